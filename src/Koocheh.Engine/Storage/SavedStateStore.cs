@@ -268,6 +268,12 @@ public sealed class SavedStateStore
             problem = "not valid JSON: " + e.Message;
             return null;
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser leaves text unchecked until it is read; a key that is not UTF-8 lands here.
+            problem = "not valid text: " + e.Message;
+            return null;
+        }
     }
 
     static Dictionary<string, Entry>? ReadDocument(JsonElement root, out string? problem, out string? dropped)
@@ -336,8 +342,15 @@ public sealed class SavedStateStore
                 entry = new Entry(Kind.Float, 0, named, null);
                 return true;
             case Kind.String when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(Kind.String, 0, 0f, value.GetString());
-                return true;
+                try
+                {
+                    entry = new Entry(Kind.String, 0, 0f, value.GetString());
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    return false; // not UTF-8
+                }
             default:
                 return false;
         }
