@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Koocheh.Engine;
+
+/// <summary>
+/// The engine: owns the scenes, time, input, services and the frame. <see cref="Frame"/> is the one
+/// place where the order of a frame is written down; the window and the test host only call it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    internal readonly Lifecycle Lifecycle;
+    readonly List<TapArea> _tapHits = new();
+    bool _quitRequested;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public EngineLog Log { get; }
+    public SavedStateStore Store { get; }
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public UiSystem Ui { get; }
+    public ResourceLibrary Resources { get; } = new();
+    public IRandomSource Random { get; set; }
+    public ILocalClock Clock { get; set; }
+
+    public List<Camera> Cameras { get; } = new();
+    public List<TapArea> TapAreas { get; } = new();
+    public List<IWorldDrawable> WorldDrawables { get; } = new();
+
+    /// <summary>When set, a failing component call is thrown to the caller of <see cref="Frame"/> (tests).</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    public bool HasQuit { get; private set; }
+    public string? SaveFolder { get; }
+
+    public event Action? Quitting;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new EngineLog();
+        SaveFolder = options.SaveFolder;
+        if (SaveFolder != null && options.LogToFile) Log.OpenFile(SaveFolder);
+        Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log) : new SavedStateStore(Log);
+        Random = options.Random ?? new SystemRandomSource();
+        Clock = options.Clock ?? new SystemLocalClock();
+        if (options.ContentRoot != null) Resources.ContentRoot = options.ContentRoot;
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The shown camera with the highest depth, which draws the world.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.isActiveAndEnabled && (best == null || c.depth > best.depth)) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Creates an object in the active scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null) =>
+        parent != null ? parent.Scene.Create(name, parent) : Scenes.ActiveScene.Create(name);
+
+    /// <summary>Creates an object from a template; creation calls run once the template is built.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var o = CreateObject(template.name, parent);
+            o.transform.position = position;
+            template.Build(o);
+            return o;
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> so that every object it makes gets its creation calls afterwards.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.BeginBuild();
+        try { build(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Asks the application to quit normally at the end of this frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>
+    /// One frame: latch input → first-frame calls of new components → physics steps → taps on widgets and
+    /// world objects → every-frame calls → timed sequences → destroys and scene loads asked for this frame
+    /// → quit. Drawing follows, by the window, from the state this leaves.
+    /// </summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        if (HasQuit) return;
+        if (float.IsNaN(unscaledDeltaTime) || unscaledDeltaTime < 0) unscaledDeltaTime = 0;
+        var t = Time;
+        t.frameCount++;
+        t.unscaledDeltaTime = unscaledDeltaTime;
+        t.unscaledTime += unscaledDeltaTime;
+        float scaled = unscaledDeltaTime * t.timeScale;
+        t.time += scaled;
+
+        Input.Latch();
+        Lifecycle.RunFirstFrameCalls();
+
+        int steps = Physics.StepsFor(t, scaled);
+        if (steps > 0)
+        {
+            t.inPhysicsStep = true;
+            t.deltaTime = GameTime.fixedDeltaTime;
+            for (int i = 0; i < steps; i++)
+            {
+                Lifecycle.RunPhysicsCalls();
+                Physics.MoveBodies();
+            }
+            t.inPhysicsStep = false;
+        }
+        t.deltaTime = scaled;
+
+        Ui.HandlePointer();
+        HandleWorldTap();
+
+        Lifecycle.RunFrameCalls();
+        Sequences.Advance();
+
+        Lifecycle.ApplyDestroys();
+        Scenes.ApplyRequests();
+        Ui.Invalidate();
+
+        if (_quitRequested) QuitNow();
+    }
+
+    void HandleWorldTap()
+    {
+        if (!Input.pointerBegan) return;
+        var cam = MainCamera;
+        if (cam == null) return;
+        var world = cam.ScreenToWorld(Input.pointerPosition);
+        TapArea? best = null;
+        for (int i = 0; i < TapAreas.Count; i++)
+        {
+            var a = TapAreas[i];
+            if (!a.isActiveAndEnabled || !a.Contains(world)) continue;
+            if (best == null || a.priority >= best.priority) best = a;
+        }
+        if (best == null) return;
+        var comps = best.sceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.isActiveAndEnabled && c._started) Guard(c, static x => x.OnTapped());
+        }
+    }
+
+    void QuitNow()
+    {
+        Lifecycle.RunQuitCalls();
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error("quit handler failed: " + e); }
+        Store.Save();
+        HasQuit = true;
+    }
+
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            ReportError(c, e);
+        }
+    }
+
+    internal void ReportError(Component c, Exception e)
+    {
+        Log.Error($"{c.GetType().Name} on '{c._object?.name}': {e}");
+        if (RethrowComponentErrors) throw new ComponentException(c, e);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Camera cam: Cameras.Add(cam); break;
+            case TapArea tap: TapAreas.Add(tap); break;
+            case Body2D body: Physics.Add(body); break;
+            case Canvas canvas: Ui.Add(canvas); break;
+        }
+        if (c is IWorldDrawable d) WorldDrawables.Add(d);
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        switch (c)
+        {
+            case Camera cam: Cameras.Remove(cam); break;
+            case TapArea tap: TapAreas.Remove(tap); break;
+            case Body2D body: Physics.Remove(body); break;
+            case Canvas canvas: Ui.Remove(canvas); break;
+        }
+        if (c is IWorldDrawable d) WorldDrawables.Remove(d);
+        Ui.Forget(c);
+    }
+
+    public void Dispose() => Log.Dispose();
+}
+
+public sealed class RuntimeOptions
+{
+    public string? SaveFolder { get; init; }
+    public bool LogToFile { get; init; } = true;
+    public EngineLog? Log { get; init; }
+    public IRandomSource? Random { get; init; }
+    public ILocalClock? Clock { get; init; }
+    public string? ContentRoot { get; init; }
+}
+
+public sealed class ComponentException(Component component, Exception inner)
+    : Exception($"{component.GetType().Name} on '{component._object?.name}' failed: {inner.Message}", inner)
+{
+    public Component Component { get; } = component;
+}

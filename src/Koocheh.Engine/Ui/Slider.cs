@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Koocheh.Engine;
+
+/// <summary>A horizontal slider; dragging sets the value from the pointer's place along the rectangle.</summary>
+public sealed class Slider : Widget, IPointerHandler
+{
+    float _value;
+
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    public bool interactable { get; set; } = true;
+
+    public event Action<float>? onValueChanged;
+
+    public float value
+    {
+        get => _value;
+        set
+        {
+            var v = Clamp(value);
+            if (v == _value) return;
+            _value = v;
+            var captured = v;
+            if (_object != null) Runtime.Guard(this, s => ((Slider)s).onValueChanged?.Invoke(captured));
+            else onValueChanged?.Invoke(v);
+        }
+    }
+
+    public float normalizedValue => maxValue == minValue ? 0 : (_value - minValue) / (maxValue - minValue);
+
+    public void SetValueWithoutNotify(float v) => _value = Clamp(v);
+
+    float Clamp(float v)
+    {
+        if (float.IsNaN(v)) v = minValue;
+        v = Math.Clamp(v, MathF.Min(minValue, maxValue), MathF.Max(minValue, maxValue));
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    public void PointerDown(Vector2 point) => PointerDrag(point);
+
+    public void PointerDrag(Vector2 point)
+    {
+        var r = ScreenRect;
+        if (r.Width <= 0) return;
+        float t = Math.Clamp((point.X - r.X) / r.Width, 0, 1);
+        value = minValue + t * (maxValue - minValue);
+    }
+
+    public void PointerUp(Vector2 point, bool overSelf) { }
+}

@@ -1,0 +1,22 @@
+namespace Koocheh.Engine;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// Text in the interface. Plain text is drawn left to right, one glyph per character, as given.
+/// Right-to-left text is given in logical order: it is wrapped on word boundaries, shaped and ordered
+/// for drawing by the text layout, and aligned right unless told otherwise.
+/// </summary>
+public sealed class Text : Widget
+{
+    public string text = "";
+    public float fontSize = 26;
+    public Rgba color = Rgba.Hex("#2B2118");
+    public TextAlign alignment = TextAlign.Right;
+    public bool rightToLeft;
+    public bool bold;
+    public bool wrap = true;
+    public float lineHeight = 1.5f;
+
+    public Text() => raycastTarget = false;
+}
