@@ -61,7 +61,7 @@ public static class FrameBench
             switch (i % 4)
             {
                 case 0: w.Add<Image>(x => x.color = Rgba.Hex("#FFF8EC")); break;
-                case 1: w.Add<Text>(x => { x.text = "سکه: ۱۰۰۰"; x.rightToLeft = true; }); break;
+                case 1: w.Add<Label>(x => { x.text = "سکه: ۱۰۰۰"; x.rightToLeft = true; }); break;
                 case 2: w.Add<Button>(); break;
                 default: w.Add<Slider>(); break;
             }

@@ -37,7 +37,7 @@ public class InputAndUiTests
             b.transform.localPosition = new Vector3(0, -100, 0);
             w.button = b.Add<Button>(x => x.size = new Vector2(120, 50));
             var label = s.Create("label", b);
-            label.Add<Text>(t => { t.text = "شروع"; t.size = new Vector2(120, 50); t.raycastTarget = true; });
+            label.Add<Label>(t => { t.text = "شروع"; t.size = new Vector2(120, 50); t.raycastTarget = true; });
             var sl = s.Create("slider", panel);
             w.slider = sl.Add<Slider>(x => { x.size = new Vector2(200, 20); x.value = 0.5f; });
             var tg = s.Create("toggle", panel);
