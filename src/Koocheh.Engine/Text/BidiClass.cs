@@ -74,6 +74,8 @@ internal static class BidiClass
         c is >= '\u200B' and <= '\u200F' or >= '\u202A' and <= '\u202E' or >= '\u2060' and <= '\u2069'
             or '\u061C' or '\u00AD' or '\uFEFF';
 
+    public static bool IsDirectionMark(char c) => c is '\u200E' or '\u200F' or '\u061C';
+
     public static bool IsWhitespace(char c) => Of(c) is BidiType.WS or BidiType.S;
 
     public static char Mirror(char c) => c switch

@@ -68,7 +68,7 @@ public sealed class RtlLayout
     {
         int kept = 0;
         foreach (char c in text)
-            if (!BidiClass.IsInvisibleControl(c) || BidiClass.Of(c) != BidiType.BN) text[kept++] = c;
+            if (!BidiClass.IsInvisibleControl(c) || BidiClass.IsDirectionMark(c)) text[kept++] = c;
         return kept;
     }
 
