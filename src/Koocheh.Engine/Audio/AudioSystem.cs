@@ -7,9 +7,12 @@ namespace Koocheh.Engine;
 /// </summary>
 public sealed class AudioSystem
 {
-    // Frame lengths are floats (0.02f is not 0.02); snapping each to 1/4096 of a sample lets fifty
-    // 0.02 s frames come to exactly one second while keeping everything a float can tell apart.
+    // Frame lengths are floats (0.02f is not 0.02): each is snapped to 1/4096 of a sample so that fifty
+    // 0.02 s frames come to exactly one second, and a count within 1/16 of a sample of a whole number is
+    // taken as that number, since a float of a few seconds is not more exact than that. The carry keeps
+    // the true remainder (it may dip below zero), so nothing drifts.
     const double SampleGrid = 4096;
+    const double WholeTolerance = 1.0 / 16;
 
     readonly List<AudioSource> _sources = new();
     double _headlessCarry;
@@ -49,7 +52,7 @@ public sealed class AudioSystem
     {
         if (!(seconds > 0) || Mixer.masterPaused) return;
         double frames = Math.Round(seconds * (double)AudioClip.SampleRate * SampleGrid) / SampleGrid + _headlessCarry;
-        double whole = Math.Floor(frames);
+        double whole = Math.Floor(frames + WholeTolerance);
         _headlessCarry = frames - whole;
         // A long stall (a debugger stop) still advances in one go: muted mixing costs nothing per frame.
         int count = whole > int.MaxValue ? int.MaxValue : (int)whole;
