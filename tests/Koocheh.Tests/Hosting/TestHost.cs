@@ -46,7 +46,12 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime);
+            // No audio device here: playback positions follow the frames, as in a silent window.
+            Runtime.Audio.AdvanceHeadless(FrameTime);
+        }
     }
 
     /// <summary>Steps whole frames covering <paramref name="seconds"/> of unscaled time.</summary>
