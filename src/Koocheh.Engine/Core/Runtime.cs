@@ -221,7 +221,13 @@ public sealed class Runtime : IDisposable
         Ui.Forget(c);
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Tears every scene down (destroyed calls, no quit calls) and closes the log.</summary>
+    public void Dispose()
+    {
+        Scenes.DestroyAll();
+        Lifecycle.ApplyDestroys();
+        Log.Dispose();
+    }
 }
 
 public sealed class RuntimeOptions
