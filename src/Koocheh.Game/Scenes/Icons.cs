@@ -1,0 +1,36 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>Small drawn symbols for buttons and counters, in a unit box centred on the origin.</summary>
+public static class Icons
+{
+    public static Sprite ArrowLeft() => new Sprite("arrow-left", Vector2.One)
+        .Add(Shape.Polygon(Rgba.White, new(-0.45f, 0), new(0.2f, 0.45f), new(0.2f, -0.45f)))
+        .Add(Shape.Rect(new Vector2(0.25f, 0), new Vector2(0.3f, 0.32f), Rgba.White));
+
+    public static Sprite ArrowRight() => new Sprite("arrow-right", Vector2.One)
+        .Add(Shape.Polygon(Rgba.White, new(0.45f, 0), new(-0.2f, -0.45f), new(-0.2f, 0.45f)))
+        .Add(Shape.Rect(new Vector2(-0.25f, 0), new Vector2(0.3f, 0.32f), Rgba.White));
+
+    public static Sprite Pause() => new Sprite("pause", Vector2.One)
+        .Add(Shape.Rounded(new Vector2(-0.2f, 0), new Vector2(0.22f, 0.8f), 0.06f, Rgba.White))
+        .Add(Shape.Rounded(new Vector2(0.2f, 0), new Vector2(0.22f, 0.8f), 0.06f, Rgba.White));
+
+    public static Sprite Close() => new Sprite("close", Vector2.One)
+        .Add(Shape.Stroke(Rgba.White, 0.16f, new(-0.35f, -0.35f), new(0.35f, 0.35f)))
+        .Add(Shape.Stroke(Rgba.White, 0.16f, new(-0.35f, 0.35f), new(0.35f, -0.35f)));
+
+    public static Sprite Coin() => new Sprite("coin", Vector2.One)
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.96f, 0.96f), Palette.SignOrange).Outlined(Palette.Wood, 0.06f))
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.62f, 0.62f), Palette.Accent))
+        .Add(Shape.Rect(new Vector2(0, 0), new Vector2(0.12f, 0.36f), Palette.SignOrange));
+
+    public static Sprite Gear() => new Sprite("gear", Vector2.One)
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.74f, 0.74f), Rgba.White))
+        .Add(Shape.Rect(Vector2.Zero, new Vector2(0.22f, 0.98f), Rgba.White))
+        .Add(Shape.Rect(Vector2.Zero, new Vector2(0.98f, 0.22f), Rgba.White))
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.3f, 0.3f), Palette.Button));
+}
