@@ -1,1 +1,17 @@
-return 0;
+using System.Globalization;
+using Koocheh.Bench;
+
+// Prints one line per figure: "figure <name> <value> <unit>". With no argument or "all", every figure;
+// otherwise only the named ones.
+var wanted = args.Length == 0 || args.Contains("all") ? null : new HashSet<string>(args);
+bool Want(string name) => wanted == null || wanted.Contains(name);
+
+void Print(string name, double value, string unit) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name} {value:0.###} {unit}"));
+
+foreach (var figure in Figures.All)
+{
+    if (!figure.Names.Any(Want)) continue;
+    foreach (var (name, value, unit) in figure.Measure())
+        if (Want(name)) Print(name, value, unit);
+}

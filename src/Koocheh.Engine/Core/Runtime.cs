@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; } = new();
     public UiSystem Ui { get; }
     public ResourceLibrary Resources { get; } = new();
+    public AudioSystem Audio { get; } = new();
     public IRandomSource Random { get; set; }
     public ILocalClock Clock { get; set; }
 
@@ -201,6 +202,7 @@ public sealed class Runtime : IDisposable
             case TapArea tap: TapAreas.Add(tap); break;
             case Body2D body: Physics.Add(body); break;
             case Canvas canvas: Ui.Add(canvas); break;
+            case AudioSource source: Audio.Add(source); break;
         }
         if (c is IWorldDrawable d) WorldDrawables.Add(d);
     }
@@ -213,12 +215,19 @@ public sealed class Runtime : IDisposable
             case TapArea tap: TapAreas.Remove(tap); break;
             case Body2D body: Physics.Remove(body); break;
             case Canvas canvas: Ui.Remove(canvas); break;
+            case AudioSource source: Audio.Remove(source); break;
         }
         if (c is IWorldDrawable d) WorldDrawables.Remove(d);
         Ui.Forget(c);
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Tears every scene down (destroyed calls, no quit calls) and closes the log.</summary>
+    public void Dispose()
+    {
+        Scenes.DestroyAll();
+        Lifecycle.ApplyDestroys();
+        Log.Dispose();
+    }
 }
 
 public sealed class RuntimeOptions

@@ -72,6 +72,13 @@ public sealed class SceneManager
         Survivors.AddRoot(o);
     }
 
+    internal void DestroyAll()
+    {
+        foreach (var s in _loaded.Append(Survivors))
+            for (int i = s.Roots.Count - 1; i >= 0; i--) s.Roots[i].DestroyNow();
+        _requests.Clear();
+    }
+
     /// <summary>End of a frame: carries out the loads asked for, in order.</summary>
     internal void ApplyRequests()
     {

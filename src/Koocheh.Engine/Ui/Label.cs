@@ -7,7 +7,7 @@ public enum TextAlign { Left, Center, Right }
 /// Right-to-left text is given in logical order: it is wrapped on word boundaries, shaped and ordered
 /// for drawing by the text layout, and aligned right unless told otherwise.
 /// </summary>
-public sealed class Text : Widget
+public sealed class Label : Widget
 {
     public string text = "";
     public float fontSize = 26;
@@ -18,5 +18,5 @@ public sealed class Text : Widget
     public bool wrap = true;
     public float lineHeight = 1.5f;
 
-    public Text() => raycastTarget = false;
+    public Label() => raycastTarget = false;
 }

@@ -1,0 +1,18 @@
+namespace Koocheh.Bench;
+
+/// <summary>Every figure the benchmark can measure; later work adds its own rows here.</summary>
+public static class Figures
+{
+    public sealed record Figure(string[] Names, Func<IEnumerable<(string, double, string)>> Measure);
+
+    public static readonly Figure[] All =
+    [
+        new(["shaper_chars_per_s"], () => [("shaper_chars_per_s", ShaperBench.CharsPerSecond(), "chars/s")]),
+        new(["frame_logic_us", "frame_alloc_bytes"], () =>
+        {
+            var r = FrameBench.Run();
+            return [("frame_logic_us", r.MicrosecondsPerFrame, "us"), ("frame_alloc_bytes", r.BytesPerFrame, "bytes")];
+        }),
+        new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
+    ];
+}

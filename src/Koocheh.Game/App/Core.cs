@@ -1,0 +1,50 @@
+using System.Collections;
+using Koocheh.Engine;
+
+namespace Koocheh.Game.App;
+
+/// <summary>The splash of the start-up scene: shows, fades out, then lays the menu over it.</summary>
+public sealed class Core : Component
+{
+    static Core? _refrence;
+    public static Core? Instance => _refrence;
+
+    public Camera? _camera;
+    public Image? mainSplashScreen;
+    public Image[] subImages = [];
+    public float fadeDuration;
+    public float fadeSplashDuration = 1f;
+
+    static readonly WaitSeconds SplashHold = new(2f);
+
+    protected override void OnCreated() => _refrence = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    protected override void OnFirstFrame() => StartSequence(FadeOut());
+
+    IEnumerator FadeOut()
+    {
+        yield return SplashHold;
+        if (mainSplashScreen == null) { Scenes.Load(SceneNames.Menu, LoadMode.Additive); yield break; }
+        mainSplashScreen.sceneObject.SetActive(true);
+        float a0 = mainSplashScreen.color.a;
+        float progress = 0;
+        do
+        {
+            // A zero-length fade ends on its first step rather than multiplying infinity by a paused frame.
+            progress += fadeSplashDuration > 0 ? Time.deltaTime / fadeSplashDuration : 1f;
+            float p = Math.Clamp(progress, 0f, 1f);
+            float a = a0 + (0 - a0) * p;
+            mainSplashScreen.color = mainSplashScreen.color.WithAlpha(a);
+            foreach (var sub in subImages)
+                if (sub != null) sub.color = sub.color.WithAlpha(a);
+            yield return null;
+        } while (progress < 1);
+        mainSplashScreen.sceneObject.SetActive(false);
+        Scenes.Load(SceneNames.Menu, LoadMode.Additive);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Koocheh.Engine;
+
+namespace Koocheh.Game.App;
+
+/// <summary>The world's pause panel: freezes game time, resumes it, or leaves for the menu.</summary>
+public sealed class Pause_GamePlay : Component
+{
+    public SceneObject? pauseBG;
+
+    static readonly WaitSeconds MenuDelay = new(2f);
+
+    public void Pause()
+    {
+        pauseBG?.SetActive(true);
+        Time.timeScale = 0;
+        GameManager.Instance?.SFX_AudioSource?.Play();
+    }
+
+    public void Resume()
+    {
+        pauseBG?.SetActive(false);
+        Time.timeScale = 1;
+    }
+
+    public void BackToMenu()
+    {
+        GameManager.Instance?.FadeToBlack();
+        StartSequence(BackToMenuAfterFading());
+        Time.timeScale = 1;
+    }
+
+    IEnumerator BackToMenuAfterFading()
+    {
+        yield return MenuDelay;
+        Scenes.Load(SceneNames.Menu);
+    }
+
+    /// <summary>Esc toggles the panel on the desktop.</summary>
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (pauseBG is { activeSelf: true }) Resume(); else Pause();
+    }
+}

@@ -1,0 +1,17 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.App;
+
+/// <summary>Opens and closes the menu's settings panel.</summary>
+public sealed class SettingPart : Component
+{
+    public SceneObject? SettingPanel;
+
+    public void OpenSettingPanel()
+    {
+        SettingPanel?.SetActive(true);
+        Menu.Instance?.UIClick_1_Source?.Play();
+    }
+
+    public void CloseSettingPanel() => SettingPanel?.SetActive(false);
+}

@@ -1,0 +1,35 @@
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Audio;
+
+/// <summary>Applies the saved volumes to the mixer as soon as the game starts; lives across scene loads.</summary>
+public sealed class AudioManager : Component
+{
+    public const string Music_Key = "MusicVolume";
+    public const string SFXAndDialogs_Key = "SFXVolume";
+
+    static AudioManager? _refrence;
+    public static AudioManager? Instance => _refrence;
+
+    public AudioMixer? mixer;
+
+    protected override void OnCreated()
+    {
+        _refrence = this;
+        if (sceneObject.Parent == null) Scenes.KeepAcrossLoads(sceneObject);
+        LoadVolume();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    public void LoadVolume()
+    {
+        var m = mixer ?? Runtime.Audio.Mixer;
+        m.SetFloat(Music_Key, VolumeMath.ToDecibels(Store.GetFloat(SaveKeys.MusicVolume, 1f)));
+        m.SetFloat(SFXAndDialogs_Key, VolumeMath.ToDecibels(Store.GetFloat(SaveKeys.SFXVolume, 1f)));
+    }
+}

@@ -1,0 +1,47 @@
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Audio;
+
+/// <summary>The two volume sliders: moving one sets its mixer parameter and stores the slider's value.</summary>
+public sealed class VolumeSetting : Component
+{
+    public const string Mixer_Music = "MusicVolume";
+    public const string Mixer_SFXAndDialogs = "SFXVolume";
+
+    public AudioMixer? mixer;
+    public Slider? musicSlider;
+    public Slider? sfxAndDialogsSlider;
+
+    AudioMixer Mixer => mixer ?? Runtime.Audio.Mixer;
+
+    protected override void OnCreated()
+    {
+        if (musicSlider != null) musicSlider.onValueChanged += SetMusicVolume;
+        if (sfxAndDialogsSlider != null) sfxAndDialogsSlider.onValueChanged += SetSFXVolume;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (musicSlider != null) musicSlider.onValueChanged -= SetMusicVolume;
+        if (sfxAndDialogsSlider != null) sfxAndDialogsSlider.onValueChanged -= SetSFXVolume;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (musicSlider != null) musicSlider.value = VolumeMath.Sanitize(Store.GetFloat(SaveKeys.MusicVolume, 1f));
+        if (sfxAndDialogsSlider != null) sfxAndDialogsSlider.value = VolumeMath.Sanitize(Store.GetFloat(SaveKeys.SFXVolume, 1f));
+    }
+
+    public void SetMusicVolume(float value)
+    {
+        Mixer.SetFloat(Mixer_Music, VolumeMath.ToDecibels(value));
+        if (musicSlider != null) Store.SetFloat(SaveKeys.MusicVolume, VolumeMath.Sanitize(musicSlider.value));
+    }
+
+    public void SetSFXVolume(float value)
+    {
+        Mixer.SetFloat(Mixer_SFXAndDialogs, VolumeMath.ToDecibels(value));
+        if (sfxAndDialogsSlider != null) Store.SetFloat(SaveKeys.SFXVolume, VolumeMath.Sanitize(sfxAndDialogsSlider.value));
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Koocheh.Engine;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// The player's walking: each physics step turns the held move buttons (or an automatic walk to a
+/// target) into the body's horizontal velocity, keeps him between the street's limits, faces him the
+/// way he goes and drives the "walk" and "run" parameters.
+/// </summary>
+public sealed class PlayerMovement : Component
+{
+    const float ArriveWithin = 0.2f;
+    const float ShortestWalk = 2.5f;
+
+    public bool isRunning;
+    public bool isMoving;
+    public Body2D? _rb;
+    public SceneObject? _player;
+    public AnimationController? _animator;
+    public float _speed = 3f;
+    public float _runSpeed = 6f;
+    public float _leftPlayer = -50f;
+    public float _rightPlayer = 50f;
+    Vector3 targetPos;
+    bool isAutoMove;
+    float x;
+    public bool _moveLeft;
+    public bool _moveRight;
+    Action? goPos_End;
+
+    public bool IsAutoMoving => isAutoMove;
+
+    protected override void OnFirstFrame()
+    {
+        isAutoMove = false;
+        _rb = sceneObject.Get<Body2D>() ?? _rb;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_rb == null) return;
+        if (isAutoMove) { AutoStep(); return; }
+
+        var v = _rb.velocity;
+        if (_moveLeft) v = Walk(v, -1, 180);
+        else if (_moveRight) v = Walk(v, 1, 0);
+        else
+        {
+            _animator?.SetBool("walk", false);
+            _animator?.SetBool("run", false);
+        }
+        float px = (_player ?? sceneObject).transform.position.X;
+        float predicted = px + v.X * GameTime.fixedDeltaTime;
+        if (predicted > _rightPlayer || predicted < _leftPlayer)
+        {
+            v = Vector2.Zero;
+            _animator?.SetBool("walk", false);
+            _animator?.SetBool("run", false);
+        }
+        _rb.velocity = v;
+    }
+
+    Vector2 Walk(Vector2 v, float direction, float facing)
+    {
+        if (isRunning)
+        {
+            _animator?.SetBool("run", true);
+            return new Vector2(direction * _runSpeed, v.Y);
+        }
+        SetFacing(facing);
+        _animator?.SetBool("walk", true);
+        return new Vector2(direction * _speed, 0);
+    }
+
+    void AutoStep()
+    {
+        _rb!.velocity = new Vector2(x, _rb.velocity.Y);
+        _animator?.SetBool("walk", true);
+        SetFacing(x < 0 ? 180 : 0);
+        float d = targetPos.X - transform.position.X;
+        if (d > ArriveWithin) x = _speed + _runSpeed;
+        else if (d < -ArriveWithin) x = -_speed - _runSpeed;
+        else
+        {
+            x = 0;
+            _rb.velocity = Vector2.Zero;
+            isAutoMove = false;
+            goPos_End?.Invoke();
+            goPos_End = null;
+        }
+    }
+
+    void SetFacing(float degrees)
+    {
+        var t = (_player ?? sceneObject).transform;
+        if (t.facing != degrees) t.facing = degrees;
+    }
+
+    public void GoPos(Vector3 _pos, Action? onEnd)
+    {
+        float dist = Vector3.Distance(transform.position, _pos);
+        if (dist < ShortestWalk || isAutoMove)
+        {
+            goPos_End?.Invoke();
+            return;
+        }
+        goPos_End = onEnd;
+        targetPos = new Vector3(Math.Min(Math.Max(_pos.X, _leftPlayer), _rightPlayer), _pos.Y, _pos.Z);
+        isAutoMove = true;
+    }
+
+    public void Cancel()
+    {
+        isAutoMove = false;
+        _moveLeft = false;
+        _moveRight = false;
+        if (_rb != null) _rb.velocity = Vector2.Zero;
+    }
+}

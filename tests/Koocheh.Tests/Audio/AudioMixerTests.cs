@@ -1,0 +1,96 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Tests.Audio;
+
+public class AudioMixerTests
+{
+    // Slider positions as the settings send them: decibels = 20·log10(position).
+    public static TheoryData<string, string, float, float> GroupCases => new()
+    {
+        { "Music", "MusicVolume", 1f, 1f },
+        { "Music", "MusicVolume", 0.5f, 0.5f },
+        { "Music", "MusicVolume", 0.1f, 0.1f },
+        { "Music", "MusicVolume", 0f, 0f },
+        { "SFX", "SFXVolume", 0.5f, 0.5f },
+        { "SFX", "SFXVolume", 0f, 0f },
+        { "SFX", "MusicVolume", 0f, 1f },
+        { "Music", "SFXVolume", 0f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroupCases))]
+    public void A_group_is_attenuated_by_its_own_parameter_only(string group, string parameter, float slider, float gain)
+    {
+        using var w = AudioWorld.WithSource(s =>
+        {
+            s.clip = TestClips.Seconds(1, 0.5f);
+            s.outputGroup = group;
+            s.playOnCreate = true;
+        }, out _);
+        float dB = 20f * MathF.Log10(slider);
+
+        Assert.True(w.Mixer.SetFloat(parameter, dB));
+        Assert.True(w.Mixer.GetFloat(parameter, out var back));
+        Assert.Equal(dB, back);
+        Assert.Equal(0.5f * gain, w.Left(64)[63], 4);
+    }
+
+    [Fact]
+    public void Parameters_start_at_full_volume_and_unknown_names_are_refused()
+    {
+        var m = new AudioMixer();
+
+        Assert.True(m.GetFloat("MusicVolume", out var music));
+        Assert.True(m.GetFloat("SFXVolume", out var sfx));
+        Assert.Equal(0f, music);
+        Assert.Equal(0f, sfx);
+        Assert.False(m.SetFloat("MusicVolum", -10));
+        Assert.False(m.GetFloat("MusicVolum", out _));
+        Assert.Equal(1f, m.GroupGain("Master"));
+    }
+
+    [Fact]
+    public void Groups_can_be_rewired_and_gains_multiply_down_the_chain()
+    {
+        var m = new AudioMixer();
+        m.SetGroup("Voices", "VoiceVolume", parent: "SFX");
+        m.SetGroup("Master", "MasterVolume", parent: null);
+
+        m.SetFloat("VoiceVolume", -6.0206f);
+        m.SetFloat("SFXVolume", -20f);
+        m.SetFloat("MasterVolume", -6.0206f);
+
+        Assert.Equal(0.5f * 0.1f * 0.5f, m.GroupGain("Voices"), 5);
+        Assert.Equal(0.5f, m.GroupGain("Music"), 4);
+        Assert.Equal(0.5f, m.GroupGain("NoSuchGroup"), 4);
+        Assert.Throws<ArgumentException>(() => m.SetGroup("Orphan", null, parent: "Missing"));
+    }
+
+    [Fact]
+    public void Master_pause_silences_everything_and_holds_every_position()
+    {
+        using var w = AudioWorld.WithSource(s => { s.clip = TestClips.Seconds(2); s.playOnCreate = true; }, out var src);
+        w.Audio.AdvanceHeadless(0.5f);
+
+        w.Mixer.masterPaused = true;
+        Assert.All(w.Left(256), v => Assert.Equal(0f, v));
+        w.Audio.AdvanceHeadless(1f);
+        Assert.Equal(0.5f, src.time);
+
+        w.Mixer.masterPaused = false;
+        w.Audio.AdvanceHeadless(0.5f);
+        Assert.Equal(1f, src.time);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 }, 1f)]
+    [InlineData(new[] { 2, 3 }, -1f)]
+    [InlineData(new[] { 0, 2 }, 0f)]
+    public void The_mix_is_clamped_to_full_scale(int[] playing, float expected)
+    {
+        using var w = AudioWorld.WithSources(4, (i, s) => s.clip = TestClips.Seconds(1, i < 2 ? 0.8f : -0.8f), out var sources);
+        foreach (var i in playing) sources[i].Play();
+
+        Assert.All(w.Left(32), v => Assert.Equal(expected, v, 6));
+    }
+}

@@ -1,0 +1,164 @@
+using Koocheh.Engine;
+using Koocheh.Tests.Hosting;
+
+namespace Koocheh.Tests.Engine;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Creation_runs_after_the_whole_build_so_scene_values_are_filled()
+    {
+        var journal = new List<string>();
+        Recorder? r = null;
+        using var host = TestScenes.With(s =>
+        {
+            r = s.Create("a").Add<Recorder>();
+            r.journal = journal;
+            r.label = "filled later";
+        });
+        Assert.Equal("filled later", r!.seenAtCreation);
+    }
+
+    [Fact]
+    public void Start_up_order_decides_creation_and_first_frame_and_frame_calls()
+    {
+        var journal = new List<string>();
+        using var host = new TestHost(rt => rt.Scenes.Register("T", 0, s =>
+        {
+            s.Create("late").Add<LateRecorder>(c => { c.journal = journal; c.label = "late"; });
+            s.Create("mid").Add<Recorder>(c => { c.journal = journal; c.label = "mid"; });
+            s.Create("early").Add<EarlyRecorder>(c => { c.journal = journal; c.label = "early"; });
+        }));
+        host.Runtime.Scenes.Load("T");
+        host.Step(); // the load happens at the end of this frame
+        Assert.Equal(new[] { "early.created", "mid.created", "late.created" }, journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "early.first", "mid.first", "late.first", "early.frame", "mid.frame", "late.frame" },
+            journal.Where(j => !j.EndsWith(".physics")).ToArray());
+    }
+
+    [Fact]
+    public void Physics_steps_come_from_an_accumulator_of_scaled_time()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.With(s => s.Create("a").Add<Recorder>(c => { c.journal = journal; c.label = "a"; }));
+        host.Step(); // first frame
+        journal.Clear();
+        host.FrameTime = 0.05f; // 2.5 steps a frame: 2, then 3
+        host.Step();
+        Assert.Equal(2, journal.Count(j => j == "a.physics"));
+        host.Step();
+        Assert.Equal(5, journal.Count(j => j == "a.physics"));
+        host.Runtime.Time.timeScale = 0;
+        host.Step(5);
+        Assert.Equal(5, journal.Count(j => j == "a.physics"));
+    }
+
+    [Fact]
+    public void Bodies_move_by_their_velocity_each_step()
+    {
+        Body2D? body = null;
+        using var host = TestScenes.With(s => body = s.Create("b").Add<Body2D>(b => b.velocity = new(2, -1)));
+        host.Step(50); // 1 s of steps, 0.02 s each
+        var p = body!.transform.position;
+        Assert.Equal(2f, p.X, 3);
+        Assert.Equal(-1f, p.Y, 3);
+    }
+
+    [Fact]
+    public void Hidden_objects_get_creation_only_when_first_shown_and_no_frame_calls_while_hidden()
+    {
+        var journal = new List<string>();
+        SceneObject? o = null;
+        using var host = TestScenes.With(s =>
+        {
+            o = s.Create("h");
+            o.SetActive(false);
+            o.Add<Recorder>(c => { c.journal = journal; c.label = "h"; });
+        });
+        host.Step(3);
+        Assert.Empty(journal);
+        o!.SetActive(true);
+        Assert.Equal(new[] { "h.created" }, journal);
+        host.Step();
+        Assert.Contains("h.first", journal);
+        Assert.Contains("h.frame", journal);
+        o.SetActive(false);
+        journal.Clear();
+        host.Step();
+        Assert.DoesNotContain("h.frame", journal);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_between_frames_and_calls_destroyed_on_the_subtree()
+    {
+        var journal = new List<string>();
+        SceneObject? parent = null;
+        using var host = TestScenes.With(s =>
+        {
+            parent = s.Create("p");
+            parent.Add<Recorder>(c => { c.journal = journal; c.label = "p"; });
+            s.Create("c", parent).Add<Recorder>(c => { c.journal = journal; c.label = "c"; });
+        });
+        host.Step();
+        parent!.Destroy();
+        Assert.False(parent.IsDestroyed);
+        Assert.True(parent.IsDestroyRequested);
+        journal.Clear();
+        host.Step();
+        Assert.True(parent.IsDestroyed);
+        Assert.Equal(new[] { "c.destroyed", "p.destroyed" }, journal.Where(j => j.EndsWith("destroyed")).ToArray());
+        Assert.Empty(host.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void Templates_build_whole_objects_before_their_creation_calls()
+    {
+        var template = new Template("walker", o =>
+        {
+            var r = o.Add<Recorder>();
+            r.label = "from template";
+            o.transform.localScale = new(2, 2, 1);
+        });
+        using var host = TestScenes.With(_ => { });
+        var made = host.Runtime.Instantiate(template, new(3, 4, 0));
+        Assert.Equal("from template", made.Require<Recorder>().seenAtCreation);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), made.transform.position);
+        Assert.Same(host.ActiveScene, made.Scene);
+    }
+
+    [Fact]
+    public void Quit_runs_quit_calls_then_saves_the_store()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.With(s => s.Create("a").Add<Recorder>(c => { c.journal = journal; c.label = "a"; }));
+        host.Step();
+        host.Runtime.Store.SetInt("Coins", 5);
+        host.Runtime.Quit();
+        host.Step();
+        Assert.Contains("a.quit", journal);
+        Assert.True(host.Runtime.HasQuit);
+        Assert.False(host.Runtime.Store.IsDirty);
+    }
+
+    [Fact]
+    public void A_failing_component_is_logged_and_the_frame_goes_on_when_not_rethrowing()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.With(s =>
+        {
+            s.Create("bad").Add<Failing>();
+            s.Create("good").Add<Recorder>(c => { c.journal = journal; c.label = "good"; });
+        });
+        host.Runtime.RethrowComponentErrors = false;
+        host.Step();
+        Assert.Contains("good.frame", journal);
+        Assert.True(host.Log.Contains("Failing on 'bad'"));
+    }
+
+    sealed class Failing : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+}
