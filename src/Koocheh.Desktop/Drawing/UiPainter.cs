@@ -1,7 +1,6 @@
 using System.Numerics;
 using Koocheh.Desktop.Text;
 using Koocheh.Engine;
-using TextWidget = Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Drawing;
 
@@ -26,7 +25,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
             switch (w)
             {
                 case Image image: DrawImage(image, box); break;
-                case TextWidget t: DrawText(t, box); break;
+                case Label t: DrawText(t, box); break;
                 case Slider slider: WidgetLooks.Slider(shapes, slider, box); break;
                 case Toggle toggle: WidgetLooks.Toggle(shapes, toggle, box); break;
             }
@@ -76,7 +75,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
         for (int i = 0; i < list.Count; i++) shapes.Draw(list[i], m, tint);
     }
 
-    void DrawText(TextWidget t, in Letterbox box)
+    void DrawText(Label t, in Letterbox box)
     {
         if (t.text.Length == 0 || t.fontSize <= 0) return;
         var r = t.ScreenRect;

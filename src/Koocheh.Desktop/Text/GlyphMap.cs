@@ -1,5 +1,6 @@
 using System.Text;
 using Koocheh.Engine;
+using Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Text;
 
@@ -8,9 +9,10 @@ namespace Koocheh.Desktop.Text;
 /// a ligature with its letters, and marks without a picture (ZWNJ, direction marks) with nothing.
 /// Every answer is kept, so a text seen once costs no more work or memory.
 /// </summary>
-public sealed class GlyphMap(LoadedFont font, EngineLog log)
+public sealed class GlyphMap(LoadedFont font, EngineLog log) : ITextMeasure
 {
     static readonly int[] Nothing = [];
+    static readonly PersianChar Shaper = new();
     readonly Dictionary<int, int[]> _glyphs = new();
 
     public LoadedFont Font => font;
@@ -31,7 +33,7 @@ public sealed class GlyphMap(LoadedFont font, EngineLog log)
 
         if (codepoint is >= 0xFB50 and <= 0xFEFF && codepoint <= 0xFFFF)
         {
-            int letter = BaseLetters.Of((char)codepoint);
+            int letter = Shaper.BaseLetterOf((char)codepoint);
             if (letter != codepoint && font.GlyphOf(letter) is var lg and >= 0) return [lg];
             // Ligatures break apart into the letters they were made of.
             var parts = ((char)codepoint).ToString().Normalize(NormalizationForm.FormKC);

@@ -8,7 +8,7 @@ public sealed class SampleLife : Component
 {
     public SceneObject? walker;
     public Button? startButton;
-    public Text? statusLabel;
+    public Label? statusLabel;
     public float walkSpeed = 1.6f;
     public float walkLimit = 8.2f;
 

@@ -10,7 +10,7 @@ static class SampleUi
     public const string Paragraph =
         "سلام، به کوچه خوش آمدی! ۱۲۳ 456 — این یک متن آزمایشی است تا ببینیم که خط‌ها درست می‌شکنند و حروف به هم می‌چسبند.";
 
-    public readonly record struct Parts(Button StartButton, Text StatusLabel);
+    public readonly record struct Parts(Button StartButton, Label StatusLabel);
 
     public static Parts Build(Scene scene)
     {
@@ -25,11 +25,11 @@ static class SampleUi
         // The panel catches presses so that they do not fall through to the street behind it.
         panelImage.raycastTarget = true;
 
-        Label(scene, panel, "Title", new Vector2(0, -192), new Vector2(600, 90), "کوچه", TypeScale.Title, bold: true, TextAlign.Center);
+        AddLabel(scene, panel, "Title", new Vector2(0, -192), new Vector2(600, 90), "کوچه", TypeScale.Title, bold: true, TextAlign.Center);
         Box(scene, panel, "Title Rule", new Vector2(0, -144), new Vector2(120, 6), Palette.Accent, 3);
-        Label(scene, panel, "Paragraph", new Vector2(0, -62), new Vector2(640, 130), Paragraph, TypeScale.Body);
+        AddLabel(scene, panel, "Paragraph", new Vector2(0, -62), new Vector2(640, 130), Paragraph, TypeScale.Body);
 
-        Label(scene, panel, "Volume Label", new Vector2(262, 32), new Vector2(120, 40), "صدا", TypeScale.Body);
+        AddLabel(scene, panel, "Volume Label", new Vector2(262, 32), new Vector2(120, 40), "صدا", TypeScale.Body);
         var slider = scene.Create("Volume", panel);
         slider.transform.localPosition = new Vector3(-20, 32, 0);
         slider.Add<Slider>(s =>
@@ -38,7 +38,7 @@ static class SampleUi
             s.value = 0.7f;
         });
 
-        Label(scene, panel, "Music Label", new Vector2(262, 94), new Vector2(120, 40), "موسیقی", TypeScale.Body);
+        AddLabel(scene, panel, "Music Label", new Vector2(262, 94), new Vector2(120, 40), "موسیقی", TypeScale.Body);
         var toggle = scene.Create("Music", panel);
         toggle.transform.localPosition = new Vector3(164, 94, 0);
         toggle.Add<Toggle>(t => t.size = new Vector2(38, 38));
@@ -46,7 +46,7 @@ static class SampleUi
         Box(scene, panel, "Progress Back", new Vector2(-60, 94), new Vector2(300, 26), Palette.Mortar, 13);
         var fill = Box(scene, panel, "Progress Fill", new Vector2(-60, 94), new Vector2(300, 26), Palette.Accent, 13).Get<Image>()!;
         fill.fillAmount = 0.6f;
-        Label(scene, panel, "Progress Label", new Vector2(-60, 94), new Vector2(300, 26), "۶۰٪", TypeScale.Small, bold: true, TextAlign.Center);
+        AddLabel(scene, panel, "Progress Label", new Vector2(-60, 94), new Vector2(300, 26), "۶۰٪", TypeScale.Small, bold: true, TextAlign.Center);
 
         Box(scene, panel, "Timer Back", new Vector2(-290, 94), new Vector2(44, 44), Palette.Mortar, 22);
         var timer = Box(scene, panel, "Timer", new Vector2(-290, 94), new Vector2(44, 44), Palette.Tile, 22).Get<Image>()!;
@@ -58,13 +58,13 @@ static class SampleUi
         buttonImage.outline = Palette.Button.Darker(0.3f);
         buttonImage.outlineWidth = 2;
         var start = button.Add<Button>(b => b.size = new Vector2(220, 64));
-        Label(scene, button, "Label", Vector2.Zero, new Vector2(220, 64), "شروع", TypeScale.Body, bold: true, TextAlign.Center)
+        AddLabel(scene, button, "Label", Vector2.Zero, new Vector2(220, 64), "شروع", TypeScale.Body, bold: true, TextAlign.Center)
             .color = Palette.Panel;
 
-        var status = Label(scene, panel, "Status", new Vector2(-110, 172), new Vector2(400, 50), "هنوز دکمه را نزده‌ای", TypeScale.Body);
+        var status = AddLabel(scene, panel, "Status", new Vector2(-110, 172), new Vector2(400, 50), "هنوز دکمه را نزده‌ای", TypeScale.Body);
         status.color = Palette.Ink.WithAlpha(0.75f);
 
-        var latin = Label(scene, panel, "Latin Line", new Vector2(0, 228), new Vector2(640, 30),
+        var latin = AddLabel(scene, panel, "Latin Line", new Vector2(0, 228), new Vector2(640, 30),
             "Koocheh sample scene - plain text, left to right: 1280x720, 60 fps.", TypeScale.Small, bold: false, TextAlign.Left);
         latin.rightToLeft = false;
         latin.color = Palette.PanelBorder;
@@ -86,12 +86,12 @@ static class SampleUi
         return o;
     }
 
-    static Text Label(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize,
+    static Label AddLabel(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize,
         bool bold = false, TextAlign align = TextAlign.Right)
     {
         var o = scene.Create(name, parent);
         o.transform.localPosition = new Vector3(at, 0);
-        return o.Add<Text>(t =>
+        return o.Add<Label>(t =>
         {
             t.size = size;
             t.text = text;
