@@ -50,6 +50,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        var builtInCapture = BuiltInCapture.RedirectTo(Path.Combine(options.SaveDir, "screenshots"), log);
 
         using var fonts = FontSet.Load(log);
         var painter = new FramePainter(fonts);
@@ -73,7 +74,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
             Raylib.BeginDrawing();
             painter.Draw(runtime, box);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Save(Screenshots.Timestamped(options.SaveDir), log);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Screenshots.Save(Screenshots.Timestamped(options.SaveDir), log);
+                builtInCapture.RemoveLatest();
+            }
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();
 
