@@ -55,6 +55,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         using var fonts = FontSet.Load(log);
         var painter = new FramePainter(fonts);
         var input = new InputFeeder();
+        using var audio = new AudioOutput(runtime);
         GameScenes.Start(runtime);
 
         int exitCode = 0;
@@ -71,6 +72,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
             float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             runtime.Frame(dt);
+            audio.Update(dt);
 
             Raylib.BeginDrawing();
             painter.Draw(runtime, box);
