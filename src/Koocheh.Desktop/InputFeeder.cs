@@ -60,6 +60,7 @@ sealed class InputFeeder
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
         {
+            if (!System.Text.Rune.IsValid(c)) continue;
             if (c <= 0xFFFF) input.AddTypedChar((char)c);
             else
             {

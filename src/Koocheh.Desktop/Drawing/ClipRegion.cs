@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Engine;
 
 namespace Koocheh.Desktop.Drawing;
 
@@ -20,16 +21,16 @@ public sealed class ClipRegion
     public (Vector2 Point, Vector2 Normal) Plane(int piece, int i) => _planes[piece, i];
 
     /// <summary>Window-pixel rectangle (y down) showing <paramref name="amount"/> of it by <paramref name="method"/>.</summary>
-    public void SetFill(float x, float y, float w, float h, float amount, Koocheh.Engine.FillMethod method)
+    public void SetFill(float x, float y, float w, float h, float amount, FillMethod method)
     {
         Pieces = 0;
         amount = Math.Clamp(amount, 0, 1);
         switch (method)
         {
-            case Koocheh.Engine.FillMethod.Horizontal:
+            case FillMethod.Horizontal:
                 AddRect(x, y, w * amount, h);
                 break;
-            case Koocheh.Engine.FillMethod.Vertical:
+            case FillMethod.Vertical:
                 AddRect(x, y + h * (1 - amount), w, h * amount);
                 break;
             default:

@@ -34,8 +34,7 @@ static class SampleFacade
     {
         var s = new Sprite("grocer door", new Vector2(2.2f, 4));
         var frameEdge = Palette.Tile.Darker(0.25f);
-        s.Add(Shape.Rect(new Vector2(0, -0.9f), new Vector2(2.0f, 3.0f), Palette.Tile));
-        s.Add(Shape.Ellipse(new Vector2(0, 0.6f), new Vector2(2.0f, 1.4f), Palette.Tile));
+        s.Add(Shape.Polygon(Palette.Tile, Arch(2.0f, -2.4f, 0.6f, 0.7f)).Outlined(frameEdge, Outline));
         // Tile diamonds on the frame.
         for (float y = -2.2f; y < 1.0f; y += 0.26f)
             for (float x = -0.87f; x < 0.9f; x += 0.26f)
@@ -46,9 +45,7 @@ static class SampleFacade
                 s.Add(Shape.Polygon(Palette.TileLight,
                     new Vector2(x, y + 0.09f), new Vector2(x + 0.09f, y), new Vector2(x, y - 0.09f), new Vector2(x - 0.09f, y)));
             }
-        s.Add(Shape.Rect(new Vector2(0, -1.2f), new Vector2(1.3f, 2.4f), Palette.Wood));
-        s.Add(Shape.Ellipse(new Vector2(0, 0.0f), new Vector2(1.3f, 0.9f), Palette.Wood).Outlined(Palette.Wood.Darker(0.3f), Outline));
-        s.Add(Shape.Rect(new Vector2(0, -1.2f), new Vector2(1.3f, 2.4f), Palette.Wood).Outlined(Palette.Wood.Darker(0.3f), Outline));
+        s.Add(Shape.Polygon(Palette.Wood, Arch(1.3f, -2.4f, 0.0f, 0.45f)).Outlined(Palette.Wood.Darker(0.3f), Outline));
         s.Add(Shape.Rect(new Vector2(0, -0.95f), new Vector2(0.04f, 2.4f), Palette.Wood.Darker(0.3f)));
         foreach (var side in new[] { -0.32f, 0.32f })
         {
@@ -56,11 +53,23 @@ static class SampleFacade
             s.Add(Shape.Rounded(new Vector2(side, -1.6f), new Vector2(0.42f, 0.9f), 0.06f, Palette.Wood.Darker(0.12f)));
         }
         s.Add(Shape.Ellipse(new Vector2(0.14f, -1.1f), new Vector2(0.09f, 0.09f), Palette.Accent));
-        s.Add(Shape.Stroke(Palette.Tile.Darker(0.1f), Outline, new Vector2(-1f, -2.4f), new Vector2(-1f, 0.6f)));
-        s.Add(Shape.Stroke(Palette.Tile.Darker(0.1f), Outline, new Vector2(1f, -2.4f), new Vector2(1f, 0.6f)));
-        s.Add(Shape.Ellipse(new Vector2(0, 0.6f), new Vector2(2.0f, 1.4f), Rgba.Clear).Outlined(frameEdge, Outline));
         s.Add(Shape.Rect(new Vector2(0, -2.45f), new Vector2(2.3f, 0.16f), Palette.Kerb).Outlined(Palette.Kerb.Darker(0.2f), 0.03f));
         return s;
+    }
+
+    // A doorway: straight sides up to the spring line, then a half-ellipse; convex, so one polygon.
+    static Vector2[] Arch(float width, float bottom, float springLine, float rise)
+    {
+        const int steps = 16;
+        var p = new Vector2[steps + 3];
+        p[0] = new Vector2(width / 2, bottom);
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI * i / steps;
+            p[i + 1] = new Vector2(width / 2 * MathF.Cos(a), springLine + rise * MathF.Sin(a));
+        }
+        p[steps + 2] = new Vector2(-width / 2, bottom);
+        return p;
     }
 
     public static Sprite SignBoard()

@@ -3,10 +3,15 @@ using Koocheh.Engine;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>Keeps the sample visibly running: a passer-by walks the pavement, the button counts its clicks.</summary>
+/// <summary>
+/// Keeps the sample visibly running: a passer-by walks the pavement, the camera sways a little so the
+/// far layers slide at their own pace, and the button counts its clicks.
+/// </summary>
 public sealed class SampleLife : Component
 {
     public SceneObject? walker;
+    public SceneObject? cameraObject;
+    public float cameraSway = 0.6f;
     public Button? startButton;
     public Label? statusLabel;
     public float walkSpeed = 1.6f;
@@ -28,6 +33,8 @@ public sealed class SampleLife : Component
 
     protected override void OnFrame()
     {
+        if (cameraObject != null)
+            cameraObject.transform.position = new Vector3(cameraSway * MathF.Sin((float)Time.time * 0.4f), 0, 0);
         if (walker == null) return;
         var p = walker.transform.position;
         p.X += _direction * walkSpeed * Time.deltaTime;

@@ -24,6 +24,7 @@ public static class SampleScene
         scene.Create("Sample Life").Add<SampleLife>(life =>
         {
             life.walker = walker;
+            life.cameraObject = camera;
             life.startButton = ui.StartButton;
             life.statusLabel = ui.StatusLabel;
         });
