@@ -14,5 +14,9 @@ public static class Figures
             return [("frame_logic_us", r.MicrosecondsPerFrame, "us"), ("frame_alloc_bytes", r.BytesPerFrame, "bytes")];
         }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
+        new(["window_first_frame_ms", "window_peak_memory_mb"], () =>
+            WindowBench.Run() is { } w
+                ? [("window_first_frame_ms", w.firstFrameMs, "ms"), ("window_peak_memory_mb", w.peakMemoryMb, "MB")]
+                : []),
     ];
 }

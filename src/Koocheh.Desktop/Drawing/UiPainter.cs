@@ -1,0 +1,85 @@
+using System.Numerics;
+using Koocheh.Desktop.Text;
+using Koocheh.Engine;
+
+namespace Koocheh.Desktop.Drawing;
+
+/// <summary>
+/// Draws the interface in its draw order. Each widget's look follows its values: an image's sprite or
+/// rounded rectangle and fill, a slider's value, a toggle's state. Buttons have no look of their own;
+/// the image on a pressed button is darkened a little.
+/// </summary>
+public sealed class UiPainter(ShapePainter shapes, TextPainter text)
+{
+    const float PressedDarkening = 0.15f;
+
+    readonly ClipRegion _clip = new();
+
+    public void Draw(Runtime runtime, in Letterbox box)
+    {
+        var order = runtime.Ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var w = order[i];
+            if (!w.isActiveAndEnabled) continue;
+            switch (w)
+            {
+                case Image image: DrawImage(image, box); break;
+                case Label t: DrawText(t, box); break;
+                case Slider slider: WidgetLooks.Slider(shapes, slider, box); break;
+                case Toggle toggle: WidgetLooks.Toggle(shapes, toggle, box); break;
+            }
+        }
+    }
+
+    void DrawImage(Image image, in Letterbox box)
+    {
+        if (image.fillAmount <= 0) return;
+        var r = image.ScreenRect;
+        var color = image.color;
+        if (image.sceneObject.Get<Button>() is { isPressed: true, interactable: true }) color = color.Darker(PressedDarkening);
+
+        var topLeft = box.ToWindow(new Vector2(r.X, r.Y));
+        if (image.fillAmount < 1)
+        {
+            _clip.SetFill(topLeft.X, topLeft.Y, r.Width * box.Scale, r.Height * box.Scale, image.fillAmount, image.fillMethod);
+            shapes.Sink.Clip = _clip;
+        }
+        try
+        {
+            if (image.sprite is { } sprite) DrawSprite(sprite, r, image.preserveAspect, color, box);
+            else
+            {
+                var center = box.ToWindow(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+                shapes.Panel(center, new Vector2(r.Width, r.Height) * box.Scale, image.cornerRadius * box.Scale,
+                    color, image.outline, image.outlineWidth * box.Scale);
+            }
+        }
+        finally
+        {
+            shapes.Sink.Clip = null;
+        }
+    }
+
+    // The sprite's box fitted into the rectangle (kept in proportion when asked), its y axis turned down.
+    void DrawSprite(Sprite sprite, RectangleF r, bool preserveAspect, Rgba tint, in Letterbox box)
+    {
+        if (sprite.size.X <= 0 || sprite.size.Y <= 0) return;
+        float sx = r.Width / sprite.size.X, sy = r.Height / sprite.size.Y;
+        if (preserveAspect) sx = sy = MathF.Min(sx, sy);
+        float w = sprite.size.X * sx, h = sprite.size.Y * sy;
+        float left = r.X + (r.Width - w) / 2, bottom = r.Y + (r.Height + h) / 2;
+        var toCanvas = new Matrix3x2(sx, 0, 0, -sy, left + sprite.pivot.X * w, bottom - sprite.pivot.Y * h);
+        var m = toCanvas * box.CanvasToWindow;
+        var list = sprite.shapes;
+        for (int i = 0; i < list.Count; i++) shapes.Draw(list[i], m, tint);
+    }
+
+    void DrawText(Label t, in Letterbox box)
+    {
+        if (t.text.Length == 0 || t.fontSize <= 0) return;
+        var r = t.ScreenRect;
+        var block = text.Cache.Get(t, t.text, t.fontSize, t.wrap ? r.Width : float.PositiveInfinity, t.rightToLeft, t.bold);
+        text.Draw(block, r, t.alignment, t.lineHeight, t.color, box);
+    }
+}

@@ -1,0 +1,92 @@
+using Koocheh.Desktop.Drawing;
+using Koocheh.Desktop.Text;
+using Koocheh.Engine;
+using Raylib_cs;
+
+namespace Koocheh.Desktop;
+
+/// <summary>
+/// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
+/// holds is drawn from its state after the frame; nothing here changes the game.
+/// </summary>
+sealed class GameWindow(LaunchOptions options, Runtime runtime)
+{
+    const string Title = "کوچه — Koocheh";
+    // A longer stall (a dragged window, a breakpoint) is not let loose on the game in one step.
+    const float LongestFrame = 0.25f;
+
+    public int Run()
+    {
+        var log = runtime.Log;
+        if (!Display.Available(out var why))
+        {
+            log.Error("no display to open the window on: " + why);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.FrameTime == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow((int)DesignCanvas.Width, (int)DesignCanvas.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("the window could not be opened (no usable display or OpenGL)");
+            return 1;
+        }
+
+        try
+        {
+            return Loop(log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop(EngineLog log)
+    {
+        // Escape belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var builtInCapture = BuiltInCapture.RedirectTo(Path.Combine(options.SaveDir, "screenshots"), log);
+
+        using var fonts = FontSet.Load(log);
+        var painter = new FramePainter(fonts);
+        var input = new InputFeeder();
+        using var audio = new AudioOutput(runtime);
+        GameScenes.Start(runtime);
+
+        int exitCode = 0;
+        long frames = 0;
+        while (!runtime.HasQuit)
+        {
+            if (Raylib.WindowShouldClose()) runtime.Quit();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Feed(runtime.Input, box);
+            frames++;
+            if (options.Frames is { } last && frames >= last) runtime.Quit();
+
+            float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            runtime.Frame(dt);
+            audio.Update(dt);
+
+            Raylib.BeginDrawing();
+            painter.Draw(runtime, box);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Screenshots.Save(Screenshots.Timestamped(options.SaveDir), log);
+                builtInCapture.RemoveLatest();
+            }
+            if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
+            Raylib.EndDrawing();
+
+            if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
+        }
+        log.Line(ProcessFigures.PeakMemoryLine());
+        return exitCode;
+    }
+}

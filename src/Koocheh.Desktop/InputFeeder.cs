@@ -1,0 +1,73 @@
+using Koocheh.Desktop.Drawing;
+using Koocheh.Engine;
+using Raylib_cs;
+
+namespace Koocheh.Desktop;
+
+/// <summary>Hands the window's mouse, touch and keyboard to the engine, in design-canvas pixels.</summary>
+sealed class InputFeeder
+{
+    static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.H, Key.H), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.Kp0, Key.Digit0), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Kp6, Key.Digit6), (KeyboardKey.Kp7, Key.Digit7),
+        (KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Kp9, Key.Digit9),
+        (KeyboardKey.KpMultiply, Key.Star),
+    ];
+
+    readonly bool[] _down = new bool[(int)Key.GamepadB + 1];
+    bool _focused = true;
+
+    public void Feed(InputState input, in Letterbox box)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused && _focused) input.ReleaseAll();
+        _focused = focused;
+
+        // Touch wins when present; on a desktop raylib reports the mouse as the first touch too.
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            input.SetPointer(box.ToCanvas(Raylib.GetTouchPosition(0)));
+            input.SetPointerDown(true);
+        }
+        else
+        {
+            input.SetPointer(box.ToCanvas(Raylib.GetMousePosition()));
+            input.SetPointerDown(Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        // Several window keys share one game key (both Enters, both digit rows): it is down if any is.
+        Array.Clear(_down);
+        foreach (var (from, to) in Keys)
+        {
+            if (Raylib.IsKeyPressed(from)) input.SetKey(to, true);
+            if (Raylib.IsKeyDown(from)) _down[(int)to] = true;
+        }
+        foreach (var (_, to) in Keys) input.SetKey(to, _down[(int)to]);
+
+        Span<char> pair = stackalloc char[2];
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (!System.Text.Rune.IsValid(c)) continue;
+            if (c <= 0xFFFF) input.AddTypedChar((char)c);
+            else
+            {
+                new System.Text.Rune(c).EncodeToUtf16(pair);
+                input.AddTypedChar(pair[0]);
+                input.AddTypedChar(pair[1]);
+            }
+        }
+    }
+}

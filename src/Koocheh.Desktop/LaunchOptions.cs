@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Koocheh.Desktop;
+
+/// <summary>
+/// What the command line asked for. These are switches for running and testing the window; none of
+/// them changes the game's rules.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public string SaveDir { get; init; } = DefaultSaveDir();
+    /// <summary>Quit normally after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Fixed seconds per frame instead of the measured time; also turns off the vsync wait.</summary>
+    public double? FrameTime { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Address of the gift-code service; kept for the gift feature.</summary>
+    public string? GiftUrl { get; init; }
+
+    public const string Usage =
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--help]\n" +
+        "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
+        "  --frames N             quit normally after N frames\n" +
+        "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
+        "  --screenshot PATH      write the last frame as a PNG before quitting\n" +
+        "  --gift-url URL         address of the gift-code service\n" +
+        "  --help                 show this text";
+
+    public static string DefaultSaveDir()
+    {
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(appData)) appData = Environment.CurrentDirectory;
+        return Path.Combine(appData, "koocheh");
+    }
+
+    /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
+    public static LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        string? saveDir = null, screenshot = null, giftUrl = null;
+        int? frames = null;
+        double? frameTime = null;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h") return LaunchParse.Help();
+
+            // Both "--frames 30" and "--frames=30" are accepted.
+            string name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url"))
+                return LaunchParse.Fault($"unknown option '{arg}'");
+
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return LaunchParse.Fault($"option '{name}' needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0) return LaunchParse.Fault($"option '{name}' needs a value");
+
+            switch (name)
+            {
+                case "--save-dir": saveDir = value; break;
+                case "--screenshot": screenshot = value; break;
+                case "--gift-url": giftUrl = value; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
+                    frames = n;
+                    break;
+                case "--frame-time":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+                        || !double.IsFinite(s) || s <= 0)
+                        return LaunchParse.Fault($"--frame-time needs a positive number of seconds, not '{value}'");
+                    frameTime = s;
+                    break;
+            }
+        }
+
+        return LaunchParse.Run(new LaunchOptions
+        {
+            SaveDir = saveDir ?? DefaultSaveDir(),
+            Frames = frames,
+            FrameTime = frameTime,
+            ScreenshotPath = screenshot,
+            GiftUrl = giftUrl,
+        });
+    }
+}
+
+/// <summary>The outcome of reading the command line: options to run with, the help text, or a fault.</summary>
+public sealed record LaunchParse(LaunchOptions? Options, bool ShowHelp, string? Error)
+{
+    public const int BadUsageExitCode = 2;
+
+    public static LaunchParse Run(LaunchOptions options) => new(options, false, null);
+    public static LaunchParse Help() => new(null, true, null);
+    public static LaunchParse Fault(string message) => new(null, false, message);
+}

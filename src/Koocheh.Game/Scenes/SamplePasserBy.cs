@@ -1,0 +1,61 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>A student walking by: 1.8 units tall, feet at the origin, facing right.</summary>
+static class SamplePasserBy
+{
+    // Indices of the limbs in the sprite, moved each frame by <see cref="Swing"/>.
+    const int BackLeg = 0, BackArm = 1, FrontLeg = 3, FrontArm = 4;
+    static readonly Vector2 Hip = new(0, 0.82f), Shoulder = new(0, 1.26f);
+
+    public static Sprite Build()
+    {
+        var skin = Palette.Skin[1];
+        var shirt = Palette.SignBlue.Darker(0.3f);
+        var trousers = Rgba.Hex("#3E4A5C");
+        var edge = Palette.Ink.WithAlpha(0.8f);
+        var s = new Sprite("passer-by", new Vector2(0.8f, 1.85f)) { pivot = new Vector2(0.5f, 0) };
+        s.Add(Leg(trousers.Darker(0.2f)));
+        s.Add(Arm(shirt.Darker(0.2f)));
+        s.Add(Shape.Rounded(new Vector2(0, 1.06f), new Vector2(0.46f, 0.58f), 0.14f, shirt).Outlined(shirt.Darker(0.35f), 0.03f));
+        s.Add(Leg(trousers));
+        s.Add(Arm(shirt));
+        s.Add(Shape.Rounded(new Vector2(0.02f, 0.8f), new Vector2(0.44f, 0.14f), 0.05f, trousers));
+        s.Add(Shape.Ellipse(new Vector2(0.03f, 1.55f), new Vector2(0.5f, 0.56f), skin).Outlined(skin.Darker(0.3f), 0.03f));
+        s.Add(Shape.Ellipse(new Vector2(0.27f, 1.52f), new Vector2(0.08f, 0.1f), skin.Darker(0.08f)));
+        s.Add(Shape.Polygon(Palette.Hair[0],
+            new Vector2(-0.24f, 1.52f), new Vector2(-0.22f, 1.74f), new Vector2(-0.05f, 1.86f), new Vector2(0.18f, 1.84f),
+            new Vector2(0.3f, 1.7f), new Vector2(0.12f, 1.72f), new Vector2(-0.06f, 1.62f), new Vector2(-0.14f, 1.5f)));
+        s.Add(Shape.Ellipse(new Vector2(0.16f, 1.57f), new Vector2(0.055f, 0.075f), Palette.Ink));
+        s.Add(Shape.Stroke(Palette.Hair[0], 0.025f, new Vector2(0.11f, 1.65f), new Vector2(0.2f, 1.66f)));
+        s.Add(Shape.Stroke(edge, 0.022f, new Vector2(0.13f, 1.42f), new Vector2(0.18f, 1.4f), new Vector2(0.22f, 1.42f)));
+        s.Add(Shape.Rounded(new Vector2(-0.26f, 1.08f), new Vector2(0.14f, 0.42f), 0.05f, Palette.SignOrange.Darker(0.2f)));
+        return s;
+    }
+
+    static Shape Leg(Rgba colour) => Shape.Stroke(colour, 0.15f, Hip, new Vector2(0, 0.08f), new Vector2(0.12f, 0.05f));
+
+    static Shape Arm(Rgba colour) => Shape.Stroke(colour, 0.11f, Shoulder, new Vector2(0, 0.98f), new Vector2(0.02f, 0.82f));
+
+    /// <summary>Sets the stride: -1 to 1, the front leg forward at 1; arms swing against the legs.</summary>
+    public static void Swing(SceneObject walker, float swing)
+    {
+        var shapes = walker.Get<SpriteVisual>()?.sprite?.shapes;
+        if (shapes == null || shapes.Count <= FrontArm) return;
+        Limb(shapes[FrontLeg].points!, Hip, swing * 0.24f, 0.74f, 0.12f);
+        Limb(shapes[BackLeg].points!, Hip, -swing * 0.24f, 0.74f, 0.12f);
+        Limb(shapes[FrontArm].points!, Shoulder, -swing * 0.16f, 0.44f, 0.04f);
+        Limb(shapes[BackArm].points!, Shoulder, swing * 0.16f, 0.44f, 0.04f);
+    }
+
+    // A two-part limb hanging from its joint; the end piece (foot or hand) points forward.
+    static void Limb(Vector2[] p, Vector2 root, float reach, float length, float tip)
+    {
+        p[0] = root;
+        p[1] = root + new Vector2(reach, -length);
+        p[2] = p[1] + new Vector2(tip, tip > 0.1f ? 0 : -0.12f);
+    }
+}

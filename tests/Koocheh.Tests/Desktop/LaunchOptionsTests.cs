@@ -1,0 +1,58 @@
+using Koocheh.Desktop;
+
+namespace Koocheh.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift"]);
+
+        var o = parse.Options!;
+        Assert.Null(parse.Error);
+        Assert.Equal("/tmp/k", o.SaveDir);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(0.0166, o.FrameTime);
+        Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
+        Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
+    }
+
+    [Fact]
+    public void Without_options_the_game_runs_untimed_in_the_per_user_folder()
+    {
+        var o = LaunchOptions.Parse([]).Options!;
+
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        Assert.Equal(Path.Combine(appData, "koocheh"), o.SaveDir);
+        Assert.Null(o.Frames);
+        Assert.Null(o.FrameTime);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.GiftUrl);
+        Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fps'", "--fps", "60")]
+    [InlineData("unknown option 'shot.png'", "shot.png")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a positive whole number, not '1.5'", "--frames", "1.5")]
+    [InlineData("--frames needs a positive whole number, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--frame-time needs a positive number of seconds, not '0'", "--frame-time", "0")]
+    [InlineData("--frame-time needs a positive number of seconds, not 'NaN'", "--frame-time", "NaN")]
+    [InlineData("--frame-time needs a positive number of seconds, not 'Infinity'", "--frame-time", "Infinity")]
+    [InlineData("--frame-time needs a positive number of seconds, not '1/60'", "--frame-time", "1/60")]
+    [InlineData("option '--frames' needs a value", "--frames")]
+    [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
+    [InlineData("option '--screenshot' needs a value", "--screenshot=")]
+    public void A_bad_command_line_is_refused_with_one_line(string message, params string[] args)
+    {
+        var parse = LaunchOptions.Parse(args);
+
+        Assert.Null(parse.Options);
+        Assert.False(parse.ShowHelp);
+        Assert.Equal(message, parse.Error);
+    }
+}

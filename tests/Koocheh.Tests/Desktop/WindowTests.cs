@@ -1,0 +1,86 @@
+namespace Koocheh.Tests.Desktop;
+
+/// <summary>The real executable: its exit codes, and a picture drawn on a virtual screen.</summary>
+public class WindowTests
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void The_window_draws_its_first_scene_and_quits_after_the_frames_asked_for()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
+            Skip.If(true, "xvfb-run is not on PATH; the window test needs a virtual screen");
+        }
+        var dll = DesktopProcess.Executable();
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "shots", "shot.png");
+        try
+        {
+            var run = DesktopProcess.Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
+                "--frames", "30", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
+            Assert.Contains("First frame drawn after", run.StandardError);
+            Assert.True(File.Exists(Path.Combine(folder, "koocheh.log")), "the log belongs in the save folder");
+            Assert.True(File.Exists(shot), "no screenshot: " + run.StandardError);
+
+            var png = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            var counts = new Dictionary<int, int>();
+            for (int i = 0; i < png.Rgba.Length; i += 4)
+            {
+                int key = png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2];
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+            Assert.True(counts.Count > 500, $"only {counts.Count} colours: nothing much was drawn");
+            Assert.True(counts.Values.Max() < png.Width * png.Height / 2, "one colour fills half the picture");
+
+            // The panel (#FFF8EC) sits in the middle of the design canvas.
+            int panel = 0, box = 0;
+            for (int y = 330; y < 370; y++)
+                for (int x = 540; x < 740; x++, box++)
+                {
+                    var (r, g, b) = png[x, y];
+                    if (Math.Abs(r - 0xFF) <= 2 && Math.Abs(g - 0xF8) <= 2 && Math.Abs(b - 0xEC) <= 2) panel++;
+                }
+            Assert.True(panel > box / 3, $"panel colour in {panel} of {box} pixels at the centre");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_bad_command_line_exits_with_code_2_and_the_usage()
+    {
+        var run = DesktopProcess.Run(DesktopProcess.Dotnet, [DesktopProcess.Executable(), "--frames", "0"], Limit);
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("koocheh: --frames needs a positive whole number, not '0'", lines[0].TrimEnd());
+        Assert.StartsWith("usage: koocheh", lines[1]);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = DesktopProcess.Run(DesktopProcess.Dotnet,
+                [DesktopProcess.Executable(), "--frames", "3", "--save-dir", folder], Limit,
+                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("ERROR no display to open the window on", run.StandardError);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
