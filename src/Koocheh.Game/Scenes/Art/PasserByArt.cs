@@ -5,7 +5,7 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>A student walking by: 1.8 units tall, feet at the origin, facing right.</summary>
-static class SamplePasserBy
+public static class PasserByArt
 {
     // Indices of the limbs in the sprite, moved each frame by <see cref="Swing"/>.
     const int BackLeg = 0, BackArm = 1, FrontLeg = 3, FrontArm = 4;

@@ -5,7 +5,7 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>The near façade of the sample street and what stands against it.</summary>
-static class SampleFacade
+public static class FacadeArt
 {
     const float Outline = 0.04f;
 
