@@ -14,5 +14,6 @@ public static class Figures
             return [("frame_logic_us", r.MicrosecondsPerFrame, "us"), ("frame_alloc_bytes", r.BytesPerFrame, "bytes")];
         }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
+        new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
     ];
 }
