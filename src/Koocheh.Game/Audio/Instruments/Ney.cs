@@ -41,7 +41,7 @@ internal sealed class Ney
         int total = end - begin + Dsp.Samples(Release * 0.5);
         float phraseSeconds = total / (float)Dsp.Rate;
         var pitchedAir = new Svf((float)tones[0].Frequency, 9f);
-        var hiss = new Svf(2600f, 0.8f);
+        var hiss = new Svf(1800f, 0.7f);
         var tone = new OnePole(4500f);
         int n = buffer.Length;
         int j = Dsp.Wrap(begin, n);
@@ -75,14 +75,14 @@ internal sealed class Ney
                 float toBoundary = k > 0 ? inNote : float.MaxValue;
                 if (k + 1 < tones.Length) toBoundary = MathF.Min(toBoundary, (tones[k + 1].Start - at) / (float)Dsp.Rate);
                 env *= level * (1f - 0.22f * (1f - Dsp.SmoothStep(toBoundary / Articulation)));
-                puffGain = (0.05f + 0.35f * MathF.Exp(-t / 0.08f)) * _air;
+                puffGain = (0.08f + 0.35f * MathF.Exp(-t / 0.08f)) * _air;
             }
             phase += step;
             if (phase >= 1) phase -= 1;
             var (sin, cos) = MathF.SinCos(Dsp.TwoPi * (float)phase);
             // The second and third harmonics from the one sine and cosine, by the multiple-angle identities.
             float body = sin + 0.32f * sin * cos + 0.06f * sin * (3f - 4f * sin * sin);
-            float air = pitchedAir.Band(_noise.Next()) * 1.6f * _air;
+            float air = pitchedAir.Band(_noise.Next()) * 3f * _air;
             float puff = hiss.Band(_noise.Next()) * puffGain;
             buffer[j] += env * (tone.Low(body + air) + puff);
             if (++j == n) j = 0;
