@@ -18,5 +18,6 @@ public static class Figures
             WindowBench.Run() is { } w
                 ? [("window_first_frame_ms", w.firstFrameMs, "ms"), ("window_peak_memory_mb", w.peakMemoryMb, "MB")]
                 : []),
+        new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
     ];
 }

@@ -20,8 +20,11 @@ public sealed class AudioClip
         _data = owned;
     }
 
-    /// <summary>Takes the array as it is, without a copy; the caller must not change it afterwards.</summary>
-    internal static AudioClip Own(string name, float[] data) => new(name, data);
+    /// <summary>
+    /// Takes the array as it is, without a copy, so a long piece of music is held once; the caller must not
+    /// change it afterwards.
+    /// </summary>
+    public static AudioClip Own(string name, float[] data) => new(name, data);
 
     public int samples => _data.Length;
 

@@ -1,0 +1,71 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.Audio;
+
+/// <summary>
+/// Every clip the scenes play, by name. The game ships no recordings: each clip is synthesized the
+/// first time it is asked for and kept. <see cref="RegisterWith"/> hands the names to the engine's
+/// resources, so scene builders load them like any other resource and only what a scene plays is built.
+/// </summary>
+public sealed class SoundBank
+{
+    public const string UiClick1 = "ui_click_1";
+    public const string UiClick2 = "ui_click_2";
+    public const string Footstep = "footstep";
+    public const string Buy = "buy";
+    public const string Coin = "coin";
+    public const string CoinsMany = "coins_many";
+    public const string ShopBell = "shop_bell";
+    public const string ClockTick = "clock_tick";
+    public const string PhoneRing = "phone_ring";
+    public const string PhoneKey = "phone_key";
+    public const string Serve = "serve";
+    public const string Wrong = "wrong";
+    public const string CustomerAngry = "customer_angry";
+    public const string Whoosh = "whoosh";
+    public const string MusicStreet = "music_street";
+    public const string MusicHome = "music_home";
+
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        UiClick1, UiClick2, Footstep, Buy, Coin, CoinsMany, ShopBell, ClockTick, PhoneRing, PhoneKey,
+        Serve, Wrong, CustomerAngry, Whoosh, MusicStreet, MusicHome,
+    ];
+
+    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+
+    /// <summary>Clips made to be played with the source's loop on; each ends where its start picks up.</summary>
+    public static bool Loops(string name) => name is Footstep or ClockTick or PhoneRing or MusicStreet or MusicHome;
+
+    public AudioClip Get(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip)) _clips[name] = clip = Build(name);
+        return clip;
+    }
+
+    public void RegisterWith(ResourceLibrary resources)
+    {
+        foreach (var name in Names) resources.Register<AudioClip>(name, () => Get(name));
+    }
+
+    static AudioClip Build(string name) => name switch
+    {
+        UiClick1 => UiEffects.Click(name),
+        UiClick2 => UiEffects.PlayClick(name),
+        Whoosh => UiEffects.Whoosh(name),
+        Footstep => Footsteps.Loop(name),
+        Buy => CoinEffects.Buy(name),
+        Coin => CoinEffects.Coin(name),
+        CoinsMany => CoinEffects.CoinsMany(name),
+        ShopBell => ShopEffects.ShopBell(name),
+        ClockTick => ShopEffects.ClockTick(name),
+        Serve => ShopEffects.Serve(name),
+        Wrong => ShopEffects.Wrong(name),
+        CustomerAngry => ShopEffects.CustomerAngry(name),
+        PhoneRing => PhoneEffects.Ring(name),
+        PhoneKey => PhoneEffects.Key(name),
+        MusicStreet => StreetMusic.Render(name),
+        MusicHome => HomeMusic.Render(name),
+        _ => throw new KeyNotFoundException($"no sound named '{name}'"),
+    };
+}

@@ -1,0 +1,221 @@
+using Koocheh.Engine;
+using Koocheh.Game.Audio;
+
+namespace Koocheh.Tests.Audio;
+
+/// <summary>Two banks built apart, so every clip is synthesized twice and the builds can be compared.</summary>
+public sealed class TwoSoundBanks
+{
+    public SoundBank First { get; } = new();
+    public SoundBank Second { get; } = new();
+}
+
+public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
+{
+    const int Rate = AudioClip.SampleRate;
+
+    public static TheoryData<string, float, float> Effects => new()
+    {
+        { SoundBank.UiClick1, 0.02f, 0.15f },
+        { SoundBank.UiClick2, 0.2f, 1f },
+        { SoundBank.Footstep, 1f, 1f },
+        { SoundBank.Buy, 0.5f, 1.5f },
+        { SoundBank.Coin, 0.2f, 0.8f },
+        { SoundBank.CoinsMany, 1f, 2.5f },
+        { SoundBank.ShopBell, 1.2f, 2f },
+        { SoundBank.ClockTick, 1f, 1f },
+        { SoundBank.PhoneRing, 2f, 3f },
+        { SoundBank.PhoneKey, 0.05f, 0.25f },
+        { SoundBank.Serve, 0.1f, 0.5f },
+        { SoundBank.Wrong, 0.2f, 0.7f },
+        { SoundBank.CustomerAngry, 0.2f, 0.7f },
+        { SoundBank.Whoosh, 0.2f, 0.6f },
+    };
+
+    public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome };
+
+    [Fact]
+    public void Every_name_in_the_bank_is_checked_here_once()
+    {
+        var checkedHere = Effects.Select(row => (string)row[0]).Concat(Music.Cast<object[]>().Select(row => (string)row[0])).Order();
+
+        Assert.Equal(SoundBank.Names.Order(), checkedHere);
+    }
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void An_effect_is_repeatable_peaks_at_minus_3_dB_and_starts_and_ends_silent(string name, float minSeconds, float maxSeconds)
+    {
+        var clip = banks.First.Get(name);
+        var data = clip.Data;
+
+        Assert.Equal(name, clip.name);
+        Assert.InRange(clip.length, minSeconds, maxSeconds);
+        Assert.Equal(data.ToArray(), banks.Second.Get(name).Data.ToArray());
+        Assert.InRange(Peak(data), 0.69f, 0.72f);
+        // Looping effects end in silence too, so the loop point cannot click.
+        Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
+        Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
+    }
+
+    [Fact]
+    public void The_footstep_loop_is_two_even_steps_half_a_second_apart()
+    {
+        var data = banks.First.Get(SoundBank.Footstep).Data;
+        int half = data.Length / 2;
+
+        Assert.Equal(0.5, (Onset(data[half..]) + half - Onset(data)) / (double)Rate, 2);
+        Assert.InRange(Db(Rms(data[..half])) - Db(Rms(data[half..])), -3, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void A_piece_loops_without_a_seam_at_one_level_throughout(string name)
+    {
+        var data = banks.First.Get(name).Data;
+        float length = data.Length / (float)Rate;
+
+        Assert.True(SoundBank.Loops(name));
+        Assert.InRange(length, 30f, 60f);
+        Assert.Equal(data.ToArray(), banks.Second.Get(name).Data.ToArray());
+        Assert.InRange(Peak(data), 0.1f, 0.9f);
+        Assert.InRange(Mean(data), -1e-3, 1e-3);
+
+        // Across the loop point the wave steps and bends no more than it does anywhere else.
+        Assert.InRange(MathF.Abs(data[0] - data[^1]), 0f, 3 * RmsOfSteps(data));
+        Assert.InRange(MathF.Abs(data[1] - 2 * data[0] + data[^1]), 0f, 4 * RmsOfBends(data));
+        Assert.InRange(MathF.Abs(data[0] - 2 * data[^1] + data[^2]), 0f, 4 * RmsOfBends(data));
+
+        Assert.InRange(Db(Rms(data[..Rate])) - Db(Rms(data[^Rate..])), -6, 6);
+        double whole = Db(Rms(data));
+        for (int at = 0; at + 3 * Rate <= data.Length; at += 3 * Rate)
+            Assert.InRange(Db(Rms(data.Slice(at, 3 * Rate))) - whole, -4, 4);
+    }
+
+    [Fact]
+    public void The_modes_put_their_quarter_tones_where_they_belong()
+    {
+        var shur = Dastgah.ShurOnD;
+        var homayoun = Dastgah.HomayounOnG;
+
+        Assert.Equal(150, Cents(shur.Frequency(1), shur.Frequency(0)), 6);
+        Assert.Equal(150, Cents(shur.Frequency(2), shur.Frequency(1)), 6);
+        Assert.Equal(-200, Cents(shur.Frequency(-1), shur.Frequency(0)), 6);
+        Assert.Equal(1200, Cents(shur.Frequency(7), shur.Frequency(0)), 6);
+        // Homayoun: three quarter-tones up to the koron, then five up to B.
+        Assert.Equal(150, Cents(homayoun.Frequency(1), homayoun.Frequency(0)), 6);
+        Assert.Equal(250, Cents(homayoun.Frequency(2), homayoun.Frequency(1)), 6);
+        Assert.Equal(293.665, shur.Tonic, 3);
+    }
+
+    [Fact]
+    public void The_santur_sounds_E_koron_a_three_quarter_tone_above_D()
+    {
+        var shur = Dastgah.ShurOnD;
+        double d = SanturPitch(shur.Frequency(0));
+        double eKoron = SanturPitch(shur.Frequency(1));
+
+        Assert.InRange(Cents(d, shur.Frequency(0)), -2, 2);
+        Assert.InRange(Cents(eKoron, d), 148, 152);
+    }
+
+    [Theory]
+    [InlineData("0:3 1:2 | 0:6", "bar 1 holds 5")]
+    [InlineData("0:6 | 0:5", "not 2 bars")]
+    [InlineData("0:6 | x:6", "no degree")]
+    [InlineData("0:6 | 0-6", "degree:eighths")]
+    [InlineData("0:6 | 0:0 0:6", "degree:eighths")]
+    public void A_score_line_that_does_not_fill_its_bars_is_refused(string line, string fault)
+    {
+        Assert.Contains(fault, Assert.Throws<FormatException>(() => Score.Parse(line, 2)).Message);
+    }
+
+    [Fact]
+    public void Registered_clips_load_by_name_and_are_built_once()
+    {
+        var resources = new ResourceLibrary();
+        var bank = new SoundBank();
+        bank.RegisterWith(resources);
+
+        Assert.All(SoundBank.Names, name => Assert.True(resources.Has<AudioClip>(name), name));
+        var coin = resources.Load<AudioClip>(SoundBank.Coin);
+        Assert.Same(coin, resources.Load<AudioClip>(SoundBank.Coin));
+        Assert.Same(coin, bank.Get(SoundBank.Coin));
+        Assert.Throws<KeyNotFoundException>(() => bank.Get("no_such_sound"));
+    }
+
+    static double SanturPitch(double frequency)
+    {
+        // Long enough that the ring does not come round onto the part measured.
+        var buffer = new float[2 * Rate];
+        new Santur(seed: 1, hammerHz: 5000f, harmonics: 16f, ringSeconds: 2f).Play(buffer, 0, frequency, 0.5f);
+        return Rate / Period(buffer.AsSpan(4000, 20000), Rate / frequency);
+    }
+
+    /// <summary>The autocorrelation peak near the expected period, refined between lags by a parabola.</summary>
+    static double Period(ReadOnlySpan<float> s, double expected)
+    {
+        int lo = (int)(expected * 0.9), hi = (int)(expected * 1.1) + 1;
+        var r = new double[hi + 2];
+        for (int lag = lo - 1; lag <= hi + 1; lag++)
+        {
+            double sum = 0;
+            for (int i = 0; i + lag < s.Length; i++) sum += s[i] * s[i + lag];
+            r[lag] = sum / (s.Length - lag);
+        }
+        int best = lo;
+        for (int lag = lo; lag <= hi; lag++) if (r[lag] > r[best]) best = lag;
+        double a = r[best - 1], b = r[best], c = r[best + 1];
+        return best + 0.5 * (a - c) / (a - 2 * b + c);
+    }
+
+    static int Onset(ReadOnlySpan<float> s)
+    {
+        float threshold = 0.25f * Peak(s);
+        for (int i = 0; i < s.Length; i++) if (MathF.Abs(s[i]) >= threshold) return i;
+        return -1;
+    }
+
+    static double Cents(double f, double reference) => 1200 * Math.Log2(f / reference);
+
+    static float Peak(ReadOnlySpan<float> s)
+    {
+        float peak = 0;
+        foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
+        return peak;
+    }
+
+    static double Mean(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v;
+        return sum / s.Length;
+    }
+
+    static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v * (double)v;
+        return Math.Sqrt(sum / s.Length);
+    }
+
+    static double Db(double rms) => 20 * Math.Log10(rms);
+
+    static float RmsOfSteps(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        for (int i = 1; i < s.Length; i++) sum += (s[i] - s[i - 1]) * (double)(s[i] - s[i - 1]);
+        return (float)Math.Sqrt(sum / (s.Length - 1));
+    }
+
+    static float RmsOfBends(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        for (int i = 2; i < s.Length; i++)
+        {
+            double bend = s[i] - 2 * s[i - 1] + s[i - 2];
+            sum += bend * bend;
+        }
+        return (float)Math.Sqrt(sum / (s.Length - 2));
+    }
+}
