@@ -1,16 +1,14 @@
 using Koocheh.Engine;
-using Koocheh.Game.Scenes;
+using Koocheh.Game.App;
 
 namespace Koocheh.Desktop;
 
 /// <summary>The scenes the window knows and the one it opens with: the one place to change either.</summary>
 static class GameScenes
 {
-    public const string First = SampleScene.Name;
+    public const string First = SceneNames.Startup;
 
-    public static void Start(Runtime runtime)
-    {
-        SampleScene.Register(runtime);
-        runtime.Scenes.Load(First);
-    }
+    public static void Register(Runtime runtime) => Koocheh.Game.Scenes.GameScenes.Register(runtime);
+
+    public static void Start(Runtime runtime, string? scene) => runtime.Scenes.Load(scene ?? First);
 }

@@ -56,7 +56,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         var painter = new FramePainter(fonts);
         var input = new InputFeeder();
         using var audio = new AudioOutput(runtime);
-        GameScenes.Start(runtime);
+        GameScenes.Start(runtime, options.Scene);
 
         int exitCode = 0;
         long frames = 0;

@@ -16,14 +16,17 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Address of the gift-code service; kept for the gift feature.</summary>
     public string? GiftUrl { get; init; }
+    /// <summary>Opens this scene instead of the start-up scene, to look at one scene on its own.</summary>
+    public string? Scene { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
         "  --screenshot PATH      write the last frame as a PNG before quitting\n" +
         "  --gift-url URL         address of the gift-code service\n" +
+        "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample)\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -36,7 +39,7 @@ public sealed class LaunchOptions
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? saveDir = null, screenshot = null, giftUrl = null;
+        string? saveDir = null, screenshot = null, giftUrl = null, scene = null;
         int? frames = null;
         double? frameTime = null;
 
@@ -55,7 +58,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -71,6 +74,7 @@ public sealed class LaunchOptions
                 case "--save-dir": saveDir = value; break;
                 case "--screenshot": screenshot = value; break;
                 case "--gift-url": giftUrl = value; break;
+                case "--scene": scene = value; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
@@ -92,6 +96,7 @@ public sealed class LaunchOptions
             FrameTime = frameTime,
             ScreenshotPath = screenshot,
             GiftUrl = giftUrl,
+            Scene = scene,
         });
     }
 }

@@ -16,4 +16,11 @@ if (parse.Error != null)
 
 var options = parse.Options!;
 using var runtime = new Runtime(new RuntimeOptions { SaveFolder = options.SaveDir });
+GameScenes.Register(runtime);
+if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
+{
+    Console.Error.WriteLine($"koocheh: no scene named '{scene}'");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return LaunchParse.BadUsageExitCode;
+}
 return new GameWindow(options, runtime).Run();

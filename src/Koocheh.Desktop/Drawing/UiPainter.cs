@@ -51,8 +51,10 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
             else
             {
                 var center = box.ToWindow(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+                // The outline fades with the image, so a faded-out panel leaves no frame behind.
+                var outline = image.outline.WithAlpha(image.outline.a * image.color.a);
                 shapes.Panel(center, new Vector2(r.Width, r.Height) * box.Scale, image.cornerRadius * box.Scale,
-                    color, image.outline, image.outlineWidth * box.Scale);
+                    color, outline, image.outlineWidth * box.Scale);
             }
         }
         finally

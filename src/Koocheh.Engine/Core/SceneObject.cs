@@ -85,6 +85,18 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Depth-first search of the subtree below this object by name.</summary>
+    public SceneObject? FindBelow(string objectName)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.name == objectName) return c;
+            if (c.FindBelow(objectName) is { } found) return found;
+        }
+        return null;
+    }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;

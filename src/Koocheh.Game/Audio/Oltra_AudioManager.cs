@@ -16,6 +16,8 @@ public sealed class Oltra_AudioManager : Component
     public Toggle? musicToggle;
     public Toggle? sfxToggle;
     public AudioSource? musicSource;
+    /// <summary>The settings panel that holds the toggles, kept with them across loads.</summary>
+    public SceneObject? settingsPanel;
     public readonly List<AudioSource> sfxSources = new();
     /// <summary>Further music sources (the world's street and home music) that follow the music switch too.</summary>
     public readonly List<AudioSource> musicSources = new();

@@ -9,7 +9,7 @@ namespace Koocheh.Game.Scenes;
 public static class SampleScene
 {
     public const string Name = "Sample";
-    public const int BuildIndex = 0;
+    public const int BuildIndex = 9;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
 

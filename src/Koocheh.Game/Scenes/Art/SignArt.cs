@@ -1,0 +1,39 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>Signs on the walls: the blue enamel street-name plate and plain boards for shop names.</summary>
+public static class SignArt
+{
+    public static Sprite StreetPlate()
+    {
+        var s = new Sprite("street plate", new Vector2(2.4f, 0.7f));
+        var enamel = Rgba.Hex("#1F5E9C");
+        s.Add(Shape.Rounded(Vector2.Zero, new Vector2(2.4f, 0.7f), 0.08f, Palette.Panel).Outlined(enamel.Darker(0.3f), 0.04f));
+        s.Add(Shape.Rounded(Vector2.Zero, new Vector2(2.26f, 0.56f), 0.06f, enamel));
+        return s;
+    }
+
+    public static Sprite Board(float width, Rgba colour) => new Sprite("board", new Vector2(width, 0.8f))
+        .Add(Shape.Rounded(new Vector2(0.05f, -0.06f), new Vector2(width, 0.74f), 0.12f, Palette.Wood.Darker(0.3f).WithAlpha(0.35f)))
+        .Add(Shape.Rounded(Vector2.Zero, new Vector2(width, 0.74f), 0.12f, colour).Outlined(Palette.Wood, 0.05f));
+
+    /// <summary>A board with its words, standing at <paramref name="at"/> in the world.</summary>
+    public static SceneObject Place(Scene scene, string name, Sprite board, string words, Vector2 at, Rgba ink, int order = -35,
+        SceneObject? parent = null)
+    {
+        var o = StreetArt.Layer(scene, name, order, 1f, board, at);
+        if (parent != null) o.SetParent(parent, keepWorldPosition: true);
+        scene.Create("Words", o).Add<WorldText>(t =>
+        {
+            t.text = words;
+            t.size = 0.42f;
+            t.bold = true;
+            t.color = ink;
+            t.order = order + 1;
+        });
+        return o;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>
+/// The music and effects settings: both sliders and both switches on a panel of their own canvas, on
+/// the object of the switch manager. The first one made survives scene loads with its panel; the copy
+/// a later menu makes removes itself, so the menu opens the surviving panel.
+/// </summary>
+public static class AudioSettingsPanel
+{
+    public readonly record struct Parts(SceneObject Root, SceneObject Panel);
+
+    public static Parts Build(Scene scene)
+    {
+        var root = scene.Create("Audio Switches");
+        root.Add<Canvas>(c => c.sortOrder = 150);
+        var size = new Vector2(680, 400);
+        var holder = scene.Create("Settings Panel", root);
+        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        var panel = UiKit.Panel(scene, holder, "Window", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -140), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
+            bold: true, TextAlign.Center);
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -50), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, 30), "صدا و گفتگو");
+        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 120), "پخش موسیقی");
+        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 120), "پخش صداها");
+        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
+        holder.SetActive(false);
+
+        var survivor = Oltra_AudioManager.instance;
+        root.Add<VolumeSetting>(v =>
+        {
+            v.mixer = root.Runtime.Audio.Mixer;
+            v.musicSlider = music;
+            v.sfxAndDialogsSlider = sfx;
+        });
+        root.Add<Oltra_AudioManager>(m =>
+        {
+            m.musicToggle = musicOn;
+            m.sfxToggle = sfxOn;
+            m.settingsPanel = holder;
+        });
+        var panelToOpen = survivor is { IsDestroyed: false, settingsPanel: { } kept } ? kept : holder;
+        return new Parts(root, panelToOpen);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Economy;
+using Koocheh.Game.Promotion;
+using Koocheh.Game.Story;
+using Koocheh.Game.World;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The world scene: the street and the home, the player, the world's controls, sounds and managers.</summary>
+public static class GamePlayScene
+{
+    const float HomeViewX = -200f;
+
+    public static void Build(Scene scene)
+    {
+        StreetFrame.Build(scene);
+        var home = HomeView(scene);
+
+        var player = Player(scene, out var movement);
+        var streetCamera = scene.Create("Main Camera");
+        streetCamera.transform.position = new Vector3(0, 0, -10);
+        streetCamera.Add<Camera>(c => c.orthographicSize = 5f);
+        var follow = streetCamera.Add<Camera_Main>(c =>
+        {
+            c.target = player.transform;
+            c.leftLimit = StreetFrame.Left + 8f;
+            c.rightLimit = StreetFrame.Right - 8f;
+            c.smoothSpeed = 3f;
+        });
+        // The scene opens on the home view; the world set-up switches to the street once the story is past it.
+        streetCamera.SetActive(false);
+
+        var hud = WorldHud.Build(scene);
+        var (apprenticeCoins, collected) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
+        PausePanel.Build(scene, hud.Pause);
+        var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
+        var cover = UiKit.BlackScreen(scene, coverCanvas);
+
+        var effects = scene.Create("World Sounds");
+        var ringing = SceneSounds.Source(scene, effects, "Ringing", SoundBank.PhoneRing);
+        var dialogue = SceneSounds.Source(scene, effects, "Dialogue Voice", SoundBank.UiClick1);
+        var sfx = SceneSounds.Source(scene, effects, "Interface", SoundBank.UiClick1);
+        var buy = SceneSounds.Source(scene, effects, "Buy", SoundBank.Buy);
+        var coin = SceneSounds.Source(scene, effects, "Gameplay Coin", SoundBank.Coin);
+        var steps = SceneSounds.Source(scene, effects, "Footsteps", SoundBank.Footstep, volume: 0.7f);
+        effects.Add<Oltra_SFXManager>();
+        var music = scene.Create("World Music");
+        var street = SceneSounds.Source(scene, music, "Street Music", SoundBank.MusicStreet, AudioMixer.Music, 0.8f);
+        var homeMusic = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
+        music.Add<MusicSourceRegistration>();
+
+        var questPoint = scene.Create("Quest Point").Add<Oltra_QuestPoint>(q =>
+        {
+            q.questPosition = q.sceneObject;
+            q.mainCamera = streetCamera;
+            q.homeCamera = home;
+        });
+        var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>();
+        var quests = scene.Create("Quest Manager").Add<Oltra_QuestManager>(q =>
+        {
+            q.player = movement;
+            q.questShowerText = hud.QuestTitle;
+            q.End_questText = hud.EndText;
+            q.questPoint = questPoint;
+        });
+
+        var apprentice = StreetArt.Layer(scene, "Apprentice", 5, 1f, PasserByArt.Build(), new Vector2(StreetFrame.ApprenticeX, StreetFrame.FeetY));
+        apprentice.SetActive(false);
+        var apprenticePoint = scene.Create("Apprentice Point");
+        apprenticePoint.transform.position = new Vector3(StreetFrame.ApprenticeX, StreetFrame.FeetY + 1f, 0);
+        apprenticePoint.SetActive(false);
+        var shagerd = scene.Create("Apprentice Manager").Add<ShagerdManager>(m => m.shagerdPoint = apprenticePoint);
+        scene.Create("New Apprentice Manager").Add<Oltra_NewShagerdManager>();
+        var work = scene.Create("Work Manager").Add<WorkManager>();
+        var encounters = scene.Create("Street Encounters").Add<GameplayManager>();
+        var traffic = scene.Create("Traffic").Add<NewGameplay>();
+        var promotions = new PromotionPoint[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var sign = scene.Create("Promotion Sign " + (i + 1));
+            sign.SetActive(false);
+            promotions[i] = scene.Create("Promotion Point " + (i + 1)).Add<PromotionPoint>(p => p.signboard = sign);
+        }
+        var dialogueUi = scene.Create("Dialogue Manager");
+        var uiAnimator = dialogueUi.Add<AnimationController>();
+        var boxAnimator = dialogueUi.Add<AnimationController>();
+        dialogueUi.Add<Oltra_DialogueManager>(d => { d.animator_UI = uiAnimator; d.animator = boxAnimator; });
+        scene.Create("Wallet").Add<CoinManager>(w => w._coinText = hud.Coins);
+
+        var game = scene.Create("Game Manager").Add<GameManager>(g =>
+        {
+            g.mainCamera = follow;
+            g.playerMovement = movement;
+            g.workManager = work;
+            g.shagerdManager = shagerd;
+            g.promotionManager1 = promotions[0];
+            g.promotionManager2 = promotions[1];
+            g.promotionManager3 = promotions[2];
+            g.gameplayManager = encounters;
+            g.homeSpawnPoint = Spot(scene, "Home Spawn Point", StreetFrame.HomeX);
+            g.cafeSpawnPoint = Spot(scene, "Cafe Spawn Point", StreetFrame.CafeX);
+            g.marvakSpawnPoint = Spot(scene, "Marvak Spawn Point", StreetFrame.MarvakX);
+            g.blackScreen = cover;
+            g.fadeDuration = 0.6f;
+            g.ringingAudioSource = ringing;
+            g.ringingClip = ringing.clip;
+            g.dialogueAudioSource = dialogue;
+            g.SFX_AudioSource = sfx;
+            g.BuyAudioSource = buy;
+            g.gameplayCoin_Source = coin;
+            g.MainMusic_Source = street;
+            g.HomeMusic_Source = homeMusic;
+            g.FootStep_Source = steps;
+            g.footstepClip = steps.clip;
+            g.shagerdObj = apprentice;
+            g.endSplash = hud.EndSplash;
+            g.shagerdActivePanel = apprenticeCoins;
+            g.collectedCoinText = collected;
+            g.newGameplay = traffic;
+            g.questPointerShower = pointers;
+        });
+        hud.Left.onPress += game.MoveLeft;
+        hud.Left.onRelease += game.StopMovingLeft;
+        hud.Right.onPress += game.MoveRight;
+        hud.Right.onRelease += game.StopMovingRight;
+        game.sceneObject.Add<KeyboardMoveButtons>(k =>
+        {
+            k.leftButton = hud.Left.sceneObject;
+            k.rightButton = hud.Right.sceneObject;
+        });
+    }
+
+    static SceneObject Player(Scene scene, out PlayerMovement movement)
+    {
+        var player = scene.Create("Player");
+        player.transform.position = new Vector3(StreetFrame.HomeX + 3f, StreetFrame.FeetY, 0);
+        player.Add<Body2D>();
+        var animator = player.Add<AnimationController>();
+        var figure = StreetArt.Layer(scene, "Figure", 20, 1f, PasserByArt.Build());
+        figure.SetParent(player);
+        figure.transform.localPosition = Vector3.Zero;
+        movement = player.Add<PlayerMovement>(p =>
+        {
+            p._player = player;
+            p._animator = animator;
+            p._speed = 3f;
+            p._runSpeed = 5.5f;
+            p._leftPlayer = StreetFrame.Left + 2f;
+            p._rightPlayer = StreetFrame.Right - 2f;
+        });
+        player.Add<WalkAnimator>(w => { w.animator = animator; w.figure = figure; });
+        return player;
+    }
+
+    /// <summary>The home's sitting room, off to one side of the street, with its own camera.</summary>
+    static SceneObject HomeView(Scene scene)
+    {
+        var room = StreetArt.Layer(scene, "Home Room", -60, 1f, HomeArt.Room(), new Vector2(HomeViewX, 0));
+        StreetArt.Layer(scene, "Father", -30, 1f, HomeArt.SeatedParent(mother: false), new Vector2(HomeViewX + 1.6f, -3.9f));
+        var mother = StreetArt.Layer(scene, "Mother", -30, 1f, HomeArt.SeatedParent(mother: true), new Vector2(HomeViewX + 3.6f, -3.9f));
+        mother.transform.facing = 180;
+        var camera = scene.Create("Home Camera");
+        camera.transform.position = new Vector3(HomeViewX, 0, -10);
+        camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; c.background = Rgba.Hex("#E9C9A0"); });
+        _ = room;
+        return camera;
+    }
+
+    static SceneObject Spot(Scene scene, string name, float x)
+    {
+        var o = scene.Create(name);
+        o.transform.position = new Vector3(x, StreetFrame.FeetY, 0);
+        return o;
+    }
+}

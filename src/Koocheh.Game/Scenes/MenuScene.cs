@@ -1,0 +1,83 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Economy;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The main menu over a living corner of the alley: play, the apprentice, the settings.</summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene)
+    {
+        var camera = scene.Create("Menu Camera");
+        camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; });
+        MenuBackdrop.Build(scene);
+
+        var sounds = scene.Create("Menu Sounds");
+        var click1 = SceneSounds.Source(scene, sounds, "UI Click 1", SoundBank.UiClick1);
+        var click2 = SceneSounds.Source(scene, sounds, "UI Click 2", SoundBank.UiClick2);
+        sounds.Add<Oltra_SFXManager>();
+        var music = scene.Create("Menu Music");
+        SceneSounds.Source(scene, music, "Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f, playOnCreate: true);
+        music.Add<MusicSourceRegistration>();
+
+        var canvas = UiKit.Canvas(scene, "Menu Canvas");
+        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 150), new Vector2(460, 190), Palette.Panel.WithAlpha(0.95f), 28);
+        plate.outline = Palette.PanelBorder;
+        plate.outlineWidth = 3;
+        UiKit.Label(scene, plate.sceneObject, "Title", new Vector2(0, -22), new Vector2(440, 100), "کوچه",
+            TypeScale.Title * 1.3f, bold: true, TextAlign.Center);
+        UiKit.Label(scene, plate.sceneObject, "Subtitle", new Vector2(0, 52), new Vector2(440, 44), "داستان محمود و محله‌اش",
+            TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
+
+        var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",
+            fontSize: TypeScale.Dialogue);
+        var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(815, 520), new Vector2(240, 64), "شاگرد",
+            Palette.Accent);
+        var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(465, 520), new Vector2(240, 64), "تنظیمات",
+            Palette.SignBlue.Darker(0.25f));
+
+        var coins = UiKit.CoinCounter(scene, canvas);
+        scene.Create("Wallet").Add<CoinManager>(w => w._coinText = coins);
+        scene.Create("Apprentice Manager").Add<Oltra_NewShagerdManager>();
+
+        var apprenticePanel = ApprenticePanel(scene, canvas);
+        var audioSwitches = AudioSettingsPanel.Build(scene);
+
+        var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
+        var cover = UiKit.BlackScreen(scene, coverCanvas);
+
+        var menu = scene.Create("Menu").Add<Menu>(m =>
+        {
+            m._camera = camera.Get<Camera>();
+            m.playButton = play;
+            m.shagerdPanel = apprenticePanel;
+            m.blackScreen = cover;
+            m.fadeDuration = 1f;
+            m.UIClick_1_Source = click1;
+            m.UIClick_2_Source = click2;
+        });
+        var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = audioSwitches.Panel);
+        play.onClick += menu.PlayGame;
+        apprentice.onClick += menu.OpenShagerdPanel;
+        settings.onClick += settingPart.OpenSettingPanel;
+    }
+
+    static SceneObject ApprenticePanel(Scene scene, SceneObject canvas)
+    {
+        var size = new Vector2(640, 380);
+        var holder = scene.Create("Apprentice Panel", canvas);
+        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        var panel = UiKit.Panel(scene, holder, "Window", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -130), new Vector2(560, 70), "شاگرد", TypeScale.Title * 0.7f,
+            bold: true, TextAlign.Center);
+        UiKit.Label(scene, panel, "About", new Vector2(0, 10), new Vector2(540, 160),
+            "شاگردت حتی وقتی بازی بسته است برایت سکه جمع می‌کند. هر وقت به او سر بزنی، سکه‌ها را به تو می‌دهد.",
+            TypeScale.Body, align: TextAlign.Center);
+        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
+        holder.SetActive(false);
+        return holder;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The world's pause panel: resume, back to the menu, and the two volume sliders.</summary>
+public static class PausePanel
+{
+    public static Pause_GamePlay Build(Scene scene, Button pauseButton)
+    {
+        var canvas = UiKit.Canvas(scene, "Pause Canvas", sortOrder: 100);
+        var holder = scene.Create("Pause Panel", canvas);
+        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.5f), catchesPresses: true);
+        var size = new Vector2(640, 480);
+        var panel = UiKit.Panel(scene, holder, "Window", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -180), new Vector2(560, 70), "مکث", TypeScale.Title * 0.7f, bold: true,
+            TextAlign.Center);
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -80), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, 0), "صدا و گفتگو");
+        var resume = UiKit.Button(scene, panel, "Resume", new Vector2(140, 130), new Vector2(240, 70), "ادامه");
+        var menu = UiKit.Button(scene, panel, "Back To Menu", new Vector2(-140, 130), new Vector2(240, 70), "منوی اصلی",
+            Palette.Accent);
+        holder.SetActive(false);
+
+        holder.Add<AudioManager_AI>(a =>
+        {
+            a.audioMixer = canvas.Runtime.Audio.Mixer;
+            a.musicSlider = music;
+            a.sfxSlider = sfx;
+        });
+        var pause = scene.Create("Pause").Add<Pause_GamePlay>(p => p.pauseBG = holder);
+        pauseButton.onClick += pause.Pause;
+        resume.onClick += pause.Resume;
+        menu.onClick += pause.BackToMenu;
+        return pause;
+    }
+}

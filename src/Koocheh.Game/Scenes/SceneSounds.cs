@@ -1,0 +1,23 @@
+using Koocheh.Engine;
+using Koocheh.Game.Audio;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>Audio sources for the scene builders, with the bank's clips by name.</summary>
+public static class SceneSounds
+{
+    public static AudioSource Source(Scene scene, SceneObject parent, string name, string clip, string group = AudioMixer.SFX,
+        float volume = 1f, bool playOnCreate = false)
+    {
+        var o = scene.Create(name, parent);
+        var resources = parent.Runtime.Resources;
+        return o.Add<AudioSource>(a =>
+        {
+            a.clip = resources.TryLoad<AudioClip>(clip);
+            a.loop = SoundBank.Loops(clip);
+            a.outputGroup = group;
+            a.volume = volume;
+            a.playOnCreate = playOnCreate;
+        });
+    }
+}

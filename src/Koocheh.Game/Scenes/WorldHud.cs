@@ -1,0 +1,54 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The world's controls over the street: move buttons, pause, quest title, coins.</summary>
+public static class WorldHud
+{
+    public readonly record struct Parts(Button Left, Button Right, Button Pause, Label QuestTitle, Label EndText, Label Coins,
+        SceneObject EndSplash);
+
+    public static Parts Build(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "World Canvas", sortOrder: 10);
+        var left = UiKit.IconButton(scene, canvas, "Move Left", new Vector2(72, 648), 96, Icons.ArrowLeft());
+        var right = UiKit.IconButton(scene, canvas, "Move Right", new Vector2(1208, 648), 96, Icons.ArrowRight());
+        var pause = UiKit.IconButton(scene, canvas, "Pause Button", new Vector2(56, 48), 64, Icons.Pause(), Palette.PanelBorder);
+
+        var plate = UiKit.Box(scene, canvas, "Quest Plate", new Vector2(640, 46), new Vector2(560, 56), Palette.Panel.WithAlpha(0.92f), 28);
+        plate.outline = Palette.PanelBorder;
+        plate.outlineWidth = 2;
+        var title = UiKit.Label(scene, plate.sceneObject, "Quest Title", Vector2.Zero, new Vector2(520, 50), "",
+            TypeScale.Body, bold: true, TextAlign.Center);
+        var end = UiKit.Label(scene, plate.sceneObject, "End Text", Vector2.Zero, new Vector2(520, 50), "پایان داستان",
+            TypeScale.Body, bold: true, TextAlign.Center);
+        end.sceneObject.SetActive(false);
+        plate.sceneObject.Add<QuestPlate>(q => { q.title = title; q.endText = end; });
+
+        var coins = UiKit.CoinCounter(scene, canvas);
+
+        var endSplash = scene.Create("End Splash", canvas);
+        var picture = UiKit.Box(scene, endSplash, "Picture", new Vector2(640, 360), new Vector2(1280, 720), Rgba.White, catchesPresses: true);
+        picture.sprite = SplashArt.Picture();
+        picture.preserveAspect = false;
+        endSplash.SetActive(false);
+        return new Parts(left, right, pause, title, end, coins, endSplash);
+    }
+
+    /// <summary>The panel that shows the coins the apprentice hands over.</summary>
+    public static (SceneObject Panel, Label Amount) ApprenticeCoins(Scene scene, SceneObject canvas)
+    {
+        var size = new Vector2(520, 300);
+        var holder = scene.Create("Apprentice Coins", canvas);
+        var panel = UiKit.Panel(scene, holder, "Window", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -90), new Vector2(460, 60), "شاگردت برایت سکه آورد", TypeScale.Body,
+            bold: true, TextAlign.Center);
+        var amount = UiKit.Label(scene, panel, "Amount", new Vector2(0, 10), new Vector2(460, 80), "0", TypeScale.Title, bold: true,
+            TextAlign.Center, Palette.Accent.Darker(0.2f));
+        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
+        holder.SetActive(false);
+        return (holder, amount);
+    }
+}
