@@ -4,7 +4,7 @@ namespace Koocheh.Engine;
 /// Seeded white noise (xorshift), so a synthesized clip comes out the same on every machine and run;
 /// System.Random's sequence is not promised across runtime versions.
 /// </summary>
-internal struct SynthNoise
+public struct SynthNoise
 {
     uint _state;
 
@@ -20,4 +20,9 @@ internal struct SynthNoise
         _state = x;
         return (x >> 8) * (2f / (1 << 24)) - 1f;
     }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public float Unit() => 0.5f * (Next() + 1f);
+
+    public float Range(float low, float high) => low + (high - low) * Unit();
 }

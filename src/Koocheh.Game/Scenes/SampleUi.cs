@@ -17,19 +17,19 @@ static class SampleUi
         var canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
 
-        Box(scene, canvas, "Panel Shadow", new Vector2(646, 368), new Vector2(720, 520), Palette.Ink.WithAlpha(0.22f), 24);
-        var panel = Box(scene, canvas, "Panel", new Vector2(640, 360), new Vector2(720, 520), Palette.Panel, 24);
+        UiKit.Box(scene, canvas, "Panel Shadow", new Vector2(646, 368), new Vector2(720, 520), Palette.Ink.WithAlpha(0.22f), 24);
+        var panel = UiKit.Box(scene, canvas, "Panel", new Vector2(640, 360), new Vector2(720, 520), Palette.Panel, 24).sceneObject;
         var panelImage = panel.Get<Image>()!;
         panelImage.outline = Palette.PanelBorder;
         panelImage.outlineWidth = 3;
         // The panel catches presses so that they do not fall through to the street behind it.
         panelImage.raycastTarget = true;
 
-        AddLabel(scene, panel, "Title", new Vector2(0, -192), new Vector2(600, 90), "کوچه", TypeScale.Title, bold: true, TextAlign.Center);
-        Box(scene, panel, "Title Rule", new Vector2(0, -144), new Vector2(120, 6), Palette.Accent, 3);
-        AddLabel(scene, panel, "Paragraph", new Vector2(0, -62), new Vector2(640, 130), Paragraph, TypeScale.Body);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -192), new Vector2(600, 90), "کوچه", TypeScale.Title, bold: true, TextAlign.Center);
+        UiKit.Box(scene, panel, "Title Rule", new Vector2(0, -144), new Vector2(120, 6), Palette.Accent, 3);
+        UiKit.Label(scene, panel, "Paragraph", new Vector2(0, -62), new Vector2(640, 130), Paragraph, TypeScale.Body);
 
-        AddLabel(scene, panel, "Volume Label", new Vector2(262, 32), new Vector2(120, 40), "صدا", TypeScale.Body);
+        UiKit.Label(scene, panel, "Volume Label", new Vector2(262, 32), new Vector2(120, 40), "صدا", TypeScale.Body);
         var slider = scene.Create("Volume", panel);
         slider.transform.localPosition = new Vector3(-20, 32, 0);
         slider.Add<Slider>(s =>
@@ -38,69 +38,37 @@ static class SampleUi
             s.value = 0.7f;
         });
 
-        AddLabel(scene, panel, "Music Label", new Vector2(262, 94), new Vector2(120, 40), "موسیقی", TypeScale.Body);
+        UiKit.Label(scene, panel, "Music Label", new Vector2(262, 94), new Vector2(120, 40), "موسیقی", TypeScale.Body);
         var toggle = scene.Create("Music", panel);
         toggle.transform.localPosition = new Vector3(164, 94, 0);
         toggle.Add<Toggle>(t => t.size = new Vector2(38, 38));
 
-        Box(scene, panel, "Progress Back", new Vector2(-60, 94), new Vector2(300, 26), Palette.Mortar, 13);
-        var fill = Box(scene, panel, "Progress Fill", new Vector2(-60, 94), new Vector2(300, 26), Palette.Accent, 13).Get<Image>()!;
+        UiKit.Box(scene, panel, "Progress Back", new Vector2(-60, 94), new Vector2(300, 26), Palette.Mortar, 13);
+        var fill = UiKit.Box(scene, panel, "Progress Fill", new Vector2(-60, 94), new Vector2(300, 26), Palette.Accent, 13);
         fill.fillAmount = 0.6f;
-        AddLabel(scene, panel, "Progress Label", new Vector2(-60, 94), new Vector2(300, 26), "۶۰٪", TypeScale.Small, bold: true, TextAlign.Center);
+        UiKit.Label(scene, panel, "Progress Label", new Vector2(-60, 94), new Vector2(300, 26), "۶۰٪", TypeScale.Small, bold: true, TextAlign.Center);
 
-        Box(scene, panel, "Timer Back", new Vector2(-290, 94), new Vector2(44, 44), Palette.Mortar, 22);
-        var timer = Box(scene, panel, "Timer", new Vector2(-290, 94), new Vector2(44, 44), Palette.Tile, 22).Get<Image>()!;
+        UiKit.Box(scene, panel, "Timer Back", new Vector2(-290, 94), new Vector2(44, 44), Palette.Mortar, 22);
+        var timer = UiKit.Box(scene, panel, "Timer", new Vector2(-290, 94), new Vector2(44, 44), Palette.Tile, 22);
         timer.fillAmount = 0.6f;
         timer.fillMethod = FillMethod.Radial;
 
-        var button = Box(scene, panel, "Start Button", new Vector2(210, 172), new Vector2(220, 64), Palette.Button, 16);
+        var button = UiKit.Box(scene, panel, "Start Button", new Vector2(210, 172), new Vector2(220, 64), Palette.Button, 16).sceneObject;
         var buttonImage = button.Get<Image>()!;
         buttonImage.outline = Palette.Button.Darker(0.3f);
         buttonImage.outlineWidth = 2;
         var start = button.Add<Button>(b => b.size = new Vector2(220, 64));
-        AddLabel(scene, button, "Label", Vector2.Zero, new Vector2(220, 64), "شروع", TypeScale.Body, bold: true, TextAlign.Center)
+        UiKit.Label(scene, button, "Label", Vector2.Zero, new Vector2(220, 64), "شروع", TypeScale.Body, bold: true, TextAlign.Center)
             .color = Palette.Panel;
 
-        var status = AddLabel(scene, panel, "Status", new Vector2(-110, 172), new Vector2(400, 50), "هنوز دکمه را نزده‌ای", TypeScale.Body);
+        var status = UiKit.Label(scene, panel, "Status", new Vector2(-110, 172), new Vector2(400, 50), "هنوز دکمه را نزده‌ای", TypeScale.Body);
         status.color = Palette.Ink.WithAlpha(0.75f);
 
-        var latin = AddLabel(scene, panel, "Latin Line", new Vector2(0, 228), new Vector2(640, 30),
+        var latin = UiKit.Label(scene, panel, "Latin Line", new Vector2(0, 228), new Vector2(640, 30),
             "Koocheh sample scene - plain text, left to right: 1280x720, 60 fps.", TypeScale.Small, bold: false, TextAlign.Left);
         latin.rightToLeft = false;
         latin.color = Palette.PanelBorder;
 
         return new Parts(start, status);
-    }
-
-    static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, Rgba colour, float radius)
-    {
-        var o = scene.Create(name, parent);
-        o.transform.localPosition = new Vector3(at, 0);
-        o.Add<Image>(i =>
-        {
-            i.size = size;
-            i.color = colour;
-            i.cornerRadius = radius;
-            i.raycastTarget = false;
-        });
-        return o;
-    }
-
-    static Label AddLabel(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize,
-        bool bold = false, TextAlign align = TextAlign.Right)
-    {
-        var o = scene.Create(name, parent);
-        o.transform.localPosition = new Vector3(at, 0);
-        return o.Add<Label>(t =>
-        {
-            t.size = size;
-            t.text = text;
-            t.fontSize = fontSize;
-            t.bold = bold;
-            t.alignment = align;
-            t.rightToLeft = true;
-            t.color = Palette.Ink;
-            t.lineHeight = TypeScale.LineHeight;
-        });
     }
 }

@@ -1,3 +1,4 @@
+using Koocheh.Engine;
 namespace Koocheh.Game.Audio;
 
 /// <summary>One resonance of a struck object: its pitch, its time to fall 60 dB, its share of the sound.</summary>
@@ -31,7 +32,7 @@ internal static class Strike
     /// Noise through a band at <paramref name="hz"/>, dying away with time constant
     /// <paramref name="decaySeconds"/>: grit under a shoe, paper, the slap in a hit.
     /// </summary>
-    public static void NoiseBand(float[] buffer, int start, float hz, float q, float decaySeconds, float amplitude, ref Noise noise)
+    public static void NoiseBand(float[] buffer, int start, float hz, float q, float decaySeconds, float amplitude, ref SynthNoise noise)
     {
         var band = new Svf(hz, q);
         // A band-pass alone falls only 6 dB an octave; the low-pass keeps the top soft.

@@ -21,7 +21,7 @@ internal static class CoinEffects
     {
         const int hits = 24;
         var data = new float[Dsp.Samples(1.8)];
-        var noise = new Noise(41);
+        var noise = new SynthNoise(41);
         for (int k = 0; k < hits; k++)
         {
             float when = 0.004f + 1.25f * MathF.Pow(k / (float)hits, 1.35f) + noise.Range(0f, 0.02f);

@@ -15,13 +15,13 @@ internal static class Footsteps
     public static AudioClip Loop(string name)
     {
         var data = new float[Dsp.Samples(1.0)];
-        var noise = new Noise(71);
+        var noise = new SynthNoise(71);
         Step(data, 0.01f, 1f, 1f, ref noise);
         Step(data, 0.51f, 0.92f, 0.85f, ref noise);
         return Dsp.Effect(name, data);
     }
 
-    static void Step(float[] data, float at, float tune, float weight, ref Noise noise)
+    static void Step(float[] data, float at, float tune, float weight, ref SynthNoise noise)
     {
         int heel = Dsp.Samples(at), toe = Dsp.Samples(at + 0.06f);
         Strike.Modes(data, heel, Heel, 0.9f * weight, 0.003f, tune);

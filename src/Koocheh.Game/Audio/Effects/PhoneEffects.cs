@@ -20,7 +20,7 @@ internal static class PhoneEffects
     public static AudioClip Ring(string name)
     {
         var data = new float[Dsp.Samples(Cycle)];
-        var noise = new Noise(61);
+        var noise = new SynthNoise(61);
         int strike = 0;
         for (int burst = 0; burst < 2; burst++)
         {

@@ -45,7 +45,7 @@ internal static class ShopEffects
             phase += (160f + 440f * MathF.Exp(-t / 0.025f)) / Dsp.Rate;
             data[i] = Dsp.SmoothStep(t / 0.002f) * MathF.Exp(-t / 0.045f) * MathF.Sin(Dsp.TwoPi * (float)phase);
         }
-        var noise = new Noise(51);
+        var noise = new SynthNoise(51);
         Strike.NoiseBand(data, 0, 3000f, 0.7f, 0.012f, 0.5f, ref noise);
         Strike.NoiseBand(data, Dsp.Samples(0.03), 2600f, 0.7f, 0.012f, 0.35f, ref noise);
         Strike.NoiseBand(data, Dsp.Samples(0.055), 3300f, 0.7f, 0.01f, 0.25f, ref noise);
@@ -100,7 +100,7 @@ internal static class ShopEffects
     static void Grumble(float[] data, int start, int total)
     {
         total = Math.Min(total, data.Length - start);
-        var noise = new Noise(52);
+        var noise = new SynthNoise(52);
         var throat = new Svf(550f, 2f);
         var soft = new OnePole(1600f);
         double phase = 0;

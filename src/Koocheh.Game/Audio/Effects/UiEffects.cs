@@ -29,7 +29,7 @@ internal static class UiEffects
     public static AudioClip Whoosh(string name)
     {
         var data = new float[Dsp.Samples(0.42)];
-        var noise = new Noise(32);
+        var noise = new SynthNoise(32);
         var band = new Svf(400f, 0.9f);
         var body = new OnePole(500f);
         var soft = new Svf(3200f, 0.7f);

@@ -1,3 +1,4 @@
+using Koocheh.Engine;
 using System.Runtime.CompilerServices;
 
 namespace Koocheh.Game.Audio;
@@ -22,11 +23,11 @@ internal sealed class Ney
     readonly float _vibratoHz;
     readonly float _vibratoCents;
     readonly float _air;
-    Noise _noise;
+    SynthNoise _noise;
 
     public Ney(int seed, float vibratoHz, float vibratoCents, float air)
     {
-        _noise = new Noise(seed);
+        _noise = new SynthNoise(seed);
         _vibratoHz = vibratoHz;
         _vibratoCents = vibratoCents;
         _air = air;

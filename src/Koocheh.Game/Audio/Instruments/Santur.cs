@@ -1,3 +1,4 @@
+using Koocheh.Engine;
 using System.Runtime.CompilerServices;
 
 namespace Koocheh.Game.Audio;
@@ -22,14 +23,14 @@ internal sealed class Santur
     readonly float _hammerHz;
     readonly float _harmonics;
     readonly float _ringSeconds;
-    Noise _noise;
+    SynthNoise _noise;
 
     /// <param name="hammerHz">The brightest a stroke gets: a bare hammer near 6 kHz, a felt one lower.</param>
     /// <param name="harmonics">How far up its own harmonics a stroke reaches before it darkens.</param>
     /// <param name="ringSeconds">How long an A3 string sounds after its last stroke: lower ones longer, higher ones less.</param>
     public Santur(int seed, float hammerHz, float harmonics, float ringSeconds)
     {
-        _noise = new Noise(seed);
+        _noise = new SynthNoise(seed);
         _hammerHz = hammerHz;
         _harmonics = harmonics;
         _ringSeconds = ringSeconds;

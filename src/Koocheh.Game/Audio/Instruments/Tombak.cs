@@ -1,3 +1,4 @@
+using Koocheh.Engine;
 using System.Runtime.CompilerServices;
 
 namespace Koocheh.Game.Audio;
@@ -12,9 +13,9 @@ internal sealed class Tombak
     static readonly int DomSamples = Dsp.Samples(0.45);
     static readonly int TakSamples = Dsp.Samples(0.14);
 
-    Noise _noise;
+    SynthNoise _noise;
 
-    public Tombak(int seed) => _noise = new Noise(seed);
+    public Tombak(int seed) => _noise = new SynthNoise(seed);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Dom(float[] buffer, int start, float velocity)

@@ -52,7 +52,7 @@ internal static class HomeMusic
     {
         var buffer = new float[Bars * Score.EighthsPerBar * Eighth];
         var santur = new Santur(seed: 21, hammerHz: 3000f, harmonics: 10f, ringSeconds: 2.8f);
-        var time = new Noise(22);
+        var time = new SynthNoise(22);
 
         string fourRests = Parts.Rests(4);
         var ney = Score.Parse($"{fourRests} | {Tune} | {HighAnswer} | {fourRests}", Bars);

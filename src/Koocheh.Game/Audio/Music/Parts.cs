@@ -1,3 +1,4 @@
+using Koocheh.Engine;
 using System.Runtime.InteropServices;
 
 namespace Koocheh.Game.Audio;
@@ -22,10 +23,10 @@ internal static class Parts
     }
 
     /// <summary>A player is never exactly on the grid: a few milliseconds either way.</summary>
-    public static int Jitter(ref Noise noise, double seconds) => (int)(noise.Next() * seconds * Dsp.Rate);
+    public static int Jitter(ref SynthNoise noise, double seconds) => (int)(noise.Next() * seconds * Dsp.Rate);
 
     /// <summary>The tune on the santur; notes of a dotted quarter or longer are rolled, as players do.</summary>
-    public static void SanturLine(Santur santur, float[] buffer, Note[] notes, Dastgah mode, int eighth, int octaveDegrees, float velocity, ref Noise time)
+    public static void SanturLine(Santur santur, float[] buffer, Note[] notes, Dastgah mode, int eighth, int octaveDegrees, float velocity, ref SynthNoise time)
     {
         foreach (var note in notes)
         {
@@ -51,7 +52,7 @@ internal static class Parts
         }
     }
 
-    public static void Tombak(Tombak drum, float[] buffer, string[] bars, int eighth, float level, ref Noise time)
+    public static void Tombak(Tombak drum, float[] buffer, string[] bars, int eighth, float level, ref SynthNoise time)
     {
         for (int bar = 0; bar < bars.Length; bar++)
         {

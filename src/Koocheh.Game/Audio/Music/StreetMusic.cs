@@ -59,7 +59,7 @@ internal static class StreetMusic
     {
         var buffer = new float[Bars * Score.EighthsPerBar * Eighth];
         var santur = new Santur(seed: 11, hammerHz: 5000f, harmonics: 16f, ringSeconds: 2.2f);
-        var time = new Noise(12);
+        var time = new SynthNoise(12);
 
         string fourRests = Parts.Rests(4), eightRests = Parts.Rests(8);
         var ney = Score.Parse($"{fourRests} | {Tune} | {HighAnswer} | {Tune} | {fourRests}", Bars);
