@@ -1,18 +1,55 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Economy;
+using Koocheh.Game.Story;
 
 namespace Koocheh.Game.Dialogue;
 
 /// <summary>
-/// The dialogue window's manager, as far as the world needs it so far: its two animation controllers
-/// and the apprentice's dialogue for a declined offer, which has no lines yet and so ends at once.
+/// The dialogue window: plays a dialogue line by line (text, voice, speaker and mood), one tap per
+/// line; hides the world's controls and points while it runs and restores them before the caller's
+/// completion action. Also the opening dialogue, the apprentice's dialogues, the timed street
+/// encounter that pays 20 coins, and the characters a quest sends across the street.
 /// </summary>
-public sealed class Oltra_DialogueManager : Component
+public sealed partial class Oltra_DialogueManager : Component
 {
     static Oltra_DialogueManager? _refrence;
     public static Oltra_DialogueManager? Instance => _refrence;
 
-    public AnimationController? animator_UI;
+    public bool isDialogueActive;
     public AnimationController? animator;
+    public AnimationController? animator_UI;
+    public Label? dialoguePlace;
+    public List<Oltra_DialogueData> firstDialogue = new();
+    public List<Oltra_DialogueData> shagerdDialogueData = new();
+    public List<Oltra_DialogueData> shagerdDialogueData_Buy = new();
+    public List<Oltra_DialogueData> shagerdDialogueData_DontBuy = new();
+    public List<Oltra_DialogueData> gameplayDialogueData_Start = new();
+    public List<Oltra_DialogueData> gameplayDialogueData_End = new();
+    public Queue<DialogueDetails>? dialogueDetailsQueue;
+    public Action? OnDialogueComplete;
+    public readonly List<Oltra_CharacterBehaviour> betweenChar = new();
+    public bool isGameplay;
+    public List<SceneObject> _spawnedCharacter = new();
+    public Oltra_CharacterBehaviour? _character;
+    public int firstIndex, secondIndex;
+    /// <summary>Where lines without a voice of their own get one.</summary>
+    public Func<Character, string, AudioClip?>? voices;
+
+    const float StartPause = 0.7f, EndPause = 0.5f;
+
+    public bool firstDialogueActive
+    {
+        get => Store.GetInt(SaveKeys.FirstDialogue) == 1;
+        set => Store.SetInt(SaveKeys.FirstDialogue, value ? 1 : 0);
+    }
+
+    static GameManager? World => GameManager.Instance;
+    static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -21,5 +58,271 @@ public sealed class Oltra_DialogueManager : Component
         if (_refrence == this) _refrence = null;
     }
 
-    public void StartDialogue_Shagerd_DontBuy(Action? onEnd) => onEnd?.Invoke();
+    protected override void OnFirstFrame()
+    {
+        if (firstDialogueActive)
+        {
+            World?.HomeMusic_Source?.Stop();
+            World?.MainMusic_Source?.Play();
+        }
+        dialogueDetailsQueue = new Queue<DialogueDetails>();
+        if (!firstDialogueActive)
+        {
+            PlayFirstDialogue();
+            Quests?.StartQuest();
+            firstDialogueActive = true;
+        }
+    }
+
+    public void PlayFirstDialogue() => StartDialogue(firstDialogue, () =>
+    {
+        World?.FadeToBlackGAME();
+        World?.HomeMusic_Source?.Stop();
+        World?.MainMusic_Source?.Play();
+    });
+
+    protected override void OnFrame()
+    {
+        if (isDialogueActive && !isGameplay && Advanced()) DisplayNextDialogue();
+    }
+
+    /// <summary>A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window).</summary>
+    bool Advanced() =>
+        Input.pointerBegan
+        || Input.GetKeyDown(Key.Space)
+        || (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt));
+
+    public void Next()
+    {
+        if (isDialogueActive && Input.pointerBegan) DisplayNextDialogue();
+    }
+
+    public void StartDialogue(List<Oltra_DialogueData>? dialogues, Action? _onComplete)
+    {
+        SpawnBetweenCharacters();
+        HidePoints(streetPoint: true);
+        Open(dialogues, _onComplete);
+        DisplayNextDialogue();
+    }
+
+    public void StartDialogue_Shagerd(Action? _onComplete) => StartApprentice(shagerdDialogueData, _onComplete, streetPoint: true);
+    public void StartDialogue_Shagerd_IsActive(Action? _onComplete) => StartApprentice(shagerdDialogueData_Buy, _onComplete, streetPoint: false);
+    public void StartDialogue_Shagerd_DontBuy(Action? _onComplete) => StartApprentice(shagerdDialogueData_DontBuy, _onComplete, streetPoint: false);
+
+    void StartApprentice(List<Oltra_DialogueData> lines, Action? onComplete, bool streetPoint)
+    {
+        HidePoints(streetPoint);
+        Open(lines, onComplete);
+        DisplayNextShagerdDialogue();
+    }
+
+    void Open(List<Oltra_DialogueData>? dialogues, Action? onComplete)
+    {
+        isDialogueActive = true;
+        animator_UI?.SetBool("Disappear", true);
+        animator_UI?.SetBool("Appear", false);
+        animator?.SetBool("isOpen", true);
+        animator?.SetBool("isClose", false);
+        var queue = dialogueDetailsQueue ??= new Queue<DialogueDetails>();
+        queue.Clear();
+        if (dialogues != null)
+            foreach (var block in dialogues)
+                foreach (var line in block.dialogueDetails)
+                    queue.Enqueue(line);
+        OnDialogueComplete = onComplete;
+    }
+
+    void HidePoints(bool streetPoint)
+    {
+        if (streetPoint) World?.newGameplay?.clickablePoint?.SetActive(false);
+        World?.shagerdManager?.shagerdPoint?.SetActive(false);
+        SetPromotions(false);
+        Quests?.questPoint?.sceneObject.SetActive(false);
+    }
+
+    static void SetPromotions(bool shown)
+    {
+        var w = World;
+        if (w == null) return;
+        w.promotionManager1?.sceneObject.SetActive(shown);
+        w.promotionManager2?.sceneObject.SetActive(shown);
+        w.promotionManager3?.sceneObject.SetActive(shown);
+    }
+
+    public void DisplayNextDialogue() => ShowNext(voiceFirst: true);
+    public void DisplayNextShagerdDialogue() => ShowNext(voiceFirst: false);
+    public void DisplayNextShagerdDialogue_IsActive() => ShowNext(voiceFirst: false);
+    public void DisplayNextShagerdDialogue_DontBuy() => ShowNext(voiceFirst: false);
+    public void DisplayNextGameplayDialogue() => ShowNext(voiceFirst: false);
+
+    void ShowNext(bool voiceFirst)
+    {
+        var queue = dialogueDetailsQueue;
+        if (queue == null || queue.Count == 0)
+        {
+            EndDialogue();
+            return;
+        }
+        var line = queue.Dequeue();
+        if (dialoguePlace != null) dialoguePlace.text = line.dialogueText;
+        if (voiceFirst) PlayVoice(line);
+        DisplayCharacter(line.character, line.direction);
+        PlayCharacterAnimation(line.faceState);
+        if (!voiceFirst) PlayVoice(line);
+        History?.Invoke(line);
+    }
+
+    /// <summary>Every line as it is shown, for the dialogue history.</summary>
+    public event Action<DialogueDetails>? History;
+
+    void PlayVoice(DialogueDetails line)
+    {
+        line.dialogueClip ??= voices?.Invoke(line.character, line.dialogueText);
+        var source = World?.dialogueAudioSource;
+        if (source == null) return;
+        source.Stop();
+        source.clip = line.dialogueClip;
+        if (line.dialogueClip != null) source.Play();
+    }
+
+    /// <summary>Shows one line without touching the queue.</summary>
+    public void DisplayDialogue(DialogueDetails dialogueDetail)
+    {
+        if (dialoguePlace != null) dialoguePlace.text = dialogueDetail.dialogueText;
+        PlayVoice(dialogueDetail);
+        DisplayCharacter(dialogueDetail.character, dialogueDetail.direction);
+        PlayCharacterAnimation(dialogueDetail.faceState);
+        History?.Invoke(dialogueDetail);
+    }
+
+    public void EndDialogue()
+    {
+        foreach (var c in betweenChar) c.sceneObject.Destroy();
+        betweenChar.Clear();
+        int index = Quests?.currentQuestIndex ?? 0;
+        World?.shagerdManager?.shagerdPoint?.SetActive(index > 2);
+        World?.newGameplay?.clickablePoint?.SetActive(index > 1);
+        SetPromotions(true);
+        Quests?.questPoint?.sceneObject.SetActive(true);
+        World?.dialogueAudioSource?.Stop();
+        Close();
+        Log.Line("AllQuestCount = " + (Quests?.allQuests.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Line("currentQuestIndex = " + index.ToString(CultureInfo.InvariantCulture));
+        ClearWindow();
+        OnDialogueComplete?.Invoke();
+    }
+
+    void Close()
+    {
+        animator_UI?.SetBool("Disappear", false);
+        animator_UI?.SetBool("Appear", true);
+        animator?.SetBool("isOpen", false);
+        animator?.SetBool("isClose", true);
+        isGameplay = false;
+        isNeshaste = false;
+        isDialogueActive = false;
+    }
+
+    void ClearWindow()
+    {
+        if (dialoguePlace != null) dialoguePlace.text = "";
+        HideSpeakers();
+    }
+
+    public void StartDialogue_Gameplay(Action? _onComplete)
+    {
+        isGameplay = true;
+        HidePoints(streetPoint: true);
+        Open(gameplayDialogueData_Start, _onComplete);
+        StartSequence(DisplayDialogueSequence());
+    }
+
+    IEnumerator DisplayDialogueSequence()
+    {
+        var opening = Pick(gameplayDialogueData_Start);
+        if (opening != null) DisplayDialogue(opening);
+        yield return Wait.Seconds((opening?.dialogueClip?.length ?? 0f) + StartPause);
+        var closing = Pick(gameplayDialogueData_End);
+        if (closing != null) DisplayDialogue(closing);
+        yield return Wait.Seconds((closing?.dialogueClip?.length ?? 0f) + EndPause);
+        var wallet = CoinManager.Instance;
+        int coins = Store.GetInt(SaveKeys.Coins) + 20;
+        Store.SetInt(SaveKeys.Coins, coins);
+        if (wallet?._coinText != null) wallet._coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        World?.gameplayCoin_Source?.Play();
+        World?.newGameplay?.EncounterPaid();
+        EndDialogueGameplay();
+    }
+
+    // A street encounter with no lines to pick from still pays and closes, rather than hanging.
+    DialogueDetails? Pick(List<Oltra_DialogueData> blocks)
+    {
+        if (blocks.Count == 0) return null;
+        var block = blocks[Runtime.Random.Index(blocks.Count)];
+        if (block.dialogueDetails.Count == 0) return null;
+        return block.dialogueDetails[Runtime.Random.Index(block.dialogueDetails.Count)];
+    }
+
+    public void EndDialogueGameplay()
+    {
+        if ((Quests?.currentQuestIndex ?? 0) > 1) World?.newGameplay?.SpawnManager();
+        SetPromotions(true);
+        Quests?.questPoint?.sceneObject.SetActive(true);
+        World?.dialogueAudioSource?.Stop();
+        Close();
+        World?.newGameplay?.clickablePoint?.SetActive(true);
+        ClearWindow();
+        OnDialogueComplete?.Invoke();
+    }
+
+    void SpawnBetweenCharacters()
+    {
+        var quest = Quests?.currentQuest;
+        if (quest is not { isBetweenDialogues: true }) return;
+        quest.isBetweenDialogues = false;
+        for (int i = 0; i < quest.charactersBetweenDialogues.Count; i++)
+        {
+            var spawn = quest.charactersBetweenSpawnPoints[i % quest.charactersBetweenSpawnPoints.Count];
+            var go = quest.charactersBetweenGoPoint[i % quest.charactersBetweenGoPoint.Count];
+            var made = Runtime.Instantiate(quest.charactersBetweenDialogues[i], new Vector3(spawn, 0));
+            made.transform.facing = 180;
+            if (made.Get<Oltra_CharacterBehaviour>() is not { } who) continue;
+            betweenChar.Add(who);
+            StartSequence(MoveCharactersBetween(who, go));
+        }
+    }
+
+    public IEnumerator MoveCharactersBetween(Oltra_CharacterBehaviour _char, Vector2 _targetPoint)
+    {
+        _char.animator?.SetBool("walk", true);
+        var target = new Vector3(_targetPoint, 0);
+        while (!_char.IsDestroyed && !_char.sceneObject.IsDestroyRequested)
+        {
+            var p = _char.transform.position;
+            if (Vector3.Distance(p, target) <= 0.1f)
+            {
+                _char.animator?.SetBool("walk", false);
+                yield break;
+            }
+            float step = _char.speed * Time.deltaTime;
+            var to = target - p;
+            _char.transform.position = to.Length() <= step ? target : p + Vector3.Normalize(to) * step;
+            yield return null;
+        }
+    }
+
+    public void SpawnCharacterBetweenAndMoveToSpawnPos()
+    {
+        var quest = Quests?.currentQuest;
+        if (quest == null) return;
+        firstIndex = 0;
+        for (int i = 0; i < quest.charactersBetweenDialogues.Count; i++)
+        {
+            var made = Runtime.Instantiate(quest.charactersBetweenDialogues[i], Vector3.Zero);
+            if (quest.charactersBetweenSpawnPoints.Count > i)
+                made.transform.localPosition = new Vector3(quest.charactersBetweenSpawnPoints[i], 0);
+            _spawnedCharacter.Add(made);
+            secondIndex = _spawnedCharacter.Count;
+        }
+    }
 }

@@ -1,12 +1,17 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 
 /// <summary>
-/// The world's quest manager: loads the saved position in the story before anyone else starts, so the
-/// world controller and the others read the loaded index in their own start-up.
+/// The story's progression: loads the saved position before anyone else starts (the world controller,
+/// the dialogue manager and the triggers read it in their own start-up), starts the current quest,
+/// completes quests one at a time, saves the position at once, and closes the story after the last.
 /// </summary>
 [StartupOrder(-1000)]
 public sealed class Oltra_QuestManager : Component
@@ -21,11 +26,15 @@ public sealed class Oltra_QuestManager : Component
     public Oltra_QuestData? currentQuest;
     public Label? questShowerText;
     public Label? End_questText;
+    public Oltra_QuestPanel? questPanel;
     public Oltra_QuestPoint? questPoint;
     public List<Oltra_QuestData> allQuests = new();
     public bool isGameEnded;
     public int previousQuestIndex;
     public Oltra_QuestData? previousQuest;
+
+    static readonly WaitSeconds LeavingDelay = new(1.2f);
+    static readonly WaitSeconds MenuDelay = new(4f);
 
     protected override void OnCreated() => _refrence = this;
 
@@ -39,14 +48,109 @@ public sealed class Oltra_QuestManager : Component
         isGameEndedLoad();
         LoadQuestIndex();
         var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            bool street = currentQuestIndex > 0;
-            if (street) { gm.HomeMusic_Source?.Stop(); gm.MainMusic_Source?.Play(); }
-            else { gm.HomeMusic_Source?.Play(); gm.MainMusic_Source?.Stop(); }
-        }
+        if (currentQuestIndex > 0) { gm?.HomeMusic_Source?.Stop(); gm?.MainMusic_Source?.Play(); }
+        else { gm?.HomeMusic_Source?.Play(); gm?.MainMusic_Source?.Stop(); }
         if (currentQuestIndex >= allQuests.Count) return;
         currentQuest = allQuests[currentQuestIndex];
+        currentQuest.isCharacterSpawned = true;
+        Oltra_CharacterManager.Instance?.SpawnCharacter();
+        StartQuest();
+    }
+
+    public void StartQuest()
+    {
+        if (currentQuestIndex < 0 || currentQuestIndex >= allQuests.Count) return;
+        currentQuest = allQuests[currentQuestIndex];
+        if (isGameEnded) questPoint?.sceneObject.SetActive(false);
+        if (!currentQuest.isCharacterSpawned)
+        {
+            Oltra_CharacterManager.Instance?.SpawnCharacter();
+            currentQuest.isCharacterSpawned = true;
+        }
+        if (currentQuest.isJavadChamedoon) return;
+        var gm = GameManager.Instance;
+        var current = gm?.playerMovement;
+        var at = (current?._player ?? current?.sceneObject)?.transform.position;
+        if (gm != null && player != null) gm.playerMovement = player;
+        if (player == null) return;
+        var playerObject = player._player ?? player.sceneObject;
+        if (at is { } p) playerObject.transform.position = p;
+        playerObject.SetActive(true);
+    }
+
+    public void NextQuest()
+    {
+        int k = currentQuestIndex, n = allQuests.Count;
+        var gm = GameManager.Instance;
+        var traffic = gm?.newGameplay;
+        if (k == 2) traffic?.SpawnManager();
+        if (k > 1) traffic?.clickablePoint?.SetActive(true);
+        Store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(Runtime.Clock.Now));
+        if (k >= n)
+        {
+            questPanel?.HideQuestWindow();
+            return;
+        }
+
+        EndQuest();
+        var leaving = previousQuest;
+        var characters = Oltra_CharacterManager.Instance;
+        if (leaving is { isLeavingLeft: true } or { isLeavingRight: true } or { isFollowing: true } && characters != null)
+        {
+            foreach (var c in characters.previousCharacter) c.sceneObject.Destroy();
+        }
+        previousQuestIndex = k;
+        previousQuest = allQuests[k];
+        currentQuestIndex = k + 1;
+
+        if (k + 1 == n)
+        {
+            SaveQuestIndex();
+            isGameEnded = true;
+            currentQuestIndex = n;
+            var box = Oltra_DialogueManager.Instance?.animator;
+            box?.SetBool("isOpen", false);
+            box?.SetBool("isClose", true);
+            questPoint?.sceneObject.SetActive(false);
+            return;
+        }
+
+        currentQuest = allQuests[k + 1];
+        StartSequence(ActiveLeftOrRight());
+        int i = k + 1;
+        if (i == 2) Oltra_DialogueTriggerManager.Instance?.Activate(1);
+        if (i == 3) gm?.gameplayManager?.gameplayTutorial?.SetActive(true);
+        if (i > 2)
+        {
+            gm?.shagerdObj?.SetActive(true);
+            gm?.shagerdManager?.shagerdPoint?.SetActive(true);
+        }
+        if (questPoint != null) questPoint.stopDistance = i switch { 4 => 6f, 13 => 8.5f, _ => 3.2f };
+        if (i == 11) Oltra_DialogueTriggerManager.Instance?.Activate(2);
+        if (i == 14) Oltra_DialogueTriggerManager.Instance?.Activate(3);
+
+        StartQuest();
+        SaveQuestIndex();
+        if (questPoint?.questPosition != null)
+            questPoint.questPosition.transform.position = new Vector3(currentQuest.questPos, 0);
+        if (questShowerText != null) questShowerText.text = currentQuest.questName;
+        questPanel?.HideQuestWindow();
+    }
+
+    public bool EndQuest()
+    {
+        if (currentQuest is not { isFollowing: true }) return false;
+        if (Oltra_CharacterManager.Instance is { } characters) characters.isFollowed = true;
+        return true;
+    }
+
+    public void GameIsEnded()
+    {
+        isGameEndedSave();
+        currentQuest = previousQuest;
+        if (!isGameEnded) return;
+        questShowerText?.sceneObject.SetActive(false);
+        End_questText?.sceneObject.SetActive(true);
     }
 
     public void isGameEndedLoad() => isGameEnded = Store.GetInt(SaveKeys.IsGameEnded) == 1;
@@ -60,10 +164,18 @@ public sealed class Oltra_QuestManager : Component
     public void LoadQuestIndex()
     {
         if (Store.HasKey(SaveKeys.CurrentQuestIndex)) currentQuestIndex = Store.GetInt(SaveKeys.CurrentQuestIndex);
-        if (currentQuestIndex < 0 || currentQuestIndex >= allQuests.Count) return;
+        int n = allQuests.Count;
+        if (currentQuestIndex < 0 || currentQuestIndex > n)
+        {
+            // A position outside the story starts from its nearest end rather than outside the list.
+            int fixedIndex = currentQuestIndex < 0 ? 0 : n;
+            Log.Error($"saved quest index {currentQuestIndex.ToString(CultureInfo.InvariantCulture)} is outside 0..{n}; using {fixedIndex}");
+            currentQuestIndex = fixedIndex;
+        }
+        if (currentQuestIndex >= n) return;
         var q = allQuests[currentQuestIndex];
         if (questPoint?.questPosition != null)
-            questPoint.questPosition.transform.position = new System.Numerics.Vector3(q.questPos.X, q.questPos.Y, 0);
+            questPoint.questPosition.transform.position = new Vector3(q.questPos.X, q.questPos.Y, 0);
         if (questShowerText != null) questShowerText.text = q.questName;
     }
 
@@ -71,5 +183,31 @@ public sealed class Oltra_QuestManager : Component
     {
         Store.SetInt(SaveKeys.CurrentQuestIndex, currentQuestIndex);
         Store.Save();
+    }
+
+    /// <summary>Shows the saved live trigger at start-up, except triggers 1 and 2, which wait for their quest.</summary>
+    public void ShowActiveDialogueTrigger()
+    {
+        var triggers = Oltra_DialogueTriggerManager.Instance;
+        if (triggers == null) return;
+        int p = Store.GetInt(SaveKeys.CurrentIndex, triggers.currentIndex);
+        if (p < 0 || p >= triggers.dialoguesTrigger.Count) return;
+        var trigger = triggers.dialoguesTrigger[p];
+        trigger.SetActive(true);
+        if (p is 1 or 2) trigger.SetActive(false);
+    }
+
+    public void LoadMenu() => StartSequence(LoadMenuAfterDelay());
+
+    IEnumerator LoadMenuAfterDelay()
+    {
+        yield return MenuDelay;
+        Scenes.Load(SceneNames.Menu);
+    }
+
+    public IEnumerator ActiveLeftOrRight()
+    {
+        yield return LeavingDelay;
+        LeavingDirection.Apply(previousQuest);
     }
 }

@@ -1,11 +1,234 @@
+using System.Collections;
+using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Game.Story;
 
-/// <summary>The quest point: its marker in the street and the two views it switches between.</summary>
+/// <summary>
+/// The tappable spot where the current quest is offered: a tap walks the player there, and arrival
+/// starts what the quest asks for — the home scene, the way to work, a dialogue-only quest, or the
+/// quest window — with the camera changes between street, home and café behind the black cover.
+/// </summary>
 public sealed class Oltra_QuestPoint : Component
 {
+    public AnimationController? animator;
     public SceneObject? questPosition;
+    public bool isMoving;
+    public float stopDistance = 3.2f;
+    public Vector2 position;
     public SceneObject? mainCamera;
     public SceneObject? homeCamera;
+    public Action? onStartCafeDialogue;
+    public Action? onCafeEnter, onQuestAccepted, onDialogueEnd;
+
+    static readonly WaitSeconds Two = new(2f), TwoAndHalf = new(2.5f), OneAndHalf = new(1.5f), Four = new(4f), Delay = new(0.7f);
+
+    static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
+    static GameManager? World => GameManager.Instance;
+
+    Oltra_QuestData? TheQuest =>
+        Quests is { } q && q.currentQuestIndex >= 0 && q.currentQuestIndex < q.allQuests.Count ? q.allQuests[q.currentQuestIndex] : null;
+
+    protected override void OnFirstFrame()
+    {
+        // The story is over once the index is past the list (not only past 14): a longer story keeps its last point.
+        if (Quests is { } q && q.currentQuestIndex >= q.allQuests.Count) sceneObject.SetActive(false);
+    }
+
+    protected override void OnTapped()
+    {
+        if (Runtime.Ui.IsPointerOverElement()) return;
+        if (TheQuest is not { } quest) return;
+        position = quest.questPos;
+        isMoving = true;
+    }
+
+    public void MoveToQuestPointPosition(Vector2 _pos)
+    {
+        position = _pos;
+        isMoving = true;
+    }
+
+    SceneObject? Player => World?.playerMovement is { } p ? p._player ?? p.sceneObject : null;
+
+    protected override void OnFrame()
+    {
+        if (!isMoving || TheQuest is not { } quest || Player is not { } player) return;
+        float x = player.transform.position.X, q = quest.questPos.X, d = MathF.Abs(x - q);
+        if (d > stopDistance)
+        {
+            Face(x < q);
+            float s = (World!.playerMovement!._speed) * Time.deltaTime;
+            float nx = MathF.Abs(q - x) <= s ? q : x + MathF.Sign(q - x) * s;
+            var p = player.transform.position;
+            player.transform.position = new Vector3(nx, p.Y, 0);
+            World.playerMovement._animator?.SetBool("walk", true);
+            return;
+        }
+        isMoving = false;
+        if (d < stopDistance) Arrive(quest, x < q);
+    }
+
+    void Face(bool playerFacesRight)
+    {
+        if (Player is { } player) player.transform.facing = playerFacesRight ? 0 : 180;
+        if (Oltra_CharacterManager.Instance is { } characters)
+            foreach (var c in characters.currentCharacter)
+                if (!c.IsDestroyed) c.transform.facing = playerFacesRight ? 180 : 0;
+    }
+
+    void Arrive(Oltra_QuestData quest, bool playerFacesRight)
+    {
+        Face(playerFacesRight);
+        World?.playerMovement?._animator?.SetBool("walk", false);
+        var quests = Quests!;
+        if (quests.previousQuest is { isBecomingDestroy: true }) quests.isDestroy = true;
+        if (quest.isAtHome)
+        {
+            StartSequence(ChangeCameraToHome());
+            World?.MainMusic_Source?.Stop();
+            World?.HomeMusic_Source?.Play();
+            StartSequence(StartDialogue());
+            return;
+        }
+        var current = quests.currentQuest;
+        if (current is { isAtCafe: false, isGoingToWork: true })
+        {
+            StartSequence(StartDialogueBeforeGoToWork());
+            quests.NextQuest();
+            return;
+        }
+        if (current is { isAtCafe: false, isOnlyDialogue: true })
+        {
+            Oltra_DialogueManager.Instance?.StartDialogue(quest.beforeBuyDialogues, DialogueOnlyCompleted);
+            return;
+        }
+        if (current != null) quests.questPanel?.ShowQuestWindow(current);
+    }
+
+    void DialogueOnlyCompleted()
+    {
+        var quests = Quests!;
+        quests.NextQuest();
+        if (quests.isDestroy) quests.isDestroy = false;
+        if (!quests.isGameEnded && quests.currentQuestIndex < quests.allQuests.Count
+            && quests.allQuests[quests.currentQuestIndex].isBlackPageAppear && World is { } world)
+            StartSequence(world.FadeBlackScreenToDelete());
+    }
+
+    static void HideInterface()
+    {
+        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        ui?.SetBool("Disappear", true);
+        ui?.SetBool("Appear", false);
+    }
+
+    static void ClearCover() => BlackCover.Reset(World?.blackScreen);
+
+    IEnumerator ChangeCameraToHome()
+    {
+        HideInterface();
+        World?.FadeToBlack();
+        yield return Two;
+    }
+
+    IEnumerator StartDialogue()
+    {
+        yield return Two;
+        if (Quests?.currentQuest is { isAtHome: true })
+        {
+            homeCamera?.SetActive(true);
+            mainCamera?.SetActive(false);
+            ClearCover();
+        }
+        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, HomeCompleted);
+    }
+
+    void HomeCompleted()
+    {
+        StartSequence(ChangeCameraToMain());
+        PlaceAt(World?.homeSpawnPoint, 180);
+        World?.MainMusic_Source?.Play();
+        World?.HomeMusic_Source?.Stop();
+    }
+
+    void PlaceAt(SceneObject? spot, float facing)
+    {
+        if (Player is not { } player || spot == null) return;
+        player.transform.position = spot.transform.position;
+        player.transform.facing = facing;
+    }
+
+    IEnumerator ChangeCameraToMain() => BackToStreet(completeQuest: true);
+
+    IEnumerator ChangeCameraToMainFromCafe() => BackToStreet(completeQuest: false);
+
+    public void StartChangeCameraToMainFromCafe() => StartSequence(ChangeCameraToMainFromCafe());
+
+    IEnumerator BackToStreet(bool completeQuest)
+    {
+        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        ui?.SetBool("Disappear", false);
+        World?.FadeToBlack();
+        yield return TwoAndHalf;
+        ui?.SetBool("Appear", true);
+        homeCamera?.SetActive(false);
+        mainCamera?.SetActive(true);
+        ClearCover();
+        if (completeQuest) Quests?.NextQuest();
+    }
+
+    IEnumerator StartDialogueBeforeGoToWork()
+    {
+        var work = World?.workManager;
+        Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues, () => work?.GoToWork());
+        yield return null;
+    }
+
+    public void StartCafeSequence() => StartSequence(CafeSequence());
+
+    IEnumerator CafeSequence()
+    {
+        World?.MainMusic_Source?.Stop();
+        World?.HomeMusic_Source?.Play();
+        yield return Two;
+        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, () => Quests?.NextQuest());
+    }
+
+    public void StartChangeCameraToCafe() => StartSequence(ChangeCameraToCafe());
+
+    IEnumerator ChangeCameraToCafe()
+    {
+        HideInterface();
+        mainCamera?.SetActive(false);
+        yield return OneAndHalf;
+        ClearCover();
+    }
+
+    public void StartDialogueCafe() => StartSequence(StartDialogue_Cafe());
+
+    IEnumerator StartDialogue_Cafe()
+    {
+        yield return Four;
+        ClearCover();
+        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+    }
+
+    void CafeCompleted()
+    {
+        StartSequence(ChangeCameraToMain());
+        PlaceAt(World?.cafeSpawnPoint, 0);
+        World?.MainMusic_Source?.Play();
+        World?.HomeMusic_Source?.Stop();
+    }
+
+    public void StartShowQuestWindowWithDelay() => StartSequence(ShowQuestWindowWithDelay());
+
+    IEnumerator ShowQuestWindowWithDelay()
+    {
+        yield return Delay;
+        if (TheQuest is { } quest) Quests?.questPanel?.ShowQuestWindow(quest);
+    }
 }

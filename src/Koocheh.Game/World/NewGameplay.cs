@@ -6,6 +6,13 @@ namespace Koocheh.Game.World;
 public sealed class NewGameplay : Component
 {
     public bool isSpawning { get; private set; }
+    /// <summary>The street encounter's tap target.</summary>
+    public SceneObject? clickablePoint;
+
+    /// <summary>The passer-by or car just met is removed once the player has walked away from it.</summary>
+    public float distanceToDelete = 1000f;
+
+    public void EncounterPaid() => distanceToDelete = 20f;
 
     public void SpawnManager()
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Koocheh.Game.Content;
+
+/// <summary>Reading content JSON with faults that name the file, the entry and what is wrong.</summary>
+static class Json
+{
+    public static JsonDocument Open(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentError(file, "the file", "is not valid JSON: " + e.Message);
+        }
+    }
+
+    public static JsonElement Object(JsonElement parent, string name, string file, string entry)
+    {
+        if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Object)
+            throw new ContentError(file, entry, $"has no object '{name}'");
+        return v;
+    }
+
+    public static string String(JsonElement e, string name, string file, string entry)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+            throw new ContentError(file, entry, $"needs the text '{name}'");
+        return v.GetString()!;
+    }
+
+    public static T Enum<T>(JsonElement e, string name, string file, string entry) where T : struct, System.Enum
+    {
+        var text = String(e, name, file, entry);
+        if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var value) || !System.Enum.IsDefined(value) || int.TryParse(text, out _))
+            throw new ContentError(file, entry, $"has an unknown {name} '{text}'");
+        return value;
+    }
+
+    public static int Int(JsonElement e, string name, string file, string entry, int fallback = 0)
+    {
+        if (!e.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new ContentError(file, entry, $"'{name}' is not a whole number");
+        return i;
+    }
+
+    public static bool Flag(JsonElement e, string name, string file, string entry)
+    {
+        if (!e.TryGetProperty(name, out var v)) return false;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new ContentError(file, entry, $"'{name}' is not true or false"),
+        };
+    }
+
+    public static Vector2 Point(JsonElement v, string file, string entry)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2
+            || v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number)
+            throw new ContentError(file, entry, "a point must be [x, y]");
+        return new Vector2(v[0].GetSingle(), v[1].GetSingle());
+    }
+
+    public static List<Vector2> Points(JsonElement e, string name, string file, string entry)
+    {
+        var list = new List<Vector2>();
+        if (!e.TryGetProperty(name, out var v)) return list;
+        if (v.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, $"'{name}' is not a list of points");
+        foreach (var p in v.EnumerateArray()) list.Add(Point(p, file, $"{entry}, {name}"));
+        return list;
+    }
+}

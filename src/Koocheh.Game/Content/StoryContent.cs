@@ -1,0 +1,50 @@
+using Koocheh.Engine;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Story;
+
+namespace Koocheh.Game.Content;
+
+/// <summary>
+/// The story as the game reads it from content/: the dialogue book and the ordered quests. Loaded once
+/// per run and shared by every scene, as data assets are; a fault stops the load with its file, entry
+/// and reason.
+/// </summary>
+public sealed class StoryContent
+{
+    public const string ResourceName = "story";
+
+    public DialogueBook Dialogues { get; }
+    public List<Oltra_QuestData> Quests { get; }
+
+    StoryContent(DialogueBook dialogues, List<Oltra_QuestData> quests)
+    {
+        Dialogues = dialogues;
+        Quests = quests;
+    }
+
+    public static StoryContent Parse(string dialoguesJson, string questsJson)
+    {
+        var book = DialogueBook.Parse(dialoguesJson);
+        var quests = QuestBook.Parse(questsJson, book, StoryFigures.Template, QuestPictures.Get);
+        return new StoryContent(book, quests);
+    }
+
+    /// <summary>Registers the loader; the files are read when a scene first asks.</summary>
+    public static void Register(ResourceLibrary resources) =>
+        resources.Register(ResourceName, () => Parse(
+            resources.ReadContentText(DialogueBook.FileName),
+            resources.ReadContentText(QuestBook.FileName)));
+
+    public static StoryContent Of(Runtime runtime) => runtime.Resources.Load<StoryContent>(ResourceName);
+
+    /// <summary>Fills the dialogue manager's own lists.</summary>
+    public void Fill(Oltra_DialogueManager manager)
+    {
+        manager.firstDialogue = Dialogues.World("firstDialogue");
+        manager.shagerdDialogueData = Dialogues.World("shagerdDialogueData");
+        manager.shagerdDialogueData_Buy = Dialogues.World("shagerdDialogueData_Buy");
+        manager.shagerdDialogueData_DontBuy = Dialogues.World("shagerdDialogueData_DontBuy");
+        manager.gameplayDialogueData_Start = Dialogues.World("gameplayDialogueData_Start");
+        manager.gameplayDialogueData_End = Dialogues.World("gameplayDialogueData_End");
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Globalization;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Economy;
+
+namespace Koocheh.Game.Story;
+
+/// <summary>
+/// The quest window: after the before-buy dialogue it shows the quest's price and picture; accepting
+/// pays through the wallet and completes the quest, or plays the not-enough-coins dialogue.
+/// </summary>
+public sealed class Oltra_QuestPanel : Component
+{
+    public Label? coinTextQuest;
+    public Image? questImage;
+    public Oltra_QuestData? currentQuest;
+
+    static readonly WaitSeconds LeavingDelay = new(2f);
+
+    static int Balance => CoinManager.Instance?.Coins ?? 0;
+
+    public void ShowQuestWindow(Oltra_QuestData _quest)
+    {
+        currentQuest = _quest;
+        if (_quest.beforeBuyDialogues != null)
+        {
+            Oltra_DialogueManager.Instance?.StartDialogue(_quest.beforeBuyDialogues, Open);
+            return;
+        }
+        if (Balance < _quest.coinRequirement) return;
+        Open();
+    }
+
+    void Open()
+    {
+        sceneObject.SetActive(true);
+        if (currentQuest == null) return;
+        if (coinTextQuest != null) coinTextQuest.text = currentQuest.coinRequirement.ToString(CultureInfo.InvariantCulture);
+        if (questImage != null) questImage.sprite = currentQuest.questSprite;
+    }
+
+    public void HideQuestWindow() => sceneObject.SetActive(false);
+
+    public void AcceptQuest()
+    {
+        var quests = Oltra_QuestManager.Instance;
+        var world = GameManager.Instance;
+        var dialogue = Oltra_DialogueManager.Instance;
+        if (quests == null) return;
+        if (quests.isGameEnded) quests.questPoint?.sceneObject.SetActive(false);
+        if (currentQuest != null && Balance >= currentQuest.coinRequirement) world?.BuyAudioSource?.Play();
+        int price = quests.currentQuest?.coinRequirement ?? 0;
+        if (Balance < price)
+        {
+            HideQuestWindow();
+            dialogue?.StartDialogue(currentQuest?.dontHaveEnoughCoinDialogues, null);
+            return;
+        }
+        CoinManager.Instance?.DecreaseCoin(price);
+        if (quests.currentQuest is { isAtCafe: true }) quests.questPoint?.onStartCafeDialogue?.Invoke();
+        StartSequence(ActiveLeftOrRight());
+        HideQuestWindow();
+        quests.NextQuest();
+        var accepted = quests.previousQuest;
+        if (accepted == null || accepted.isAtCafe || accepted.afterBuyDialogues == null) return;
+        dialogue?.StartDialogue(accepted.afterBuyDialogues, () =>
+        {
+            if (accepted.ringingAfterBuy) return;
+            if (!quests.isGameEnded) return;
+            quests.GameIsEnded();
+            world?.endSplash?.SetActive(true);
+            quests.LoadMenu();
+        });
+    }
+
+    public IEnumerator RingingAfterBuy()
+    {
+        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        ui?.SetBool("Disappear", true);
+        ui?.SetBool("Appear", false);
+        var world = GameManager.Instance;
+        world?.StopMovingLeft();
+        world?.StopMovingRight();
+        world?.ringingAudioSource?.Play();
+        yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
+    }
+
+    public IEnumerator ActiveLeftOrRight()
+    {
+        yield return LeavingDelay;
+        LeavingDirection.Apply(Oltra_QuestManager.Instance?.previousQuest);
+    }
+}
