@@ -2,6 +2,7 @@ using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Promotion;
@@ -53,12 +54,18 @@ public static class GamePlayScene
         var homeMusic = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
         music.Add<MusicSourceRegistration>();
 
-        var questPoint = scene.Create("Quest Point").Add<Oltra_QuestPoint>(q =>
+        var story = StoryContent.Of(scene.Create("Story").Runtime);
+        var marker = StreetArt.Layer(scene, "Quest Point", 15, 1f, MarkerArt.QuestMarker(), new Vector2(0, StreetFrame.FeetY));
+        marker.Add<TapArea>(t => { t.size = new Vector2(2.2f, 3.4f); t.offset = new Vector2(0, 1.5f); t.priority = 1; });
+        var questPoint = marker.Add<Oltra_QuestPoint>(q =>
         {
             q.questPosition = q.sceneObject;
             q.mainCamera = streetCamera;
             q.homeCamera = home;
         });
+        var questPanel = QuestWindow.Build(scene, UiKit.Canvas(scene, "Quest Canvas", sortOrder: 60));
+        scene.Create("Character Manager").Add<Oltra_CharacterManager>();
+        scene.Create("Dialogue Trigger Manager").Add<Oltra_DialogueTriggerManager>();
         var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>();
         var quests = scene.Create("Quest Manager").Add<Oltra_QuestManager>(q =>
         {
@@ -66,6 +73,8 @@ public static class GamePlayScene
             q.questShowerText = hud.QuestTitle;
             q.End_questText = hud.EndText;
             q.questPoint = questPoint;
+            q.questPanel = questPanel;
+            q.allQuests = story.Quests;
         });
 
         var apprentice = StreetArt.Layer(scene, "Apprentice", 5, 1f, PasserByArt.Build(), new Vector2(StreetFrame.ApprenticeX, StreetFrame.FeetY));
@@ -85,10 +94,28 @@ public static class GamePlayScene
             sign.SetActive(false);
             promotions[i] = scene.Create("Promotion Point " + (i + 1)).Add<PromotionPoint>(p => p.signboard = sign);
         }
+        var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
+        var window = DialogueWindow.Build(scene, dialogueCanvas);
         var dialogueUi = scene.Create("Dialogue Manager");
         var uiAnimator = dialogueUi.Add<AnimationController>();
         var boxAnimator = dialogueUi.Add<AnimationController>();
-        dialogueUi.Add<Oltra_DialogueManager>(d => { d.animator_UI = uiAnimator; d.animator = boxAnimator; });
+        dialogueUi.Add<Oltra_DialogueManager>(d =>
+        {
+            d.animator_UI = uiAnimator;
+            d.animator = boxAnimator;
+            d.dialoguePlace = window.Text;
+            d.leftPos = window.LeftSlot;
+            d.rightPos = window.RightSlot;
+            story.Fill(d);
+        });
+        dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });
+        dialogueUi.Add<WorldControlsLook>(l =>
+        {
+            l.animator = uiAnimator;
+            l.controls.Add(hud.Left.sceneObject);
+            l.controls.Add(hud.Right.sceneObject);
+            l.controls.Add(hud.Pause.sceneObject);
+        });
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = hud.Coins);
 
         var game = scene.Create("Game Manager").Add<GameManager>(g =>

@@ -10,6 +10,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         new SoundBank().RegisterWith(runtime.Resources);
+        Content.StoryContent.Register(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Startup, SceneNames.StartupIndex, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, GamePlayScene.Build);

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>
+/// The dialogue window along the bottom of the screen: the line in Persian between the two speaker
+/// slots, the speaker standing on the window's top edge at the left or right.
+/// </summary>
+public static class DialogueWindow
+{
+    public readonly record struct Parts(SceneObject Window, Label Text, SceneObject LeftSlot, SceneObject RightSlot,
+        SceneObject StandingHolder, SceneObject SeatedHolder);
+
+    public const float Top = 720 - 24 - 220;
+
+    public static Parts Build(Scene scene, SceneObject canvas)
+    {
+        var root = scene.Create("Dialogue Window", canvas);
+        var window = scene.Create("Window", root);
+        var panel = UiKit.Box(scene, window, "Panel", new Vector2(640, Top + 110), new Vector2(1232, 220), Palette.Panel.WithAlpha(0.97f), 22,
+            catchesPresses: true);
+        panel.outline = Palette.PanelBorder;
+        panel.outlineWidth = 3;
+        var text = UiKit.Label(scene, window, "Line", new Vector2(640, Top + 110), new Vector2(580, 190), "", TypeScale.Dialogue);
+        text.alignment = TextAlign.Right;
+        var hint = UiKit.Label(scene, window, "Hint", new Vector2(640, Top + 200), new Vector2(580, 30), "برای ادامه بزنید",
+            TypeScale.Small, align: TextAlign.Center, colour: Palette.PanelBorder.WithAlpha(0.7f));
+        _ = hint;
+        var left = scene.Create("Left Slot", window);
+        left.transform.localPosition = new Vector3(190, Top + 60, 0);
+        var right = scene.Create("Right Slot", window);
+        right.transform.localPosition = new Vector3(1090, Top + 60, 0);
+        var standing = scene.Create("Standing Holder", window);
+        var seated = scene.Create("Seated Holder", window);
+        window.SetActive(false);
+        return new Parts(window, text, left, right, standing, seated);
+    }
+}
