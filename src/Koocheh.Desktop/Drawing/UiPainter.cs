@@ -14,6 +14,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
     const float PressedDarkening = 0.15f;
 
     readonly ClipRegion _clip = new();
+    readonly RigPainter _rigs = new(shapes);
 
     public void Draw(Runtime runtime, in Letterbox box)
     {
@@ -28,6 +29,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
                 case Label t: DrawText(t, box); break;
                 case Slider slider: WidgetLooks.Slider(shapes, slider, box); break;
                 case Toggle toggle: WidgetLooks.Toggle(shapes, toggle, box); break;
+                case RigView view when view.skeletonData != null: _rigs.Draw(view.Pose, view.RigToCanvas * box.CanvasToWindow, view.color); break;
             }
         }
     }

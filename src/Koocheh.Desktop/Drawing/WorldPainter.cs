@@ -13,6 +13,7 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text)
     const float NoWrap = float.PositiveInfinity;
 
     readonly List<IWorldDrawable> _sorted = new();
+    readonly RigPainter _rigs = new(shapes);
 
     public void Draw(Runtime runtime, Camera camera, in Letterbox box)
     {
@@ -23,6 +24,9 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text)
             {
                 case SpriteVisual v when v.sprite != null && v.isActiveAndEnabled:
                     DrawSprite(v, camera, box);
+                    break;
+                case RigVisual r when r.skeletonData != null && r.isActiveAndEnabled:
+                    _rigs.Draw(r.Pose, r.RigToWorld * WorldToWindow(camera, r.parallax, box), r.color);
                     break;
                 case WorldText t when t.isActiveAndEnabled && t.text.Length > 0:
                     DrawText(t, camera, box);

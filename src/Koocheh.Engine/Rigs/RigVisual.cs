@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Koocheh.Engine;
+
+/// <summary>
+/// A character rig standing in the street: rig units are world units, the feet at the object's
+/// position, mirrored when the object faces left, drawn among the world by <see cref="order"/>.
+/// </summary>
+public sealed class RigVisual : Component, IWorldDrawable
+{
+    public RigData? skeletonData;
+    public int order;
+    public Rgba color = Rgba.White;
+    /// <summary>Parallax: 1 moves with the world, 0 stays fixed to the camera.</summary>
+    public float parallax = 1f;
+
+    readonly RigPose _pose = new();
+
+    public int sortingOrder => order;
+
+    /// <summary>The pose of the current rig data; new rig data not yet initialised is initialised here.</summary>
+    public RigPose Pose
+    {
+        get
+        {
+            if (!ReferenceEquals(_pose.Data, skeletonData)) _pose.Initialize(skeletonData);
+            return _pose;
+        }
+    }
+
+    public AnimationState AnimationState => Pose.AnimationState;
+
+    public void Initialize() => _pose.Initialize(skeletonData);
+
+    public bool IsMirrored => transform.IsMirrored;
+
+    /// <summary>Rig units to world units through the object's position, facing and scale.</summary>
+    public Matrix3x2 RigToWorld
+    {
+        get
+        {
+            var w = transform.WorldMatrix;
+            return new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (skeletonData != null) Pose.Update(Time.deltaTime);
+    }
+}
