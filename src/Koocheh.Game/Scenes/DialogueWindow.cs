@@ -12,7 +12,7 @@ namespace Koocheh.Game.Scenes;
 public static class DialogueWindow
 {
     public readonly record struct Parts(SceneObject Window, Label Text, SceneObject LeftSlot, SceneObject RightSlot,
-        SceneObject StandingHolder, SceneObject SeatedHolder);
+        RigView Standing, RigView Seated);
 
     public const float Top = 720 - 24 - 220;
 
@@ -29,13 +29,23 @@ public static class DialogueWindow
         var hint = UiKit.Label(scene, window, "Hint", new Vector2(640, Top + 200), new Vector2(580, 30), "برای ادامه بزنید",
             TypeScale.Small, align: TextAlign.Center, colour: Palette.PanelBorder.WithAlpha(0.7f));
         _ = hint;
+        // The speaker stands on the window's top edge, in the left or right slot.
         var left = scene.Create("Left Slot", window);
-        left.transform.localPosition = new Vector3(190, Top + 60, 0);
+        left.transform.localPosition = new Vector3(190, Top + 150, 0);
         var right = scene.Create("Right Slot", window);
-        right.transform.localPosition = new Vector3(1090, Top + 60, 0);
-        var standing = scene.Create("Standing Holder", window);
-        var seated = scene.Create("Seated Holder", window);
+        right.transform.localPosition = new Vector3(1090, Top + 150, 0);
+        var standing = View(scene, window, "Standing");
+        var seated = View(scene, window, "Seated");
         window.SetActive(false);
         return new Parts(window, text, left, right, standing, seated);
+    }
+
+    static RigView View(Scene scene, SceneObject window, string name)
+    {
+        var holder = scene.Create(name + " Holder", window);
+        var view = scene.Create(name + " View", holder);
+        var rig = view.Add<RigView>(v => v.pixelsPerUnit = 150f);
+        view.SetActive(false);
+        return rig;
     }
 }

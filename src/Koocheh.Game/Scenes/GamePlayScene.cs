@@ -106,6 +106,8 @@ public static class GamePlayScene
             d.dialoguePlace = window.Text;
             d.leftPos = window.LeftSlot;
             d.rightPos = window.RightSlot;
+            d.standingSkeleton = window.Standing;
+            d.neshasteSkeleton = window.Seated;
             story.Fill(d);
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });
