@@ -23,4 +23,15 @@ if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
     Console.Error.WriteLine(LaunchOptions.Usage);
     return LaunchParse.BadUsageExitCode;
 }
+// The story is checked before the window opens, so a fault in the data is named at once, not mid-game.
+try
+{
+    Koocheh.Game.Content.StoryContent.Of(runtime);
+}
+catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
+{
+    runtime.Log.Error("content: " + e.Message);
+    Console.Error.WriteLine("koocheh: the game's content cannot be loaded: " + e.Message);
+    return 1;
+}
 return new GameWindow(options, runtime).Run();
