@@ -50,7 +50,14 @@ public sealed partial class Oltra_DialogueManager
         int who = (int)_character;
         if (who >= 0 && who < RigAssets.Length)
         {
-            var data = RigLibrary.Load(Runtime.Resources, RigAssets[who]);
+            RigData? data;
+            try { data = RigLibrary.Load(Runtime.Resources, RigAssets[who]); }
+            catch (RigDataException e)
+            {
+                // A broken rig leaves the view empty; the line's text and voice still come.
+                Log.Error(e.Message);
+                data = null;
+            }
             bool sitting = IsSeated(_character);
             var view = sitting ? seated : standing;
             if (view != null) view.skeletonData = data;
