@@ -83,7 +83,8 @@ public sealed partial class Oltra_DialogueManager : Component
 
     protected override void OnFrame()
     {
-        if (isDialogueActive && !isGameplay && Advanced()) DisplayNextDialogue();
+        // While the game is paused the taps belong to the pause panel, not to the dialogue behind it.
+        if (isDialogueActive && !isGameplay && Time.timeScale > 0 && Advanced()) DisplayNextDialogue();
     }
 
     /// <summary>A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window).</summary>

@@ -122,3 +122,19 @@ public class DialogueManagerTests
         Assert.Equal("idle-adi", Oltra_DialogueManager.GetAnimationName((FaceState)7));
     }
 }
+
+public class DialoguePauseTests
+{
+    [Fact]
+    public void Taps_on_the_pause_panel_do_not_advance_the_dialogue_behind_it()
+    {
+        using var w = new StoryFixture();
+        w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two")], null);
+        w.Host.Time.timeScale = 0;
+        w.TapToGoOn();
+        Assert.Equal("one", w.Line.text);
+        w.Host.Time.timeScale = 1;
+        w.TapToGoOn();
+        Assert.Equal("two", w.Line.text);
+    }
+}
