@@ -35,6 +35,7 @@ public sealed class DialogueBook
         {
             var entry = $"block '{block.Name}'";
             if (block.Value.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, "is not a list of lines");
+            if (book._blocks.ContainsKey(block.Name)) throw new ContentError(file, entry, "is named twice");
             var data = new Oltra_DialogueData { name = block.Name };
             int n = 0;
             foreach (var line in block.Value.EnumerateArray())
@@ -52,6 +53,7 @@ public sealed class DialogueBook
         }
         if (root.TryGetProperty("world", out var world))
         {
+            if (world.ValueKind != JsonValueKind.Object) throw new ContentError(file, "world", "is not an object of lists");
             foreach (var list in world.EnumerateObject())
             {
                 if (Array.IndexOf(WorldLists, list.Name) < 0)

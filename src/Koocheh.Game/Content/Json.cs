@@ -32,12 +32,17 @@ static class Json
         return v.GetString()!;
     }
 
-    public static T Enum<T>(JsonElement e, string name, string file, string entry) where T : struct, System.Enum
+    public static T Enum<T>(JsonElement e, string name, string file, string entry) where T : struct, System.Enum =>
+        Member<T>(String(e, name, file, entry), name, file, entry);
+
+    /// <summary>
+    /// A member by its exact name. Parsing alone would also take numbers, padded names and
+    /// comma lists ("Faramarz,Esmal" is a third speaker), none of which the content means.
+    /// </summary>
+    public static T Member<T>(string text, string what, string file, string entry) where T : struct, System.Enum
     {
-        var text = String(e, name, file, entry);
-        if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var value) || !System.Enum.IsDefined(value) || int.TryParse(text, out _))
-            throw new ContentError(file, entry, $"has an unknown {name} '{text}'");
-        return value;
+        if (Array.IndexOf(System.Enum.GetNames<T>(), text) < 0) throw new ContentError(file, entry, $"has an unknown {what} '{text}'");
+        return System.Enum.Parse<T>(text);
     }
 
     public static int Int(JsonElement e, string name, string file, string entry, int fallback = 0)

@@ -13,6 +13,16 @@ public static class QuestBook
 {
     public const string FileName = "quests.json";
 
+    /// <summary>The fields a quest may have; any other name is a typo that would silently read as unset.</summary>
+    public static readonly string[] Fields =
+    [
+        "name", "questName", "coinRequirement", "questSprite", "questPos", "spawnedCharacters", "spawnPoints",
+        "isLeavingLeft", "isLeavingRight", "isFollowing", "isAtHome", "isAtCafe", "isGoingToWork", "isBlackPageAppear",
+        "isOnlyDialogue", "isRinging", "ringingAfterBuy", "isBetweenDialogues", "isJavadChamedoon", "isBecomingDestroy",
+        "charactersBetweenDialogues", "charactersBetweenSpawnPoints", "charactersBetweenGoPoint",
+        "beforeBuyDialogues", "afterBuyDialogues", "dontHaveEnoughCoinDialogues",
+    ];
+
     public static List<Oltra_QuestData> Parse(string json, DialogueBook dialogues, Func<Character, Template> figure,
         Func<string, Sprite?> picture, string file = FileName)
     {
@@ -24,6 +34,9 @@ public static class QuestBook
         foreach (var q in quests.EnumerateArray())
         {
             var entry = $"quest {i}";
+            if (q.ValueKind != JsonValueKind.Object) throw new ContentError(file, entry, "is not an object");
+            foreach (var field in q.EnumerateObject())
+                if (Array.IndexOf(Fields, field.Name) < 0) throw new ContentError(file, entry, $"has an unknown field '{field.Name}'");
             var quest = new Oltra_QuestData
             {
                 name = q.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "quest " + i,
@@ -59,7 +72,7 @@ public static class QuestBook
                 throw new ContentError(file, entry, "has characters between dialogues but no spawn or go points for them");
             if (q.TryGetProperty("questSprite", out var sprite))
             {
-                var spriteName = sprite.GetString() ?? "";
+                var spriteName = sprite.ValueKind == JsonValueKind.String ? sprite.GetString()! : throw new ContentError(file, entry, "'questSprite' is not a picture name");
                 quest.questSprite = picture(spriteName) ?? throw new ContentError(file, entry, $"names an unknown picture '{spriteName}'");
             }
             list.Add(quest);
@@ -79,10 +92,8 @@ public static class QuestBook
         if (v.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, $"'{name}' is not a list of speakers");
         foreach (var c in v.EnumerateArray())
         {
-            var text = c.GetString() ?? "";
-            if (!Enum.TryParse<Character>(text, out var who) || !Enum.IsDefined(who) || int.TryParse(text, out _))
-                throw new ContentError(file, $"{entry}, {name}", $"names an unknown speaker '{text}'");
-            list.Add(figure(who));
+            var text = c.ValueKind == JsonValueKind.String ? c.GetString()! : c.GetRawText();
+            list.Add(figure(Json.Member<Character>(text, "speaker", file, $"{entry}, {name}")));
         }
         return list;
     }

@@ -1,0 +1,160 @@
+using Koocheh.Game.Content;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
+
+namespace Koocheh.Tests.Content;
+
+/// <summary>The story as shipped in content/, and the faults its loaders report.</summary>
+public class StoryContentTests
+{
+    static readonly Lazy<StoryContent> Story = new(() => StoryContent.Parse(
+        File.ReadAllText(Path.Combine(ContentFolder(), DialogueBook.FileName)),
+        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName))));
+
+    static string ContentFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, QuestBook.FileName))) return candidate;
+        }
+        throw new DirectoryNotFoundException("no content/ folder with " + QuestBook.FileName + " above " + AppContext.BaseDirectory);
+    }
+
+    static readonly Character[] Seated = [Character.MahmoodNeshaste, Character.BabaNeshaste, Character.MamanNeshaste];
+
+    static IEnumerable<Character> Speakers(IEnumerable<Oltra_DialogueData>? blocks) =>
+        (blocks ?? []).SelectMany(b => b.dialogueDetails).Select(l => l.character);
+
+    [Fact]
+    public void The_opening_quests_follow_the_rules_of_their_kinds()
+    {
+        var quests = Story.Value.Quests;
+        Assert.True(quests.Count >= 5, $"{quests.Count} quests");
+
+        var home = quests[0];
+        Assert.True(home.isAtHome);
+        Assert.Equal(StreetFrame.HomeX, home.questPos.X);
+        Assert.NotEmpty(home.afterBuyDialogues!);
+        Assert.All(Speakers(home.afterBuyDialogues), s => Assert.Contains(s, Seated));
+
+        foreach (var window in new[] { quests[1], quests[4] })
+        {
+            Assert.False(window.isAtHome || window.isAtCafe || window.isGoingToWork || window.isOnlyDialogue, window.questName);
+            Assert.NotEmpty(window.beforeBuyDialogues!);
+            Assert.NotEmpty(window.afterBuyDialogues!);
+            Assert.NotEmpty(window.dontHaveEnoughCoinDialogues!);
+            Assert.NotNull(window.questSprite);
+            Assert.True(window.coinRequirement > 0, window.questName);
+        }
+        Assert.True(quests[1].coinRequirement + quests[4].coinRequirement < 1000, "the starting 1000 coins must carry the player");
+
+        Assert.True(quests[2].isOnlyDialogue);
+        Assert.NotEmpty(quests[2].beforeBuyDialogues!);
+        Assert.True(quests[3].isGoingToWork);
+        Assert.Equal(StreetFrame.MarvakX, quests[3].questPos.X);
+        Assert.Contains(Character.Faramarz, Speakers(quests[3].beforeBuyDialogues));
+
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var q = quests[i];
+            Assert.False(string.IsNullOrWhiteSpace(q.questName), $"quest {i} has no title");
+            Assert.InRange(q.questPos.X, -28f, 58f);
+            Assert.True(q.spawnedCharacters.Count == 0 || q.questPos.Y == StreetFrame.FeetY, $"quest {i}: its characters must stand on the pavement");
+            for (int c = 0; c < q.spawnedCharacters.Count; c++) Assert.InRange(q.questPos.X + q.spawnPoints[c].X, -28f, 58f);
+            if (!q.isAtHome)
+                Assert.All(Speakers(q.beforeBuyDialogues).Concat(Speakers(q.afterBuyDialogues)), s => Assert.DoesNotContain(s, Seated));
+        }
+        Assert.Empty(quests[0].spawnedCharacters);
+        Assert.NotEmpty(quests[4].spawnedCharacters);
+    }
+
+    [Fact]
+    public void The_dialogue_managers_own_lists_are_filled_and_every_block_is_used()
+    {
+        var book = Story.Value.Dialogues;
+        Assert.All(Speakers(book.World("firstDialogue")), s => Assert.Contains(s, Seated));
+        foreach (var list in DialogueBook.WorldLists) Assert.NotEmpty(book.World(list));
+        Assert.True(book.World("gameplayDialogueData_Start").Count >= 6);
+        Assert.True(book.World("gameplayDialogueData_End").Count >= 6);
+        // An encounter picks a random line of a random block: an empty block has nothing to pick.
+        Assert.All(book.World("gameplayDialogueData_Start").Concat(book.World("gameplayDialogueData_End")),
+            b => Assert.NotEmpty(b.dialogueDetails));
+
+        var used = DialogueBook.WorldLists.SelectMany(book.World)
+            .Concat(Story.Value.Quests.SelectMany(q => (q.beforeBuyDialogues ?? []).Concat(q.afterBuyDialogues ?? []).Concat(q.dontHaveEnoughCoinDialogues ?? [])))
+            .Select(b => b.name).ToHashSet();
+        var unused = book.Blocks.Keys.Where(name => !used.Contains(name)).ToList();
+        Assert.True(unused.Count == 0, "blocks no list plays: " + string.Join(", ", unused));
+    }
+
+    [Fact]
+    public void Every_line_is_short_Persian_text_with_Persian_letters_and_digits()
+    {
+        var faults = new List<string>();
+        var titles = Story.Value.Quests.Select((q, i) => ($"quest {i} title", q.questName));
+        var lines = Story.Value.Dialogues.Blocks.SelectMany(b => b.Value.dialogueDetails.Select((l, i) => ($"{b.Key}, line {i + 1}", l.dialogueText)));
+        foreach (var (where, text) in titles.Concat(lines))
+        {
+            if (text.Length is < 1 or > 120) faults.Add($"{where}: {text.Length} characters");
+            if (!text.Any(c => c is >= '\u0600' and <= '\u06FF' && char.IsLetter(c))) faults.Add($"{where}: not Persian");
+            if (text.IndexOfAny(['ي', 'ك']) >= 0) faults.Add($"{where}: Arabic ي or ك instead of Persian ی or ک");
+            if (text.Any(c => c is >= '0' and <= '9' or >= '\u0660' and <= '\u0669')) faults.Add($"{where}: digits that are not Persian");
+            if (text != text.Trim() || text.Contains("  ")) faults.Add($"{where}: stray spaces");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    const string Line = """{ "speaker": "Mahmood", "side": "Left", "mood": "Idle", "text": "سلام" }""";
+    const string OneBlock = """{ "blocks": { "a": [ """ + Line + """ ] } }""";
+    const string OneQuest = """{ "quests": [ { "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
+
+    public static TheoryData<string, string, string, string, string> Faults => new()
+    {
+        { """{ "blocks": { "a": [ { "speaker": "Mahmud", "side": "Left", "mood": "Idle", "text": "x" } ] } }""", OneQuest,
+            DialogueBook.FileName, "block 'a', line 1", "unknown speaker 'Mahmud'" },
+        { """{ "blocks": { "a": [ { "speaker": "Faramarz,Esmal", "side": "Left", "mood": "Idle", "text": "x" } ] } }""", OneQuest,
+            DialogueBook.FileName, "block 'a', line 1", "unknown speaker 'Faramarz,Esmal'" },
+        { """{ "blocks": { "a": [ """ + Line + """, { "speaker": "Sina", "side": "Right", "mood": "Happy", "text": "x" } ] } }""", OneQuest,
+            DialogueBook.FileName, "block 'a', line 2", "unknown mood 'Happy'" },
+        { """{ "blocks": { "a": [ """ + Line + """ ], "a": [] } }""", OneQuest, DialogueBook.FileName, "block 'a'", "named twice" },
+        { """{ "blocks": { "a": [ """ + Line + """ ] }, "world": { "firstDialogue": ["b"] } }""", OneQuest,
+            DialogueBook.FileName, "world list 'firstDialogue'", "unknown dialogue 'b'" },
+        { """{ "blocks": { "a": [ """ + Line + """ ] """, OneQuest, DialogueBook.FileName, "the file", "not valid JSON" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" }, { "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
+            QuestBook.FileName, "quest 1, afterBuyDialogues", "unknown dialogue 'z'" },
+        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",
+            QuestBook.FileName, "quest 0", "2 characters but only 1 spawn points" },
+        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Toran"], "spawnPoints": [[1, 0]] } ] }""",
+            QuestBook.FileName, "quest 0, spawnedCharacters", "unknown speaker 'Toran'" },
+        { OneBlock, """{ "quests": [ { "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
+        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
+        { OneBlock, """{ "quests": [ "یک" ] }""", QuestBook.FileName, "quest 0", "not an object" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_names_the_file_the_entry_and_what_is_wrong(string dialogues, string quests, string file, string entry, string fault)
+    {
+        var error = Assert.Throws<ContentError>(() => StoryContent.Parse(dialogues, quests));
+
+        Assert.Equal(file, error.File);
+        Assert.Equal(entry, error.Entry);
+        Assert.Contains(fault, error.Fault);
+        Assert.StartsWith($"{file}: {entry}: ", error.Message);
+    }
+
+    [Fact]
+    public void A_small_story_loads_with_its_lists_in_order()
+    {
+        var story = StoryContent.Parse(OneBlock, OneQuest);
+
+        var quest = Assert.Single(story.Quests);
+        Assert.Equal("یک", quest.questName);
+        Assert.Equal("a", Assert.Single(quest.beforeBuyDialogues!).name);
+        Assert.Null(quest.afterBuyDialogues);
+        Assert.Empty(story.Dialogues.World("firstDialogue"));
+    }
+}
