@@ -1,0 +1,104 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Economy;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
+using Koocheh.Tests.Hosting;
+using Koocheh.Tests.Storage;
+
+namespace Koocheh.Tests.Scenes;
+
+/// <summary>The real street and the real story, played from a new game as a player would.</summary>
+public class StoryPlayTests
+{
+    static void TapThrough(TestHost host, int most = 40)
+    {
+        for (int i = 0; i < most && Oltra_DialogueManager.Instance!.isDialogueActive; i++) host.Tap(new Vector2(640, 300));
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+    }
+
+    static void TapQuestPoint(TestHost host)
+    {
+        var point = Oltra_QuestManager.Instance!.questPoint!;
+        host.StepUntil(() => point.sceneObject.activeInHierarchy, 10);
+        // Walk with the arrow keys until the marker is well inside the view, as a player would.
+        bool InView() => Runtime(host).MainCamera is { } c && Math.Abs(c.transform.position.X - point.transform.position.X) < c.HalfWidth - 2;
+        if (!InView())
+        {
+            var player = GameManager.Instance!.playerMovement!.transform;
+            var key = point.transform.position.X > player.position.X ? Key.Right : Key.Left;
+            host.KeyDown(key);
+            host.StepUntil(InView, 30);
+            host.KeyUp(key);
+            host.StepSeconds(1);
+        }
+        host.TapWorld(point.transform.position + new Vector3(0, 1.5f, 0));
+        host.StepUntil(() => !point.isMoving, 30);
+    }
+
+    static Runtime Runtime(TestHost host) => host.Runtime;
+
+    [Fact]
+    public void A_new_game_plays_the_opening_then_the_home_quest_then_pays_for_the_next()
+    {
+        using var folder = new TempFolder();
+        using (var host = new TestHost(GameScenes.Register, folder.Path))
+        {
+            host.Load(SceneNames.GamePlay);
+            host.Step();
+            var dialogue = Oltra_DialogueManager.Instance!;
+            Assert.True(dialogue.isDialogueActive);
+            Assert.NotEqual("", dialogue.dialoguePlace!.text);
+            TapThrough(host);
+            host.StepSeconds(1);
+            Assert.True(Oltra_QuestManager.Instance!.questPoint!.mainCamera!.activeSelf);
+
+            TapQuestPoint(host); // quest 0, at home
+            host.StepUntil(() => dialogue.isDialogueActive, 5);
+            TapThrough(host);
+            host.StepUntil(() => Oltra_QuestManager.Instance!.currentQuestIndex == 1, 5);
+            Assert.Equal(1, host.Runtime.Store.GetInt(SaveKeys.CurrentQuestIndex));
+
+            TapQuestPoint(host); // quest 1, through the window
+            TapThrough(host);
+            var panel = Oltra_QuestManager.Instance!.questPanel!;
+            Assert.True(panel.sceneObject.activeInHierarchy);
+            int price = Oltra_QuestManager.Instance.currentQuest!.coinRequirement;
+            host.Tap(panel.sceneObject.FindBelow("Accept")!.Require<Button>());
+            Assert.Equal(1000 - price, CoinManager.Instance!.Coins);
+            Assert.Equal(2, Oltra_QuestManager.Instance.currentQuestIndex);
+            TapThrough(host);
+            host.Runtime.Quit();
+            host.Step();
+        }
+
+        using var again = new TestHost(GameScenes.Register, folder.Path);
+        again.Load(SceneNames.GamePlay);
+        again.Step();
+        Assert.Equal(2, Oltra_QuestManager.Instance!.currentQuestIndex);
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+    }
+
+    [Fact]
+    public void Short_of_coins_the_quest_window_plays_the_shortfall_dialogue_and_the_quest_stays()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.Coins, 10);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 1);
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        TapQuestPoint(host);
+        TapThrough(host);
+        var panel = Oltra_QuestManager.Instance!.questPanel!;
+        host.Tap(panel.sceneObject.FindBelow("Accept")!.Require<Button>());
+        Assert.True(Oltra_DialogueManager.Instance!.isDialogueActive);
+        TapThrough(host);
+        Assert.Equal(10, CoinManager.Instance!.Coins);
+        Assert.Equal(1, Oltra_QuestManager.Instance.currentQuestIndex);
+    }
+}
