@@ -20,7 +20,7 @@ public static class StartupScene
         picture.sprite = SplashArt.Picture();
         picture.preserveAspect = false;
 
-        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 380), new Vector2(520, 250), Palette.Panel.WithAlpha(0.94f), 28);
+        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 380), new Vector2(520, 250), Palette.Panel, 28);
         plate.outline = Palette.PanelBorder;
         plate.outlineWidth = 3;
         var emblem = UiKit.Box(scene, canvas, "Emblem", new Vector2(640, 250), new Vector2(120, 120), Rgba.White);
