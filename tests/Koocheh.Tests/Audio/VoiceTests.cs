@@ -8,6 +8,7 @@ public class VoiceTests
 {
     const int Rate = AudioClip.SampleRate;
     const string Line = "بیا اینجا پسر، این کیسه رو بردار و ببر خونه‌ی خانم توران.";
+    const string Greeting = "سلام، حال شما چطوره؟";
 
     public static TheoryData<Character> Speakers => new(Enum.GetValues<Character>());
 
@@ -16,9 +17,11 @@ public class VoiceTests
     public void Every_speaker_says_a_line_at_about_minus_6_dB_with_silent_edges_and_no_offset(Character speaker)
     {
         var data = VoiceSynth.Line(speaker, Line).Data;
+        float peak = VoiceProfile.For(speaker).Peak;
 
         Assert.InRange(data.Length / (double)Rate, 1.2, 4);
-        Assert.InRange(Peak(data), 0.35f, 0.6f);
+        Assert.InRange(20 * Math.Log10(peak), -8, -5);
+        Assert.InRange(Peak(data), 0.99f * peak, 1.01f * peak);
         Assert.InRange(Rms(data), 0.05, 0.2);
         Assert.InRange(Mean(data), -1e-3, 1e-3);
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
@@ -29,7 +32,7 @@ public class VoiceTests
     [MemberData(nameof(Speakers))]
     public void Every_speaker_is_heard_at_their_own_pitch(Character speaker)
     {
-        var data = VoiceSynth.Line(speaker, Line).Data;
+        var data = VoiceSynth.Line(speaker, Greeting).Data;
         double baseHz = VoiceProfile.For(speaker).BaseHz;
 
         Assert.InRange(PitchTrack.Median(data), baseHz * 0.9, baseHz * 1.1);
@@ -82,7 +85,7 @@ public class VoiceTests
     [InlineData("", 0.6, 0.6)]
     [InlineData("...", 0.6, 0.6)]
     [InlineData("نه!", 0.6, 0.6)]
-    [InlineData("سلام، حال شما چطوره؟", 0.8, 1.5)]
+    [InlineData(Greeting, 0.8, 1.5)]
     [InlineData(Line, 1.8, 2.8)]
     [InlineData(Line + " " + Line + " " + Line, 6, 8)]
     public void A_line_lasts_about_as_long_as_it_takes_to_say_and_always_has_a_voice(string text, double min, double max)
