@@ -19,5 +19,6 @@ public static class Figures
                 ? [("window_first_frame_ms", w.firstFrameMs, "ms"), ("window_peak_memory_mb", w.peakMemoryMb, "MB")]
                 : []),
         new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
+        new(["voice_line_first_ms", "voice_line_ms", "voice_line_alloc_bytes"], VoiceBench.Measure),
     ];
 }

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Bench;
+
+/// <summary>
+/// The voice of a line of about sixty characters, by every speaker in turn: milliseconds for the first
+/// (which also compiles the synthesizer, as the first line of a game does), the mean of the rest, and the
+/// bytes a line allocates besides its samples.
+/// </summary>
+public static class VoiceBench
+{
+    const string Line = "بیا اینجا پسر، این کیسه رو بردار و ببر خونه‌ی خانم توران.";
+    const int Rounds = 10;
+
+    public static IEnumerable<(string, double, string)> Measure()
+    {
+        var speakers = Enum.GetValues<Character>();
+        long start = Stopwatch.GetTimestamp();
+        VoiceSynth.Line(speakers[0], Line);
+        double first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        int lines = 0;
+        long extra = 0;
+        start = Stopwatch.GetTimestamp();
+        for (int round = 0; round < Rounds; round++)
+            foreach (var speaker in speakers)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var clip = VoiceSynth.Line(speaker, Line);
+                extra += GC.GetAllocatedBytesForCurrentThread() - before - clip.samples * sizeof(float);
+                lines++;
+            }
+        double mean = Stopwatch.GetElapsedTime(start).TotalMilliseconds / lines;
+        yield return ("voice_line_first_ms", first, "ms");
+        yield return ("voice_line_ms", mean, "ms");
+        yield return ("voice_line_alloc_bytes", extra / (double)lines, "bytes");
+    }
+}

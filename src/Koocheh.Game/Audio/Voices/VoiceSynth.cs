@@ -1,0 +1,38 @@
+using Koocheh.Engine;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.Audio;
+
+/// <summary>
+/// The voice of a dialogue line: a babble in the speaker's voice, paced and tuned by the line's text,
+/// about as long as the line takes to say. The same speaker and text always give the same samples.
+/// </summary>
+public static class VoiceSynth
+{
+    public const float MinSeconds = Timing.MinSeconds;
+    public const float MaxSeconds = Timing.MaxSeconds;
+
+    // Eight seconds at the quickest speaker's rate, hurried, with room to spare.
+    const int MostSyllables = 192;
+
+    static readonly string[] Names = Enum.GetNames<Character>().Select(n => "voice_" + n.ToLowerInvariant()).ToArray();
+
+    public static AudioClip Line(Character speaker, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var voice = VoiceProfile.For(speaker);
+        var noise = new SynthNoise(LineSeed.Of(speaker, text));
+        Span<Syllable> line = stackalloc Syllable[MostSyllables];
+        int count = LineReader.Read(text, line, ref noise);
+        (count, int samples) = Timing.Lay(line[..count], voice, ref noise);
+        Intonation.Shape(line[..count], voice, ref noise);
+
+        var data = new float[samples];
+        Voicing.Render(data, line[..count], voice, ref noise);
+        Dsp.Fade(data, 0.003f, 0.02f);
+        Dsp.ScalePeak(data, voice.Peak);
+        return AudioClip.Own(NameOf(speaker), data);
+    }
+
+    static string NameOf(Character speaker) => (uint)speaker < (uint)Names.Length ? Names[(int)speaker] : "voice";
+}

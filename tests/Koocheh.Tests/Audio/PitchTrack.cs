@@ -1,0 +1,63 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Tests.Audio;
+
+/// <summary>The fundamental of a voice, measured the way one checks a recording: by autocorrelation.</summary>
+public static class PitchTrack
+{
+    const int Rate = AudioClip.SampleRate;
+    const int Window = 1024;
+    const double Lowest = 60, Highest = 450;
+
+    /// <summary>
+    /// F0 of the window centred on <paramref name="centre"/>, or 0 where it is too quiet or not periodic.
+    /// Of lags that correlate almost as well as the best, the shortest wins, so a period is not mistaken
+    /// for two.
+    /// </summary>
+    public static double At(ReadOnlySpan<float> s, int centre)
+    {
+        int start = centre - Window / 2, minLag = (int)(Rate / Highest), maxLag = (int)(Rate / Lowest);
+        if (start < 0 || start + Window + maxLag + 2 > s.Length) return 0;
+        var w = s.Slice(start, Window);
+        double energy = Energy(w);
+        if (energy / Window < 1e-5) return 0;
+        Span<double> r = stackalloc double[maxLag + 2];
+        double best = 0, shifted = Energy(s.Slice(start + minLag - 1, Window));
+        for (int lag = minLag - 1; lag <= maxLag + 1; lag++)
+        {
+            var other = s.Slice(start + lag, Window);
+            double sum = 0;
+            for (int i = 0; i < Window; i++) sum += w[i] * (double)other[i];
+            r[lag] = sum / Math.Sqrt(energy * shifted + 1e-20);
+            if (lag >= minLag && lag <= maxLag) best = Math.Max(best, r[lag]);
+            // The shifted window's energy slides along with it.
+            shifted += s[start + lag + Window] * (double)s[start + lag + Window] - other[0] * (double)other[0];
+        }
+        if (best < 0.5) return 0;
+        for (int lag = minLag; lag <= maxLag; lag++)
+        {
+            if (r[lag] < 0.9 * best || r[lag] < r[lag - 1] || r[lag] < r[lag + 1]) continue;
+            double a = r[lag - 1], b = r[lag], c = r[lag + 1], bend = a - 2 * b + c;
+            return Rate / (lag + (bend != 0 ? 0.5 * (a - c) / bend : 0));
+        }
+        return 0;
+    }
+
+    /// <summary>The median F0 over the voiced windows between two samples, <paramref name="stepSeconds"/> apart.</summary>
+    public static double Median(ReadOnlySpan<float> s, int from = 0, int to = int.MaxValue, double stepSeconds = 0.02)
+    {
+        var found = new List<double>();
+        for (int at = from; at < Math.Min(to, s.Length); at += (int)(stepSeconds * Rate))
+            if (At(s, at) is > 0 and var f) found.Add(f);
+        if (found.Count == 0) return 0;
+        found.Sort();
+        return found[found.Count / 2];
+    }
+
+    static double Energy(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += v * (double)v;
+        return sum;
+    }
+}
