@@ -176,24 +176,28 @@ public sealed partial class Oltra_DialogueManager : Component
     /// <summary>Every line as it is shown, for the dialogue history.</summary>
     public event Action<DialogueDetails>? History;
 
-    void PlayVoice(DialogueDetails line)
+    /// <summary>Plays the line's voice (its own clip, else the voice bank's) and returns the clip played.</summary>
+    AudioClip? PlayVoice(DialogueDetails line)
     {
-        line.dialogueClip ??= voices?.Invoke(line.character, line.dialogueText);
+        // The bank's clip is not kept on the line: the bank holds only recent lines, so memory stays small.
+        var clip = line.dialogueClip ?? voices?.Invoke(line.character, line.dialogueText);
         var source = World?.dialogueAudioSource;
-        if (source == null) return;
+        if (source == null) return clip;
         source.Stop();
-        source.clip = line.dialogueClip;
-        if (line.dialogueClip != null) source.Play();
+        source.clip = clip;
+        if (clip != null) source.Play();
+        return clip;
     }
 
     /// <summary>Shows one line without touching the queue.</summary>
-    public void DisplayDialogue(DialogueDetails dialogueDetail)
+    public AudioClip? DisplayDialogue(DialogueDetails dialogueDetail)
     {
         if (dialoguePlace != null) dialoguePlace.text = dialogueDetail.dialogueText;
-        PlayVoice(dialogueDetail);
+        var clip = PlayVoice(dialogueDetail);
         DisplayCharacter(dialogueDetail.character, dialogueDetail.direction);
         PlayCharacterAnimation(dialogueDetail.faceState);
         History?.Invoke(dialogueDetail);
+        return clip;
     }
 
     public void EndDialogue()
@@ -241,11 +245,11 @@ public sealed partial class Oltra_DialogueManager : Component
     IEnumerator DisplayDialogueSequence()
     {
         var opening = Pick(gameplayDialogueData_Start);
-        if (opening != null) DisplayDialogue(opening);
-        yield return Wait.Seconds((opening?.dialogueClip?.length ?? 0f) + StartPause);
+        var voice = opening != null ? DisplayDialogue(opening) : null;
+        yield return Wait.Seconds((voice?.length ?? 0f) + StartPause);
         var closing = Pick(gameplayDialogueData_End);
-        if (closing != null) DisplayDialogue(closing);
-        yield return Wait.Seconds((closing?.dialogueClip?.length ?? 0f) + EndPause);
+        voice = closing != null ? DisplayDialogue(closing) : null;
+        yield return Wait.Seconds((voice?.length ?? 0f) + EndPause);
         var wallet = CoinManager.Instance;
         int coins = Store.GetInt(SaveKeys.Coins) + 20;
         Store.SetInt(SaveKeys.Coins, coins);

@@ -99,6 +99,7 @@ public static class GamePlayScene
         var dialogueUi = scene.Create("Dialogue Manager");
         var uiAnimator = dialogueUi.Add<AnimationController>();
         var boxAnimator = dialogueUi.Add<AnimationController>();
+        var voices = new VoiceBank();
         dialogueUi.Add<Oltra_DialogueManager>(d =>
         {
             d.animator_UI = uiAnimator;
@@ -108,6 +109,7 @@ public static class GamePlayScene
             d.rightPos = window.RightSlot;
             d.standingSkeleton = window.Standing;
             d.neshasteSkeleton = window.Seated;
+            d.voices = voices.Get;
             story.Fill(d);
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });
