@@ -171,9 +171,6 @@ public static class GamePlayScene
         player.transform.position = new Vector3(StreetFrame.HomeX + 3f, StreetFrame.FeetY, 0);
         player.Add<Body2D>();
         var animator = player.Add<AnimationController>();
-        var figure = StreetArt.Layer(scene, "Figure", 20, 1f, PasserByArt.Build());
-        figure.SetParent(player);
-        figure.transform.localPosition = Vector3.Zero;
         movement = player.Add<PlayerMovement>(p =>
         {
             p._player = player;
@@ -183,7 +180,19 @@ public static class GamePlayScene
             p._leftPlayer = StreetFrame.Left + 2f;
             p._rightPlayer = StreetFrame.Right - 2f;
         });
-        player.Add<WalkAnimator>(w => { w.animator = animator; w.figure = figure; });
+        // Mahmood's own rig walks and runs; without it a drawn figure swings its legs.
+        if (StoryFigures.Rig(player.Runtime, Character.Mahmood) is { } rig)
+        {
+            var visual = player.Add<RigVisual>(v => { v.skeletonData = rig; v.order = 20; });
+            player.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; });
+        }
+        else
+        {
+            var figure = StreetArt.Layer(scene, "Figure", 20, 1f, PasserByArt.Build());
+            figure.SetParent(player);
+            figure.transform.localPosition = Vector3.Zero;
+            player.Add<WalkAnimator>(w => { w.animator = animator; w.figure = figure; });
+        }
         return player;
     }
 
