@@ -23,14 +23,15 @@ public static class GamePlayScene
 
         var player = Player(scene, out var movement);
         var streetCamera = scene.Create("Main Camera");
-        streetCamera.transform.position = new Vector3(0, 0, -10);
+        streetCamera.transform.position = new Vector3(StreetFrame.HomeX + 3f, 0, -10);
         streetCamera.Add<Camera>(c => c.orthographicSize = 5f);
         var follow = streetCamera.Add<Camera_Main>(c =>
         {
-            c.target = player.transform;
-            c.leftLimit = StreetFrame.Left + 8f;
-            c.rightLimit = StreetFrame.Right - 8f;
-            c.smoothSpeed = 3f;
+            c.playerToFollow = player;
+            c._leftLimit = StreetFrame.Left - 1f;
+            c._rightLimit = StreetFrame.Right + 1f;
+            c._offset = new Vector3(0, -StreetFrame.FeetY, 0);
+            c._smoothFactor = 3f;
         });
         // The scene opens on the home view; the world set-up switches to the street once the story is past it.
         streetCamera.SetActive(false);
