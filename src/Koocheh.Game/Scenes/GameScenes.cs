@@ -16,5 +16,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, GamePlayScene.Build);
         runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, MarvakScene.Build);
         SampleScene.Register(runtime);
+        RigGallery.Register(runtime);
     }
 }
