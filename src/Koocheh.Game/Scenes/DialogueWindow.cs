@@ -20,7 +20,7 @@ public static class DialogueWindow
     {
         var root = scene.Create("Dialogue Window", canvas);
         var window = scene.Create("Window", root);
-        var panel = UiKit.Box(scene, window, "Panel", new Vector2(640, Top + 110), new Vector2(1232, 220), Palette.Panel.WithAlpha(0.97f), 22,
+        var panel = UiKit.Box(scene, window, "Panel", new Vector2(640, Top + 110), new Vector2(1232, 220), Palette.Panel, 22,
             catchesPresses: true);
         panel.outline = Palette.PanelBorder;
         panel.outlineWidth = 3;
