@@ -121,11 +121,11 @@ static class Body
         palm.scaleX = palm.scaleY = 0;
         for (int i = 0; i < 4; i++)
         {
-            float x = side * (-0.033f + 0.022f * i), len = i is 1 or 2 ? 0.11f : 0.095f;
-            k.Part(open, Capsule(V(x, -0.04f), V(x * 1.25f, -len), 0.013f, 0.012f), p.Skin, Tone.FineLine);
+            float x = side * (-0.03f + 0.02f * i), len = i is 1 or 2 ? 0.13f : 0.115f;
+            k.Part(open, Capsule(V(x, -0.04f), V(x * 1.7f, -len), 0.013f, 0.012f), p.Skin, Tone.FineLine);
         }
-        k.Part(open, Capsule(V(side * 0.03f, -0.025f), V(side * 0.075f, -0.06f), 0.014f, 0.012f), p.Skin, Tone.FineLine);
-        k.Shaded(open, Ellipse(V(0, -0.04f), 0.047f, 0.045f, 18), p.Skin, 0.015f);
+        k.Part(open, Capsule(V(side * 0.025f, -0.025f), V(side * 0.08f, -0.065f), 0.014f, 0.012f), p.Skin, Tone.FineLine);
+        k.Shaded(open, Ellipse(V(0, -0.038f), 0.042f, 0.04f, 18), p.Skin, 0.015f);
 
         if (near) return;
         var finger = k.Bone(B.Finger, fist, 0, -0.05f, layer);

@@ -28,7 +28,7 @@ public static class Forge
             k[B.Head].rotation = 4;
         }
         Moods.Build(k, p);
-        if (p.Gaits) Gaits.Build(k);
+        if (p.Gaits) Gaits.Build(k, f);
         return k.Rig.Resolve();
     }
 
