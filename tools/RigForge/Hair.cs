@@ -90,7 +90,7 @@ static class Hair
         for (int i = 0; i < pts.Length; i++)
         {
             float deg = from + (to - from) * i / (pts.Length - 1), a = deg * MathF.PI / 180f;
-            float lift = 1 + 0.2f * MathF.Exp(-MathF.Pow((deg - 68) / 30, 2));
+            float lift = 1 + 0.3f * MathF.Exp(-MathF.Pow((deg - 62) / 30, 2));
             pts[i] = c + new Vector2(rx * lift * MathF.Cos(a), ry * lift * MathF.Sin(a));
         }
         return pts;
