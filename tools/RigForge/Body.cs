@@ -104,32 +104,6 @@ static class Body
             k.Shaded(lower, Capsule(V(0, 0.01f), V(0, -f.Forearm + 0.01f), r * 0.92f, r * 0.8f), sleeve, r * 0.3f);
             k.Line(lower, Tone.Edge(sleeve), 0.014f, V(-r * 0.8f, -f.Forearm + 0.015f), V(r * 0.8f, -f.Forearm + 0.015f));
         }
-        Hands(k, p, f, lower, near, lowerLayer);
-    }
-
-    // Two hands per arm at the wrist, one shown at a time: a loose fist, and an open palm for waving
-    // and for surprise. The far fist can point a finger, which the angry mood shows.
-    static void Hands(Sketch k, Person p, Figure f, string lower, bool near, int layer)
-    {
-        string fist = near ? B.HandNear : B.HandFar, open = near ? B.HandNearOpen : B.HandFarOpen;
-        float side = near ? 1 : -1;
-        k.Bone(fist, lower, 0, -f.Forearm, layer);
-        k.Shaded(fist, Ellipse(V(0, -0.03f), 0.05f, 0.056f, 20), p.Skin, 0.015f);
-        k.Oval(fist, V(side * 0.035f, -0.015f), V(0.035f, 0.05f), p.Skin, Tone.FineLine);
-
-        var palm = k.Bone(open, lower, 0, -f.Forearm, layer);
-        palm.scaleX = palm.scaleY = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = side * (-0.033f + 0.022f * i), len = i is 1 or 2 ? 0.11f : 0.095f;
-            k.Part(open, Capsule(V(x, -0.04f), V(x * 1.25f, -len), 0.013f, 0.012f), p.Skin, Tone.FineLine);
-        }
-        k.Part(open, Capsule(V(side * 0.03f, -0.025f), V(side * 0.075f, -0.06f), 0.014f, 0.012f), p.Skin, Tone.FineLine);
-        k.Shaded(open, Ellipse(V(0, -0.04f), 0.047f, 0.045f, 18), p.Skin, 0.015f);
-
-        if (near) return;
-        var finger = k.Bone(B.Finger, fist, 0, -0.05f, layer);
-        finger.scaleX = finger.scaleY = 0;
-        k.Part(B.Finger, Capsule(V(0, 0), V(0, -0.085f), 0.02f, 0.017f), p.Skin, Tone.FineLine);
+        Hands.Build(k, p, f, lower, near, lowerLayer);
     }
 }

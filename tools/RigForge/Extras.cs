@@ -20,7 +20,7 @@ static class Extras
             k.Line(B.Torso, Tone.Edge(apron), 0.016f, V(-f.BottomW / 2, 0.02f), V(f.BottomW / 2, 0.02f));
             if (!p.Seated)
             {
-                Clothes.Skirt(k, f, apron, f.Thigh * 0.8f);
+                Tailoring.Skirt(k, f, apron, f.Thigh * 0.8f);
                 k.Part("skirt", RoundRect(V(0.06f, -f.Thigh * 0.35f), 0.13f, 0.09f, 0.02f), Tone.Shade(apron), Tone.FineLine);
             }
         }

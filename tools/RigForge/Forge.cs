@@ -20,7 +20,7 @@ public static class Forge
         Face.Build(k, p, f);
         Hair.Build(k, p, f);
         Headwear.Build(k, p, f);
-        Clothes.Build(k, p, f, o);
+        Clothes.Build(k, p, f);
         if (p.Old)
         {
             // A slight stoop; the head comes back up to look at whoever they talk to.
@@ -28,7 +28,7 @@ public static class Forge
             k[B.Head].rotation = 4;
         }
         Moods.Build(k, p);
-        if (p.Gaits) Gaits.Build(k);
+        if (p.Gaits) Gaits.Build(k, f);
         return k.Rig.Resolve();
     }
 

@@ -3,16 +3,17 @@ namespace RigForge;
 /// <summary>Walking and running in the street: legs and arms swinging against each other, the body bobbing.</summary>
 static class Gaits
 {
-    public static void Build(Sketch k)
+    public static void Build(Sketch k, Figure f)
     {
-        Gait(k, "walk", 0.8f, legSwing: 24, armSwing: 18, bob: 0.014f, lean: -3, elbow: 12,
+        float leg = f.Thigh + f.Shin;
+        Gait(k, "walk", 0.8f, leg, legSwing: 24, armSwing: 18, lift: 0.01f, lean: -3, elbow: 12,
             knee: [(0, 0), (0.2f, -6), (0.5f, -12), (0.7f, -50), (1, 0)]);
-        Gait(k, "run", 0.56f, legSwing: 42, armSwing: 36, bob: 0.035f, lean: -10, elbow: 80,
+        Gait(k, "run", 0.56f, leg, legSwing: 40, armSwing: 36, lift: 0.04f, lean: -10, elbow: 80,
             knee: [(0, -10), (0.2f, -22), (0.5f, -28), (0.72f, -100), (1, -10)]);
     }
 
     // One stride is the loop: the near leg forward at its start, the far leg half a loop behind.
-    static void Gait(Sketch k, string name, float d, float legSwing, float armSwing, float bob, float lean, float elbow,
+    static void Gait(Sketch k, string name, float d, float leg, float legSwing, float armSwing, float lift, float lean, float elbow,
         (float at, float bend)[] knee)
     {
         var m = new Motion(k, name, d);
@@ -23,7 +24,9 @@ static class Gaits
         m.TurnBy(B.ShinFar, Shifted(knee, d));
         m.Turn(B.ArmNear, m.Wave(0, armSwing, 1, 0.5f)).Turn(B.ArmFar, m.Wave(0, armSwing, 1));
         m.Turn(B.ForearmNear, m.Wave(elbow, elbow * 0.3f, 1, 0.5f)).Turn(B.ForearmFar, m.Wave(elbow, elbow * 0.3f, 1));
-        m.Move(B.Hips, m.WaveXY(0, bob, 0, bob, 2, 0.5f));
+        // Legs spread at each step reach less far down, so the hips sink there and rise as the legs pass.
+        float drop = leg * (1 - MathF.Cos(legSwing * MathF.PI / 180));
+        m.Move(B.Hips, m.WaveXY(0, (lift - drop) / 2, 0, -(lift + drop) / 2, 2));
         m.TurnBy(B.Torso, m.Wave(lean, 1, 2));
         m.TurnBy(B.Head, m.Wave(-lean * 0.6f, 1, 2, 0.25f));
     }

@@ -91,11 +91,6 @@ static class Headwear
             float a = q * MathF.PI / 2;
             k.Oval(bone, at + 0.013f * new Vector2(MathF.Cos(a), MathF.Sin(a)), V(0.014f, 0.014f), colour);
         }
-        k.Oval(bone, at, V(0.01f, 0.01f), Palette.Accent);
+        k.Oval(bone, at, V(0.01f, 0.01f), Tone.Amber);
     }
-}
-
-static class Palette
-{
-    public static readonly Rgba Accent = Rgba.Hex("#E8A33D");
 }

@@ -91,7 +91,7 @@ static class People
             Asset = "Pirzan-final_SkeletonData", Height = 1.64f, Build = 0.95f, Woman = true, Age = Age.Old, Skin = Tone.Skin[1], FaceWidth = 0.96f,
             Hair = Tone.HairGrey, HairStyle = HairStyle.None, Top = Top.Chador, TopColour = C("#2C2A33"), Shoes = C("#2B2118"), Glasses = true,
         },
-        Mahmood.Seated("mahmodNeshaste_SkeletonData", C("#F0AD4E")),
+        Mahmood.SittingDown("mahmodNeshaste_SkeletonData", C("#F0AD4E")),
         new()
         {
             Asset = "babaMahmod_SkeletonData", Height = 1.76f, Build = 1.08f, Belly = 0.4f, Age = Age.Old, Seated = true, Skin = Tone.Skin[2],
@@ -114,7 +114,7 @@ static class People
     ];
 
     // The same person sitting on the floor: no walking, a cushion under them.
-    static Person Seated(this Person p, string asset, Rgba cushion) => new()
+    static Person SittingDown(this Person p, string asset, Rgba cushion) => new()
     {
         Asset = asset, Height = p.Height, Build = p.Build, Skin = p.Skin, Hair = p.Hair, HairStyle = p.HairStyle, Stubble = p.Stubble,
         Top = p.Top, TopColour = p.TopColour, Bottom = p.Bottom, Shoes = p.Shoes, Seated = true, Cushion = cushion,

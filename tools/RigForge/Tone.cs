@@ -17,6 +17,7 @@ static class Tone
     public static readonly Rgba Blush = Rgba.Hex("#E8837066");
     public static readonly Rgba Anger = Rgba.Hex("#D9534F");
     public static readonly Rgba Tear = Rgba.Hex("#9CC9D6");
+    public static readonly Rgba Amber = Rgba.Hex("#E8A33D");
     public static readonly Rgba Shadow = Rgba.Hex("#2B211833");
 
     /// <summary>The outline of a part: one step darker than its fill.</summary>

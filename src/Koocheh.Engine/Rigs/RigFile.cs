@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Koocheh.Engine;
 
 // The JSON shape of content/rigs/<name>.json. Numbers are world units, degrees and seconds; colours
@@ -50,7 +48,7 @@ sealed class TimelineFile
 sealed class KeyFile
 {
     public float time;
-    [JsonPropertyName("angle")] public float? angle;
+    public float? angle;
     public float? x, y;
     /// <summary>linear (the default) or smooth.</summary>
     public string? curve;
