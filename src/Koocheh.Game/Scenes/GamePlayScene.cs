@@ -67,7 +67,16 @@ public static class GamePlayScene
         var questPanel = QuestWindow.Build(scene, UiKit.Canvas(scene, "Quest Canvas", sortOrder: 60));
         scene.Create("Character Manager").Add<Oltra_CharacterManager>();
         scene.Create("Dialogue Trigger Manager").Add<Oltra_DialogueTriggerManager>();
-        var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>();
+        var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>(p =>
+        {
+            p.rightCircle = hud.Pointers[0];
+            p.leftCircle = hud.Pointers[1];
+            p.rightCircleGameplay = hud.Pointers[2];
+            p.leftCircleGameplay = hud.Pointers[3];
+            p.maxSize = 1.3f;
+            p.minSize = 0.75f;
+            p.maxDistance = 40f;
+        });
         var quests = scene.Create("Quest Manager").Add<Oltra_QuestManager>(q =>
         {
             q.player = movement;

@@ -28,6 +28,13 @@ public static class Icons
         .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.62f, 0.62f), Palette.Accent))
         .Add(Shape.Rect(new Vector2(0, 0), new Vector2(0.12f, 0.36f), Palette.SignOrange));
 
+    /// <summary>An off-screen pointer: a warm disc with an arrow towards the goal.</summary>
+    public static Sprite Pointer(bool right, Rgba disc) => new Sprite(right ? "pointer-right" : "pointer-left", Vector2.One)
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.96f, 0.96f), disc).Outlined(Palette.Wood, 0.05f))
+        .Add(right
+            ? Shape.Polygon(Palette.Panel, new(0.32f, 0), new(-0.12f, 0.26f), new(-0.12f, -0.26f))
+            : Shape.Polygon(Palette.Panel, new(-0.32f, 0), new(0.12f, -0.26f), new(0.12f, 0.26f)));
+
     public static Sprite Gear() => new Sprite("gear", Vector2.One)
         .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.74f, 0.74f), Rgba.White))
         .Add(Shape.Rect(Vector2.Zero, new Vector2(0.22f, 0.98f), Rgba.White))

@@ -8,7 +8,7 @@ namespace Koocheh.Game.Scenes;
 public static class WorldHud
 {
     public readonly record struct Parts(Button Left, Button Right, Button Pause, Label QuestTitle, Label EndText, Label Coins,
-        SceneObject EndSplash);
+        SceneObject EndSplash, Image[] Pointers);
 
     public static Parts Build(Scene scene)
     {
@@ -28,13 +28,28 @@ public static class WorldHud
         plate.sceneObject.Add<QuestPlate>(q => { q.title = title; q.endText = end; });
 
         var coins = UiKit.CoinCounter(scene, canvas);
+        // Pointers at mid height: the quest's in the accent colour, the street encounter's in turquoise below it.
+        Image Pointer(string name, float x, float y, bool right, Rgba disc)
+        {
+            var image = UiKit.Box(scene, canvas, name, new Vector2(x, y), new Vector2(64, 64), Rgba.White);
+            image.sprite = Icons.Pointer(right, disc);
+            image.sceneObject.SetActive(false);
+            return image;
+        }
+        var pointers = new[]
+        {
+            Pointer("Quest Pointer Right", 1236, 330, true, Palette.Accent),
+            Pointer("Quest Pointer Left", 44, 330, false, Palette.Accent),
+            Pointer("Encounter Pointer Right", 1236, 420, true, Palette.Tile),
+            Pointer("Encounter Pointer Left", 44, 420, false, Palette.Tile),
+        };
 
         var endSplash = scene.Create("End Splash", canvas);
         var picture = UiKit.Box(scene, endSplash, "Picture", new Vector2(640, 360), new Vector2(1280, 720), Rgba.White, catchesPresses: true);
         picture.sprite = SplashArt.Picture();
         picture.preserveAspect = false;
         endSplash.SetActive(false);
-        return new Parts(left, right, pause, title, end, coins, endSplash);
+        return new Parts(left, right, pause, title, end, coins, endSplash, pointers);
     }
 
     /// <summary>The panel that shows the coins the apprentice hands over.</summary>

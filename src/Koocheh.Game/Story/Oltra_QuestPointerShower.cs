@@ -1,20 +1,94 @@
+using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 
 namespace Koocheh.Game.Story;
 
-/// <summary>The off-screen pointers towards the quest spot and the street encounter.</summary>
+/// <summary>
+/// The pointers at the screen's edges towards the quest spot and, from quest index 3, the street
+/// encounter's point when they lie outside the view; each grows as the player gets closer.
+/// </summary>
 public sealed class Oltra_QuestPointerShower : Component
 {
-    public SceneObject? leftPointer;
-    public SceneObject? rightPointer;
-    public SceneObject? gameplayLeftPointer;
-    public SceneObject? gameplayRightPointer;
+    static Oltra_QuestPointerShower? _refrence;
+    public static Oltra_QuestPointerShower? Instance => _refrence;
+
+    public Image? rightCircle;
+    public Image? leftCircle;
+    public Image? rightCircleGameplay;
+    public Image? leftCircleGameplay;
+    public float maxSize = 1.3f;
+    public float minSize = 0.7f;
+    public float maxDistance = 30f;
+
+    protected override void OnCreated() => _refrence = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    protected override void OnFirstFrame() => HideCircles();
+
+    protected override void OnFrame()
+    {
+        var world = GameManager.Instance;
+        var quests = Oltra_QuestManager.Instance;
+        var camera = world?.mainCamera;
+        var player = world?.playerMovement;
+        if (quests == null || camera == null || player == null) return;
+        // The view's edges come from the following camera; while it is off (indoors) nothing points.
+        if (!camera.sceneObject.activeInHierarchy) { HideCircles(); HideGameplayCircles(); return; }
+        float left = camera.GetLeft().X, right = camera.GetRight().X;
+        var from = (player._player ?? player.sceneObject).transform.position;
+
+        if (quests.currentQuestIndex >= quests.allQuests.Count || quests.currentQuest == null) HideCircles();
+        else
+        {
+            var q = quests.currentQuest.questPos;
+            var target = new Vector3(q, 0);
+            if (right < q.X) { ActivateRightCircle(); Scale(rightCircle, from, target); }
+            else if (left > q.X) { ActivateLeftCircle(); Scale(leftCircle, from, target); }
+            else HideCircles();
+        }
+
+        var point = world!.gameplayManager?.gameplayPoint;
+        if (quests.currentQuestIndex < 3 || point == null) { HideGameplayCircles(); return; }
+        var g = point.transform.position;
+        if (right < g.X) { ActivateRightCircleGameplay(); Scale(rightCircleGameplay, from, g); }
+        else if (left > g.X) { ActivateLeftCircleGameplay(); Scale(leftCircleGameplay, from, g); }
+        else HideGameplayCircles();
+    }
+
+    void Scale(Image? pointer, Vector3 from, Vector3 to)
+    {
+        if (pointer == null) return;
+        float t = Math.Clamp(Vector3.Distance(from, to) / MathF.Max(maxDistance, 1e-4f), 0f, 1f);
+        float size = maxSize + (minSize - maxSize) * t;
+        var scale = new Vector3(size, size, size);
+        if (pointer.transform.localScale != scale) pointer.transform.localScale = scale;
+    }
+
+    static void Show(Image? shown, Image? hidden)
+    {
+        if (shown != null && !shown.sceneObject.activeSelf) shown.sceneObject.SetActive(true);
+        if (hidden != null && hidden.sceneObject.activeSelf) hidden.sceneObject.SetActive(false);
+    }
+
+    public void ActivateRightCircle() => Show(rightCircle, leftCircle);
+    public void ActivateLeftCircle() => Show(leftCircle, rightCircle);
+    public void ActivateRightCircleGameplay() => Show(rightCircleGameplay, leftCircleGameplay);
+    public void ActivateLeftCircleGameplay() => Show(leftCircleGameplay, rightCircleGameplay);
 
     public void HideCircles()
     {
-        leftPointer?.SetActive(false);
-        rightPointer?.SetActive(false);
-        gameplayLeftPointer?.SetActive(false);
-        gameplayRightPointer?.SetActive(false);
+        Show(null, rightCircle);
+        Show(null, leftCircle);
+    }
+
+    public void HideGameplayCircles()
+    {
+        Show(null, rightCircleGameplay);
+        Show(null, leftCircleGameplay);
     }
 }

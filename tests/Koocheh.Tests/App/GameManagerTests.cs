@@ -35,8 +35,8 @@ public class GameManagerTests
         Assert.False(w.Quests.questShowerText!.sceneObject.activeSelf);
         Assert.True(w.Quests.End_questText!.sceneObject.activeSelf);
         Assert.False(w.QuestPoint.sceneObject.activeSelf);
-        Assert.False(w.Pointers.leftPointer!.activeSelf);
-        Assert.False(w.Pointers.rightPointer!.activeSelf);
+        Assert.False(w.Pointers.leftCircle!.sceneObject.activeSelf);
+        Assert.False(w.Pointers.rightCircle!.sceneObject.activeSelf);
     }
 
     [Theory]

@@ -60,10 +60,10 @@ public sealed class WorldFixture : IDisposable
         var pause = s.Create("pause", canvas);
         pause.SetActive(false);
 
-        var pointers = s.Create("pointers");
-        var left = s.Create("left", pointers);
-        var right = s.Create("right", pointers);
-        Pointers = pointers.Add<Oltra_QuestPointerShower>(p => { p.leftPointer = left; p.rightPointer = right; });
+        var pointers = s.Create("pointers", canvas);
+        var left = s.Create("left", pointers).Add<Image>();
+        var right = s.Create("right", pointers).Add<Image>();
+        Pointers = pointers.Add<Oltra_QuestPointerShower>(p => { p.leftCircle = left; p.rightCircle = right; });
 
         var quests = new List<Oltra_QuestData>();
         for (int q = 0; q < questCount; q++) quests.Add(new Oltra_QuestData { questName = "quest " + q, questPos = new Vector2(q * 10, 0) });

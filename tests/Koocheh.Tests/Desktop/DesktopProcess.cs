@@ -18,7 +18,8 @@ public static class DesktopProcess
     }
 
     // The tests' own build configuration (…/bin/Debug/net10.0/), so the window built alongside is used.
-    static string Configuration => new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Name;
+    // The tests run from bin/<configuration>/net10.0/; the window was built beside them in that configuration.
+    static string Configuration => new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)).Parent!.Name;
 
     /// <summary>koocheh.dll from the window project's own output, built first when missing.</summary>
     public static string Executable()
