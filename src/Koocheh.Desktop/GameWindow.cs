@@ -63,7 +63,10 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         while (!runtime.HasQuit)
         {
             if (Raylib.WindowShouldClose()) runtime.Quit();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+            runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Feed(runtime.Input, box);

@@ -37,6 +37,23 @@ public sealed class Runtime : IDisposable
 
     public event Action? Quitting;
 
+    /// <summary>The window lost focus or was minimised; scenes pause themselves and sound holds.</summary>
+    public event Action? FocusLost;
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Called by the window when focus changes; sound holds while away, nothing else changes here.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        Audio.Mixer.masterPaused = !focused;
+        if (focused) return;
+        Input.ReleaseAll();
+        try { FocusLost?.Invoke(); }
+        catch (Exception e) when (!RethrowComponentErrors) { Log.Error("focus handler failed: " + e); }
+    }
+
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();

@@ -10,6 +10,15 @@ public sealed class Pause_GamePlay : Component
 
     static readonly WaitSeconds MenuDelay = new(2f);
 
+    // A player who leaves the window comes back to the pause panel, with nothing moved meanwhile.
+    protected override void OnCreated() => Runtime.FocusLost += PauseWhenAway;
+    protected override void OnDestroyed() => Runtime.FocusLost -= PauseWhenAway;
+
+    void PauseWhenAway()
+    {
+        if (pauseBG is { activeSelf: false }) Pause();
+    }
+
     public void Pause()
     {
         pauseBG?.SetActive(true);

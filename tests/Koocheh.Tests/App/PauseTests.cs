@@ -50,3 +50,21 @@ public class PauseTests
         Assert.False(w.Pause.pauseBG!.activeSelf);
     }
 }
+
+public class FocusTests
+{
+    [Fact]
+    public void Leaving_the_window_opens_the_pause_panel_and_holds_the_sound_until_the_player_is_back()
+    {
+        using var w = new WorldFixture();
+        w.Game.MoveRight();
+        w.Host.Runtime.SetFocus(false);
+        Assert.Equal(0, w.Host.Time.timeScale);
+        Assert.True(w.Pause.pauseBG!.activeSelf);
+        Assert.True(w.Host.Runtime.Audio.Mixer.masterPaused);
+        Assert.False(w.Host.Runtime.Input.GetKey(Koocheh.Engine.Key.Right));
+        w.Host.Runtime.SetFocus(true);
+        Assert.False(w.Host.Runtime.Audio.Mixer.masterPaused);
+        Assert.True(w.Pause.pauseBG.activeSelf); // the player resumes when ready
+    }
+}
