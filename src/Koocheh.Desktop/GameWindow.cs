@@ -35,12 +35,14 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             return 1;
         }
 
+        WindowPlacement.Restore(runtime.Store);
         try
         {
             return Loop(log);
         }
         finally
         {
+            WindowPlacement.Remember(runtime.Store);
             Raylib.CloseWindow();
         }
     }
