@@ -1,19 +1,20 @@
+using System.Globalization;
 using Koocheh.Engine;
 using Koocheh.Game.App;
 
 namespace Koocheh.Game.Story;
 
 /// <summary>
-/// The dialogue triggers of the street, in story order; the one at <see cref="currentIndex"/> is the
-/// live one. Its position is saved so a restart shows the same trigger.
+/// The dialogue triggers of the street in story order; the one at <see cref="currentIndex"/> is the
+/// live one, and its position is saved so that a restart shows the same trigger.
 /// </summary>
 public sealed class Oltra_DialogueTriggerManager : Component
 {
     static Oltra_DialogueTriggerManager? _refrence;
     public static Oltra_DialogueTriggerManager? Instance => _refrence;
 
+    public List<Oltra_DialogueTrigger> dialoguesTrigger = new();
     public int currentIndex;
-    public List<SceneObject> dialoguesTrigger = new();
 
     protected override void OnCreated() => _refrence = this;
 
@@ -22,17 +23,68 @@ public sealed class Oltra_DialogueTriggerManager : Component
         if (_refrence == this) _refrence = null;
     }
 
+    protected override void OnFirstFrame()
+    {
+        foreach (var t in dialoguesTrigger) t.sceneObject.SetActive(false);
+        LoadState();
+        var quests = Oltra_QuestManager.Instance;
+        quests?.ShowActiveDialogueTrigger();
+        int index = quests?.currentQuestIndex ?? 0;
+        if (index > 0)
+        {
+            Trigger(0)?.dialogueTrigger?.SetActive(false);
+            quests?.questPoint?.homeCamera?.SetActive(false);
+        }
+        if (quests != null && index == quests.allQuests.Count) Trigger(currentIndex)?.dialogueTrigger?.SetActive(false);
+    }
+
+    Oltra_DialogueTrigger? Trigger(int i) => i >= 0 && i < dialoguesTrigger.Count ? dialoguesTrigger[i] : null;
+
+    public void NextDialogueTrigger()
+    {
+        if (currentIndex > dialoguesTrigger.Count) return;
+        Oltra_QuestManager.Instance?.NextQuest();
+        UpdateTriggerDialogues();
+    }
+
+    public void UpdateTriggerDialogues()
+    {
+        LoadState();
+        int quest = Oltra_QuestManager.Instance?.currentQuestIndex ?? 0;
+        Log.Line("CurrentIndex Trigger = " + currentIndex.ToString(CultureInfo.InvariantCulture));
+        Log.Line("CurrentQuestIndex Trigger = " + quest.ToString(CultureInfo.InvariantCulture));
+        if (quest == 0)
+        {
+            currentIndex = 0;
+            Trigger(0)?.dialogueTrigger?.SetActive(true);
+            SaveState();
+        }
+        if (quest == 14)
+        {
+            currentIndex = 3;
+            Trigger(3)?.sceneObject.SetActive(true);
+            SaveState();
+        }
+    }
+
     public void SaveState()
     {
         Store.SetInt(SaveKeys.CurrentIndex, currentIndex);
         Store.Save();
     }
 
+    public void LoadState()
+    {
+        if (!Store.HasKey(SaveKeys.CurrentIndex)) return;
+        currentIndex = Store.GetInt(SaveKeys.CurrentIndex);
+        Log.Line("Load_CurrentIndex = " + currentIndex.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Makes trigger <paramref name="t"/> the live one, shows it and saves the position.</summary>
     public void Activate(int t)
     {
         currentIndex = t;
-        if (t >= 0 && t < dialoguesTrigger.Count) dialoguesTrigger[t].SetActive(true);
+        Trigger(t)?.sceneObject.SetActive(true);
         SaveState();
     }
 }

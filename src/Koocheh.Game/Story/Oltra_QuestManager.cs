@@ -192,7 +192,7 @@ public sealed class Oltra_QuestManager : Component
         if (triggers == null) return;
         int p = Store.GetInt(SaveKeys.CurrentIndex, triggers.currentIndex);
         if (p < 0 || p >= triggers.dialoguesTrigger.Count) return;
-        var trigger = triggers.dialoguesTrigger[p];
+        var trigger = triggers.dialoguesTrigger[p].sceneObject;
         trigger.SetActive(true);
         if (p is 1 or 2) trigger.SetActive(false);
     }

@@ -33,7 +33,7 @@ public sealed class StoryFixture : IDisposable
     }
 
     public StoryFixture(int quests = 16, int? savedIndex = null, int? coins = null, bool openingSeen = true,
-        Action<StoryFixture>? configure = null, string? saveFolder = null)
+        Action<StoryFixture>? configure = null, string? saveFolder = null, Action<SavedStateStore>? saved = null)
     {
         for (int i = 0; i < quests; i++)
         {
@@ -57,6 +57,7 @@ public sealed class StoryFixture : IDisposable
         if (savedIndex is { } index) store.SetInt(SaveKeys.CurrentQuestIndex, index);
         if (coins is { } c) { store.SetInt(SaveKeys.IsFirstTime, 1); store.SetInt(SaveKeys.Coins, c); }
         if (openingSeen) store.SetInt(SaveKeys.FirstDialogue, 1);
+        saved?.Invoke(store);
         Host.Load(SceneNames.GamePlay);
         Host.Step();
     }
@@ -65,6 +66,7 @@ public sealed class StoryFixture : IDisposable
     public List<Oltra_DialogueData> EncounterStart = [Block("s", "could you help me?")];
     public List<Oltra_DialogueData> EncounterEnd = [Block("e", "thank you!")];
     public List<SceneObject> TriggerObjects = new();
+    public List<Oltra_DialogueTrigger> TriggerComponents = new();
 
     void Build(Scene s)
     {
@@ -93,13 +95,20 @@ public sealed class StoryFixture : IDisposable
         Point = pointObject.Add<Oltra_QuestPoint>(p => { p.questPosition = pointObject; p.mainCamera = street; p.homeCamera = home; });
 
         var triggers = s.Create("triggers");
+        var components = new List<Oltra_DialogueTrigger>();
         for (int i = 0; i < 4; i++)
         {
             var t = s.Create("trigger " + i, triggers);
-            t.SetActive(false);
+            t.transform.position = new Vector3(1000 + i * 100, 0, 0); // far from the player unless a test moves one
+            components.Add(t.Add<Oltra_DialogueTrigger>(d =>
+            {
+                d.dialogueTrigger = t;
+                d.dialogueData = [Block("trigger " + t.name, "trigger line")];
+            }));
             TriggerObjects.Add(t);
         }
-        Triggers = triggers.Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = TriggerObjects);
+        TriggerComponents = components;
+        Triggers = triggers.Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = components);
         s.Create("characters").Add<Oltra_CharacterManager>();
         Quests = s.Create("quests").Add<Oltra_QuestManager>(m =>
         {

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.Story;
+
+/// <summary>
+/// A spot in the street where a story step happens as the player walks in: a neighbour starts talking,
+/// or the phone rings first. Its dialogue's end advances the story by one quest.
+/// </summary>
+public sealed class Oltra_DialogueTrigger : Component
+{
+    public float activeDistance = 5f;
+    public SceneObject? dialogueTrigger;
+    public List<Oltra_DialogueData> dialogueData = new();
+    public bool isRingingStarted;
+
+    protected override void OnFrame()
+    {
+        var player = GameManager.Instance?.playerMovement;
+        if (player == null) return;
+        float dis = Vector3.Distance(transform.position, player.sceneObject.transform.position);
+        if (dis >= activeDistance) return;
+        Log.Line("dis = " + dis.ToString(CultureInfo.InvariantCulture));
+        Log.Line("activeDistance = " + activeDistance.ToString(CultureInfo.InvariantCulture));
+        PlayTriggerDialogue();
+    }
+
+    public void PlayTriggerDialogue()
+    {
+        Log.Line("Active Dialogue Trigger !");
+        var quests = Oltra_QuestManager.Instance;
+        var dialogue = Oltra_DialogueManager.Instance;
+        var world = GameManager.Instance;
+        if (quests?.currentQuest is { isRinging: true })
+        {
+            dialogue?.animator_UI?.SetBool("Disappear", true);
+            dialogue?.animator_UI?.SetBool("Appear", false);
+            if (!isRingingStarted) StartSequence(Ringing());
+            return;
+        }
+        if (dialogue is { isDialogueActive: true }) return;
+        dialogueTrigger?.SetActive(false);
+        world?.StopMovingLeft();
+        world?.StopMovingRight();
+        HandOverPlayer(quests, world);
+        dialogue?.StartDialogue(dialogueData, () => Oltra_DialogueTriggerManager.Instance?.NextDialogueTrigger());
+        var characters = Oltra_CharacterManager.Instance;
+        if (characters != null && quests?.previousQuest is { } previous)
+        {
+            if (previous.isLeavingLeft) characters.isLeft = true;
+            else if (previous.isLeavingRight) characters.isRight = true;
+        }
+    }
+
+    static void HandOverPlayer(Oltra_QuestManager? quests, GameManager? world)
+    {
+        var current = world?.playerMovement;
+        if (quests == null || world == null || current == null || quests.player == null) return;
+        if (quests.currentQuest is { isJavadChamedoon: true }) return;
+        var at = (current._player ?? current.sceneObject).transform.position;
+        world.playerMovement = quests.player;
+        var own = quests.player._player ?? quests.player.sceneObject;
+        own.transform.position = at;
+        own.SetActive(true);
+    }
+
+    public IEnumerator Ringing()
+    {
+        isRingingStarted = true;
+        var world = GameManager.Instance;
+        world?.StopMovingLeft();
+        world?.StopMovingRight();
+        world?.ringingAudioSource?.Play();
+        yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
+        dialogueTrigger?.SetActive(false);
+        Oltra_DialogueManager.Instance?.StartDialogue(dialogueData, () => Oltra_DialogueTriggerManager.Instance?.NextDialogueTrigger());
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Tests.Story;
+
+public class DialogueTriggerTests
+{
+    static void PlayerAt(StoryFixture w, float x) =>
+        w.Game.playerMovement!.sceneObject.transform.position = new Vector3(x, 0, 0);
+
+    [Fact]
+    public void A_trigger_fires_only_closer_than_its_distance_and_its_end_advances_the_story()
+    {
+        using var w = new StoryFixture(savedIndex: 1);
+        w.Quests.NextQuest(); // new index 2 makes trigger 1 live
+        var trigger = w.TriggerObjects[1];
+        Assert.True(trigger.activeSelf);
+        PlayerAt(w, trigger.transform.position.X - 5f);
+        w.Host.Step(2);
+        Assert.False(w.Dialogue.isDialogueActive);
+        PlayerAt(w, trigger.transform.position.X - 4.9f);
+        w.Host.Step();
+        Assert.True(w.Dialogue.isDialogueActive);
+        Assert.Equal("trigger line", w.Line.text);
+        Assert.False(trigger.activeSelf);
+        w.TapToGoOn();
+        Assert.Equal(3, w.Quests.currentQuestIndex);
+    }
+
+    [Fact]
+    public void A_trigger_reached_during_another_dialogue_fires_when_that_one_ends()
+    {
+        using var w = new StoryFixture(savedIndex: 1);
+        w.Quests.NextQuest();
+        w.Dialogue.StartDialogue([StoryFixture.Block("other", "other line")], null);
+        PlayerAt(w, w.TriggerObjects[1].transform.position.X);
+        w.Host.Step(3);
+        Assert.Equal("other line", w.Line.text);
+        w.TapToGoOn();
+        w.Host.Step();
+        Assert.Equal("trigger line", w.Line.text);
+    }
+
+    [Fact]
+    public void A_ringing_quest_rings_once_hides_the_controls_and_talks_when_the_ring_is_over()
+    {
+        var ring = new AudioClip("ring", new float[44100 * 2]);
+        using var w = new StoryFixture(savedIndex: 1, configure: f => f.List[2].isRinging = true);
+        w.Game.ringingAudioSource = w.Game.sceneObject.Add<AudioSource>(a => a.clip = ring);
+        w.Game.ringingClip = ring;
+        w.Quests.NextQuest();
+        PlayerAt(w, w.TriggerObjects[1].transform.position.X);
+        w.Host.Step();
+        Assert.True(w.Dialogue.animator_UI!.GetBool("Disappear"));
+        Assert.True(w.Game.ringingAudioSource.isPlaying);
+        Assert.False(w.Dialogue.isDialogueActive);
+        w.Host.StepSeconds(1.9);
+        Assert.False(w.Dialogue.isDialogueActive);
+        w.Host.StepSeconds(0.2);
+        Assert.True(w.Dialogue.isDialogueActive);
+        Assert.True(w.TriggerComponents[1].isRingingStarted);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // shown, then switched off again: the story is past quest 0
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void At_start_only_a_saved_trigger_three_comes_back_this_far_into_the_story(int saved, bool shown)
+    {
+        using var w = new StoryFixture(savedIndex: 12, saved: s => s.SetInt(SaveKeys.CurrentIndex, saved));
+        Assert.Equal(saved, w.Triggers.currentIndex);
+        for (int i = 0; i < 4; i++) Assert.Equal(i == saved && shown, w.TriggerObjects[i].activeSelf);
+    }
+}
