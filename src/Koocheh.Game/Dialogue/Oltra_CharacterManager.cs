@@ -1,23 +1,28 @@
 using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Game.Dialogue;
 
 /// <summary>
-/// Brings the current quest's characters on stage at their spots, and keeps the finished quest's ones
-/// for their exit (walking off left or right, or following the player).
+/// The story characters in the street: the current quest's stand at their spots; the finished quest's
+/// walk off to one end, follow the player, or vanish once the player has walked away from them.
+/// Spawn points are offsets from the quest's spot.
 /// </summary>
 public sealed class Oltra_CharacterManager : Component
 {
     static Oltra_CharacterManager? _refrence;
     public static Oltra_CharacterManager? Instance => _refrence;
 
-    public readonly List<Oltra_CharacterBehaviour> currentCharacter = new();
-    public readonly List<Oltra_CharacterBehaviour> previousCharacter = new();
-    public bool isFollowed;
+    public float followDistance = 2f;
+    public float maxDistance = 25f;
     public bool isLeft;
     public bool isRight;
+    public bool isFollowed;
+    public List<Oltra_CharacterBehaviour> _spawnedCharacter = new();
+    public List<Oltra_CharacterBehaviour> _previousCharacter = new();
+    public Oltra_CharacterBehaviour? _character;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -26,19 +31,94 @@ public sealed class Oltra_CharacterManager : Component
         if (_refrence == this) _refrence = null;
     }
 
-    /// <summary>Creates the current quest's characters at the quest's spot plus each one's own offset.</summary>
     public void SpawnCharacter()
     {
+        _previousCharacter = new List<Oltra_CharacterBehaviour>(_spawnedCharacter);
+        _spawnedCharacter.Clear();
         var quest = Oltra_QuestManager.Instance?.currentQuest;
         if (quest == null) return;
-        previousCharacter.Clear();
-        previousCharacter.AddRange(currentCharacter);
-        currentCharacter.Clear();
         for (int i = 0; i < quest.spawnedCharacters.Count; i++)
         {
-            var at = quest.questPos + (i < quest.spawnPoints.Count ? quest.spawnPoints[i] : Vector2.Zero);
-            var made = Runtime.Instantiate(quest.spawnedCharacters[i], new Vector3(at, 0));
-            if (made.Get<Oltra_CharacterBehaviour>() is { } who) currentCharacter.Add(who);
+            var offset = i < quest.spawnPoints.Count ? quest.spawnPoints[i] : Vector2.Zero;
+            var made = Runtime.Instantiate(quest.spawnedCharacters[i], new Vector3(quest.questPos + offset, 0));
+            if (made.Get<Oltra_CharacterBehaviour>() is not { } who) continue;
+            _character = who;
+            _spawnedCharacter.Add(who);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        CheckVisibility();
+        var previous = Oltra_QuestManager.Instance?.previousQuest;
+        if (previous == null) return;
+        if (previous.isLeavingLeft) { if (isLeft) GoLeft(); }
+        else if (previous.isLeavingRight && isRight) GoRight();
+        if (previous.isFollowing && isFollowed) Follow();
+    }
+
+    static Vector3 PlayerPosition =>
+        GameManager.Instance?.playerMovement is { } p ? (p._player ?? p.sceneObject).transform.position : Vector3.Zero;
+
+    public void CheckVisibility()
+    {
+        var quests = Oltra_QuestManager.Instance;
+        if (quests?.previousQuest == null) return;
+        int i = quests.currentQuestIndex - 1;
+        if (i >= 0 && i < quests.allQuests.Count) quests.previousQuest = quests.allQuests[i];
+        if (quests.previousQuest is not { isBecomingDestroy: true }) return;
+        var player = PlayerPosition;
+        foreach (var c in _previousCharacter)
+        {
+            if (c.IsDestroyed || Vector3.Distance(c.transform.position, player) <= maxDistance) continue;
+            foreach (var gone in _previousCharacter) gone.sceneObject.Destroy();
+            _previousCharacter.Clear();
+            return;
+        }
+    }
+
+    public void GoLeft() => WalkOff(GameManager.Instance?.newGameplay?.aberLeftPos, 180);
+
+    public void GoRight() => WalkOff(GameManager.Instance?.newGameplay?.aberRightPos, 0);
+
+    void WalkOff(SceneObject? end, float facing)
+    {
+        if (end == null) return;
+        float target = end.transform.localPosition.X;
+        foreach (var c in _previousCharacter)
+        {
+            if (c.IsDestroyed) continue;
+            var p = c.transform.localPosition;
+            float step = c.speed * Time.deltaTime;
+            float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
+            c.transform.localPosition = new Vector3(x, p.Y, 0);
+            c.transform.localEulerAngles = new Vector3(0, facing, 0);
+            c.animator?.SetBool("walk", true);
+        }
+    }
+
+    public void Follow()
+    {
+        var player = GameManager.Instance?.playerMovement;
+        if (player == null) return;
+        var playerObject = player._player ?? player.sceneObject;
+        foreach (var c in _previousCharacter)
+        {
+            if (c.IsDestroyed) continue;
+            if (Vector3.Distance(playerObject.transform.position, c.transform.position) <= followDistance)
+            {
+                c.animator?.SetBool("run", false);
+                c.animator?.SetBool("walk", false);
+                continue;
+            }
+            bool running = player.isRunning;
+            float step = (running ? c.runSpeed : c.speed) * Time.deltaTime;
+            var p = c.transform.localPosition;
+            var to = playerObject.transform.localPosition - p;
+            c.transform.localPosition = to.Length() <= step ? playerObject.transform.localPosition : p + Vector3.Normalize(to) * step;
+            c.transform.localEulerAngles = new Vector3(0, c.transform.localPosition.X >= playerObject.transform.localPosition.X ? 180 : 0, 0);
+            c.animator?.SetBool("run", running);
+            c.animator?.SetBool("walk", !running);
         }
     }
 }

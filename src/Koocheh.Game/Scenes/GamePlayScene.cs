@@ -96,7 +96,11 @@ public static class GamePlayScene
         scene.Create("New Apprentice Manager").Add<Oltra_NewShagerdManager>();
         var work = scene.Create("Work Manager").Add<WorkManager>();
         var encounters = scene.Create("Street Encounters").Add<GameplayManager>();
-        var traffic = scene.Create("Traffic").Add<NewGameplay>();
+        var traffic = scene.Create("Traffic").Add<NewGameplay>(t =>
+        {
+            t.aberLeftPos = Spot(scene, "Street Left End", StreetFrame.Left - 6f);
+            t.aberRightPos = Spot(scene, "Street Right End", StreetFrame.Right + 6f);
+        });
         var promotions = new PromotionPoint[3];
         for (int i = 0; i < 3; i++)
         {

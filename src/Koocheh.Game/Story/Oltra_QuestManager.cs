@@ -97,7 +97,7 @@ public sealed class Oltra_QuestManager : Component
         var characters = Oltra_CharacterManager.Instance;
         if (leaving is { isLeavingLeft: true } or { isLeavingRight: true } or { isFollowing: true } && characters != null)
         {
-            foreach (var c in characters.previousCharacter) c.sceneObject.Destroy();
+            foreach (var c in characters._previousCharacter) c.sceneObject.Destroy();
         }
         previousQuestIndex = k;
         previousQuest = allQuests[k];

@@ -75,7 +75,7 @@ public sealed class Oltra_QuestPoint : Component
     {
         if (Player is { } player) player.transform.facing = playerFacesRight ? 0 : 180;
         if (Oltra_CharacterManager.Instance is { } characters)
-            foreach (var c in characters.currentCharacter)
+            foreach (var c in characters._spawnedCharacter)
                 if (!c.IsDestroyed) c.transform.facing = playerFacesRight ? 180 : 0;
     }
 
