@@ -13,6 +13,11 @@ public static class Figures
             var r = FrameBench.Run();
             return [("frame_logic_us", r.MicrosecondsPerFrame, "us"), ("frame_alloc_bytes", r.BytesPerFrame, "bytes")];
         }),
+        new(["world_frame_logic_us", "world_frame_alloc_bytes"], () =>
+        {
+            var (us, bytes) = WorldBench.Run();
+            return [("world_frame_logic_us", us, "us"), ("world_frame_alloc_bytes", bytes, "bytes")];
+        }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
         new(["window_first_frame_ms", "window_peak_memory_mb"], () =>
             WindowBench.Run() is { } w
