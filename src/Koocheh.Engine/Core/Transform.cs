@@ -58,6 +58,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world matrix in the picture plane (x, y, and the facing's mirroring).</summary>
+    public System.Numerics.Matrix3x2 WorldMatrix2D
+    {
+        get
+        {
+            var w = WorldMatrix;
+            return new System.Numerics.Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+        }
+    }
+
     public Vector3 position
     {
         get => WorldMatrix.Translation;

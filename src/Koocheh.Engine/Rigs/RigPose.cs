@@ -22,6 +22,13 @@ public sealed class RigPose
     public int BoneCount => Data?.bones.Count ?? 0;
 
     /// <summary>Back to the set-up pose of <paramref name="data"/> with no animation on any track.</summary>
+    /// <summary>This pose for <paramref name="data"/>: rig data not yet posed here is initialised first.</summary>
+    public RigPose For(RigData? data)
+    {
+        if (!ReferenceEquals(Data, data)) Initialize(data);
+        return this;
+    }
+
     public void Initialize(RigData? data)
     {
         if (data is { IsResolved: false }) data.Resolve();

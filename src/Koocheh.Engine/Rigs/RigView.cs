@@ -23,14 +23,7 @@ public sealed class RigView : Widget
     }
 
     /// <summary>The pose of the current rig data; new rig data not yet initialised is initialised here.</summary>
-    public RigPose Pose
-    {
-        get
-        {
-            if (!ReferenceEquals(_pose.Data, skeletonData)) _pose.Initialize(skeletonData);
-            return _pose;
-        }
-    }
+    public RigPose Pose => _pose.For(skeletonData);
 
     public AnimationState AnimationState => Pose.AnimationState;
 
@@ -44,8 +37,7 @@ public sealed class RigView : Widget
     {
         get
         {
-            var w = transform.WorldMatrix;
-            return Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit) * new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+            return Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit) * transform.WorldMatrix2D;
         }
     }
 

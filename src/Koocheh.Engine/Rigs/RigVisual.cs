@@ -19,14 +19,7 @@ public sealed class RigVisual : Component, IWorldDrawable
     public int sortingOrder => order;
 
     /// <summary>The pose of the current rig data; new rig data not yet initialised is initialised here.</summary>
-    public RigPose Pose
-    {
-        get
-        {
-            if (!ReferenceEquals(_pose.Data, skeletonData)) _pose.Initialize(skeletonData);
-            return _pose;
-        }
-    }
+    public RigPose Pose => _pose.For(skeletonData);
 
     public AnimationState AnimationState => Pose.AnimationState;
 
@@ -35,14 +28,7 @@ public sealed class RigVisual : Component, IWorldDrawable
     public bool IsMirrored => transform.IsMirrored;
 
     /// <summary>Rig units to world units through the object's position, facing and scale.</summary>
-    public Matrix3x2 RigToWorld
-    {
-        get
-        {
-            var w = transform.WorldMatrix;
-            return new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
-        }
-    }
+    public Matrix3x2 RigToWorld => transform.WorldMatrix2D;
 
     protected internal override void OnFrame()
     {
