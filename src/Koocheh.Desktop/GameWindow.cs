@@ -64,7 +64,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         long frames = 0;
         while (!runtime.HasQuit)
         {
-            if (Raylib.WindowShouldClose()) runtime.Quit();
+            if (Raylib.WindowShouldClose()) runtime.RequestClose();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 Raylib.ToggleBorderlessWindowed();

@@ -117,6 +117,25 @@ public sealed class Runtime : IDisposable
     /// <summary>Asks the application to quit normally at the end of this frame.</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>
+    /// Handlers asked, newest first, when the player closes the window; one that returns true takes the
+    /// request over (to ask for confirmation, say) and the game goes on.
+    /// </summary>
+    public List<Func<bool>> CloseHandlers { get; } = new();
+
+    /// <summary>The window's close button: quits unless a handler takes the request over.</summary>
+    public void RequestClose()
+    {
+        for (int i = CloseHandlers.Count - 1; i >= 0; i--)
+        {
+            bool taken;
+            try { taken = CloseHandlers[i](); }
+            catch (Exception e) when (!RethrowComponentErrors) { Log.Error("close handler failed: " + e); taken = false; }
+            if (taken) return;
+        }
+        Quit();
+    }
+
     public bool QuitRequested => _quitRequested;
 
     /// <summary>

@@ -76,6 +76,21 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The canvas a widget is drawn on (its nearest ancestor with one), or null.</summary>
+    public static Canvas? CanvasOf(Component c)
+    {
+        for (var o = c.sceneObject; o != null; o = o.Parent)
+            if (o.Get<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    /// <summary>True when the topmost element under the pointer lies on a canvas drawn above <paramref name="sortOrder"/>.</summary>
+    public bool PointerIsOnCanvasAbove(int sortOrder)
+    {
+        var hit = TopmostAt(_runtime.Input.pointerPosition);
+        return hit != null && CanvasOf(hit) is { } canvas && canvas.sortOrder > sortOrder;
+    }
+
     /// <summary>Presses go to the handler on the topmost widget's object or its nearest ancestor.</summary>
     internal void HandlePointer()
     {

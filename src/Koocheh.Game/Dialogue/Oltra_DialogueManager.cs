@@ -87,9 +87,12 @@ public sealed partial class Oltra_DialogueManager : Component
         if (isDialogueActive && !isGameplay && Time.timeScale > 0 && Advanced()) DisplayNextDialogue();
     }
 
-    /// <summary>A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window).</summary>
+    /// <summary>
+    /// A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window); a tap on a
+    /// panel laid over the dialogue (a question, say) belongs to that panel.
+    /// </summary>
     bool Advanced() =>
-        Input.pointerBegan
+        (Input.pointerBegan && !(dialoguePlace != null && UiSystem.CanvasOf(dialoguePlace) is { } own && Runtime.Ui.PointerIsOnCanvasAbove(own.sortOrder)))
         || Input.GetKeyDown(Key.Space)
         || (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt));
 

@@ -39,6 +39,7 @@ public static class GamePlayScene
         var hud = WorldHud.Build(scene);
         var (apprenticeCoins, collected) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
         PausePanel.Build(scene, hud.Pause);
+        ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
 

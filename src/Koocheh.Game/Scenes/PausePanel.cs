@@ -37,3 +37,20 @@ public static class PausePanel
         return pause;
     }
 }
+
+/// <summary>The question asked when the window is closed in the middle of something.</summary>
+public static class ClosePanel
+{
+    public static CloseConfirmation Build(Scene scene, string question)
+    {
+        var canvas = UiKit.Canvas(scene, "Close Canvas", sortOrder: 180);
+        var holder = scene.Create("Close Panel", canvas);
+        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.5f), catchesPresses: true);
+        var panel = UiKit.Panel(scene, holder, "Window", new Vector2(560, 300));
+        UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
+        var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);
+        var no = UiKit.Button(scene, panel, "No", new Vector2(120, 80), new Vector2(200, 64), "نه، ادامه");
+        holder.SetActive(false);
+        return scene.Create("Close Confirmation").Add<CloseConfirmation>(c => { c.panel = holder; c.yes = yes; c.no = no; });
+    }
+}

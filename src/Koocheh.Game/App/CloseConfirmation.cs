@@ -1,0 +1,38 @@
+using Koocheh.Engine;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.App;
+
+/// <summary>
+/// Closing the window in the middle of a dialogue asks first; closing again while asked, or answering
+/// yes, quits (progress is saved on the way out).
+/// </summary>
+public sealed class CloseConfirmation : Component
+{
+    public SceneObject? panel;
+    public Button? yes;
+    public Button? no;
+
+    readonly Func<bool> _handler;
+
+    public CloseConfirmation() => _handler = Ask;
+
+    protected override void OnCreated()
+    {
+        Runtime.CloseHandlers.Add(_handler);
+        if (yes != null) yes.onClick += Runtime.Quit;
+        if (no != null) no.onClick += Hide;
+    }
+
+    protected override void OnDestroyed() => Runtime.CloseHandlers.Remove(_handler);
+
+    void Hide() => panel?.SetActive(false);
+
+    bool Ask()
+    {
+        if (panel == null || panel.activeSelf) return false;
+        if (Oltra_DialogueManager.Instance is not { isDialogueActive: true }) return false;
+        panel.SetActive(true);
+        return true;
+    }
+}
