@@ -91,6 +91,9 @@ public sealed class UiSystem
         return hit != null && CanvasOf(hit) is { } canvas && canvas.sortOrder > sortOrder;
     }
 
+    /// <summary>True when the topmost element under the pointer belongs to a pressable widget.</summary>
+    public bool PointerIsOnPressable() => TopmostHandlerAt(_runtime.Input.pointerPosition) != null;
+
     /// <summary>Presses go to the handler on the topmost widget's object or its nearest ancestor.</summary>
     internal void HandlePointer()
     {

@@ -48,7 +48,9 @@ public sealed class Pause_GamePlay : Component
     /// <summary>Esc toggles the panel on the desktop.</summary>
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Esc closes the dialogue history first when it is open.
+        if (!Input.GetKeyDown(Key.Escape) || Dialogue.DialogueHistory.IsShown
+            || Dialogue.DialogueHistory.ClosedByEscapeAt == Time.frameCount) return;
         if (pauseBG is { activeSelf: true }) Resume(); else Pause();
     }
 }

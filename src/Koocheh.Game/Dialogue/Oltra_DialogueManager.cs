@@ -89,12 +89,13 @@ public sealed partial class Oltra_DialogueManager : Component
 
     /// <summary>
     /// A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window); a tap on a
-    /// panel laid over the dialogue (a question, say) belongs to that panel.
+    /// button, or on a panel laid over the dialogue (a question, say), belongs to that.
     /// </summary>
     bool Advanced() =>
-        (Input.pointerBegan && !(dialoguePlace != null && UiSystem.CanvasOf(dialoguePlace) is { } own && Runtime.Ui.PointerIsOnCanvasAbove(own.sortOrder)))
-        || Input.GetKeyDown(Key.Space)
-        || (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt));
+        (Input.pointerBegan && !Runtime.Ui.PointerIsOnPressable()
+            && !(dialoguePlace != null && UiSystem.CanvasOf(dialoguePlace) is { } own && Runtime.Ui.PointerIsOnCanvasAbove(own.sortOrder)))
+        || (!DialogueHistory.IsShown && Input.GetKeyDown(Key.Space))
+        || (!DialogueHistory.IsShown && Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt));
 
     public void Next()
     {
@@ -178,6 +179,9 @@ public sealed partial class Oltra_DialogueManager : Component
 
     /// <summary>Every line as it is shown, for the dialogue history.</summary>
     public event Action<DialogueDetails>? History;
+
+    /// <summary>Plays a line's voice again (from the dialogue history) on the voice channel.</summary>
+    public void PlayVoiceAgain(DialogueDetails line) => PlayVoice(line);
 
     /// <summary>Plays the line's voice (its own clip, else the voice bank's) and returns the clip played.</summary>
     AudioClip? PlayVoice(DialogueDetails line)

@@ -128,6 +128,7 @@ public static class GamePlayScene
             story.Fill(d);
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });
+        HistoryPanel.Build(scene, window.Window);
         dialogueUi.Add<WorldControlsLook>(l =>
         {
             l.animator = uiAnimator;

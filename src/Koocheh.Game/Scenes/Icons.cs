@@ -35,6 +35,22 @@ public static class Icons
             ? Shape.Polygon(Palette.Panel, new(0.32f, 0), new(-0.12f, 0.26f), new(-0.12f, -0.26f))
             : Shape.Polygon(Palette.Panel, new(-0.32f, 0), new(0.12f, -0.26f), new(0.12f, 0.26f)));
 
+    public static Sprite ArrowUp() => new Sprite("arrow-up", Vector2.One)
+        .Add(Shape.Polygon(Rgba.White, new(0, 0.4f), new(-0.4f, -0.25f), new(0.4f, -0.25f)));
+
+    public static Sprite ArrowDown() => new Sprite("arrow-down", Vector2.One)
+        .Add(Shape.Polygon(Rgba.White, new(0, -0.4f), new(0.4f, 0.25f), new(-0.4f, 0.25f)));
+
+    /// <summary>Three lines of a list: the dialogue history.</summary>
+    public static Sprite Lines() => new Sprite("lines", Vector2.One)
+        .Add(Shape.Rounded(new Vector2(0, 0.3f), new Vector2(0.8f, 0.14f), 0.07f, Rgba.White))
+        .Add(Shape.Rounded(new Vector2(0, 0), new Vector2(0.8f, 0.14f), 0.07f, Rgba.White))
+        .Add(Shape.Rounded(new Vector2(0, -0.3f), new Vector2(0.8f, 0.14f), 0.07f, Rgba.White));
+
+    /// <summary>A play triangle, pointing the way Persian text reads.</summary>
+    public static Sprite Play() => new Sprite("play", Vector2.One)
+        .Add(Shape.Polygon(Rgba.White, new(-0.35f, 0), new(0.3f, 0.38f), new(0.3f, -0.38f)));
+
     public static Sprite Gear() => new Sprite("gear", Vector2.One)
         .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.74f, 0.74f), Rgba.White))
         .Add(Shape.Rect(Vector2.Zero, new Vector2(0.22f, 0.98f), Rgba.White))

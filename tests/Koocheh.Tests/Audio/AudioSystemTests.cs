@@ -48,20 +48,15 @@ public class AudioSystemTests
         w.Audio.Render(block);
         w.Audio.AdvanceHeadless(0.02f);
 
-        // The first round warms every path (type initialisers, tiered code) so the second one counts
-        // only what rendering itself allocates.
-        long allocated = 0;
-        for (int round = 0; round < 2; round++)
+        long allocated = Koocheh.Tests.Hosting.Allocations.Of(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++)
             {
                 if (i % 10 == 0) sources[1].PlayOneShot(click);
                 w.Audio.Render(block);
                 w.Audio.AdvanceHeadless(0.02f);
             }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.All(sources, s => Assert.True(s.isPlaying));

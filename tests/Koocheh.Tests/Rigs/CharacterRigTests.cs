@@ -82,10 +82,7 @@ public class CharacterRigTests
         pose.Initialize(Load("mahmod_SkeletonData"));
         pose.AnimationState.SetAnimation(0, "walk", true);
         pose.AnimationState.SetAnimation(1, "idle-khande", true);
-        for (int i = 0; i < 10; i++) pose.Update(0.016f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) pose.Update(0.016f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Koocheh.Tests.Hosting.Allocations.Of(() => { for (int i = 0; i < 600; i++) pose.Update(0.016f); }));
     }
 
     static void AssertLoopsSeamlessly(string rig, RigAnimation a)

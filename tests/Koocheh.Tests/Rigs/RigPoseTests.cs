@@ -121,9 +121,6 @@ public class RigPoseTests
         var pose = Posed(out _, out _);
         pose.AnimationState.SetAnimation(0, "wave", true);
         pose.AnimationState.SetAnimation(1, "lift", true);
-        for (int i = 0; i < 10; i++) pose.Update(0.016f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) pose.Update(0.016f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Koocheh.Tests.Hosting.Allocations.Of(() => { for (int i = 0; i < 1000; i++) pose.Update(0.016f); }));
     }
 }

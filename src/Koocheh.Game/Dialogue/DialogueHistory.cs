@@ -1,0 +1,108 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.Dialogue;
+
+/// <summary>
+/// The lines said so far in this session, in order, on a scrollable panel (H, or the button on the
+/// dialogue window) with the speaker's name and a button per line that plays its voice again.
+/// </summary>
+// Listens before the dialogue manager's first frame, which may already say the opening's first line.
+[StartupOrder(-500)]
+public sealed class DialogueHistory : Component
+{
+    const int Kept = 300;
+    static readonly List<DialogueDetails> Said = new();
+
+    public SceneObject? panel;
+    public Label[] names = [];
+    public Label[] texts = [];
+    public Button[] replays = [];
+    public Button? up, down, close, open;
+    int _first;
+
+    /// <summary>The session's lines, oldest first.</summary>
+    public static IReadOnlyList<DialogueDetails> Lines => Said;
+
+    public static bool IsShown { get; private set; }
+
+    /// <summary>The frame in which Esc closed the panel, so the same Esc does not also pause the game.</summary>
+    public static long ClosedByEscapeAt { get; private set; } = -1;
+
+    protected override void OnFirstFrame()
+    {
+        if (Oltra_DialogueManager.Instance is { } manager) manager.History += Remember;
+        if (up != null) up.onClick += () => Scroll(-1);
+        if (down != null) down.onClick += () => Scroll(1);
+        if (close != null) close.onClick += Hide;
+        if (open != null) open.onClick += Show;
+        for (int i = 0; i < replays.Length; i++)
+        {
+            int row = i;
+            replays[i].onClick += () => Replay(row);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Oltra_DialogueManager.Instance is { } manager) manager.History -= Remember;
+        IsShown = false;
+    }
+
+    static void Remember(DialogueDetails line)
+    {
+        if (Said.Count == Kept) Said.RemoveAt(0);
+        Said.Add(line);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.H)) { if (IsShown) Hide(); else Show(); }
+        if (!IsShown) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Hide();
+            ClosedByEscapeAt = Time.frameCount;
+        }
+        if (Input.GetKeyDown(Key.Up)) Scroll(-1);
+        if (Input.GetKeyDown(Key.Down)) Scroll(1);
+    }
+
+    public void Show()
+    {
+        // Open at the newest lines, as a chat would.
+        _first = Math.Max(0, Said.Count - names.Length);
+        panel?.SetActive(true);
+        IsShown = true;
+        Fill();
+    }
+
+    public void Hide()
+    {
+        panel?.SetActive(false);
+        IsShown = false;
+    }
+
+    public void Scroll(int by)
+    {
+        _first = Math.Clamp(_first + by, 0, Math.Max(0, Said.Count - names.Length));
+        Fill();
+    }
+
+    void Fill()
+    {
+        for (int i = 0; i < names.Length; i++)
+        {
+            int at = _first + i;
+            bool has = at < Said.Count;
+            names[i].text = has ? SpeakerNames.Of(Said[at].character) : "";
+            texts[i].text = has ? Said[at].dialogueText : "";
+            if (i < replays.Length) replays[i].sceneObject.SetActive(has);
+        }
+    }
+
+    void Replay(int row)
+    {
+        int at = _first + row;
+        if (at < Said.Count) Oltra_DialogueManager.Instance?.PlayVoiceAgain(Said[at]);
+    }
+}

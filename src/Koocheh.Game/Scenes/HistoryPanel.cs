@@ -1,0 +1,51 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The dialogue history: five lines at a time with their speakers, scrolled by the arrows.</summary>
+public static class HistoryPanel
+{
+    const int Rows = 5;
+
+    public static DialogueHistory Build(Scene scene, SceneObject dialogueWindow)
+    {
+        var canvas = UiKit.Canvas(scene, "History Canvas", sortOrder: 170);
+        var holder = scene.Create("History Panel", canvas);
+        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        var size = new Vector2(780, 540);
+        var panel = UiKit.Panel(scene, holder, "Window", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -220), new Vector2(600, 60), "گفتگوهای گذشته", TypeScale.Title * 0.55f,
+            bold: true, TextAlign.Center);
+        var names = new Label[Rows];
+        var texts = new Label[Rows];
+        var replays = new Button[Rows];
+        for (int i = 0; i < Rows; i++)
+        {
+            float y = -140 + i * 78;
+            names[i] = UiKit.Label(scene, panel, "Name " + i, new Vector2(270, y), new Vector2(150, 70), "", TypeScale.Small, bold: true,
+                colour: Palette.Wood);
+            texts[i] = UiKit.Label(scene, panel, "Line " + i, new Vector2(-10, y), new Vector2(420, 74), "", TypeScale.Small);
+            replays[i] = UiKit.IconButton(scene, panel, "Replay " + i, new Vector2(-270, y), 44, Icons.Play(), Palette.Tile);
+        }
+        var up = UiKit.IconButton(scene, panel, "Scroll Up", new Vector2(-340, -140), 44, Icons.ArrowUp(), Palette.PanelBorder);
+        var down = UiKit.IconButton(scene, panel, "Scroll Down", new Vector2(-340, 172), 44, Icons.ArrowDown(), Palette.PanelBorder);
+        var close = UiKit.CloseButton(scene, panel, size);
+        var open = UiKit.IconButton(scene, dialogueWindow, "History Button", new Vector2(70, DialogueWindow.Top + 36), 44, Icons.Lines(),
+            Palette.PanelBorder);
+        holder.SetActive(false);
+        return scene.Create("Dialogue History").Add<DialogueHistory>(h =>
+        {
+            h.panel = holder;
+            h.names = names;
+            h.texts = texts;
+            h.replays = replays;
+            h.up = up;
+            h.down = down;
+            h.close = close;
+            h.open = open;
+        });
+    }
+}
