@@ -17,6 +17,9 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Every interface text is drawn this much larger (the player's text size setting).</summary>
+    public float textScale = 1f;
+
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
 

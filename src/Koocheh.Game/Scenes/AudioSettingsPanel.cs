@@ -18,16 +18,17 @@ public static class AudioSettingsPanel
     {
         var root = scene.Create("Audio Switches");
         root.Add<Canvas>(c => c.sortOrder = 150);
-        var size = new Vector2(680, 400);
+        var size = new Vector2(680, 470);
         var holder = scene.Create("Settings Panel", root);
         UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
         var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Title", new Vector2(0, -140), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -175), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
             bold: true, TextAlign.Center);
-        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -50), "موسیقی");
-        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, 30), "صدا و گفتگو");
-        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 120), "پخش موسیقی");
-        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 120), "پخش صداها");
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -85), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -5), "صدا و گفتگو");
+        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 85), "پخش موسیقی");
+        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 85), "پخش صداها");
+        var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 160), "متن درشت");
         UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
         holder.SetActive(false);
 
@@ -44,6 +45,7 @@ public static class AudioSettingsPanel
             m.sfxToggle = sfxOn;
             m.settingsPanel = holder;
         });
+        root.Add<TextSizeSetting>(t => t.largeToggle = largeText);
         var panelToOpen = survivor is { IsDestroyed: false, settingsPanel: { } kept } ? kept : holder;
         return new Parts(root, panelToOpen);
     }
