@@ -41,12 +41,9 @@ public static partial class Synth
         var data = new float[SamplesFor(seconds)];
         double period = AudioClip.SampleRate / (double)frequency;
         if (period < 4) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "too high for a string");
-        // The two-point average delays by half a sample; an all-pass filter takes the rest of the fraction,
-        // so the pitch is exact to a fraction of a cent and quarter-tones land where the mode puts them.
-        int length = (int)Math.Floor(period - 1.0);
-        float fraction = (float)(period - 0.5 - length);
-        float allpass = (1f - fraction) / (1f + fraction);
         float loss = MathF.Pow(0.01f, 1f / MathF.Max(seconds * frequency, 1f));
+        var loop = new StringLoop(period, loss);
+        int length = loop.Length;
 
         var line = new float[length];
         var noise = new SynthNoise(seed);
@@ -55,20 +52,7 @@ public static partial class Synth
         mean /= length;
         for (int i = 0; i < length; i++) line[i] -= mean;
 
-        int at = 0;
-        float last = 0, apIn = 0, apOut = 0;
-        for (int i = 0; i < data.Length; i++)
-        {
-            float current = line[at];
-            float averaged = loss * 0.5f * (current + last);
-            last = current;
-            float shifted = allpass * averaged + apIn - allpass * apOut;
-            apIn = averaged;
-            apOut = shifted;
-            line[at] = shifted;
-            if (++at == length) at = 0;
-            data[i] = current;
-        }
+        for (int i = 0; i < data.Length; i++) data[i] = loop.Next(line);
         FadeEdges(data, 0.001f, 0.01f);
         return AudioClip.Own(name, Scaled(data, amplitude));
     }

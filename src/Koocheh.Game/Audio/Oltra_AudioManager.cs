@@ -80,6 +80,17 @@ public sealed class Oltra_AudioManager : Component
         UpdateSFX();
     }
 
+    readonly List<AudioSource> _found = new();
+
+    /// <summary>Registers every audio source on <paramref name="root"/> and its shown descendants.</summary>
+    public void RegisterAllUnder(SceneObject root, bool music)
+    {
+        _found.Clear();
+        root.GetAllInChildren(_found);
+        foreach (var s in _found)
+            if (music) RegisterMusicSource(s); else RegisterSFXSource(s);
+    }
+
     public void RegisterMusicSource(AudioSource source)
     {
         if (!musicSources.Contains(source)) musicSources.Add(source);

@@ -5,14 +5,5 @@ namespace Koocheh.Game.Audio;
 /// <summary>Registers the audio sources on its object and shown descendants as effect sources.</summary>
 public sealed class Oltra_SFXManager : Component
 {
-    readonly List<AudioSource> _found = new();
-
-    protected override void OnFirstFrame()
-    {
-        var manager = Oltra_AudioManager.instance;
-        if (manager == null) return;
-        _found.Clear();
-        sceneObject.GetAllInChildren(_found);
-        foreach (var s in _found) manager.RegisterSFXSource(s);
-    }
+    protected override void OnFirstFrame() => Oltra_AudioManager.instance?.RegisterAllUnder(sceneObject, music: false);
 }

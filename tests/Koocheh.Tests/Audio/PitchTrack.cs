@@ -60,4 +60,24 @@ public static class PitchTrack
         foreach (var v in s) sum += v * (double)v;
         return sum;
     }
+
+    /// <summary>
+    /// The autocorrelation peak within <paramref name="spread"/> of the expected period (in samples),
+    /// refined between lags by a parabola.
+    /// </summary>
+    public static double Period(ReadOnlySpan<float> s, double expected, double spread)
+    {
+        int lo = (int)(expected * (1 - spread)), hi = (int)(expected * (1 + spread)) + 1;
+        var r = new double[hi + 2];
+        for (int lag = lo - 1; lag <= hi + 1; lag++)
+        {
+            double sum = 0;
+            for (int i = 0; i + lag < s.Length; i++) sum += s[i] * s[i + lag];
+            r[lag] = sum / (s.Length - lag);
+        }
+        int best = lo;
+        for (int lag = lo; lag <= hi; lag++) if (r[lag] > r[best]) best = lag;
+        double a = r[best - 1], b = r[best], c = r[best + 1];
+        return best + 0.5 * (a - c) / (a - 2 * b + c);
+    }
 }

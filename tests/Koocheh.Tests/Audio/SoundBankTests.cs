@@ -149,24 +149,7 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         // Long enough that the ring does not come round onto the part measured.
         var buffer = new float[2 * Rate];
         new Santur(seed: 1, hammerHz: 5000f, harmonics: 16f, ringSeconds: 2f).Play(buffer, 0, frequency, 0.5f);
-        return Rate / Period(buffer.AsSpan(4000, 20000), Rate / frequency);
-    }
-
-    /// <summary>The autocorrelation peak near the expected period, refined between lags by a parabola.</summary>
-    static double Period(ReadOnlySpan<float> s, double expected)
-    {
-        int lo = (int)(expected * 0.9), hi = (int)(expected * 1.1) + 1;
-        var r = new double[hi + 2];
-        for (int lag = lo - 1; lag <= hi + 1; lag++)
-        {
-            double sum = 0;
-            for (int i = 0; i + lag < s.Length; i++) sum += s[i] * s[i + lag];
-            r[lag] = sum / (s.Length - lag);
-        }
-        int best = lo;
-        for (int lag = lo; lag <= hi; lag++) if (r[lag] > r[best]) best = lag;
-        double a = r[best - 1], b = r[best], c = r[best + 1];
-        return best + 0.5 * (a - c) / (a - 2 * b + c);
+        return Rate / PitchTrack.Period(buffer.AsSpan(4000, 20000), Rate / frequency, 0.1);
     }
 
     static int Onset(ReadOnlySpan<float> s)

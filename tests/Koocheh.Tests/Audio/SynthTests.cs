@@ -53,7 +53,7 @@ public class SynthTests
     {
         var pluck = Synth.Pluck("p", frequency, 1.5f);
 
-        double period = EstimatePeriod(pluck.Data[2000..30000], Rate / frequency);
+        double period = PitchTrack.Period(pluck.Data[2000..30000], Rate / frequency, 0.2);
         double cents = 1200 * Math.Log2(Rate / period / frequency);
 
         Assert.InRange(cents, -1, 1);
@@ -108,20 +108,4 @@ public class SynthTests
         return e;
     }
 
-    /// <summary>The autocorrelation peak near the expected period, refined between lags by a parabola.</summary>
-    static double EstimatePeriod(ReadOnlySpan<float> s, double expected)
-    {
-        int lo = (int)(expected * 0.8), hi = (int)(expected * 1.2) + 1;
-        var r = new double[hi + 2];
-        for (int lag = lo - 1; lag <= hi + 1; lag++)
-        {
-            double sum = 0;
-            for (int i = 0; i + lag < s.Length; i++) sum += s[i] * s[i + lag];
-            r[lag] = sum / (s.Length - lag);
-        }
-        int best = lo;
-        for (int lag = lo; lag <= hi; lag++) if (r[lag] > r[best]) best = lag;
-        double a = r[best - 1], b = r[best], c = r[best + 1];
-        return best + 0.5 * (a - c) / (a - 2 * b + c);
-    }
 }

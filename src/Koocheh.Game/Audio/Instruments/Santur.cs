@@ -50,15 +50,13 @@ internal sealed class Santur
     void String(float[] buffer, int start, double frequency, float velocity, int hold, int rizSpacing)
     {
         double period = Dsp.Rate / frequency;
-        // As in the engine's pluck: the average delays half a sample, an all-pass the rest of the fraction,
-        // so a koron lands within a cent of where the mode puts it.
-        int length = (int)Math.Floor(period - 1.0);
-        if (length < 2 || length > _line.Length) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "outside the santur's strings");
-        float fraction = (float)(period - 0.5 - length);
-        float allpass = (1f - fraction) / (1f + fraction);
         // Low strings ring longer than high ones, as on the instrument.
         float decay = _ringSeconds * (float)Math.Clamp(Math.Sqrt(220.0 / frequency), 0.55, 1.4);
         float loss = MathF.Pow(0.001f, 1f / (decay * (float)frequency));
+        // The engine's string loop tunes a koron to within a cent of where the mode puts it.
+        var loop = new StringLoop(period, loss);
+        int length = loop.Length;
+        if (length < 2 || length > _line.Length) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "outside the santur's strings");
 
         float cutoff = MathF.Min(_hammerHz, _harmonics * (float)frequency);
         var line = _line.AsSpan(0, length);
@@ -67,26 +65,18 @@ internal sealed class Santur
         int fadeOut = Dsp.Samples(0.05);
         int n = buffer.Length;
         int j = Dsp.Wrap(start, n);
-        int at = 0, nextStroke = 0, strokes = 0;
-        float last = 0, apIn = 0, apOut = 0;
+        int nextStroke = 0, strokes = 0;
         for (int i = 0; i < total; i++)
         {
             if (i == nextStroke)
             {
                 // The first stroke full, the roll alternating hands a little softer.
                 float strength = strokes == 0 ? velocity : velocity * (strokes % 2 == 1 ? 0.5f : 0.42f) * _noise.Range(0.85f, 1.1f);
-                Excite(line, at, strength, cutoff);
+                Excite(line, loop.Position, strength, cutoff);
                 strokes++;
                 nextStroke = rizSpacing > 0 && i + 2 * rizSpacing <= hold ? i + rizSpacing : -1;
             }
-            float current = line[at];
-            float averaged = loss * 0.5f * (current + last);
-            last = current;
-            float shifted = allpass * averaged + apIn - allpass * apOut;
-            apIn = averaged;
-            apOut = shifted;
-            line[at] = shifted;
-            if (++at == length) at = 0;
+            float current = loop.Next(line);
             float gain = total - i < fadeOut ? (total - i) / (float)fadeOut : 1f;
             buffer[j] += current * gain;
             if (++j == n) j = 0;
