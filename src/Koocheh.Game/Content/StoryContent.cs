@@ -15,18 +15,20 @@ public sealed class StoryContent
 
     public DialogueBook Dialogues { get; }
     public List<Oltra_QuestData> Quests { get; }
+    public List<TriggerSpot> Triggers { get; }
 
-    StoryContent(DialogueBook dialogues, List<Oltra_QuestData> quests)
+    StoryContent(DialogueBook dialogues, List<Oltra_QuestData> quests, List<TriggerSpot> triggers)
     {
         Dialogues = dialogues;
         Quests = quests;
+        Triggers = triggers;
     }
 
     public static StoryContent Parse(string dialoguesJson, string questsJson)
     {
         var book = DialogueBook.Parse(dialoguesJson);
         var quests = QuestBook.Parse(questsJson, book, StoryFigures.Template, QuestPictures.Get);
-        return new StoryContent(book, quests);
+        return new StoryContent(book, quests, TriggerBook.Parse(questsJson, book));
     }
 
     /// <summary>Registers the loader; the files are read when a scene first asks.</summary>

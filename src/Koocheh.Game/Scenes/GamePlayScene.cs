@@ -14,12 +14,22 @@ namespace Koocheh.Game.Scenes;
 /// <summary>The world scene: the street and the home, the player, the world's controls, sounds and managers.</summary>
 public static class GamePlayScene
 {
-    const float HomeViewX = -200f;
+    const float HomeViewX = -200f, CafeViewX = -230f;
+
+    /// <summary>
+    /// Every fade of the world's black cover. The changes of view wait two seconds behind a fade
+    /// (2.5 s on the way back), so a fade a little longer than that reaches the new view still dark.
+    /// </summary>
+    const float FadeDuration = 2.4f;
 
     public static void Build(Scene scene)
     {
         StreetFrame.Build(scene);
         var home = HomeView(scene);
+        // The café's camera stays on beneath the others: it shows once the street's is dropped on the way in.
+        var cafeCamera = CafeView.Build(scene, CafeViewX);
+        cafeCamera.Get<Camera>()!.depth = -1;
+        cafeCamera.SetActive(true);
 
         var player = Player(scene, out var movement);
         var streetCamera = scene.Create("Main Camera");
@@ -67,7 +77,9 @@ public static class GamePlayScene
         });
         var questPanel = QuestWindow.Build(scene, UiKit.Canvas(scene, "Quest Canvas", sortOrder: 60));
         scene.Create("Character Manager").Add<Oltra_CharacterManager>();
-        scene.Create("Dialogue Trigger Manager").Add<Oltra_DialogueTriggerManager>();
+        var triggers = StreetPoints.Triggers(scene, story.Triggers);
+        scene.Create("Dialogue Trigger Manager").Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = triggers);
+        scene.Create("Cafe Visit").Add<CafeVisit>(c => c.questPoint = questPoint);
         var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>(p =>
         {
             p.rightCircle = hud.Pointers[0];
@@ -88,27 +100,17 @@ public static class GamePlayScene
             q.allQuests = story.Quests;
         });
 
-        var apprentice = StreetArt.Layer(scene, "Apprentice", 5, 1f, PasserByArt.Build(), new Vector2(StreetFrame.ApprenticeX, StreetFrame.FeetY));
-        apprentice.SetActive(false);
-        var apprenticePoint = scene.Create("Apprentice Point");
-        apprenticePoint.transform.position = new Vector3(StreetFrame.ApprenticeX, StreetFrame.FeetY + 1f, 0);
-        apprenticePoint.SetActive(false);
-        var shagerd = scene.Create("Apprentice Manager").Add<ShagerdManager>(m => m.shagerdPoint = apprenticePoint);
+        var (shagerd, apprentice) = StreetPoints.Apprentice(scene);
         scene.Create("New Apprentice Manager").Add<Oltra_NewShagerdManager>();
-        var work = scene.Create("Work Manager").Add<WorkManager>();
-        var encounters = scene.Create("Street Encounters").Add<GameplayManager>();
+        var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)));
+        var encounters = StreetPoints.Encounter(scene);
+        var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
         var traffic = scene.Create("Traffic").Add<NewGameplay>(t =>
         {
             t.aberLeftPos = Spot(scene, "Street Left End", StreetFrame.Left - 6f);
             t.aberRightPos = Spot(scene, "Street Right End", StreetFrame.Right + 6f);
         });
-        var promotions = new PromotionPoint[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var sign = scene.Create("Promotion Sign " + (i + 1));
-            sign.SetActive(false);
-            promotions[i] = scene.Create("Promotion Point " + (i + 1)).Add<PromotionPoint>(p => p.signboard = sign);
-        }
+        var promotions = StreetPoints.Promotions(scene);
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
         var window = DialogueWindow.Build(scene, dialogueCanvas);
         var dialogueUi = scene.Create("Dialogue Manager");
@@ -135,6 +137,7 @@ public static class GamePlayScene
             l.controls.Add(hud.Left.sceneObject);
             l.controls.Add(hud.Right.sceneObject);
             l.controls.Add(hud.Pause.sceneObject);
+            l.controls.Add(toWork.sceneObject);
         });
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = hud.Coins);
 
@@ -152,7 +155,7 @@ public static class GamePlayScene
             g.cafeSpawnPoint = Spot(scene, "Cafe Spawn Point", StreetFrame.CafeX);
             g.marvakSpawnPoint = Spot(scene, "Marvak Spawn Point", StreetFrame.MarvakX);
             g.blackScreen = cover;
-            g.fadeDuration = 0.6f;
+            g.fadeDuration = FadeDuration;
             g.ringingAudioSource = ringing;
             g.ringingClip = ringing.clip;
             g.dialogueAudioSource = dialogue;
@@ -216,11 +219,13 @@ public static class GamePlayScene
     static SceneObject HomeView(Scene scene)
     {
         var room = StreetArt.Layer(scene, "Home Room", -60, 1f, HomeArt.Room(), new Vector2(HomeViewX, 0));
-        StreetArt.Layer(scene, "Father", -30, 1f, HomeArt.SeatedParent(mother: false), new Vector2(HomeViewX + 1.6f, -3.9f));
-        var mother = StreetArt.Layer(scene, "Mother", -30, 1f, HomeArt.SeatedParent(mother: true), new Vector2(HomeViewX + 3.6f, -3.9f));
+        // Seated at the back of the carpet; the camera looks a little down on the room, so that they stay
+        // above the dialogue window's edge while they talk.
+        StreetArt.Layer(scene, "Father", -30, 1f, HomeArt.SeatedParent(mother: false), new Vector2(HomeViewX + 1.6f, -3.25f));
+        var mother = StreetArt.Layer(scene, "Mother", -30, 1f, HomeArt.SeatedParent(mother: true), new Vector2(HomeViewX + 3.6f, -3.25f));
         mother.transform.facing = 180;
         var camera = scene.Create("Home Camera");
-        camera.transform.position = new Vector3(HomeViewX, 0, -10);
+        camera.transform.position = new Vector3(HomeViewX, -1.6f, -10);
         camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; c.background = Rgba.Hex("#E9C9A0"); });
         _ = room;
         return camera;

@@ -44,8 +44,7 @@ public sealed class Oltra_DialogueTrigger : Component
         }
         if (dialogue is { isDialogueActive: true }) return;
         dialogueTrigger?.SetActive(false);
-        world?.StopMovingLeft();
-        world?.StopMovingRight();
+        StopPlayer(world);
         HandOverPlayer(quests, world);
         dialogue?.StartDialogue(dialogueData, () => Oltra_DialogueTriggerManager.Instance?.NextDialogueTrigger());
         var characters = Oltra_CharacterManager.Instance;
@@ -54,6 +53,17 @@ public sealed class Oltra_DialogueTrigger : Component
             if (previous.isLeavingLeft) characters.isLeft = true;
             else if (previous.isLeavingRight) characters.isRight = true;
         }
+    }
+
+    /// <summary>
+    /// Stops the held buttons and also a walk the quest point was making: a walk that went on under the
+    /// dialogue would carry the player off towards the next quest's spot once it ends.
+    /// </summary>
+    static void StopPlayer(GameManager? world)
+    {
+        world?.StopMovingLeft();
+        world?.StopMovingRight();
+        if (Oltra_QuestManager.Instance?.questPoint is { } point) point.isMoving = false;
     }
 
     static void HandOverPlayer(Oltra_QuestManager? quests, GameManager? world)
@@ -72,8 +82,7 @@ public sealed class Oltra_DialogueTrigger : Component
     {
         isRingingStarted = true;
         var world = GameManager.Instance;
-        world?.StopMovingLeft();
-        world?.StopMovingRight();
+        StopPlayer(world);
         world?.ringingAudioSource?.Play();
         yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
         dialogueTrigger?.SetActive(false);

@@ -191,7 +191,12 @@ public sealed class Oltra_QuestManager : Component
         var triggers = Oltra_DialogueTriggerManager.Instance;
         if (triggers == null) return;
         int p = Store.GetInt(SaveKeys.CurrentIndex, triggers.currentIndex);
-        if (p < 0 || p >= triggers.dialoguesTrigger.Count) return;
+        if (p < 0 || p >= triggers.dialoguesTrigger.Count)
+        {
+            // Only indices the game wrote itself are expected; any other shows no trigger.
+            Log.Error($"saved trigger index {p.ToString(CultureInfo.InvariantCulture)} is outside 0..{(triggers.dialoguesTrigger.Count - 1).ToString(CultureInfo.InvariantCulture)}; no trigger is shown");
+            return;
+        }
         var trigger = triggers.dialoguesTrigger[p].sceneObject;
         trigger.SetActive(true);
         if (p is 1 or 2) trigger.SetActive(false);

@@ -39,7 +39,6 @@ public sealed class Oltra_QuestPoint : Component
 
     protected override void OnTapped()
     {
-        if (Runtime.Ui.IsPointerOverElement()) return;
         if (TheQuest is not { } quest) return;
         position = quest.questPos;
         isMoving = true;
@@ -182,7 +181,7 @@ public sealed class Oltra_QuestPoint : Component
 
     IEnumerator StartDialogueBeforeGoToWork()
     {
-        var work = World?.workManager;
+        var work = World?.workManager?.panel;
         Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues, () => work?.GoToWork());
         yield return null;
     }

@@ -15,7 +15,18 @@ public sealed class NewGameplay : Component
     /// <summary>The passer-by or car just met is removed once the player has walked away from it.</summary>
     public float distanceToDelete = 1000f;
 
+    /// <summary>The passer-by of the encounter now waiting; the traffic sets it when it places one.</summary>
+    public SceneObject? currentAber;
+
     public void EncounterPaid() => distanceToDelete = 20f;
+
+    /// <summary>Turns the waiting passer-by to face the player.</summary>
+    public void CheckAberRotation()
+    {
+        if (currentAber == null || currentAber.IsDestroyed || App.GameManager.Instance?.playerMovement is not { } mover) return;
+        float px = (mover._player ?? mover.sceneObject).transform.position.X;
+        currentAber.transform.facing = currentAber.transform.position.X < px ? 0 : 180;
+    }
 
     public void SpawnManager()
     {

@@ -1,23 +1,19 @@
+using System.Numerics;
 using Koocheh.Engine;
 
 namespace Koocheh.Game.World;
 
-/// <summary>The work point's manager: the way to the Marvak shop.</summary>
+/// <summary>The work place in the street: where its pointer stands and which panel leads to the shop.</summary>
 public sealed class WorkManager : Component
 {
-    public SceneObject? workPoint;
-    public SceneObject? workPanel;
+    public WorkPanel? panel;
+    public SceneObject? workPointerObject;
+    public Vector3 workPointerPos;
 
-    /// <summary>Fades to black and takes the player to the shop.</summary>
-    public void GoToWork()
-    {
-        App.GameManager.Instance?.FadeToBlack();
-        StartSequence(LoadShop());
-    }
+    protected override void OnFirstFrame() => InstanciateWorkPointer();
 
-    System.Collections.IEnumerator LoadShop()
+    public void InstanciateWorkPointer()
     {
-        yield return Wait.Seconds(App.GameManager.Instance?.fadeDuration ?? 0.6f);
-        Scenes.Load(App.SceneNames.Marvak);
+        if (workPointerObject != null) workPointerObject.transform.position = workPointerPos;
     }
 }

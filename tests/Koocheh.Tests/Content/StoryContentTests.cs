@@ -31,15 +31,32 @@ public class StoryContentTests
     public void The_opening_quests_follow_the_rules_of_their_kinds()
     {
         var quests = Story.Value.Quests;
-        Assert.True(quests.Count >= 5, $"{quests.Count} quests");
+        var triggers = Story.Value.Triggers;
+        Assert.True(quests.Count >= 8, $"{quests.Count} quests");
+        Assert.Equal(TriggerBook.Addressed, triggers.Count);
 
-        var home = quests[0];
+        // Quests 0 and 2 belong to triggers 0 and 1: their spots coincide, and each trigger reaches
+        // farther than the quest point stops, so a walk there always fires the trigger first.
+        foreach (var (quest, trigger) in new[] { (quests[0], triggers[0]), (quests[2], triggers[1]) })
+        {
+            Assert.Equal(trigger.x, quest.questPos.X);
+            Assert.True(trigger.activeDistance > 3.2f, quest.questName);
+            Assert.NotEmpty(trigger.dialogues);
+            // After a restart a hidden trigger leaves its quest to the quest point.
+            Assert.True(quest.isOnlyDialogue, quest.questName);
+            Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
+        }
+        Assert.True(quests[0].isRinging);
+        // The player starts at his door, out of the first trigger's reach.
+        Assert.True(Math.Abs(triggers[0].x - (StreetFrame.HomeX + 3f)) >= triggers[0].activeDistance);
+
+        var home = quests[1];
         Assert.True(home.isAtHome);
         Assert.Equal(StreetFrame.HomeX, home.questPos.X);
         Assert.NotEmpty(home.afterBuyDialogues!);
         Assert.All(Speakers(home.afterBuyDialogues), s => Assert.Contains(s, Seated));
 
-        foreach (var window in new[] { quests[1], quests[4] })
+        foreach (var window in new[] { quests[3], quests[7] })
         {
             Assert.False(window.isAtHome || window.isAtCafe || window.isGoingToWork || window.isOnlyDialogue, window.questName);
             Assert.NotEmpty(window.beforeBuyDialogues!);
@@ -48,13 +65,17 @@ public class StoryContentTests
             Assert.NotNull(window.questSprite);
             Assert.True(window.coinRequirement > 0, window.questName);
         }
-        Assert.True(quests[1].coinRequirement + quests[4].coinRequirement < 1000, "the starting 1000 coins must carry the player");
+        Assert.True(quests.Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player");
 
-        Assert.True(quests[2].isOnlyDialogue);
-        Assert.NotEmpty(quests[2].beforeBuyDialogues!);
-        Assert.True(quests[3].isGoingToWork);
-        Assert.Equal(StreetFrame.MarvakX, quests[3].questPos.X);
-        Assert.Contains(Character.Faramarz, Speakers(quests[3].beforeBuyDialogues));
+        // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
+        Assert.True(quests[4].isAtCafe);
+        Assert.Equal(StreetFrame.CafeX, quests[4].questPos.X);
+        Assert.NotEmpty(quests[5].afterBuyDialogues!);
+        Assert.Equal(StreetFrame.CafeX, quests[5].questPos.X);
+
+        Assert.True(quests[6].isGoingToWork);
+        Assert.Equal(StreetFrame.MarvakX, quests[6].questPos.X);
+        Assert.Contains(Character.Faramarz, Speakers(quests[6].beforeBuyDialogues));
 
         for (int i = 0; i < quests.Count; i++)
         {
@@ -63,11 +84,15 @@ public class StoryContentTests
             Assert.InRange(q.questPos.X, -28f, 58f);
             Assert.True(q.spawnedCharacters.Count == 0 || q.questPos.Y == StreetFrame.FeetY, $"quest {i}: its characters must stand on the pavement");
             for (int c = 0; c < q.spawnedCharacters.Count; c++) Assert.InRange(q.questPos.X + q.spawnPoints[c].X, -28f, 58f);
-            if (!q.isAtHome)
+            // Characters of a quest that does not send them off would be left standing for good.
+            Assert.True(q.spawnedCharacters.Count == 0 || q.isBecomingDestroy || q.isLeavingLeft || q.isLeavingRight || q.isFollowing,
+                $"quest {i}: its characters never leave");
+            // Seated speakers are at home; on the street they only speak over the phone.
+            if (!q.isAtHome && !q.isRinging)
                 Assert.All(Speakers(q.beforeBuyDialogues).Concat(Speakers(q.afterBuyDialogues)), s => Assert.DoesNotContain(s, Seated));
         }
         Assert.Empty(quests[0].spawnedCharacters);
-        Assert.NotEmpty(quests[4].spawnedCharacters);
+        Assert.NotEmpty(quests[3].spawnedCharacters);
     }
 
     [Fact]
@@ -84,6 +109,7 @@ public class StoryContentTests
 
         var used = DialogueBook.WorldLists.SelectMany(book.World)
             .Concat(Story.Value.Quests.SelectMany(q => (q.beforeBuyDialogues ?? []).Concat(q.afterBuyDialogues ?? []).Concat(q.dontHaveEnoughCoinDialogues ?? [])))
+            .Concat(Story.Value.Triggers.SelectMany(t => t.dialogues))
             .Select(b => b.name).ToHashSet();
         var unused = book.Blocks.Keys.Where(name => !used.Contains(name)).ToList();
         Assert.True(unused.Count == 0, "blocks no list plays: " + string.Join(", ", unused));
@@ -132,6 +158,14 @@ public class StoryContentTests
         { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
         { OneBlock, """{ "quests": [ "یک" ] }""", QuestBook.FileName, "quest 0", "not an object" },
         { OneBlock, """{ "quests": [ { "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",
+            QuestBook.FileName, "'triggers'", "has 1 triggers; the story addresses 4" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "dialogues": ["a"] } ] }""",
+            QuestBook.FileName, "trigger 0", "needs the number 'x'" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "activeDistance": 0, "dialogues": ["a"] } ] }""",
+            QuestBook.FileName, "trigger 0", "'activeDistance' must be above zero" },
+        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["b"] } ] }""",
+            QuestBook.FileName, "trigger 0, dialogues", "unknown dialogue 'b'" },
     };
 
     [Theory]

@@ -41,7 +41,7 @@ public class StoryPlayTests
     static Runtime Runtime(TestHost host) => host.Runtime;
 
     [Fact]
-    public void A_new_game_plays_the_opening_then_the_home_quest_then_pays_for_the_next()
+    public void A_new_game_plays_the_opening_the_call_the_home_the_neighbour_then_pays_for_the_key()
     {
         using var folder = new TempFolder();
         using (var host = new TestHost(GameScenes.Register, folder.Path))
@@ -49,26 +49,42 @@ public class StoryPlayTests
             host.Load(SceneNames.GamePlay);
             host.Step();
             var dialogue = Oltra_DialogueManager.Instance!;
+            var quests = Oltra_QuestManager.Instance!;
             Assert.True(dialogue.isDialogueActive);
             Assert.NotEqual("", dialogue.dialoguePlace!.text);
             TapThrough(host);
-            host.StepSeconds(1);
-            Assert.True(Oltra_QuestManager.Instance!.questPoint!.mainCamera!.activeSelf);
+            host.StepSeconds(3);
+            Assert.True(quests.questPoint!.mainCamera!.activeSelf);
 
-            TapQuestPoint(host); // quest 0, at home
+            // Quest 0: walking out of the door, the phone rings, and the call follows the ring.
+            host.KeyDown(Key.Right);
+            host.StepUntil(() => GameManager.Instance!.ringingAudioSource!.isPlaying, 10);
+            host.KeyUp(Key.Right);
+            Assert.False(dialogue.isDialogueActive);
+            host.StepUntil(() => dialogue.isDialogueActive, 10);
+            TapThrough(host);
+            Assert.Equal(1, quests.currentQuestIndex);
+
+            TapQuestPoint(host); // quest 1, at home
             host.StepUntil(() => dialogue.isDialogueActive, 5);
             TapThrough(host);
-            host.StepUntil(() => Oltra_QuestManager.Instance!.currentQuestIndex == 1, 5);
-            Assert.Equal(1, host.Runtime.Store.GetInt(SaveKeys.CurrentQuestIndex));
+            host.StepUntil(() => quests.currentQuestIndex == 2, 5);
+            Assert.Equal(2, host.Runtime.Store.GetInt(SaveKeys.CurrentQuestIndex));
+            Assert.Equal(1, host.Runtime.Store.GetInt(SaveKeys.CurrentIndex));
 
-            TapQuestPoint(host); // quest 1, through the window
+            TapQuestPoint(host); // quest 2: the neighbour calls him over before he reaches her door
+            Assert.True(dialogue.isDialogueActive);
             TapThrough(host);
-            var panel = Oltra_QuestManager.Instance!.questPanel!;
+            Assert.Equal(3, quests.currentQuestIndex);
+
+            TapQuestPoint(host); // quest 3, through the window
+            TapThrough(host);
+            var panel = quests.questPanel!;
             Assert.True(panel.sceneObject.activeInHierarchy);
-            int price = Oltra_QuestManager.Instance.currentQuest!.coinRequirement;
+            int price = quests.currentQuest!.coinRequirement;
             host.Tap(panel.sceneObject.FindBelow("Accept")!.Require<Button>());
             Assert.Equal(1000 - price, CoinManager.Instance!.Coins);
-            Assert.Equal(2, Oltra_QuestManager.Instance.currentQuestIndex);
+            Assert.Equal(4, quests.currentQuestIndex);
             TapThrough(host);
             host.Runtime.Quit();
             host.Step();
@@ -77,7 +93,7 @@ public class StoryPlayTests
         using var again = new TestHost(GameScenes.Register, folder.Path);
         again.Load(SceneNames.GamePlay);
         again.Step();
-        Assert.Equal(2, Oltra_QuestManager.Instance!.currentQuestIndex);
+        Assert.Equal(4, Oltra_QuestManager.Instance!.currentQuestIndex);
         Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
     }
 
@@ -89,7 +105,7 @@ public class StoryPlayTests
         store.SetInt(SaveKeys.FirstDialogue, 1);
         store.SetInt(SaveKeys.IsFirstTime, 1);
         store.SetInt(SaveKeys.Coins, 10);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 1);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 3);
         host.Load(SceneNames.GamePlay);
         host.Step();
         TapQuestPoint(host);
@@ -99,6 +115,6 @@ public class StoryPlayTests
         Assert.True(Oltra_DialogueManager.Instance!.isDialogueActive);
         TapThrough(host);
         Assert.Equal(10, CoinManager.Instance!.Coins);
-        Assert.Equal(1, Oltra_QuestManager.Instance.currentQuestIndex);
+        Assert.Equal(3, Oltra_QuestManager.Instance.currentQuestIndex);
     }
 }

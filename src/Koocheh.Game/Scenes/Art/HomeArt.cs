@@ -9,13 +9,13 @@ public static class HomeArt
 {
     public static Sprite Room()
     {
-        var s = new Sprite("home room", new Vector2(18, 10));
+        var s = new Sprite("home room", new Vector2(18, 12));
         var wall = Rgba.Hex("#E9C9A0");
         s.Add(Shape.Rect(new Vector2(0, 1), new Vector2(18, 8.2f), wall));
         s.Add(Shape.Rect(new Vector2(0, -1.6f), new Vector2(18, 0.18f), Palette.Wood));
         // Wainscot and floor.
         s.Add(Shape.Rect(new Vector2(0, -2.4f), new Vector2(18, 1.5f), wall.Darker(0.12f)));
-        s.Add(Shape.Rect(new Vector2(0, -4.2f), new Vector2(18, 2.2f), Palette.Wood.Darker(0.15f)));
+        s.Add(Shape.Rect(new Vector2(0, -5.3f), new Vector2(18, 4.4f), Palette.Wood.Darker(0.15f)));
         // A carpet with a turquoise border and a red field.
         s.Add(Shape.Polygon(Palette.Tile, new(-6.5f, -4.9f), new(6.5f, -4.9f), new(5.2f, -3.3f), new(-5.2f, -3.3f)));
         s.Add(Shape.Polygon(Palette.AwningRed.Darker(0.15f), new(-6.0f, -4.75f), new(6.0f, -4.75f), new(4.9f, -3.45f), new(-4.9f, -3.45f)));

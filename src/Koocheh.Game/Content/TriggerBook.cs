@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.Content;
+
+/// <summary>One dialogue trigger's spot in the street: where it stands, how near it fires, what it plays.</summary>
+public sealed record TriggerSpot(float x, float activeDistance, List<Oltra_DialogueData> dialogues);
+
+/// <summary>
+/// The street's dialogue triggers in story order, from the "triggers" list of quests.json. The story
+/// addresses triggers 0 to 3 by number, so a list that is given holds at least four.
+/// </summary>
+public static class TriggerBook
+{
+    public const int Addressed = 4;
+    static readonly string[] Fields = ["x", "activeDistance", "dialogues"];
+
+    public static List<TriggerSpot> Parse(string json, DialogueBook dialogues, string file = QuestBook.FileName)
+    {
+        using var doc = Json.Open(json, file);
+        var list = new List<TriggerSpot>();
+        if (!doc.RootElement.TryGetProperty("triggers", out var triggers)) return list;
+        if (triggers.ValueKind != JsonValueKind.Array) throw new ContentError(file, "the file", "'triggers' is not a list");
+        int i = 0;
+        foreach (var t in triggers.EnumerateArray())
+        {
+            var entry = $"trigger {i++}";
+            if (t.ValueKind != JsonValueKind.Object) throw new ContentError(file, entry, "is not an object");
+            foreach (var field in t.EnumerateObject())
+                if (Array.IndexOf(Fields, field.Name) < 0) throw new ContentError(file, entry, $"has an unknown field '{field.Name}'");
+            float x = Number(t, "x", file, entry) ?? throw new ContentError(file, entry, "needs the number 'x'");
+            float distance = Number(t, "activeDistance", file, entry) ?? 5f;
+            if (!(distance > 0)) throw new ContentError(file, entry, "'activeDistance' must be above zero");
+            if (!t.TryGetProperty("dialogues", out var names)) throw new ContentError(file, entry, "needs its 'dialogues'");
+            list.Add(new TriggerSpot(x, distance, dialogues.Resolve(names, file, entry + ", dialogues")));
+        }
+        if (list.Count < Addressed)
+            throw new ContentError(file, "'triggers'", $"has {list.Count} triggers; the story addresses {Addressed}");
+        return list;
+    }
+
+    static float? Number(JsonElement e, string name, string file, string entry)
+    {
+        if (!e.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.Number) throw new ContentError(file, entry, $"'{name}' is not a number");
+        return v.GetSingle();
+    }
+}

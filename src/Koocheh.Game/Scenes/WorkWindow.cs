@@ -1,0 +1,41 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.World;
+
+namespace Koocheh.Game.Scenes;
+
+/// <summary>The work panel that offers a shift at the grocery, and the street's shortcut button to work.</summary>
+public static class WorkWindow
+{
+    public static WorkPanel Build(Scene scene, SceneObject canvas)
+    {
+        var size = new Vector2(600, 400);
+        // The controller stays shown while its window is hidden: its load of the shop must outlive both.
+        var holder = scene.Create("Work Panel", canvas);
+        var window = scene.Create("Window", holder);
+        UiKit.Box(scene, window, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        var panel = UiKit.Panel(scene, window, "Frame", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -140), new Vector2(500, 60), "بقالی مروک", TypeScale.Title * 0.6f,
+            bold: true, TextAlign.Center);
+        UiKit.Label(scene, panel, "Offer", new Vector2(0, -30), new Vector2(500, 130),
+            "فرامرز آقا دست‌تنهاست. یک شیفت پشت پیشخوان بایست؛ هر سفارش درست، سکه روی سکه!", TypeScale.Body, align: TextAlign.Center);
+        var go = UiKit.Button(scene, panel, "Go To Work", new Vector2(0, 120), new Vector2(280, 70), "برو سر کار");
+        var close = UiKit.CloseButton(scene, panel, size);
+        var work = holder.Add<WorkPanel>(w => w.workPanel = window);
+        go.onClick += work.GoToWork;
+        close.onClick += work.CancelPanel;
+        window.SetActive(false);
+        return work;
+    }
+
+    /// <summary>A small button under the coin counter that goes straight to a shift.</summary>
+    public static Button ShortcutButton(Scene scene, SceneObject hudCanvas)
+    {
+        var button = UiKit.Button(scene, hudCanvas, "Go To Marvak", new Vector2(1160, 112), new Vector2(180, 52), "سر کار",
+            Palette.SignOrange.Darker(0.15f), TypeScale.Small);
+        var shortcut = button.sceneObject.Add<Story.Oltra_GoToMarvakButton>();
+        button.onClick += shortcut.GoToMarvak;
+        return button;
+    }
+}

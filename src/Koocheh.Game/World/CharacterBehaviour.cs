@@ -1,0 +1,58 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// A character that scene controls can turn towards the player (the two then face each other) or walk
+/// a step towards one end of the street.
+/// </summary>
+public sealed class CharacterBehaviour : Component
+{
+    static CharacterBehaviour? _refrence;
+    public static CharacterBehaviour? Instance => _refrence;
+
+    public SceneObject? characterPos;
+    public float charSpeed = 2f;
+    public bool CharRun;
+    public SceneObject? characterObj;
+    public AnimationController? animator;
+    public float followDistance;
+
+    protected override void OnCreated() => _refrence = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    public void CharacterRotation(bool right)
+    {
+        if (characterPos != null) characterPos.transform.facing = right ? 0 : 180;
+        if (GameManager.Instance?.playerMovement is { } mover) (mover._player ?? mover.sceneObject).transform.facing = right ? 180 : 0;
+    }
+
+    public void LookAt(Vector3 _pos)
+    {
+        if (characterPos == null) return;
+        Log.Line("CharName = " + (characterObj ?? characterPos).name);
+        CharacterRotation(characterPos.transform.position.X < _pos.X);
+    }
+
+    public void MoveLeft() => MoveTowards(GameManager.Instance?.newGameplay?.aberLeftPos);
+
+    public void MoveRight() => MoveTowards(GameManager.Instance?.newGameplay?.aberRightPos);
+
+    void MoveTowards(SceneObject? end)
+    {
+        if (characterPos == null || end == null) return;
+        var t = characterPos.transform;
+        // The end is given in the world; the step is taken in the character's own parent space.
+        float target = t.parent != null ? t.parent.InverseTransformPoint(end.transform.position).X : end.transform.position.X;
+        var p = t.localPosition;
+        float step = charSpeed * Time.deltaTime;
+        float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
+        t.localPosition = new Vector3(x, p.Y, 0);
+    }
+}

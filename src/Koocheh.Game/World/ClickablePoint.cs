@@ -1,0 +1,50 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// A tappable point of the street that walks the player to itself and then acts. The walk moves the
+/// player's object directly at his walking speed (not through his body), towards the target copied at
+/// the tap, and ends when his x is within <see cref="stopDistance"/> of the point's live position.
+/// None of the points asks whether the tap fell on the interface.
+/// </summary>
+public abstract class ClickablePoint : Component
+{
+    protected bool isMoving;
+    protected float stopDistance = 3.2f;
+
+    public bool IsWalkingThere => isMoving;
+    public float StopDistance => stopDistance;
+
+    /// <summary>Where the walk heads, as copied at the tap.</summary>
+    protected abstract Vector2 WalkTarget { get; }
+
+    /// <summary>The x the end test measures against, read afresh every frame; null while there is none.</summary>
+    protected abstract float? LiveX { get; }
+
+    protected virtual void WhileWalking(SceneObject player) { }
+
+    protected abstract void Arrived(PlayerMovement mover);
+
+    protected override void OnFrame()
+    {
+        if (!isMoving || GameManager.Instance?.playerMovement is not { } mover || LiveX is not { } end) return;
+        var player = mover._player ?? mover.sceneObject;
+        var p = player.transform.position;
+        if (MathF.Abs(p.X - end) <= stopDistance)
+        {
+            isMoving = false;
+            Arrived(mover);
+            return;
+        }
+        float target = WalkTarget.X;
+        player.transform.facing = p.X < target ? 0 : 180;
+        float step = mover._speed * Time.deltaTime;
+        float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
+        player.transform.position = new Vector3(x, p.Y, 0);
+        mover._animator?.SetBool("walk", true);
+        WhileWalking(player);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// The street encounter's point: a tap walks the player to the waiting passer-by, who turns to him,
+/// and the encounter's dialogue starts.
+/// </summary>
+public sealed class ClickablePoint_GamePlay : ClickablePoint
+{
+    Vector2 aberPos;
+
+    static SceneObject? Point => GameManager.Instance?.gameplayManager?.gameplayPoint;
+
+    protected override Vector2 WalkTarget => aberPos;
+    protected override float? LiveX => Point?.transform.position.X;
+
+    protected override void OnTapped()
+    {
+        if (Point is not { } point) return;
+        var p = point.transform.position;
+        aberPos = new Vector2(p.X, p.Y);
+        isMoving = true;
+    }
+
+    public void MoveToAberPosition(Vector2 _pos)
+    {
+        aberPos = _pos;
+        isMoving = true;
+    }
+
+    protected override void Arrived(PlayerMovement mover)
+    {
+        mover._animator?.SetBool("walk", false);
+        GameManager.Instance?.newGameplay?.CheckAberRotation();
+        Oltra_DialogueManager.Instance?.StartDialogue_Gameplay(null);
+    }
+}

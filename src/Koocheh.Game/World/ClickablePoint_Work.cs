@@ -1,0 +1,44 @@
+using System.Collections;
+using System.Numerics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// The work point at the grocery: a tap walks the player there and opens the work panel 0.8 s after
+/// the tap, whether or not he has arrived by then.
+/// </summary>
+public sealed class ClickablePoint_Work : ClickablePoint
+{
+    static readonly WaitSeconds PanelDelay = new(0.8f);
+
+    Vector2 workPos;
+
+    static WorkManager? Work => GameManager.Instance?.workManager;
+
+    protected override Vector2 WalkTarget => workPos;
+    protected override float? LiveX => Work?.workPointerPos.X;
+
+    protected override void OnTapped()
+    {
+        if (Work is not { } work) return;
+        workPos = new Vector2(work.workPointerPos.X, work.workPointerPos.Y);
+        isMoving = true;
+        StartSequence(OpenWorkWindowWithDelay());
+    }
+
+    public void MoveToWorkPointPosition(Vector2 _pos)
+    {
+        workPos = _pos;
+        isMoving = true;
+    }
+
+    IEnumerator OpenWorkWindowWithDelay()
+    {
+        yield return PanelDelay;
+        Work?.panel?.OpenWorkPanel();
+    }
+
+    protected override void Arrived(PlayerMovement mover) { }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// The panel that offers a shift at the Marvak shop. Its go button fades the screen and loads the shop
+/// two seconds later, whatever happens meanwhile; so this component lives on an object that stays
+/// shown while the panel itself is hidden.
+/// </summary>
+public sealed class WorkPanel : Component
+{
+    static readonly WaitSeconds LoadDelay = new(2f);
+
+    public SceneObject? workPanel;
+
+    public void OpenWorkPanel()
+    {
+        workPanel?.SetActive(true);
+        GameManager.Instance?.SFX_AudioSource?.Play();
+    }
+
+    public void GoToWork()
+    {
+        Log.Line("GoToWork");
+        GameManager.Instance?.FadeToBlack();
+        StartSequence(LoadMarvak());
+    }
+
+    IEnumerator LoadMarvak()
+    {
+        yield return LoadDelay;
+        Scenes.Load(SceneNames.Marvak);
+    }
+
+    public void CancelPanel() => workPanel?.SetActive(false);
+}
