@@ -17,5 +17,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, MarvakScene.Build);
         SampleScene.Register(runtime);
         RigGallery.Register(runtime);
+        ArtGallery.Register(runtime);
     }
 }
