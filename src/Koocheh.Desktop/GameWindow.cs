@@ -57,6 +57,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         using var fonts = FontSet.Load(log);
         var painter = new FramePainter(fonts);
         var input = new InputFeeder();
+        var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);
         GameScenes.Start(runtime, options.Scene);
 
@@ -68,10 +69,14 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 Raylib.ToggleBorderlessWindowed();
-            runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(runtime.Input, box);
+            string? scriptedShot = null;
+            if (script != null) scriptedShot = script.Feed(runtime);
+            else
+            {
+                runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                input.Feed(runtime.Input, box);
+            }
             frames++;
             if (options.Frames is { } last && frames >= last) runtime.Quit();
 
@@ -86,6 +91,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
                 Screenshots.Save(Screenshots.Timestamped(options.SaveDir), log);
                 builtInCapture.RemoveLatest();
             }
+            if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();
 

@@ -18,15 +18,17 @@ public sealed class LaunchOptions
     public string? GiftUrl { get; init; }
     /// <summary>Opens this scene instead of the start-up scene, to look at one scene on its own.</summary>
     public string? Scene { get; init; }
+    public string? InputScriptPath { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
         "  --screenshot PATH      write the last frame as a PNG before quitting\n" +
         "  --gift-url URL         address of the gift-code service\n" +
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe)\n" +
+        "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -39,7 +41,7 @@ public sealed class LaunchOptions
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? saveDir = null, screenshot = null, giftUrl = null, scene = null;
+        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null;
         int? frames = null;
         double? frameTime = null;
 
@@ -58,7 +60,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -75,6 +77,7 @@ public sealed class LaunchOptions
                 case "--screenshot": screenshot = value; break;
                 case "--gift-url": giftUrl = value; break;
                 case "--scene": scene = value; break;
+                case "--input": input = value; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
@@ -97,6 +100,7 @@ public sealed class LaunchOptions
             ScreenshotPath = screenshot,
             GiftUrl = giftUrl,
             Scene = scene,
+            InputScriptPath = input,
         });
     }
 }

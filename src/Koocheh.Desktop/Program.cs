@@ -15,6 +15,15 @@ if (parse.Error != null)
 }
 
 var options = parse.Options!;
+if (options.InputScriptPath is { } scriptPath)
+{
+    try { InputScript.Load(scriptPath); }
+    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("koocheh: " + e.Message);
+        return LaunchParse.BadUsageExitCode;
+    }
+}
 using var runtime = new Runtime(new RuntimeOptions { SaveFolder = options.SaveDir });
 GameScenes.Register(runtime);
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))

@@ -53,7 +53,8 @@ public sealed class Oltra_QuestPointerShower : Component
         }
 
         var point = world!.gameplayManager?.gameplayPoint;
-        if (quests.currentQuestIndex < 3 || point == null) { HideGameplayCircles(); return; }
+        // A point that is not out in the street (no encounter waiting) has nothing to point at.
+        if (quests.currentQuestIndex < 3 || point == null || !point.activeInHierarchy) { HideGameplayCircles(); return; }
         var g = point.transform.position;
         if (right < g.X) { ActivateRightCircleGameplay(); Scale(rightCircleGameplay, from, g); }
         else if (left > g.X) { ActivateLeftCircleGameplay(); Scale(leftCircleGameplay, from, g); }
