@@ -73,4 +73,35 @@ public class DialogueTriggerTests
         Assert.Equal(saved, w.Triggers.currentIndex);
         for (int i = 0; i < 4; i++) Assert.Equal(i == saved && shown, w.TriggerObjects[i].activeSelf);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void A_saved_trigger_index_outside_the_list_shows_none_logs_an_error_and_the_world_still_starts(int saved)
+    {
+        using var w = new StoryFixture(savedIndex: 0, saved: s => s.SetInt(SaveKeys.CurrentIndex, saved));
+        Assert.All(w.TriggerObjects, t => Assert.False(t.activeSelf));
+        Assert.Contains(w.Host.Log.Recent, l => l.Contains("saved trigger index " + saved) && l.Contains("no trigger is shown"));
+        w.Host.Step(5);
+        Assert.True(w.Point.sceneObject.activeInHierarchy);
+        Assert.Equal(0, w.Quests.currentQuestIndex);
+    }
+
+    [Fact]
+    public void A_trigger_that_fires_ends_the_quest_points_walk_so_it_does_not_carry_on_after_the_dialogue()
+    {
+        using var w = new StoryFixture(savedIndex: 1);
+        w.Quests.NextQuest();
+        var trigger = w.TriggerObjects[1].transform.position.X;
+        w.List[2].questPos = new Vector2(trigger, 0);
+        PlayerAt(w, trigger - 20);
+        w.Point.MoveToQuestPointPosition(w.List[2].questPos);
+        w.Host.StepUntil(() => w.Dialogue.isDialogueActive, 10);
+        Assert.False(w.Point.isMoving);
+        w.TapToGoOn();
+        Assert.Equal(3, w.Quests.currentQuestIndex);
+        float x = w.Game.playerMovement!.transform.position.X;
+        w.Host.StepSeconds(2);
+        Assert.Equal(x, w.Game.playerMovement!.transform.position.X);
+    }
 }

@@ -21,6 +21,8 @@ public sealed class StoryFixture : IDisposable
     public GameManager Game = null!;
     public CoinManager Wallet = null!;
     public NewGameplay Traffic = null!;
+    public WorkPanel Work = null!;
+    public SceneObject StreetCamera = null!, HomeCamera = null!;
     public Label Line = null!;
     public AudioSource Voice = null!, Buy = null!;
     public readonly List<Oltra_QuestData> List = new();
@@ -52,6 +54,7 @@ public sealed class StoryFixture : IDisposable
         {
             rt.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, s => s.Create("menu"));
             rt.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, Build);
+            rt.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, s => s.Create("shop"));
         }, saveFolder);
         var store = Host.Runtime.Store;
         if (savedIndex is { } index) store.SetInt(SaveKeys.CurrentQuestIndex, index);
@@ -89,8 +92,8 @@ public sealed class StoryFixture : IDisposable
         playerObject.Add<Body2D>();
         var anim = playerObject.Add<AnimationController>();
         var player = playerObject.Add<PlayerMovement>(p => { p._player = playerObject; p._animator = anim; p._speed = 5; });
-        var street = s.Create("street cam");
-        var home = s.Create("home cam");
+        var street = StreetCamera = s.Create("street cam");
+        var home = HomeCamera = s.Create("home cam");
         var pointObject = s.Create("quest point");
         Point = pointObject.Add<Oltra_QuestPoint>(p => { p.questPosition = pointObject; p.mainCamera = street; p.homeCamera = home; });
 
@@ -139,11 +142,19 @@ public sealed class StoryFixture : IDisposable
         });
         var apprentice = s.Create("apprentice");
         apprentice.SetActive(false);
+        var workWindow = s.Create("work window", canvas);
+        workWindow.SetActive(false);
+        Work = s.Create("work panel", canvas).Add<WorkPanel>(w => w.workPanel = workWindow);
+        s.Create("cafe").Add<CafeVisit>(c => c.questPoint = Point);
         Game = s.Create("game").Add<GameManager>(g =>
         {
             g.playerMovement = player;
             g.newGameplay = Traffic;
             g.shagerdObj = apprentice;
+            g.workManager = s.Create("work").Add<WorkManager>(w => { w.panel = Work; w.workPointerPos = new Vector3(40, 0, 0); });
+            g.homeSpawnPoint = s.Create("home spawn");
+            g.cafeSpawnPoint = s.Create("cafe spawn");
+            g.fadeDuration = 1f;
             g.shagerdManager = s.Create("shagerd manager").Add<ShagerdManager>(m => m.shagerdPoint = apprenticePoint);
             g.gameplayManager = s.Create("gameplay").Add<GameplayManager>(m => m.gameplayTutorial = s.Create("tutorial"));
             g.dialogueAudioSource = Voice;
