@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
+using System.Numerics;
 
 namespace Koocheh.Bench;
 
 /// <summary>
 /// Steady-state cost of a frame of the real street: the player walking, the camera following, the
-/// pointers, the quest's characters, the world's controls; mean microseconds and bytes per frame.
+/// pointers, three live dialogue triggers testing their distance, six story characters (the quest's
+/// two standing, four following the player), the world's controls; mean microseconds and bytes per frame.
 /// </summary>
 public static class WorldBench
 {
@@ -20,9 +24,11 @@ public static class WorldBench
         var store = runtime.Store;
         store.SetInt(SaveKeys.FirstDialogue, 1);
         store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 1);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 3);
         runtime.Scenes.Load(SceneNames.GamePlay);
         runtime.Frame(1 / 60f);
+        runtime.Frame(1 / 60f); // the scene's first-frame calls
+        AddTriggersAndFollowers(runtime);
         // The player walks towards the quest the whole time (a held key, as steady as play gets), so the
         // movement, the camera and the pointers all work; pressing a key again would start a new tap window.
         runtime.Input.SetKey(Key.Right, true);
@@ -39,5 +45,32 @@ public static class WorldBench
         var elapsed = Stopwatch.GetElapsedTime(start);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return (elapsed.TotalMilliseconds * 1000 / MeasuredFrames, (double)allocated / MeasuredFrames);
+    }
+
+    static void AddTriggersAndFollowers(Runtime runtime)
+    {
+        // Three triggers live at once, lifted out of the player's reach so that they test every frame
+        // and never fire.
+        var triggers = Oltra_DialogueTriggerManager.Instance!.dialoguesTrigger;
+        for (int i = 1; i < 4; i++)
+        {
+            var spot = triggers[i].dialogueTrigger!;
+            spot.transform.position += new Vector3(0, 100, 0);
+            spot.SetActive(true);
+            triggers[i].sceneObject.SetActive(true);
+        }
+        // The finished quest's people follow him: the previous record is re-read every frame, so it is
+        // that record which says so.
+        var quests = Oltra_QuestManager.Instance!;
+        quests.allQuests[quests.currentQuestIndex - 1].isFollowing = true;
+        var characters = Oltra_CharacterManager.Instance!;
+        characters.isFollowed = true;
+        Character[] who = [Character.Esmal, Character.Sina, Character.Sara, Character.Mostafa];
+        for (int i = 0; i < who.Length; i++)
+        {
+            var made = runtime.Instantiate(StoryFigures.Template(who[i]), new Vector3(StreetFrame.HomeX + i, StreetFrame.FeetY, 0));
+            characters._previousCharacter.Add(made.Get<Oltra_CharacterBehaviour>()!);
+        }
+        quests.previousQuest = quests.allQuests[quests.currentQuestIndex - 1];
     }
 }
