@@ -23,11 +23,10 @@ public static class QuestBook
         "beforeBuyDialogues", "afterBuyDialogues", "dontHaveEnoughCoinDialogues",
     ];
 
-    public static List<Oltra_QuestData> Parse(string json, DialogueBook dialogues, Func<Character, Template> figure,
+    public static List<Oltra_QuestData> Parse(JsonElement root, DialogueBook dialogues, Func<Character, Template> figure,
         Func<string, Sprite?> picture, string file = FileName)
     {
-        using var doc = Json.Open(json, file);
-        if (!doc.RootElement.TryGetProperty("quests", out var quests) || quests.ValueKind != JsonValueKind.Array)
+        if (!root.TryGetProperty("quests", out var quests) || quests.ValueKind != JsonValueKind.Array)
             throw new ContentError(file, "the file", "has no list 'quests'");
         var list = new List<Oltra_QuestData>();
         int i = 0;

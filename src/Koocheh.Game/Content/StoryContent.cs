@@ -27,8 +27,10 @@ public sealed class StoryContent
     public static StoryContent Parse(string dialoguesJson, string questsJson)
     {
         var book = DialogueBook.Parse(dialoguesJson);
-        var quests = QuestBook.Parse(questsJson, book, StoryFigures.Template, QuestPictures.Get);
-        return new StoryContent(book, quests, TriggerBook.Parse(questsJson, book));
+        // The quests and the triggers share one file, read once.
+        using var doc = Json.Open(questsJson, QuestBook.FileName);
+        var quests = QuestBook.Parse(doc.RootElement, book, StoryFigures.Template, QuestPictures.Get);
+        return new StoryContent(book, quests, TriggerBook.Parse(doc.RootElement, book));
     }
 
     /// <summary>Registers the loader; the files are read when a scene first asks.</summary>

@@ -15,11 +15,10 @@ public static class TriggerBook
     public const int Addressed = 4;
     static readonly string[] Fields = ["x", "activeDistance", "dialogues"];
 
-    public static List<TriggerSpot> Parse(string json, DialogueBook dialogues, string file = QuestBook.FileName)
+    public static List<TriggerSpot> Parse(JsonElement root, DialogueBook dialogues, string file = QuestBook.FileName)
     {
-        using var doc = Json.Open(json, file);
         var list = new List<TriggerSpot>();
-        if (!doc.RootElement.TryGetProperty("triggers", out var triggers)) return list;
+        if (!root.TryGetProperty("triggers", out var triggers)) return list;
         if (triggers.ValueKind != JsonValueKind.Array) throw new ContentError(file, "the file", "'triggers' is not a list");
         int i = 0;
         foreach (var t in triggers.EnumerateArray())

@@ -58,7 +58,7 @@ public sealed class Oltra_CharacterManager : Component
     }
 
     static Vector3 PlayerPosition =>
-        GameManager.Instance?.playerMovement is { } p ? (p._player ?? p.sceneObject).transform.position : Vector3.Zero;
+        GameManager.Instance?.playerMovement is { } p ? p.PlayerObject.transform.position : Vector3.Zero;
 
     public void CheckVisibility()
     {
@@ -89,9 +89,7 @@ public sealed class Oltra_CharacterManager : Component
         {
             if (c.IsDestroyed) continue;
             var p = c.transform.localPosition;
-            float step = c.speed * Time.deltaTime;
-            float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
-            c.transform.localPosition = new Vector3(x, p.Y, 0);
+            c.transform.localPosition = new Vector3(Approach.Towards(p.X, target, c.speed * Time.deltaTime), p.Y, 0);
             c.transform.localEulerAngles = new Vector3(0, facing, 0);
             c.animator?.SetBool("walk", true);
         }
@@ -101,7 +99,7 @@ public sealed class Oltra_CharacterManager : Component
     {
         var player = GameManager.Instance?.playerMovement;
         if (player == null) return;
-        var playerObject = player._player ?? player.sceneObject;
+        var playerObject = player.PlayerObject;
         foreach (var c in _previousCharacter)
         {
             if (c.IsDestroyed) continue;
@@ -113,9 +111,7 @@ public sealed class Oltra_CharacterManager : Component
             }
             bool running = player.isRunning;
             float step = (running ? c.runSpeed : c.speed) * Time.deltaTime;
-            var p = c.transform.localPosition;
-            var to = playerObject.transform.localPosition - p;
-            c.transform.localPosition = to.Length() <= step ? playerObject.transform.localPosition : p + Vector3.Normalize(to) * step;
+            c.transform.localPosition = Approach.Towards(c.transform.localPosition, playerObject.transform.localPosition, step);
             c.transform.localEulerAngles = new Vector3(0, c.transform.localPosition.X >= playerObject.transform.localPosition.X ? 180 : 0, 0);
             c.animator?.SetBool("run", running);
             c.animator?.SetBool("walk", !running);

@@ -316,9 +316,7 @@ public sealed partial class Oltra_DialogueManager : Component
                 _char.animator?.SetBool("walk", false);
                 yield break;
             }
-            float step = _char.speed * Time.deltaTime;
-            var to = target - p;
-            _char.transform.position = to.Length() <= step ? target : p + Vector3.Normalize(to) * step;
+            _char.transform.position = Approach.Towards(p, target, _char.speed * Time.deltaTime);
             yield return null;
         }
     }

@@ -20,7 +20,7 @@ public static class AudioSettingsPanel
         root.Add<Canvas>(c => c.sortOrder = 150);
         var size = new Vector2(680, 470);
         var holder = scene.Create("Settings Panel", root);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        UiKit.Dim(scene, holder);
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -175), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
             bold: true, TextAlign.Center);

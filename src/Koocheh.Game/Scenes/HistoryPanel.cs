@@ -14,7 +14,7 @@ public static class HistoryPanel
     {
         var canvas = UiKit.Canvas(scene, "History Canvas", sortOrder: 170);
         var holder = scene.Create("History Panel", canvas);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        UiKit.Dim(scene, holder);
         var size = new Vector2(780, 540);
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -220), new Vector2(600, 60), "گفتگوهای گذشته", TypeScale.Title * 0.55f,

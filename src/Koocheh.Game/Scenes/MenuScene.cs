@@ -69,7 +69,7 @@ public static class MenuScene
     {
         var size = new Vector2(640, 380);
         var holder = scene.Create("Apprentice Panel", canvas);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        UiKit.Dim(scene, holder);
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -130), new Vector2(560, 70), "شاگرد", TypeScale.Title * 0.7f,
             bold: true, TextAlign.Center);

@@ -12,7 +12,7 @@ public static class PausePanel
     {
         var canvas = UiKit.Canvas(scene, "Pause Canvas", sortOrder: 100);
         var holder = scene.Create("Pause Panel", canvas);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.5f), catchesPresses: true);
+        UiKit.Dim(scene, holder, 0.5f);
         var size = new Vector2(640, 480);
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -180), new Vector2(560, 70), "مکث", TypeScale.Title * 0.7f, bold: true,
@@ -45,7 +45,7 @@ public static class ClosePanel
     {
         var canvas = UiKit.Canvas(scene, "Close Canvas", sortOrder: 180);
         var holder = scene.Create("Close Panel", canvas);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.5f), catchesPresses: true);
+        UiKit.Dim(scene, holder, 0.5f);
         var panel = UiKit.Panel(scene, holder, "Window", new Vector2(560, 300));
         UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
         var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);

@@ -12,7 +12,7 @@ public static class QuestWindow
     {
         var size = new Vector2(560, 460);
         var holder = scene.Create("Quest Window", canvas);
-        UiKit.Box(scene, holder, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        UiKit.Dim(scene, holder);
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -180), new Vector2(460, 60), "کار تازه", TypeScale.Title * 0.6f, bold: true,
             TextAlign.Center);

@@ -50,6 +50,10 @@ public static class UiKit
         });
     }
 
+    /// <summary>The darkened screen behind a panel; it takes the presses meant for what lies behind.</summary>
+    public static Image Dim(Scene scene, SceneObject parent, float alpha = 0.45f) =>
+        Box(scene, parent, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(alpha), catchesPresses: true);
+
     /// <summary>A centred panel with its shadow; presses on it do not fall through to what lies behind.</summary>
     public static SceneObject Panel(Scene scene, SceneObject parent, string name, Vector2 size, Vector2? at = null)
     {

@@ -14,7 +14,7 @@ public static class WorkWindow
         // The controller stays shown while its window is hidden: its load of the shop must outlive both.
         var holder = scene.Create("Work Panel", canvas);
         var window = scene.Create("Window", holder);
-        UiKit.Box(scene, window, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(0.45f), catchesPresses: true);
+        UiKit.Dim(scene, window);
         var panel = UiKit.Panel(scene, window, "Frame", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -140), new Vector2(500, 60), "بقالی مروک", TypeScale.Title * 0.6f,
             bold: true, TextAlign.Center);

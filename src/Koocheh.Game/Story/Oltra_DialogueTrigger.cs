@@ -71,9 +71,9 @@ public sealed class Oltra_DialogueTrigger : Component
         var current = world?.playerMovement;
         if (quests == null || world == null || current == null || quests.player == null) return;
         if (quests.currentQuest is { isJavadChamedoon: true }) return;
-        var at = (current._player ?? current.sceneObject).transform.position;
+        var at = current.PlayerObject.transform.position;
         world.playerMovement = quests.player;
-        var own = quests.player._player ?? quests.player.sceneObject;
+        var own = quests.player.PlayerObject;
         own.transform.position = at;
         own.SetActive(true);
     }

@@ -70,10 +70,10 @@ public sealed class Oltra_QuestManager : Component
         if (currentQuest.isJavadChamedoon) return;
         var gm = GameManager.Instance;
         var current = gm?.playerMovement;
-        var at = (current?._player ?? current?.sceneObject)?.transform.position;
+        var at = current?.PlayerObject.transform.position;
         if (gm != null && player != null) gm.playerMovement = player;
         if (player == null) return;
-        var playerObject = player._player ?? player.sceneObject;
+        var playerObject = player.PlayerObject;
         if (at is { } p) playerObject.transform.position = p;
         playerObject.SetActive(true);
     }

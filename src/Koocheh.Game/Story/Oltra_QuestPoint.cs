@@ -50,7 +50,7 @@ public sealed class Oltra_QuestPoint : Component
         isMoving = true;
     }
 
-    SceneObject? Player => World?.playerMovement is { } p ? p._player ?? p.sceneObject : null;
+    SceneObject? Player => World?.playerMovement?.PlayerObject;
 
     protected override void OnFrame()
     {
@@ -60,7 +60,7 @@ public sealed class Oltra_QuestPoint : Component
         {
             Face(x < q);
             float s = (World!.playerMovement!._speed) * Time.deltaTime;
-            float nx = MathF.Abs(q - x) <= s ? q : x + MathF.Sign(q - x) * s;
+            float nx = Approach.Towards(x, q, s);
             var p = player.transform.position;
             player.transform.position = new Vector3(nx, p.Y, 0);
             World.playerMovement._animator?.SetBool("walk", true);

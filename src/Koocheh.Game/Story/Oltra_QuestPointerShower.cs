@@ -40,7 +40,7 @@ public sealed class Oltra_QuestPointerShower : Component
         // The view's edges come from the following camera; while it is off (indoors) nothing points.
         if (!camera.sceneObject.activeInHierarchy) { HideCircles(); HideGameplayCircles(); return; }
         float left = camera.GetLeft().X, right = camera.GetRight().X;
-        var from = (player._player ?? player.sceneObject).transform.position;
+        var from = player.PlayerObject.transform.position;
 
         if (quests.currentQuestIndex >= quests.allQuests.Count || quests.currentQuest == null) HideCircles();
         else

@@ -30,7 +30,7 @@ public sealed class CharacterBehaviour : Component
     public void CharacterRotation(bool right)
     {
         if (characterPos != null) characterPos.transform.facing = right ? 0 : 180;
-        if (GameManager.Instance?.playerMovement is { } mover) (mover._player ?? mover.sceneObject).transform.facing = right ? 180 : 0;
+        if (GameManager.Instance?.playerMovement is { } mover) mover.PlayerObject.transform.facing = right ? 180 : 0;
     }
 
     public void LookAt(Vector3 _pos)
@@ -51,8 +51,6 @@ public sealed class CharacterBehaviour : Component
         // The end is given in the world; the step is taken in the character's own parent space.
         float target = t.parent != null ? t.parent.InverseTransformPoint(end.transform.position).X : end.transform.position.X;
         var p = t.localPosition;
-        float step = charSpeed * Time.deltaTime;
-        float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
-        t.localPosition = new Vector3(x, p.Y, 0);
+        t.localPosition = new Vector3(Approach.Towards(p.X, target, charSpeed * Time.deltaTime), p.Y, 0);
     }
 }

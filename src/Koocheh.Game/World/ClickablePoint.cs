@@ -15,9 +15,6 @@ public abstract class ClickablePoint : Component
     protected bool isMoving;
     protected float stopDistance = 3.2f;
 
-    public bool IsWalkingThere => isMoving;
-    public float StopDistance => stopDistance;
-
     /// <summary>Where the walk heads, as copied at the tap.</summary>
     protected abstract Vector2 WalkTarget { get; }
 
@@ -31,7 +28,7 @@ public abstract class ClickablePoint : Component
     protected override void OnFrame()
     {
         if (!isMoving || GameManager.Instance?.playerMovement is not { } mover || LiveX is not { } end) return;
-        var player = mover._player ?? mover.sceneObject;
+        var player = mover.PlayerObject;
         var p = player.transform.position;
         if (MathF.Abs(p.X - end) <= stopDistance)
         {
@@ -41,9 +38,7 @@ public abstract class ClickablePoint : Component
         }
         float target = WalkTarget.X;
         player.transform.facing = p.X < target ? 0 : 180;
-        float step = mover._speed * Time.deltaTime;
-        float x = MathF.Abs(target - p.X) <= step ? target : p.X + MathF.Sign(target - p.X) * step;
-        player.transform.position = new Vector3(x, p.Y, 0);
+        player.transform.position = new Vector3(Approach.Towards(p.X, target, mover._speed * Time.deltaTime), p.Y, 0);
         mover._animator?.SetBool("walk", true);
         WhileWalking(player);
     }

@@ -24,7 +24,7 @@ public sealed class NewGameplay : Component
     public void CheckAberRotation()
     {
         if (currentAber == null || currentAber.IsDestroyed || App.GameManager.Instance?.playerMovement is not { } mover) return;
-        float px = (mover._player ?? mover.sceneObject).transform.position.X;
+        float px = mover.PlayerObject.transform.position.X;
         currentAber.transform.facing = currentAber.transform.position.X < px ? 0 : 180;
     }
 

@@ -31,6 +31,9 @@ public sealed class PlayerMovement : Component
 
     public bool IsAutoMoving => isAutoMove;
 
+    /// <summary>The object that shows the player: his own unless the scene gave him another.</summary>
+    public SceneObject PlayerObject => _player ?? sceneObject;
+
     protected override void OnFirstFrame()
     {
         isAutoMove = false;
@@ -50,7 +53,7 @@ public sealed class PlayerMovement : Component
             _animator?.SetBool("walk", false);
             _animator?.SetBool("run", false);
         }
-        float px = (_player ?? sceneObject).transform.position.X;
+        float px = PlayerObject.transform.position.X;
         float predicted = px + v.X * GameTime.fixedDeltaTime;
         if (predicted > _rightPlayer || predicted < _leftPlayer)
         {
@@ -93,7 +96,7 @@ public sealed class PlayerMovement : Component
 
     void SetFacing(float degrees)
     {
-        var t = (_player ?? sceneObject).transform;
+        var t = PlayerObject.transform;
         if (t.facing != degrees) t.facing = degrees;
     }
 
