@@ -16,14 +16,15 @@ static class WidgetLooks
         var left = box.ToWindow(new Vector2(r.X, r.Y + r.Height / 2));
         float width = r.Width * s;
         float t = Math.Clamp(slider.normalizedValue, 0, 1);
-        var dim = slider.interactable ? 1f : 0.6f;
+        var dim = slider.interactable || !slider.showHandle ? 1f : 0.6f;
+        if (!slider.showHandle) trackH = r.Height * s;
 
         shapes.Panel(left + new Vector2(width / 2, 0), new Vector2(width, trackH), trackH / 2,
             Palette.Mortar, Palette.PanelBorder.WithAlpha(dim), 1.5f * s);
         if (t > 0)
             shapes.Panel(left + new Vector2(width * t / 2, 0), new Vector2(MathF.Max(width * t, trackH), trackH), trackH / 2,
-                Palette.Accent.WithAlpha(dim), Rgba.Clear, 0);
-        shapes.Disc(left + new Vector2(width * t, 0), knobR, Palette.Panel, Palette.PanelBorder.WithAlpha(dim), 2.5f * s);
+                (slider.fillColor ?? Palette.Accent).WithAlpha(dim), Rgba.Clear, 0);
+        if (slider.showHandle) shapes.Disc(left + new Vector2(width * t, 0), knobR, Palette.Panel, Palette.PanelBorder.WithAlpha(dim), 2.5f * s);
     }
 
     public static void Toggle(ShapePainter shapes, Toggle toggle, in Letterbox box)

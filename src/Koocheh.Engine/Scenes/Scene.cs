@@ -10,6 +10,7 @@ public sealed class Scene
     public int buildIndex { get; }
     public bool isLoaded { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+    public Runtime Runtime => _runtime;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
     {

@@ -11,6 +11,10 @@ public sealed class Slider : Widget, IPointerHandler
     public float maxValue = 1f;
     public bool wholeNumbers;
     public bool interactable { get; set; } = true;
+    /// <summary>Colour of the filled part; unset, the look's own accent.</summary>
+    public Rgba? fillColor;
+    /// <summary>A bar that only shows a value (a patience, a progress) has no knob to drag.</summary>
+    public bool showHandle = true;
 
     public event Action<float>? onValueChanged;
 
@@ -22,6 +26,8 @@ public sealed class Slider : Widget, IPointerHandler
             var v = Clamp(value);
             if (v == _value) return;
             _value = v;
+            // A bar set every frame with nobody listening must not cost a closure each time.
+            if (onValueChanged == null) return;
             var captured = v;
             if (_object != null) Runtime.Guard(this, s => ((Slider)s).onValueChanged?.Invoke(captured));
             else onValueChanged?.Invoke(v);

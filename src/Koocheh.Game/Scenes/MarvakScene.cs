@@ -1,31 +1,300 @@
+using System.Globalization;
 using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Content;
+using Koocheh.Game.Shop;
+using ShiftTimer = Koocheh.Game.Shop.Timer;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>The Marvak grocery: for now its interior and the way back to the street.</summary>
+/// <summary>
+/// The Marvak grocery during a shift: the order boxes down the left with their customers, the shelf of
+/// goods on the right, the clock and the day's earnings along the top; the tutorial on the first visit,
+/// the pause panel and the result page with the way back to the street.
+/// </summary>
 public static class MarvakScene
 {
+    public const float ShelfLeft = 560, ShelfRight = 1200;
+    public static readonly float[] ShelfRows = [262, 486];
+    const float ItemScale = 1.25f;
+    public const float BoxX = 228;
+    static readonly Vector2 BoxSize = new(392, 160);
+
     public static void Build(Scene scene)
     {
+        var content = ShopContent.Of(scene.Runtime);
+        var shift = content.Shift;
         scene.Create("Shop Camera").Add<Camera>(c => { c.orthographicSize = 5f; c.background = Rgba.Hex("#EAD8B8"); });
-        StreetArt.Layer(scene, "Interior", -50, 1f, ShopArt.Interior());
-        var effects = scene.Create("Shop Sounds");
-        var bell = SceneSounds.Source(scene, effects, "Bell", SoundBank.ShopBell, playOnCreate: true);
-        effects.Add<Oltra_SFXManager>();
+        StreetArt.Layer(scene, "Interior", -50, 1f, ShopArt.Interior(ShelfRows.Select(ToWorldY).ToArray(), ToWorldX(ShelfLeft) - 1.2f,
+            ToWorldX(ShelfRight) + 1.2f));
+
+        // Sounds live on an object of their own: a source hidden with a panel would fall silent.
+        var sounds = scene.Create("Shop Sounds");
+        sounds.Add<Oltra_SFXManager>();
+        var click = SceneSounds.Source(scene, sounds, "Click", SoundBank.UiClick1);
+        var itemSound = SceneSounds.Source(scene, sounds, "Items", SoundBank.Serve);
+        var coinSound = SceneSounds.Source(scene, sounds, "Get Coins", SoundBank.Coin, volume: 0.8f);
+        var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockTick);
+        var bell = SceneSounds.Source(scene, sounds, "Bell", SoundBank.ShopBell);
+        var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.CoinsMany);
+        var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
+        sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
 
         var canvas = UiKit.Canvas(scene, "Shop Canvas", sortOrder: 10);
-        var plate = UiKit.Box(scene, canvas, "Name Plate", new Vector2(640, 60), new Vector2(420, 70), Palette.SignOrange, 18);
-        plate.outline = Palette.Wood;
-        plate.outlineWidth = 3;
-        UiKit.Label(scene, plate.sceneObject, "Name", Vector2.Zero, new Vector2(400, 64), "بقالی مروک", TypeScale.Dialogue, bold: true,
-            TextAlign.Center);
-        var back = UiKit.Button(scene, canvas, "Back Button", new Vector2(640, 640), new Vector2(320, 70), "بازگشت به کوچه");
+        var customersPanel = scene.Create("Customers Panel", canvas);
+        var boxes = new List<MarketBox>();
+        var bars = new List<Slider>();
+        foreach (var place in content.BoxPlaces)
+        {
+            var (box, bar) = Box(scene, customersPanel, boxes.Count, place.Y);
+            boxes.Add(box);
+            bars.Add(bar);
+        }
+
+        var coin = scene.Create("Coin", customersPanel);
+        coin.transform.localPosition = new Vector3(BoxX, content.BoxPlaces[0].Y, 0);
+        var coinAnimator = coin.Add<AnimationController>();
+        var coinImage = UiKit.Box(scene, coin, "Coin Picture", new Vector2(-150, -10), new Vector2(64, 64), Rgba.White);
+        coinImage.sprite = Icons.Coin();
+        coin.Add<CoinPop>(p => { p.animator = coinAnimator; p.coin = coinImage; });
+
+        var items = Shelf(scene, canvas, content);
+        var customers = Customers(scene, content);
+
+        var top = scene.Create("Top Bar", canvas);
+        var clockBack = UiKit.Box(scene, top, "Clock", new Vector2(640, 52), new Vector2(230, 72), Palette.Panel.WithAlpha(0.95f), 22);
+        clockBack.outline = Palette.PanelBorder;
+        clockBack.outlineWidth = 3;
+        var clockText = UiKit.Label(scene, clockBack.sceneObject, "Time", Vector2.Zero, new Vector2(220, 64), "", TypeScale.Title * 0.62f,
+            bold: true, TextAlign.Center);
+        clockText.rightToLeft = false;
+        var clockAnimator = clockBack.sceneObject.Add<AnimationController>();
+        clockBack.sceneObject.Add<ClockFace>(f => { f.animator = clockAnimator; f.face = clockBack; f.text = clockText; });
+        var earnings = UiKit.CoinCounter(scene, top);
+        UiKit.Label(scene, top, "Earnings Caption", new Vector2(1160, 96), new Vector2(220, 36), "دستمزد امروز", TypeScale.Small,
+            align: TextAlign.Center);
+        var pauseButton = UiKit.IconButton(scene, top, "Pause Button", new Vector2(60, 52), 64, Icons.Pause());
+
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
-        var exit = scene.Create("Way Back").Add<ShopWayBack>(w => { w.blackScreen = cover; w.clickSource = bell; });
-        back.onClick += exit.GoBack;
+        var panels = UiKit.Canvas(scene, "Panels Canvas", sortOrder: 100);
+        var (resultPage, resultCoins, back) = ResultPage(scene, panels);
+        var gameOver = scene.Create("Game Over").Add<Marvak_GameOver>(g =>
+        {
+            g.fadeDuration = 1f;
+            g.resultPage = resultPage;
+            g.winningSoundEffect = win;
+            g.customersPanel = customersPanel;
+            g.blackScreen = cover;
+            g.coinText = resultCoins;
+        });
+        back.onClick += click.Play;
+        back.onClick += gameOver.ReturnToGameplayScene;
+
+        var timer = scene.Create("Timer").Add<ShiftTimer>(t =>
+        {
+            t.timeValue = shift.Seconds;
+            t.lastSecondsValue = shift.LastSeconds;
+            t.timerText = clockText;
+            t.animator = clockAnimator;
+            t.gameOver_Page = gameOver;
+            t.TickTickSoundEffect = tick;
+            t.BellSoundEffect = bell;
+        });
+        timer.DisplayTime(shift.Seconds);
+        scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => { c.itemsPrice = shift.ItemsPrice; c.coinText = earnings; });
+
+        var pause = PausePanel(scene, panels, timer, click);
+        pauseButton.onClick += click.Play;
+        pauseButton.onClick += pause.Pause;
+
+        TutorialPanel(scene, panels, shift, click);
+
+        scene.Create("Market Manager").Add<MarketManager>(m =>
+        {
+            m.minTime = shift.MinPatience;
+            m.maxTime = shift.MaxPatience;
+            m.itemSpeed = shift.ItemSpeed;
+            m.timer = timer;
+            m.animatorCoin = coinAnimator;
+            m.items_audioSource = itemSound;
+            m.getCoins = coinSound;
+            m.timerSlider = bars.ToArray();
+            m.items = items;
+            m.customers = customers;
+            m.boxes = boxes;
+        });
+    }
+
+    public static float ToWorldX(float canvasX) => (canvasX - DesignCanvas.Width / 2) / 72f;
+    public static float ToWorldY(float canvasY) => (DesignCanvas.Height / 2 - canvasY) / 72f;
+
+    static (MarketBox, Slider) Box(Scene scene, SceneObject parent, int index, float y)
+    {
+        var frame = UiKit.Box(scene, parent, "Box " + (index + 1), new Vector2(BoxX, y), BoxSize, Palette.Panel.WithAlpha(0.96f), 22);
+        frame.outline = Palette.PanelBorder;
+        frame.outlineWidth = 3;
+        var o = frame.sceneObject;
+        UiKit.Box(scene, o, "Face Back", new Vector2(116, 0), new Vector2(128, 136), Palette.Mortar, 18);
+        var head = UiKit.Box(scene, o, "Head", new Vector2(116, 0), new Vector2(120, 128), Rgba.White);
+        UiKit.Label(scene, o, "Wants", new Vector2(-64, -44), new Vector2(220, 32), "سفارش:", TypeScale.Small, colour: Palette.PanelBorder);
+        var text = UiKit.Label(scene, o, "Item", new Vector2(-64, -4), new Vector2(220, 50), "", TypeScale.Dialogue * 1.15f, bold: true);
+        var barObject = scene.Create("Patience", o);
+        barObject.transform.localPosition = new Vector3(-64, 50, 0);
+        var bar = barObject.Add<Slider>(s =>
+        {
+            s.size = new Vector2(220, 18);
+            s.showHandle = false;
+            s.interactable = false;
+            s.maxValue = 1;
+            s.value = 1;
+            s.fillColor = MarketManager.Green;
+        });
+        var box = o.Add<MarketBox>(b =>
+        {
+            b.itemText = text;
+            b.Head = head;
+            b.UI_ImageRect = head;
+        });
+        return (box, bar);
+    }
+
+    /// <summary>The goods in rows of five across the shelf, each with its Persian name beneath.</summary>
+    static List<MarketItems> Shelf(Scene scene, SceneObject canvas, ShopContent content)
+    {
+        var items = new List<MarketItems>();
+        var resources = scene.Runtime.Resources;
+        int perRow = Math.Max(1, (int)Math.Ceiling(content.Items.Count / (double)ShelfRows.Length));
+        float step = perRow > 1 ? (ShelfRight - ShelfLeft) / (perRow - 1) : 0;
+        var labels = scene.Create("Shelf Labels", canvas);
+        for (int i = 0; i < content.Items.Count; i++)
+        {
+            var entry = content.Items[i];
+            int row = Math.Min(i / perRow, ShelfRows.Length - 1);
+            var canvasAt = new Vector2(ShelfLeft + (i % perRow) * step, ShelfRows[row]);
+            var at = new Vector2(ToWorldX(canvasAt.X), ToWorldY(canvasAt.Y));
+            var o = StreetArt.Layer(scene, "Item " + entry.Id, 10, 1f, ShopPictures.Item(entry.Picture), at);
+            o.transform.localScale = new Vector3(ItemScale, ItemScale, 1);
+            o.Add<TapArea>(t => t.size = new Vector2(1.6f, 1.4f));
+            var piece = StreetArt.Layer(scene, "Piece " + entry.Id, 40, 1f, ShopPictures.Piece(entry.Picture), at);
+            piece.SetActive(false);
+            var tag = UiKit.Box(scene, labels, "Tag " + entry.Id, canvasAt + new Vector2(0, 80), new Vector2(118, 36), Palette.Panel.WithAlpha(0.9f), 12);
+            tag.outline = Palette.PanelBorder.WithAlpha(0.7f);
+            tag.outlineWidth = 2;
+            UiKit.Label(scene, tag.sceneObject, "Name", Vector2.Zero, new Vector2(116, 34), entry.Name, TypeScale.Small, bold: true, TextAlign.Center);
+            items.Add(o.Add<MarketItems>(m =>
+            {
+                m.farsiName = entry.Name;
+                m.mainSprite = o.Get<SpriteVisual>();
+                m.oneSprite = piece.Get<SpriteVisual>();
+                m.itemPos = piece.transform;
+                m.audioClip = resources.TryLoad<AudioClip>(entry.Sound);
+            }));
+        }
+        return items;
+    }
+
+    /// <summary>The customers with their faces and voices; each voice is made once a run and kept for the next shift.</summary>
+    static List<MarketCustomers> Customers(Scene scene, ShopContent content)
+    {
+        var list = new List<MarketCustomers>();
+        var holder = scene.Create("Customers");
+        foreach (var c in content.Customers)
+        {
+            var o = scene.Create(c.Id, holder);
+            var voice = o.Add<Marvak_CustomersSounds>(s => s.dialogs = c.Lines.Select(line => new Marvak_CustomersSounds.Dialogue
+            {
+                customerState = line.State,
+                audioClips = line.Say.Select(text => CustomerVoices.Line(scene.Runtime, c, text)).ToArray(),
+                waitingTime = line.WaitingTime,
+                instant = line.Instant,
+            }).ToArray());
+            list.Add(o.Add<MarketCustomers>(m => { m.head = ShopPictures.Face(c.Face); m.customerSound = voice; }));
+        }
+        return list;
+    }
+
+    static (SceneObject page, Label coins, Button back) ResultPage(Scene scene, SceneObject canvas)
+    {
+        var page = scene.Create("Result Page", canvas);
+        UiKit.Dim(scene, page, 0.55f);
+        var size = new Vector2(620, 430);
+        var panel = UiKit.Panel(scene, page, "Frame", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -150), new Vector2(560, 70), "پایان روز کاری", TypeScale.Title * 0.7f,
+            bold: true, TextAlign.Center);
+        UiKit.Label(scene, panel, "Caption", new Vector2(0, -78), new Vector2(560, 44), "دستمزد امروزت:", TypeScale.Body, align: TextAlign.Center);
+        var coinIcon = UiKit.Box(scene, panel, "Coin", new Vector2(90, -4), new Vector2(72, 72), Rgba.White);
+        coinIcon.sprite = Icons.Coin();
+        var coins = UiKit.Label(scene, panel, "Coins", new Vector2(-30, -4), new Vector2(220, 80), "0", TypeScale.Title, bold: true, TextAlign.Center);
+        coins.rightToLeft = false;
+        UiKit.Label(scene, panel, "Note", new Vector2(0, 72), new Vector2(560, 44), "سکه‌ها به کیف پولت اضافه شد.", TypeScale.Body,
+            align: TextAlign.Center, colour: Palette.PanelBorder);
+        var back = UiKit.Button(scene, panel, "Back", new Vector2(0, 152), new Vector2(320, 72), "بازگشت به کوچه");
+        page.SetActive(false);
+        return (page, coins, back);
+    }
+
+    static PauseMenu PausePanel(Scene scene, SceneObject canvas, ShiftTimer timer, AudioSource click)
+    {
+        var holder = scene.Create("Pause Menu", canvas);
+        var window = scene.Create("Pause Window", holder);
+        UiKit.Dim(scene, window);
+        var size = new Vector2(520, 470);
+        var panel = UiKit.Panel(scene, window, "Frame", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -170), new Vector2(440, 64), "مکث", TypeScale.Title * 0.7f, bold: true, TextAlign.Center);
+        var resume = UiKit.Button(scene, panel, "Resume", new Vector2(0, -70), new Vector2(340, 72), "ادامهٔ کار");
+        var endDay = UiKit.Button(scene, panel, "End Day", new Vector2(0, 30), new Vector2(340, 72), "پایان روز", Palette.Accent);
+        var home = UiKit.Button(scene, panel, "Home", new Vector2(0, 130), new Vector2(340, 72), "منوی اصلی", Palette.Wood);
+        UiKit.Label(scene, panel, "Home Note", new Vector2(0, 192), new Vector2(460, 34), "با رفتن به منو، دستمزد امروز از دست می‌رود.",
+            TypeScale.Small, align: TextAlign.Center, colour: Palette.Danger);
+        var close = UiKit.CloseButton(scene, panel, size);
+        var pause = holder.Add<PauseMenu>(p => { p.pauseMenu = window; p.timer = timer; });
+        foreach (var b in new[] { resume, endDay, home, close }) b.onClick += click.Play;
+        resume.onClick += pause.Resume;
+        close.onClick += pause.Resume;
+        // Ending the day early ends the shift as the clock would: the bell, then the result page.
+        endDay.onClick += pause.EndDay;
+        endDay.onClick += pause.Resume;
+        endDay.onClick += timer.FinishNow;
+        home.onClick += () => pause.Home(SceneNames.MenuIndex);
+        window.SetActive(false);
+        return pause;
+    }
+
+    static Tutorial_Marvak TutorialPanel(Scene scene, SceneObject canvas, ShiftValues shift, AudioSource click)
+    {
+        var panelObject = scene.Create("Tutorial Panel", canvas);
+        UiKit.Dim(scene, panelObject, 0.5f);
+        var size = new Vector2(720, 500);
+        var panel = UiKit.Panel(scene, panelObject, "Frame", size);
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -190), new Vector2(640, 70), "به بقالی مروک خوش آمدی!", TypeScale.Title * 0.6f,
+            bold: true, TextAlign.Center);
+        string price = PersianDigits(shift.ItemsPrice);
+        string[] lines =
+        [
+            "مشتری‌ها سفارششان را در کادرهای سمت چپ می‌گویند.",
+            $"روی همان جنس در قفسه بزن تا به دستشان برسد؛ هر سفارش {price} سکه.",
+            "نوار زیر هر سفارش حوصلهٔ مشتری است؛ سبز، زرد، بعد قرمز.",
+            "تا زنگ پایان روز هر چه می‌توانی بفروش!",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(scene, panel, "Line " + (i + 1), new Vector2(0, -100 + i * 62), new Vector2(640, 56), lines[i], TypeScale.Body,
+                align: TextAlign.Right);
+        var ok = UiKit.Button(scene, panel, "Got It", new Vector2(0, 180), new Vector2(280, 72), "فهمیدم");
+        var close = UiKit.CloseButton(scene, panel, size);
+        var tutorial = scene.Create("Tutorial").Add<Tutorial_Marvak>(t => { t.marvakPanel = panelObject; t.uiClick_Source = click; });
+        ok.onClick += tutorial.EndTutorial;
+        close.onClick += tutorial.EndTutorial;
+        panelObject.SetActive(false);
+        return tutorial;
+    }
+
+    static string PersianDigits(int n)
+    {
+        var s = n.ToString(CultureInfo.InvariantCulture).ToCharArray();
+        for (int i = 0; i < s.Length; i++) if (s[i] is >= '0' and <= '9') s[i] = (char)('۰' + (s[i] - '0'));
+        return new string(s);
     }
 }

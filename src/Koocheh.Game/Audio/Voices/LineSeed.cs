@@ -23,4 +23,18 @@ internal static class LineSeed
         }
         return (int)h;
     }
+
+    /// <summary>The seed of a line by a speaker known by name rather than by cast number.</summary>
+    public static int Of(string who, ReadOnlySpan<char> text)
+    {
+        uint h = Offset;
+        foreach (char c in who) h = (h ^ c) * Prime;
+        h = (h ^ 0xFFu) * Prime;
+        foreach (char c in text)
+        {
+            h = (h ^ (c & 0xFFu)) * Prime;
+            h = (h ^ (uint)(c >> 8)) * Prime;
+        }
+        return (int)h;
+    }
 }

@@ -17,11 +17,17 @@ public static class VoiceSynth
 
     static readonly string[] Names = Enum.GetNames<Character>().Select(n => "voice_" + n.ToLowerInvariant()).ToArray();
 
-    public static AudioClip Line(Character speaker, string text)
+    public static AudioClip Line(Character speaker, string text) =>
+        Line(VoiceProfile.For(speaker), LineSeed.Of(speaker, text), NameOf(speaker), text);
+
+    /// <summary>A line in a voice of its own, a customer's known by name; the same name and text give the same samples.</summary>
+    public static AudioClip Line(VoiceProfile voice, string who, string text) =>
+        Line(voice, LineSeed.Of(who, text), "voice_" + who, text);
+
+    static AudioClip Line(VoiceProfile voice, int seed, string name, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var voice = VoiceProfile.For(speaker);
-        var noise = new SynthNoise(LineSeed.Of(speaker, text));
+        var noise = new SynthNoise(seed);
         Span<Syllable> line = stackalloc Syllable[MostSyllables];
         int count = LineReader.Read(text, line, ref noise);
         (count, int samples) = Timing.Lay(line[..count], voice, ref noise);
@@ -31,7 +37,7 @@ public static class VoiceSynth
         Voicing.Render(data, line[..count], voice, ref noise);
         Dsp.Fade(data, 0.003f, 0.02f);
         Dsp.ScalePeak(data, voice.Peak);
-        return AudioClip.Own(NameOf(speaker), data);
+        return AudioClip.Own(name, data);
     }
 
     static string NameOf(Character speaker) => (uint)speaker < (uint)Names.Length ? Names[(int)speaker] : "voice";

@@ -1,0 +1,11 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.Shop;
+
+/// <summary>An order box: the ordered good's Persian name, the customer's face, and where a served piece flies to.</summary>
+public sealed class MarketBox : Component
+{
+    public Label? itemText;
+    public Image? Head;
+    public Widget? UI_ImageRect;
+}

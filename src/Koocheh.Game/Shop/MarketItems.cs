@@ -1,0 +1,21 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.Shop;
+
+/// <summary>
+/// A good on the shelf. A tap on it offers it to the customers; its piece (<see cref="oneSprite"/>) is
+/// hidden except while it flies to the box it was served to.
+/// </summary>
+public sealed class MarketItems : Component
+{
+    public string farsiName = "";
+    public SpriteVisual? mainSprite;
+    public SpriteVisual? oneSprite;
+    public Transform? itemPos;
+    public AudioClip? audioClip;
+
+    // Every shelf item asks for the first orders too; the last call's orders stand.
+    protected override void OnFirstFrame() => MarketManager.Instance?.DisplayNewItemsAndCustomers();
+
+    protected override void OnTapped() => MarketManager.Instance?.OnClickItem(this);
+}

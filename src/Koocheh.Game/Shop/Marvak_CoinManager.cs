@@ -1,0 +1,52 @@
+using System.Globalization;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Shop;
+
+/// <summary>
+/// The shift's earnings, kept apart from the wallet under "GameplayCoins" and handed over once, when the
+/// result page opens. Each shift starts from zero.
+/// </summary>
+public sealed class Marvak_CoinManager : Component
+{
+    static Marvak_CoinManager? _refrence;
+    public static Marvak_CoinManager? Instance => _refrence;
+
+    public int itemsPrice = 10;
+    public Label? coinText;
+
+    public int GameplayCoins
+    {
+        get => Store.GetInt(SaveKeys.GameplayCoins);
+        set => Store.SetInt(SaveKeys.GameplayCoins, value);
+    }
+
+    protected override void OnCreated() => _refrence = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        GameplayCoins = 0;
+        Show(0);
+    }
+
+    public void AddCoin()
+    {
+        GameplayCoins += itemsPrice;
+        Show(GameplayCoins);
+    }
+
+    public void AddToMainCoins() => Store.SetInt(SaveKeys.Coins, Store.GetInt(SaveKeys.Coins) + GameplayCoins);
+
+    public int ShowCoinAtTheEnd() => GameplayCoins;
+
+    void Show(int value)
+    {
+        if (coinText != null) coinText.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

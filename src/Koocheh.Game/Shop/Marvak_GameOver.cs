@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Globalization;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Shop;
+
+/// <summary>
+/// The end of a shift: the result page with the earnings, which go into the wallet as it opens, and the
+/// way back to the street behind a fade.
+/// </summary>
+public sealed class Marvak_GameOver : Component
+{
+    public const float BackDelay = 1.5f;
+    static readonly WaitSeconds BackWait = new(BackDelay);
+
+    public bool isReturningToGameplay;
+    public float fadeDuration = 1f;
+    public SceneObject? resultPage;
+    public AudioSource? winningSoundEffect;
+    public SceneObject? customersPanel;
+    public Image? blackScreen;
+    public Label? coinText;
+
+    protected override void OnFirstFrame() => BlackCover.Reset(blackScreen);
+
+    public void ResultPage()
+    {
+        resultPage?.SetActive(true);
+        winningSoundEffect?.Play();
+        customersPanel?.SetActive(false);
+        ShowCoin();
+        Marvak_CoinManager.Instance?.AddToMainCoins();
+    }
+
+    public void ShowCoin()
+    {
+        if (coinText != null && Marvak_CoinManager.Instance is { } coins)
+            coinText.text = coins.GameplayCoins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ReturnToGameplayScene()
+    {
+        // A second press would start a second load behind the first.
+        if (isReturningToGameplay) return;
+        Log.Line("Return");
+        isReturningToGameplay = true;
+        StartSequence(FadeBlackScreenToStart());
+        StartSequence(BackToGameplayAfterFading());
+        Time.timeScale = 1;
+    }
+
+    public void FadeToBlack() => StartSequence(FadeBlackScreenToStart());
+
+    public IEnumerator FadeBlackScreenToStart()
+    {
+        if (blackScreen == null) yield break;
+        yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
+    }
+
+    public IEnumerator BackToGameplayAfterFading()
+    {
+        yield return BackWait;
+        Scenes.Load(SceneNames.GamePlay);
+    }
+}
