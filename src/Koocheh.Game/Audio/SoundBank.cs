@@ -25,17 +25,26 @@ public sealed class SoundBank
     public const string Whoosh = "whoosh";
     public const string MusicStreet = "music_street";
     public const string MusicHome = "music_home";
+    public const string ShiftWin = "shift_win";
+    public const string ClockWarning = "clock_warning";
+
+    /// <summary>Served groceries sound as "item_" and their kind: <c>item_bread</c>, <c>item_oil</c>.</summary>
+    public const string ItemPrefix = "item_";
+
+    public static IReadOnlyList<string> ItemKinds { get; } =
+        ["bread", "milk", "cheese", "yogurt", "eggs", "rice", "tea", "dates", "oil", "sugar"];
 
     public static IReadOnlyList<string> Names { get; } =
     [
         UiClick1, UiClick2, Footstep, Buy, Coin, CoinsMany, ShopBell, ClockTick, PhoneRing, PhoneKey,
-        Serve, Wrong, CustomerAngry, Whoosh, MusicStreet, MusicHome,
+        Serve, Wrong, CustomerAngry, Whoosh, MusicStreet, MusicHome, ShiftWin, ClockWarning,
+        .. ItemKinds.Select(kind => ItemPrefix + kind),
     ];
 
     readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     /// <summary>Clips made to be played with the source's loop on; each ends where its start picks up.</summary>
-    public static bool Loops(string name) => name is Footstep or ClockTick or PhoneRing or MusicStreet or MusicHome;
+    public static bool Loops(string name) => name is Footstep or ClockTick or ClockWarning or PhoneRing or MusicStreet or MusicHome;
 
     public AudioClip Get(string name)
     {
@@ -66,6 +75,9 @@ public sealed class SoundBank
         PhoneKey => PhoneEffects.Key(name),
         MusicStreet => StreetMusic.Render(name),
         MusicHome => HomeMusic.Render(name),
+        ShiftWin => GroceryEffects.ShiftWin(name),
+        ClockWarning => GroceryEffects.ClockWarning(name),
+        _ when name.StartsWith(ItemPrefix, StringComparison.Ordinal) => GroceryEffects.Item(name, name[ItemPrefix.Length..]),
         _ => throw new KeyNotFoundException($"no sound named '{name}'"),
     };
 }

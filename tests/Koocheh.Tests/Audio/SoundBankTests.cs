@@ -30,7 +30,21 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         { SoundBank.Wrong, 0.2f, 0.7f },
         { SoundBank.CustomerAngry, 0.2f, 0.7f },
         { SoundBank.Whoosh, 0.2f, 0.6f },
+        { SoundBank.ShiftWin, 1.2f, 2f },
+        { SoundBank.ClockWarning, 1f, 1f },
+        { "item_bread", 0.15f, 0.5f },
+        { "item_milk", 0.15f, 0.5f },
+        { "item_cheese", 0.15f, 0.5f },
+        { "item_yogurt", 0.15f, 0.5f },
+        { "item_eggs", 0.15f, 0.5f },
+        { "item_rice", 0.15f, 0.5f },
+        { "item_tea", 0.15f, 0.5f },
+        { "item_dates", 0.15f, 0.5f },
+        { "item_oil", 0.15f, 0.5f },
+        { "item_sugar", 0.15f, 0.5f },
     };
+
+    public static TheoryData<string> HalfSecondLoops => new() { SoundBank.Footstep, SoundBank.ClockWarning };
 
     public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome };
 
@@ -52,20 +66,40 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         Assert.Equal(name, clip.name);
         Assert.InRange(clip.length, minSeconds, maxSeconds);
         Assert.Equal(data.ToArray(), banks.Second.Get(name).Data.ToArray());
+        Assert.True(AllFinite(data), "a sample is NaN or infinite");
         Assert.InRange(Peak(data), 0.69f, 0.72f);
         // Looping effects end in silence too, so the loop point cannot click.
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
         Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
+        // Faded, not cut: the first and last milliseconds stay far under the peak.
+        Assert.InRange(Peak(data[..(Rate / 1000)]), 0f, 0.5f);
+        Assert.InRange(Peak(data[^(Rate / 1000)..]), 0f, 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(HalfSecondLoops))]
+    public void A_half_second_loop_is_two_even_beats_and_joins_its_start(string name)
+    {
+        var data = banks.First.Get(name).Data;
+        int half = data.Length / 2;
+
+        Assert.True(SoundBank.Loops(name));
+        Assert.Equal(1.0, data.Length / (double)Rate, 3);
+        // Across the loop point as well as in the middle, so the beat stays even while it repeats.
+        Assert.Equal(0.5, (Onset(data[half..]) + half - Onset(data)) / (double)Rate, 2);
+        Assert.InRange(Db(Rms(data[..half])) - Db(Rms(data[half..])), -3, 3);
+        Assert.InRange(MathF.Abs(data[0] - data[^1]), 0f, 3 * RmsOfSteps(data));
     }
 
     [Fact]
-    public void The_footstep_loop_is_two_even_steps_half_a_second_apart()
+    public void Every_grocery_item_sounds_unlike_every_other()
     {
-        var data = banks.First.Get(SoundBank.Footstep).Data;
-        int half = data.Length / 2;
+        var items = SoundBank.ItemKinds.Select(kind => banks.First.Get(SoundBank.ItemPrefix + kind)).ToArray();
 
-        Assert.Equal(0.5, (Onset(data[half..]) + half - Onset(data)) / (double)Rate, 2);
-        Assert.InRange(Db(Rms(data[..half])) - Db(Rms(data[half..])), -3, 3);
+        Assert.Equal(10, items.Length);
+        for (int a = 0; a < items.Length; a++)
+            for (int b = a + 1; b < items.Length; b++)
+                Assert.True(Correlation(items[a].Data, items[b].Data) < 0.6, $"{items[a].name} and {items[b].name} are near copies");
     }
 
     [Theory]
@@ -142,6 +176,8 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         Assert.Same(coin, resources.Load<AudioClip>(SoundBank.Coin));
         Assert.Same(coin, bank.Get(SoundBank.Coin));
         Assert.Throws<KeyNotFoundException>(() => bank.Get("no_such_sound"));
+        Assert.Throws<KeyNotFoundException>(() => bank.Get(SoundBank.ItemPrefix + "caviar"));
+        Assert.Throws<KeyNotFoundException>(() => bank.Get(SoundBank.ItemPrefix));
     }
 
     static double SanturPitch(double frequency)
@@ -157,6 +193,26 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         float threshold = 0.25f * Peak(s);
         for (int i = 0; i < s.Length; i++) if (MathF.Abs(s[i]) >= threshold) return i;
         return -1;
+    }
+
+    static bool AllFinite(ReadOnlySpan<float> s)
+    {
+        foreach (var v in s) if (!float.IsFinite(v)) return false;
+        return true;
+    }
+
+    /// <summary>How alike two clips are, sample by sample from their starts: 1 for a copy, near 0 for unrelated sounds.</summary>
+    static double Correlation(ReadOnlySpan<float> x, ReadOnlySpan<float> y)
+    {
+        int n = Math.Min(x.Length, y.Length);
+        double xy = 0, xx = 0, yy = 0;
+        for (int i = 0; i < n; i++)
+        {
+            xy += x[i] * (double)y[i];
+            xx += x[i] * (double)x[i];
+            yy += y[i] * (double)y[i];
+        }
+        return Math.Abs(xy) / Math.Sqrt(xx * yy);
     }
 
     static double Cents(double f, double reference) => 1200 * Math.Log2(f / reference);

@@ -44,6 +44,7 @@ internal static class CoinEffects
         return Dsp.Effect(name, data, fadeOutSeconds: 0.1f);
     }
 
-    static void Hit(float[] data, float seconds, float hz, float velocity) =>
+    /// <summary>One coin struck: the shift's result sprinkles a few of these over its santur.</summary>
+    internal static void Hit(float[] data, float seconds, float hz, float velocity) =>
         Strike.Modes(data, Dsp.Samples(seconds), Disc, velocity, 0.0002f, hz);
 }
