@@ -36,6 +36,7 @@ if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 try
 {
     Koocheh.Game.Content.StoryContent.Of(runtime);
+    Koocheh.Game.Content.ShopContent.Of(runtime);
 }
 catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
 {

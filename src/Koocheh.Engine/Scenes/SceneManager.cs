@@ -19,6 +19,8 @@ public sealed class SceneManager
     public Scene Survivors { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public string ActiveSceneName => ActiveScene.name;
+    /// <summary>The scene that was active before the last replacing load; empty before any.</summary>
+    public string PreviousSceneName { get; private set; } = "";
 
     public event Action<Scene, LoadMode>? SceneLoaded;
 
@@ -93,6 +95,7 @@ public sealed class SceneManager
         var reg = _registered.Find(r => r.Name == name);
         if (mode == LoadMode.Replace)
         {
+            if (_loaded.Count > 0) PreviousSceneName = ActiveScene.name;
             foreach (var s in _loaded)
             {
                 for (int i = s.Roots.Count - 1; i >= 0; i--) s.Roots[i].DestroyNow();

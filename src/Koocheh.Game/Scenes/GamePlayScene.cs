@@ -33,7 +33,8 @@ public static class GamePlayScene
 
         var player = Player(scene, out var movement);
         var streetCamera = scene.Create("Main Camera");
-        streetCamera.transform.position = new Vector3(StreetFrame.HomeX + 3f, 0, -10);
+        // The view opens on the player (the clamp to the street's ends follows on the first step).
+        streetCamera.transform.position = new Vector3(player.transform.position.X, 0, -10);
         streetCamera.Add<Camera>(c => c.orthographicSize = 5f);
         var follow = streetCamera.Add<Camera_Main>(c =>
         {
@@ -187,7 +188,9 @@ public static class GamePlayScene
     static SceneObject Player(Scene scene, out PlayerMovement movement)
     {
         var player = scene.Create("Player");
-        player.transform.position = new Vector3(StreetFrame.HomeX + 3f, StreetFrame.FeetY, 0);
+        // Back from a shift he comes out at the grocery's door, not at home across the street.
+        float x = scene.Runtime.Scenes.PreviousSceneName == SceneNames.Marvak ? StreetPoints.WorkPlace.X : StreetFrame.HomeX + 3f;
+        player.transform.position = new Vector3(x, StreetFrame.FeetY, 0);
         player.Add<Body2D>();
         var animator = player.Add<AnimationController>();
         movement = player.Add<PlayerMovement>(p =>

@@ -34,11 +34,11 @@ public static class MarvakScene
         var sounds = scene.Create("Shop Sounds");
         sounds.Add<Oltra_SFXManager>();
         var click = SceneSounds.Source(scene, sounds, "Click", SoundBank.UiClick1);
-        var itemSound = SceneSounds.Source(scene, sounds, "Items", SoundBank.Serve);
+        var itemSound = SceneSounds.Source(scene, sounds, "Items", SoundBank.Serve, volume: 0.7f);
         var coinSound = SceneSounds.Source(scene, sounds, "Get Coins", SoundBank.Coin, volume: 0.8f);
-        var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockTick);
+        var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockWarning);
         var bell = SceneSounds.Source(scene, sounds, "Bell", SoundBank.ShopBell);
-        var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.CoinsMany);
+        var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.ShiftWin);
         var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
 
