@@ -18,6 +18,11 @@ public static class Figures
             var (us, bytes) = WorldBench.Run();
             return [("world_frame_logic_us", us, "us"), ("world_frame_alloc_bytes", bytes, "bytes")];
         }),
+        new(["shop_frame_logic_us", "shop_frame_alloc_bytes"], () =>
+        {
+            var (us, bytes) = ShopBench.Run();
+            return [("shop_frame_logic_us", us, "us"), ("shop_frame_alloc_bytes", bytes, "bytes")];
+        }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
         new(["window_first_frame_ms", "window_peak_memory_mb"], () =>
             WindowBench.Run() is { } w

@@ -26,12 +26,16 @@ public sealed class Slider : Widget, IPointerHandler
             var v = Clamp(value);
             if (v == _value) return;
             _value = v;
-            // A bar set every frame with nobody listening must not cost a closure each time.
-            if (onValueChanged == null) return;
-            var captured = v;
-            if (_object != null) Runtime.Guard(this, s => ((Slider)s).onValueChanged?.Invoke(captured));
-            else onValueChanged?.Invoke(v);
+            if (onValueChanged != null) Notify(v);
         }
+    }
+
+    // Apart from the setter: a closure's captures are made on entry to the block that declares them, so
+    // in the setter a bar set every frame would pay for one each time, listened to or not.
+    void Notify(float v)
+    {
+        if (_object != null) Runtime.Guard(this, s => ((Slider)s).onValueChanged?.Invoke(v));
+        else onValueChanged?.Invoke(v);
     }
 
     public float normalizedValue => maxValue == minValue ? 0 : (_value - minValue) / (maxValue - minValue);

@@ -31,7 +31,11 @@ public sealed class Timer : Component
     // The clock's face changes once a second; its texts are made once so a running shift costs nothing.
     string?[] _faces = [];
 
-    protected override void OnCreated() => _faces = new string?[(int)Math.Clamp(MathF.Ceiling(timeValue), 0, 24 * 3600) + 1];
+    protected override void OnCreated()
+    {
+        _faces = new string?[(int)Math.Clamp(MathF.Ceiling(timeValue), 0, 24 * 3600) + 1];
+        for (int s = 0; s < _faces.Length; s++) _faces[s] = Format(s / 60, s % 60);
+    }
 
     protected override void OnFrame()
     {
@@ -63,7 +67,7 @@ public sealed class Timer : Component
         float minutes = MathF.Floor(t / 60);
         float seconds = MathF.Floor(t % 60);
         double whole = (double)minutes * 60 + seconds;
-        if (whole < _faces.Length) return _faces[(int)whole] ??= Format(minutes, seconds);
+        if (whole < _faces.Length) return _faces[(int)whole]!;
         return Format(minutes, seconds);
     }
 
