@@ -17,8 +17,8 @@ public static class ArtGallery
     public const int ShopBuildIndex = 12;
 
     /// <summary>Six customers that between them show the range of <see cref="CustomerFaceArt"/>.</summary>
-    public static readonly FaceLook[] Customers =
-    [
+    public static IReadOnlyList<FaceLook> Customers { get; } = Array.AsReadOnly(new FaceLook[]
+    {
         // An old woman in a black chador.
         new(Palette.Skin[1], Palette.Hair[2], "chador", Rgba.Hex("#2B2630"), Beard: false, Mustache: false, Glasses: false, Old: true),
         // A young woman in a turquoise scarf.
@@ -31,7 +31,7 @@ public static class ArtGallery
         new(Palette.Skin[0], Palette.Hair[1], "short", Palette.Mortar, Beard: false, Mustache: false, Glasses: false, Old: false),
         // A man with glasses.
         new(Palette.Skin[3], Palette.Hair[0], "curly", Palette.Mortar, Beard: false, Mustache: false, Glasses: true, Old: false),
-    ];
+    });
 
     public static void Register(Runtime runtime)
     {
@@ -91,9 +91,9 @@ public static class ArtGallery
         StreetArt.Layer(scene, "Shelves", 0, 1f, shelf);
 
         // The customers, shown larger than at the counter so their faces can be judged.
-        for (int i = 0; i < Customers.Length; i++)
+        for (int i = 0; i < Customers.Count; i++)
         {
-            var head = StreetArt.Layer(scene, $"Customer {i}", 10, 1f, CustomerFaceArt.Head(Customers[i]), new Vector2(-7.25f + i * 2.9f, -3.15f));
+            var head = StreetArt.Layer(scene, $"Customer {i}", 10, 1f, CustomerFaceArt.Head(Customers[i]), new Vector2(-7.25f + i * 2.9f, -2.8f));
             head.transform.localScale = new Vector3(1.6f, 1.6f, 1);
         }
     }

@@ -64,7 +64,7 @@ public class GroceryArtTests
     public void The_gallery_customers_all_look_different()
     {
         var looks = ArtGallery.Customers;
-        Assert.Equal(6, looks.Length);
+        Assert.Equal(6, looks.Count);
         Assert.Equal(6, looks.Select(l => Signature(CustomerFaceArt.Head(l))).Distinct().Count());
         // Building a head twice gives the same picture: nothing random or left over from a call before.
         Assert.Equal(Signature(CustomerFaceArt.Head(looks[0])), Signature(CustomerFaceArt.Head(looks[0])));
