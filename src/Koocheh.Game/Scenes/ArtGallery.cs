@@ -5,19 +5,39 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>
-/// Two look-only scenes outside the game's flow, for judging new art by a screenshot: the street's point
-/// markers and promotion boards on a plain stretch of street, and the tea-house through its own camera
-/// with the dialogue window's place shaded in.
+/// Look-only scenes outside the game's flow, for judging new art by a screenshot: the street's point
+/// markers and promotion boards on a plain stretch of street, the tea-house through its own camera
+/// with the dialogue window's place shaded in, and the grocery's goods and customers.
 /// </summary>
 public static class ArtGallery
 {
     public const string Name = "Art", CafeName = "ArtCafe";
     public const int BuildIndex = 10, CafeBuildIndex = 11;
+    public const string ShopName = "ArtShop";
+    public const int ShopBuildIndex = 12;
+
+    /// <summary>Six customers that between them show the range of <see cref="CustomerFaceArt"/>.</summary>
+    public static IReadOnlyList<FaceLook> Customers { get; } = Array.AsReadOnly(new FaceLook[]
+    {
+        // An old woman in a black chador.
+        new(Palette.Skin[1], Palette.Hair[2], "chador", Rgba.Hex("#2B2630"), Beard: false, Mustache: false, Glasses: false, Old: true),
+        // A young woman in a turquoise scarf.
+        new(Palette.Skin[0], Palette.Hair[1], "scarf", Palette.Tile, Beard: false, Mustache: false, Glasses: false, Old: false),
+        // A man with a moustache and a flat cap.
+        new(Palette.Skin[2], Palette.Hair[0], "cap", Rgba.Hex("#6B5A4A"), Beard: false, Mustache: true, Glasses: false, Old: false),
+        // A bearded old man.
+        new(Palette.Skin[1], Palette.Hair[2], "bald", Palette.Mortar, Beard: true, Mustache: true, Glasses: false, Old: true),
+        // A schoolboy.
+        new(Palette.Skin[0], Palette.Hair[1], "short", Palette.Mortar, Beard: false, Mustache: false, Glasses: false, Old: false),
+        // A man with glasses.
+        new(Palette.Skin[3], Palette.Hair[0], "curly", Palette.Mortar, Beard: false, Mustache: false, Glasses: true, Old: false),
+    });
 
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Name, BuildIndex, BuildStreet);
         runtime.Scenes.Register(CafeName, CafeBuildIndex, BuildCafe);
+        runtime.Scenes.Register(ShopName, ShopBuildIndex, BuildShop);
     }
 
     static void BuildStreet(Scene scene)
@@ -46,5 +66,35 @@ public static class ArtGallery
         var canvas = UiKit.Canvas(scene, "Canvas");
         UiKit.Box(scene, canvas, "Dialogue Place", new Vector2(640, DialogueWindow.Top + 110), new Vector2(1232, 220),
             Palette.Panel.WithAlpha(0.35f), radius: 22);
+    }
+
+    static void BuildShop(Scene scene)
+    {
+        scene.Create("Main Camera").Add<Camera>(c => c.orthographicSize = 5f);
+        var wall = new Sprite("gallery wall", new Vector2(18, 10));
+        wall.Add(Shape.Rect(Vector2.Zero, new Vector2(18, 10), Rgba.Hex("#EAD8B8")));
+        StreetArt.Layer(scene, "Wall", -100, 1f, wall);
+
+        // Two shelves of five, each display at its true size with its flying piece beside it.
+        var kinds = GroceryArt.Kinds;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            int row = i / 5, col = i % 5;
+            float x = -6.9f + col * 3.45f, foot = 2.55f - row * 2.3f;
+            var item = GroceryArt.Item(kinds[i]);
+            StreetArt.Layer(scene, $"Item {kinds[i]}", 10, 1f, item, new Vector2(x - 0.4f, foot + item.size.Y / 2));
+            StreetArt.Layer(scene, $"Piece {kinds[i]}", 10, 1f, GroceryArt.Piece(kinds[i]), new Vector2(x + 1.0f, foot + 0.45f));
+        }
+        var shelf = new Sprite("gallery shelves", new Vector2(18, 5));
+        foreach (var y in new[] { 2.55f, 0.25f })
+            shelf.Add(Shape.Rect(new Vector2(0, y - 0.08f), new Vector2(17.4f, 0.16f), Palette.Wood).Outlined(Palette.Wood.Darker(0.3f), 0.03f));
+        StreetArt.Layer(scene, "Shelves", 0, 1f, shelf);
+
+        // The customers, shown larger than at the counter so their faces can be judged.
+        for (int i = 0; i < Customers.Count; i++)
+        {
+            var head = StreetArt.Layer(scene, $"Customer {i}", 10, 1f, CustomerFaceArt.Head(Customers[i]), new Vector2(-7.25f + i * 2.9f, -2.8f));
+            head.transform.localScale = new Vector3(1.6f, 1.6f, 1);
+        }
     }
 }
