@@ -35,8 +35,6 @@ public sealed class ShopContent
     public const int Boxes = 3;
     public const int LeastChoices = 4;
 
-    public static readonly string[] HairStyles = ["short", "bald", "long", "curly", "scarf", "chador", "cap"];
-
     public ShiftValues Shift { get; }
     public IReadOnlyList<ShopItemEntry> Items { get; }
     public IReadOnlyList<CustomerEntry> Customers { get; }
@@ -51,13 +49,13 @@ public sealed class ShopContent
     }
 
     public static void Register(ResourceLibrary resources) =>
-        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName)));
+        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName), Scenes.ShopPictures.Knows, SoundBank.Names.Contains));
 
     public static ShopContent Of(Runtime runtime) => runtime.Resources.Load<ShopContent>(ResourceName);
 
     /// <param name="knownPicture">Whether the picture painter knows a picture's name.</param>
     /// <param name="knownSound">Whether the sound bank knows a clip's name.</param>
-    public static ShopContent Parse(string json, Func<string, bool>? knownPicture = null, Func<string, bool>? knownSound = null)
+    public static ShopContent Parse(string json, Func<string, bool>? knownPicture, Func<string, bool>? knownSound)
     {
         const string file = FileName;
         using var doc = Json.Open(json, file);
@@ -119,7 +117,7 @@ public sealed class ShopContent
     {
         entry += ", face";
         var style = Json.String(e, "hairStyle", FileName, entry);
-        if (Array.IndexOf(HairStyles, style) < 0) throw new ContentError(FileName, entry, $"has an unknown hair style '{style}'");
+        if (!Scenes.FaceLook.Styles.Contains(style)) throw new ContentError(FileName, entry, $"has an unknown hair style '{style}'");
         return new FaceEntry(Colour(e, "skin", entry), Colour(e, "hair", entry), style,
             e.TryGetProperty("cover", out _) ? Colour(e, "cover", entry) : Rgba.Hex("#3A3A44"),
             Json.Flag(e, "beard", FileName, entry), Json.Flag(e, "mustache", FileName, entry),

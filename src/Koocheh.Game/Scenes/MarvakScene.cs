@@ -18,7 +18,7 @@ public static class MarvakScene
 {
     public const float ShelfLeft = 560, ShelfRight = 1200;
     public static readonly float[] ShelfRows = [262, 486];
-    const float ItemScale = 1.25f;
+    const float ItemScale = 1.25f, PieceScale = 1.5f;
     public const float BoxX = 228;
     static readonly Vector2 BoxSize = new(392, 160);
 
@@ -179,6 +179,7 @@ public static class MarvakScene
             o.transform.localScale = new Vector3(ItemScale, ItemScale, 1);
             o.Add<TapArea>(t => t.size = new Vector2(1.6f, 1.4f));
             var piece = StreetArt.Layer(scene, "Piece " + entry.Id, 40, 1f, ShopPictures.Piece(entry.Picture), at);
+            piece.transform.localScale = new Vector3(PieceScale, PieceScale, 1);
             piece.SetActive(false);
             var tag = UiKit.Box(scene, labels, "Tag " + entry.Id, canvasAt + new Vector2(0, 80), new Vector2(118, 36), Palette.Panel.WithAlpha(0.9f), 12);
             tag.outline = Palette.PanelBorder.WithAlpha(0.7f);

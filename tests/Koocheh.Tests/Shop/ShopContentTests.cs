@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Koocheh.Engine;
+using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
+using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Tests.Hosting;
 
@@ -31,7 +33,7 @@ public class ShopContentTests
     [Fact]
     public void The_shipped_shop_has_a_shift_that_plays_well_and_enough_goods_and_customers()
     {
-        var shop = ShopContent.Parse(Shipped());
+        var shop = ShopContent.Parse(Shipped(), ShopPictures.Knows, SoundBank.Names.Contains);
         Assert.InRange(shop.Shift.Seconds, 60, 120);
         Assert.Equal(10, shop.Shift.LastSeconds);
         Assert.Equal(10, shop.Shift.ItemsPrice);
@@ -52,6 +54,9 @@ public class ShopContentTests
         { "patience upside down", "'minPatience'" },
         { "an unknown state", "unknown state 'Bye'" },
         { "a colour that is not one", "'skin'" },
+        { "a picture nobody draws", "unknown picture 'caviar'" },
+        { "a sound the bank lacks", "unknown sound 'item_caviar'" },
+        { "a hair style nobody draws", "unknown hair style 'mohawk'" },
     };
 
     [Theory]
@@ -73,8 +78,11 @@ public class ShopContentTests
             case "patience upside down": root["shift"]!["minPatience"] = 20; break;
             case "an unknown state": root["customers"]![0]!["lines"]!["Bye"] = new JsonArray("خداحافظ"); break;
             case "a colour that is not one": root["customers"]![2]!["face"]!["skin"] = "peach"; break;
+            case "a picture nobody draws": root["items"]![1]!["picture"] = "caviar"; break;
+            case "a sound the bank lacks": root["items"]![1]!["sound"] = "item_caviar"; break;
+            case "a hair style nobody draws": root["customers"]![1]!["face"]!["hairStyle"] = "mohawk"; break;
         }
-        var error = Assert.Throws<ContentError>(() => ShopContent.Parse(root.ToJsonString()));
+        var error = Assert.Throws<ContentError>(() => ShopContent.Parse(root.ToJsonString(), ShopPictures.Knows, SoundBank.Names.Contains));
         Assert.Equal(ShopContent.FileName, error.File);
         Assert.Contains(named, error.Message);
     }
