@@ -4,14 +4,16 @@ using Koocheh.Game.Dialogue;
 namespace Koocheh.Game.App;
 
 /// <summary>
-/// Closing the window in the middle of a dialogue asks first; closing again while asked, or answering
-/// yes, quits (progress is saved on the way out).
+/// Closing the window in the middle of something (a dialogue, by default; a shift in the shop) asks
+/// first; closing again while asked, or answering yes, quits (progress is saved on the way out).
 /// </summary>
 public sealed class CloseConfirmation : Component
 {
     public SceneObject? panel;
     public Button? yes;
     public Button? no;
+    /// <summary>Whether a close now would cut something short; unset, whether a dialogue is running.</summary>
+    public Func<bool>? isBusy;
 
     readonly Func<bool> _handler;
 
@@ -31,7 +33,7 @@ public sealed class CloseConfirmation : Component
     bool Ask()
     {
         if (panel == null || panel.activeSelf) return false;
-        if (Oltra_DialogueManager.Instance is not { isDialogueActive: true }) return false;
+        if (!(isBusy?.Invoke() ?? Oltra_DialogueManager.Instance is { isDialogueActive: true })) return false;
         panel.SetActive(true);
         return true;
     }

@@ -111,6 +111,9 @@ public static class MarvakScene
         pauseButton.onClick += pause.Pause;
 
         TutorialPanel(scene, panels, shift, click);
+        // Closing the window mid-shift would lose the day's earnings, which are only handed over at the bell.
+        ClosePanel.Build(scene, "وسط کار هستی و دستمزد امروز هنوز به کیف پولت نرفته. بازی را ببندی؟",
+            () => timer.isCounting && !timer.isBelling);
 
         scene.Create("Market Manager").Add<MarketManager>(m =>
         {

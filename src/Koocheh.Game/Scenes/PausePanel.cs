@@ -41,7 +41,7 @@ public static class PausePanel
 /// <summary>The question asked when the window is closed in the middle of something.</summary>
 public static class ClosePanel
 {
-    public static CloseConfirmation Build(Scene scene, string question)
+    public static CloseConfirmation Build(Scene scene, string question, Func<bool>? isBusy = null)
     {
         var canvas = UiKit.Canvas(scene, "Close Canvas", sortOrder: 180);
         var holder = scene.Create("Close Panel", canvas);
@@ -51,6 +51,6 @@ public static class ClosePanel
         var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);
         var no = UiKit.Button(scene, panel, "No", new Vector2(120, 80), new Vector2(200, 64), "نه، ادامه");
         holder.SetActive(false);
-        return scene.Create("Close Confirmation").Add<CloseConfirmation>(c => { c.panel = holder; c.yes = yes; c.no = no; });
+        return scene.Create("Close Confirmation").Add<CloseConfirmation>(c => { c.panel = holder; c.yes = yes; c.no = no; c.isBusy = isBusy; });
     }
 }

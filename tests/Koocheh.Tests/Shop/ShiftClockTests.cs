@@ -177,4 +177,42 @@ public class ShiftClockTests
         shop.Host.StepSeconds(0.1);
         Assert.Equal(SceneNames.GamePlay, shop.Host.Runtime.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void Leaving_the_window_mid_shift_pauses_it_but_not_over_the_tutorial_or_the_result_page()
+    {
+        using (var shop = new ShopFixture())
+        {
+            shop.Host.Runtime.SetFocus(false);
+            Assert.True(shop.Scene.Find("Pause Window")!.activeSelf);
+            Assert.Equal(0, shop.Host.Time.timeScale);
+        }
+        using (var shop = new ShopFixture(tutorialSeen: false))
+        {
+            shop.Host.StepSeconds(1.1);
+            shop.Host.Runtime.SetFocus(false);
+            Assert.False(shop.Scene.Find("Pause Window")!.activeSelf, "the tutorial already holds the game");
+        }
+        using (var shop = new ShopFixture())
+        {
+            shop.Timer.timeValue = 0.01f;
+            shop.Host.StepSeconds(2.1);
+            shop.Host.Runtime.SetFocus(false);
+            Assert.False(shop.Scene.Find("Pause Window")!.activeSelf, "nothing is left to pause");
+        }
+    }
+
+    [Fact]
+    public void Closing_the_window_mid_shift_asks_first_and_after_the_bell_just_closes()
+    {
+        using var shop = new ShopFixture();
+        shop.Host.Runtime.RequestClose();
+        Assert.True(shop.Scene.Find("Close Panel")!.activeSelf);
+        Assert.False(shop.Host.Runtime.QuitRequested);
+        shop.Host.Tap(shop.Find<Button>("No"));
+        shop.Timer.timeValue = 0.01f;
+        shop.Host.Step(2);
+        shop.Host.Runtime.RequestClose();
+        Assert.True(shop.Host.Runtime.QuitRequested);
+    }
 }
