@@ -2,6 +2,7 @@ using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Dialogue;
 
@@ -77,9 +78,9 @@ public sealed class Oltra_CharacterManager : Component
         }
     }
 
-    public void GoLeft() => WalkOff(GameManager.Instance?.newGameplay?.aberLeftPos, 180);
+    public void GoLeft() => WalkOff(AberManager.Instance?.aberLeftPos, 180);
 
-    public void GoRight() => WalkOff(GameManager.Instance?.newGameplay?.aberRightPos, 0);
+    public void GoRight() => WalkOff(AberManager.Instance?.aberRightPos, 0);
 
     void WalkOff(SceneObject? end, float facing)
     {

@@ -106,11 +106,8 @@ public static class GamePlayScene
         var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)));
         var encounters = StreetPoints.Encounter(scene);
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
-        var traffic = scene.Create("Traffic").Add<NewGameplay>(t =>
-        {
-            t.aberLeftPos = Spot(scene, "Street Left End", StreetFrame.Left - 6f);
-            t.aberRightPos = Spot(scene, "Street Right End", StreetFrame.Right + 6f);
-        });
+        var (traffic, _, _) = StreetTraffic.Build(scene);
+        traffic.clickablePoint = encounters.gameplayPoint;
         var promotions = StreetPoints.Promotions(scene);
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
         var window = DialogueWindow.Build(scene, dialogueCanvas);

@@ -40,9 +40,9 @@ public sealed class CharacterBehaviour : Component
         CharacterRotation(characterPos.transform.position.X < _pos.X);
     }
 
-    public void MoveLeft() => MoveTowards(GameManager.Instance?.newGameplay?.aberLeftPos);
+    public void MoveLeft() => MoveTowards(AberManager.Instance?.aberLeftPos);
 
-    public void MoveRight() => MoveTowards(GameManager.Instance?.newGameplay?.aberRightPos);
+    public void MoveRight() => MoveTowards(AberManager.Instance?.aberRightPos);
 
     void MoveTowards(SceneObject? end)
     {

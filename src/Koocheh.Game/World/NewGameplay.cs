@@ -1,36 +1,160 @@
+using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 
 namespace Koocheh.Game.World;
 
-/// <summary>The street traffic and its paid encounters, started once the story reaches them.</summary>
+/// <summary>
+/// The street's paid encounters: once the story is past its second quest one waits at a time, a
+/// passer-by (seven times in ten) or a standing car, at a spawn point away from the player and marked
+/// by the encounter point. After its dialogue the next one is placed, and the one just met is removed
+/// once the player has walked more than <see cref="distanceToDelete"/> away from it.
+/// </summary>
 public sealed class NewGameplay : Component
 {
-    public bool isSpawning { get; private set; }
+    // Enough tries that a street with any point to offer is nearly sure to find it by chance.
+    const int SpawnDraws = 64;
+
+    static NewGameplay? _refrence;
+    public static NewGameplay? Instance => _refrence;
+
+    public float aberY = -0.5f;
+    public float carY = -0.5f;
+    public float distanceFromPlayer = 8f;
+    public float distanceToDelete = 1000f;
     /// <summary>The street encounter's tap target.</summary>
     public SceneObject? clickablePoint;
-    /// <summary>The street's two ends, where passers-by (and departing story characters) walk to.</summary>
-    public SceneObject? aberLeftPos;
-    public SceneObject? aberRightPos;
+    public Template[] abers = [];
+    public SceneObject[] aberSpawnPos = [];
+    public Template[] cars = [];
+    public SceneObject[] carSpawnPos = [];
+    public AberTransform? currentAber;
+    public CarTransform? currentCar;
+    public AberTransform? lastAber;
+    public CarTransform? lastCar;
+    SceneObject? lastAberSpawnPos;
+    SceneObject? lastCarSpawnPos;
 
-    /// <summary>The passer-by or car just met is removed once the player has walked away from it.</summary>
-    public float distanceToDelete = 1000f;
-
-    /// <summary>The passer-by of the encounter now waiting; the traffic sets it when it places one.</summary>
-    public SceneObject? currentAber;
-
-    public void EncounterPaid() => distanceToDelete = 20f;
-
-    /// <summary>Turns the waiting passer-by to face the player.</summary>
-    public void CheckAberRotation()
+    protected override void OnCreated()
     {
-        if (currentAber == null || currentAber.IsDestroyed || App.GameManager.Instance?.playerMovement is not { } mover) return;
-        float px = mover.PlayerObject.transform.position.X;
-        currentAber.transform.facing = currentAber.transform.position.X < px ? 0 : 180;
+        _refrence = this;
+        distanceToDelete = 1000f;
     }
+
+    protected override void OnDestroyed()
+    {
+        if (_refrence == this) _refrence = null;
+    }
+
+    protected override void OnFrame() => CheckDistanceToDelete();
+
+    static Vector3? PlayerPosition => GameManager.Instance?.playerMovement?.PlayerObject.transform.position;
 
     public void SpawnManager()
     {
         Log.Line("SPAWN MANAGER CALLED !!!!!!!!!!");
-        isSpawning = true;
+        clickablePoint?.SetActive(true);
+        GameManager.Instance?.gameplayManager?.gameplayPoint?.SetActive(true);
+        if (Story.Oltra_QuestPointerShower.Instance is { } pointers)
+        {
+            pointers.rightCircleGameplay?.sceneObject.SetActive(true);
+            pointers.leftCircleGameplay?.sceneObject.SetActive(true);
+        }
+        if (Runtime.Random.Value() <= 0.7f) SpawnAber();
+        else SpawnCar();
+    }
+
+    public void SpawnAber()
+    {
+        if (abers.Length == 0 || aberSpawnPos.Length == 0) return;
+        var kind = abers[Runtime.Random.Index(abers.Length)];
+        var point = DrawSpawnPoint(aberSpawnPos, lastAberSpawnPos);
+        var made = Runtime.Instantiate(kind, point.transform.position);
+        made.transform.facing = point.transform.facing;
+        currentAber = made.Get<AberTransform>();
+        lastAberSpawnPos = point;
+        PlacePoint(point, aberY);
+    }
+
+    public void SpawnCar()
+    {
+        if (cars.Length == 0 || carSpawnPos.Length == 0) return;
+        var kind = cars[Runtime.Random.Index(cars.Length)];
+        var point = DrawSpawnPoint(carSpawnPos, lastCarSpawnPos);
+        var made = Runtime.Instantiate(kind, point.transform.position);
+        made.transform.facing = point.transform.facing;
+        currentCar = made.Get<CarTransform>();
+        lastCarSpawnPos = point;
+        PlacePoint(point, carY);
+    }
+
+    void PlacePoint(SceneObject spawn, float y)
+    {
+        if (GameManager.Instance?.gameplayManager?.gameplayPoint is not { } marker) return;
+        var p = spawn.transform.position;
+        marker.transform.position = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>
+    /// A spawn point other than the last one and at least <see cref="distanceFromPlayer"/> from the
+    /// player. When chance finds none, the farthest such point is taken, and when the street has none
+    /// at all, the farthest point: an encounter is always placed, and never by an endless draw.
+    /// </summary>
+    SceneObject DrawSpawnPoint(SceneObject[] points, SceneObject? last)
+    {
+        var player = PlayerPosition ?? Vector3.Zero;
+        bool Qualifies(SceneObject p) => p != last && Vector3.Distance(p.transform.position, player) >= distanceFromPlayer;
+        for (int i = 0; i < SpawnDraws; i++)
+        {
+            var p = points[Runtime.Random.Index(points.Length)];
+            if (Qualifies(p)) return p;
+        }
+        SceneObject? best = null, farthest = null;
+        foreach (var p in points)
+        {
+            float d = Vector3.Distance(p.transform.position, player);
+            if (farthest == null || d > Vector3.Distance(farthest.transform.position, player)) farthest = p;
+            if (Qualifies(p) && (best == null || d > Vector3.Distance(best.transform.position, player))) best = p;
+        }
+        if (best == null) Log.Line("no encounter spot lies far enough from the player; the farthest is taken");
+        return best ?? farthest!;
+    }
+
+    /// <summary>Turns the waiting passer-by to face the player.</summary>
+    public void CheckAberRotation()
+    {
+        if (currentAber == null || currentAber.IsDestroyed || PlayerPosition is not { } player) return;
+        currentAber.transform.facing = currentAber.transform.position.X < player.X ? 0 : 180;
+    }
+
+    /// <summary>The encounter's dialogue has paid: what was met is left behind, to go once the player walks away.</summary>
+    public void EncounterPaid()
+    {
+        lastAber = currentAber;
+        lastCar = currentCar;
+        distanceToDelete = 20f;
+    }
+
+    public void CheckDistanceToDelete()
+    {
+        if (PlayerPosition is not { } player) return;
+        if (lastAber != null && (lastAber.IsDestroyed || Vector3.Distance(lastAber.transform.position, player) > distanceToDelete))
+        {
+            if (!lastAber.IsDestroyed)
+            {
+                Log.Line("ABER MUST DELETE !!!!");
+                Destroy(lastAber.sceneObject);
+            }
+            lastAber = null;
+        }
+        if (lastCar != null && (lastCar.IsDestroyed || Vector3.Distance(lastCar.transform.position, player) > distanceToDelete))
+        {
+            if (!lastCar.IsDestroyed)
+            {
+                Log.Line("CAR MUST DELETE !!!!");
+                Destroy(lastCar.sceneObject);
+            }
+            lastCar = null;
+        }
     }
 }

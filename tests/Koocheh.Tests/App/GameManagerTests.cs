@@ -16,7 +16,7 @@ public class GameManagerTests
         using var w = new WorldFixture(questCount: 6, savedIndex: index);
         Assert.Equal(street, w.QuestPoint.mainCamera!.activeSelf);
         Assert.Equal(!street, w.QuestPoint.homeCamera!.activeSelf);
-        Assert.Equal(traffic, w.Traffic.isSpawning);
+        Assert.Equal(traffic, w.Host.Log.Recent.Contains("SPAWN MANAGER CALLED !!!!!!!!!!"));
         Assert.Equal(apprentice, w.Game.shagerdObj!.activeSelf);
         Assert.Equal(apprentice, w.Shagerd.shagerdPoint!.activeSelf);
         Assert.Equal(index > 0 ? w.Quests.allQuests[index - 1] : null, w.Quests.previousQuest);

@@ -40,7 +40,7 @@ public class QuestProgressionTests
     {
         using var w = At(2);
         w.Quests.NextQuest();
-        Assert.True(w.Traffic.isSpawning);
+        Assert.Contains("SPAWN MANAGER CALLED !!!!!!!!!!", w.Host.Log.Recent);
         Assert.True(w.Game.gameplayManager!.gameplayTutorial!.activeSelf);
         Assert.True(w.Game.shagerdManager!.shagerdPoint!.activeSelf);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.World;
 using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Tests.Story;
@@ -42,10 +43,11 @@ public class StoryCharacterTests
     {
         using var w = WithCharacters(q => { q.isLeavingLeft = true; q.isLeavingRight = true; });
         var gone = Finish(w);
-        w.Game.newGameplay!.aberLeftPos = w.Host.Runtime.CreateObject("left end");
-        w.Game.newGameplay.aberLeftPos.transform.position = new Vector3(-100, 0, 0);
-        w.Game.newGameplay.aberRightPos = w.Host.Runtime.CreateObject("right end");
-        w.Game.newGameplay.aberRightPos.transform.position = new Vector3(100, 0, 0);
+        var ends = w.Host.Runtime.CreateObject("street ends").Add<AberManager>();
+        ends.aberLeftPos = w.Host.Runtime.CreateObject("left end");
+        ends.aberLeftPos.transform.position = new Vector3(-100, 0, 0);
+        ends.aberRightPos = w.Host.Runtime.CreateObject("right end");
+        ends.aberRightPos.transform.position = new Vector3(100, 0, 0);
         var manager = Oltra_CharacterManager.Instance!;
         manager.isLeft = false;
         manager.isRight = true;

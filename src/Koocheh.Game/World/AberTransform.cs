@@ -1,0 +1,15 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.World;
+
+/// <summary>A passer-by of the street: which end the walk started from, how fast, and what moves.</summary>
+public sealed class AberTransform : Component
+{
+    public bool isSpawningLeft;
+    public bool isSpawningRight;
+    public float aberSpeed = 1.2f;
+    public AnimationController? animator;
+    public SceneObject? aberPos;
+
+    public SceneObject Moving => aberPos ?? sceneObject;
+}

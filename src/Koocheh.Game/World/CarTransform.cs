@@ -1,0 +1,14 @@
+using Koocheh.Engine;
+
+namespace Koocheh.Game.World;
+
+/// <summary>A car of the street: which end it set off from, how fast, and what moves.</summary>
+public sealed class CarTransform : Component
+{
+    public bool isSpawningLeft;
+    public bool isSpawningRight;
+    public float carSpeed = 6f;
+    public SceneObject? carPos;
+
+    public SceneObject Moving => carPos ?? sceneObject;
+}
