@@ -48,6 +48,7 @@ public static class GamePlayScene
         streetCamera.SetActive(false);
 
         var hud = WorldHud.Build(scene);
+        follow.chamedanToFollow = SuitcaseWalk.Build(scene, scene.FindRoot("World Canvas")!).sceneObject;
         var (apprenticeCoins, collected) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
         PausePanel.Build(scene, hud.Pause);
         ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");

@@ -3,15 +3,27 @@ using Koocheh.Engine;
 
 namespace Koocheh.Game.World;
 
+/// <summary>The player's walking, with the "walk" and "run" parameters; a walk to a point under 2.5 units away is not made.</summary>
+public sealed class PlayerMovement : PlayerWalk
+{
+    protected override string WalkParameter => "walk";
+    protected override string RunParameter => "run";
+    protected override float ShortestWalk => 2.5f;
+}
+
 /// <summary>
-/// The player's walking: each physics step turns the held move buttons (or an automatic walk to a
-/// target) into the body's horizontal velocity, keeps him between the street's limits, faces him the
-/// way he goes and drives the "walk" and "run" parameters.
+/// A figure walked along the street by the player: each physics step turns the held move buttons (or an
+/// automatic walk to a target) into the body's horizontal velocity, keeps it between the street's limits,
+/// faces it the way it goes and drives its walk and run parameters.
 /// </summary>
-public sealed class PlayerMovement : Component
+public abstract class PlayerWalk : Component
 {
     const float ArriveWithin = 0.2f;
-    const float ShortestWalk = 2.5f;
+
+    protected abstract string WalkParameter { get; }
+    protected abstract string RunParameter { get; }
+    /// <summary>A walk to a point nearer than this is not made.</summary>
+    protected abstract float ShortestWalk { get; }
 
     public bool isRunning;
     public bool isMoving;
@@ -50,16 +62,16 @@ public sealed class PlayerMovement : Component
         else if (_moveRight) v = Walk(v, 1, 0);
         else
         {
-            _animator?.SetBool("walk", false);
-            _animator?.SetBool("run", false);
+            _animator?.SetBool(WalkParameter, false);
+            _animator?.SetBool(RunParameter, false);
         }
         float px = PlayerObject.transform.position.X;
         float predicted = px + v.X * GameTime.fixedDeltaTime;
         if (predicted > _rightPlayer || predicted < _leftPlayer)
         {
             v = Vector2.Zero;
-            _animator?.SetBool("walk", false);
-            _animator?.SetBool("run", false);
+            _animator?.SetBool(WalkParameter, false);
+            _animator?.SetBool(RunParameter, false);
         }
         _rb.velocity = v;
     }
@@ -68,18 +80,18 @@ public sealed class PlayerMovement : Component
     {
         if (isRunning)
         {
-            _animator?.SetBool("run", true);
+            _animator?.SetBool(RunParameter, true);
             return new Vector2(direction * _runSpeed, v.Y);
         }
         SetFacing(facing);
-        _animator?.SetBool("walk", true);
+        _animator?.SetBool(WalkParameter, true);
         return new Vector2(direction * _speed, 0);
     }
 
     void AutoStep()
     {
         _rb!.velocity = new Vector2(x, _rb.velocity.Y);
-        _animator?.SetBool("walk", true);
+        _animator?.SetBool(WalkParameter, true);
         SetFacing(x < 0 ? 180 : 0);
         float d = targetPos.X - transform.position.X;
         if (d > ArriveWithin) x = _speed + _runSpeed;

@@ -10,13 +10,16 @@ public sealed class RigMotion : Component
 {
     public AnimationController? animator;
     public RigVisual? visual;
+    /// <summary>The controller's parameters that mean walking and running (a figure may name its own).</summary>
+    public string walkParameter = "walk", runParameter = "run";
     string _playing = "";
 
     protected override void OnFrame()
     {
         if (animator == null || visual?.skeletonData is not { } rig) return;
-        string want = animator.GetBool("run") && rig.FindAnimation("run") != null ? "run"
-            : (animator.GetBool("walk") || animator.GetBool("run")) && rig.FindAnimation("walk") != null ? "walk"
+        bool runs = animator.GetBool(runParameter);
+        string want = runs && rig.FindAnimation("run") != null ? "run"
+            : (animator.GetBool(walkParameter) || runs) && rig.FindAnimation("walk") != null ? "walk"
             : "idle-adi";
         if (want == _playing) return;
         _playing = want;
