@@ -11,7 +11,8 @@ namespace Koocheh.Bench;
 /// <summary>
 /// Steady-state cost of a frame of the real street: the player walking, the camera following, the
 /// pointers, three live dialogue triggers testing their distance, six story characters (the quest's
-/// two standing, four following the player), the world's controls; mean microseconds and bytes per frame.
+/// two standing, four following the player), a passer-by and a car crossing, an encounter waiting, the
+/// world's controls; mean microseconds and bytes per frame.
 /// </summary>
 public static class WorldBench
 {

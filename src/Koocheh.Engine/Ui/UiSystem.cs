@@ -9,7 +9,8 @@ namespace Koocheh.Engine;
 public sealed class UiSystem
 {
     readonly List<Canvas> _canvases = new();
-    readonly List<Widget> _order = new();
+    // Room for every widget a scene shows at once, so that a panel opening mid-play does not grow it.
+    readonly List<Widget> _order = new(512);
     IPointerHandler? _pressed;
     Widget? _pressedWidget;
     long _orderFrame = -1;
