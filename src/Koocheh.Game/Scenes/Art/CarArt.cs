@@ -35,8 +35,8 @@ public static class CarArt
     [
         new(3.9f, 1.45f), // saloon
         new(3.7f, 1.5f),  // pickup
-        new(3.4f, 1.6f),  // taxi, with its roof sign
-        new(3.7f, 1.7f),  // van
+        new(3.44f, 1.6f), // taxi, with its roof sign
+        new(3.76f, 1.7f), // van
     ];
 
     public static Sprite Car(int kind) => kind switch
@@ -283,9 +283,10 @@ public static class CarArt
     // A chrome bumper wrapping round the end of the car.
     static void Bumper(Sprite s, float end, float y)
     {
+        // Standing a little proud of the body, as far as the sprite's box allows.
         float x = end - MathF.Sign(end) * 0.12f;
-        s.Add(Shape.Rounded(new Vector2(x + MathF.Sign(end) * 0.02f, y), new Vector2(0.34f, 0.13f), 0.06f, Chrome).Outlined(Chrome.Darker(0.35f), Fine));
-        s.Add(Shape.Rounded(new Vector2(x + MathF.Sign(end) * 0.02f, y - 0.03f), new Vector2(0.3f, 0.04f), 0.02f, Chrome.Darker(0.18f)));
+        s.Add(Shape.Rounded(new Vector2(x, y), new Vector2(0.32f, 0.13f), 0.06f, Chrome).Outlined(Chrome.Darker(0.35f), Fine));
+        s.Add(Shape.Rounded(new Vector2(x, y - 0.03f), new Vector2(0.28f, 0.04f), 0.02f, Chrome.Darker(0.18f)));
     }
 
     static void Headlight(Sprite s, float front, float y, bool square)
