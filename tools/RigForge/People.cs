@@ -111,6 +111,31 @@ static class People
             Hair = Tone.HairBlack, HairStyle = HairStyle.Neat, FaceWidth = 0.96f, Top = Top.Shirt, TopColour = C("#F0AD4E"), Apron = C("#5A3A22"),
             Bottom = C("#3E4A5C"), Shoes = C("#2B2118"),
         },
+        // Background passers-by: they never speak, so they only need to walk; each differs from the
+        // speakers and from one another by age, build and outline, to read apart at a glance.
+        new()
+        {
+            Asset = "rahgozar-1_SkeletonData", Height = 1.66f, Build = 0.9f, Woman = true, Age = Age.Young, Skin = Tone.Skin[1],
+            Hair = Tone.HairBlack, HairStyle = HairStyle.None, FaceWidth = 0.95f, Scarf = C("#B0413E"), ScarfPattern = true,
+            Top = Top.Manteau, TopColour = C("#7A6A55"), Bottom = C("#2E2A30"), Shoes = C("#2B2118"), ShoppingBag = true, Gaits = true,
+        },
+        new()
+        {
+            Asset = "rahgozar-2_SkeletonData", Height = 1.7f, Build = 0.92f, Age = Age.Old, Skin = Tone.Skin[0], Hair = Tone.HairGrey,
+            HairStyle = HairStyle.Short, Moustache = true, FaceLength = 1.04f, Top = Top.Cardigan, TopColour = C("#8A7A5A"),
+            Accent = C("#D8D4CC"), Bottom = C("#4F4A44"), Shoes = C("#3B2A20"), FlatCap = C("#4F4A44"), Gaits = true,
+        },
+        new()
+        {
+            Asset = "rahgozar-3_SkeletonData", Height = 1.82f, Build = 0.9f, Age = Age.Young, Skin = Tone.Skin[2], HairStyle = HairStyle.Quiff,
+            Top = Top.Tracksuit, TopColour = C("#2F7A4E"), Bottom = C("#2B2B33"), Shoes = C("#F4EFE6"), Backpack = C("#E8A33D"), Gaits = true,
+        },
+        new()
+        {
+            Asset = "rahgozar-4_SkeletonData", Height = 1.78f, Build = 1.22f, Belly = 0.25f, Age = Age.Middle, Skin = Tone.Skin[3],
+            Hair = C("#3A2E26"), HairStyle = HairStyle.Receding, Moustache = true, ThickBrows = true, FaceWidth = 1.05f, Top = Top.Overalls,
+            TopColour = C("#C0602A"), Accent = C("#C9B79C"), Bottom = C("#C0602A"), Shoes = C("#3B2A20"), Gaits = true,
+        },
     ];
 
     // The same person sitting on the floor: no walking, a cushion under them.

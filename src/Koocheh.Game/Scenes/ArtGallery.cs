@@ -7,7 +7,8 @@ namespace Koocheh.Game.Scenes;
 /// <summary>
 /// Look-only scenes outside the game's flow, for judging new art by a screenshot: the street's point
 /// markers and promotion boards on a plain stretch of street, the tea-house through its own camera
-/// with the dialogue window's place shaded in, and the grocery's goods and customers.
+/// with the dialogue window's place shaded in, the grocery's goods and customers, and the street's traffic
+/// with its background passers-by.
 /// </summary>
 public static class ArtGallery
 {
@@ -15,6 +16,14 @@ public static class ArtGallery
     public const int BuildIndex = 10, CafeBuildIndex = 11;
     public const string ShopName = "ArtShop";
     public const int ShopBuildIndex = 12;
+    public const string TrafficName = "ArtTraffic";
+    public const int TrafficBuildIndex = 13;
+
+    /// <summary>The background passers-by, by the rig-data names the rig library loads.</summary>
+    public static IReadOnlyList<string> Passers { get; } = Array.AsReadOnly(new[]
+    {
+        "rahgozar-1_SkeletonData", "rahgozar-2_SkeletonData", "rahgozar-3_SkeletonData", "rahgozar-4_SkeletonData",
+    });
 
     /// <summary>Six customers that between them show the range of <see cref="CustomerFaceArt"/>.</summary>
     public static IReadOnlyList<FaceLook> Customers { get; } = Array.AsReadOnly(new FaceLook[]
@@ -38,6 +47,7 @@ public static class ArtGallery
         runtime.Scenes.Register(Name, BuildIndex, BuildStreet);
         runtime.Scenes.Register(CafeName, CafeBuildIndex, BuildCafe);
         runtime.Scenes.Register(ShopName, ShopBuildIndex, BuildShop);
+        runtime.Scenes.Register(TrafficName, TrafficBuildIndex, BuildTraffic);
     }
 
     static void BuildStreet(Scene scene)
@@ -57,6 +67,42 @@ public static class ArtGallery
             PromotionArt.Place(scene, kind, new Vector2(2.6f + kind * 2.4f, StreetFrame.FeetY));
         // Someone for scale, in front of the markers as the player is.
         StreetArt.Layer(scene, "Passer-by", 20, 1f, PasserByArt.Build(), new Vector2(-8.3f, StreetFrame.FeetY));
+    }
+
+    // The traffic on the near lane, low enough that the cars' roofs stay under the people's feet, and the
+    // background passers-by on the pavement above them mid-stride, one walking the other way.
+    static void BuildTraffic(Scene scene)
+    {
+        var camera = scene.Create("Main Camera");
+        camera.transform.position = new Vector3(0, -0.4f, 0);
+        camera.Add<Camera>(c => c.orthographicSize = 5f);
+        const float wide = 26f, lane = -4.86f;
+        StreetArt.Layer(scene, "Sky", -100, 0f, StreetArt.Sky());
+        StreetArt.Layer(scene, "Far Skyline", -90, 0.3f, StreetArt.FarSkyline(wide));
+        StreetArt.Layer(scene, "Near Roofs", -70, 0.6f, StreetArt.NearRoofs(wide));
+        StreetArt.Layer(scene, "Facade", -50, 1f, FacadeArt.Wall(wide));
+        StreetArt.Layer(scene, "Street", -10, 1f, StreetArt.Street(wide));
+
+        float x = -8.4f;
+        for (int kind = 0; kind < CarArt.Kinds; kind++)
+        {
+            float length = CarArt.Car(kind).size.X;
+            CarArt.Place(scene, "Car " + kind, kind, new Vector2(x + length / 2, lane), 30);
+            x += length + 0.55f;
+        }
+
+        var resources = scene.Runtime.Resources;
+        for (int i = 0; i < Passers.Count; i++)
+        {
+            var walker = scene.Create("Passer-by " + (i + 1));
+            walker.transform.position = new Vector3(-6f + i * 4f, StreetFrame.FeetY, 0);
+            if (i == 2) walker.transform.facing = 180;
+            var visual = walker.Add<RigVisual>(v => { v.skeletonData = RigLibrary.Load(resources, Passers[i]); v.order = 20; });
+            visual.AnimationState.SetAnimation(0, "walk", loop: true);
+            visual.AnimationState.SetAnimation(1, "idle-adi", loop: true);
+        }
+        // The old passer-by for scale, on the pavement's edge.
+        StreetArt.Layer(scene, "Passer-by", 20, 1f, PasserByArt.Build(), new Vector2(7.9f, StreetFrame.FeetY));
     }
 
     static void BuildCafe(Scene scene)

@@ -5,7 +5,7 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>
-/// A test card of the people: every speaker's rig at dialogue size, standing on two shelves with their
+/// A test card of the people: every speaker's rig and the background passers-by at dialogue size, standing on two shelves with their
 /// names, all changing mood together every two seconds.
 /// </summary>
 public static class RigGallery
@@ -14,6 +14,8 @@ public static class RigGallery
     public const int BuildIndex = 8;
     const float PixelsPerUnit = 150;
     const float SeatedWidth = 1.28f;
+    // Half the people on each shelf; the seated ones on the lower shelf take a larger share of its width.
+    const int TopRow = 11;
 
     // The speakers in the order of the dialogue's table, with the rig each one loads.
     static readonly (string label, string asset, bool seated)[] Speakers =
@@ -27,6 +29,9 @@ public static class RigGallery
         ("Taher", "aber-1_SkeletonData", false), ("Tooran", "Pirzan-final_SkeletonData", false),
         ("Shagerd", "Shagerd-istade-final_SkeletonData", false), ("MahmoodNeshaste", "mahmodNeshaste_SkeletonData", true),
         ("BabaNeshaste", "babaMahmod_SkeletonData", true), ("MamanNeshaste", "mamanMahmod_SkeletonData", true),
+        // The street's background people, who walk by and never speak.
+        ("Rahgozar 1", "rahgozar-1_SkeletonData", false), ("Rahgozar 2", "rahgozar-2_SkeletonData", false),
+        ("Rahgozar 3", "rahgozar-3_SkeletonData", false), ("Rahgozar 4", "rahgozar-4_SkeletonData", false),
     ];
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
@@ -42,8 +47,8 @@ public static class RigGallery
         title.rightToLeft = false;
 
         var views = new List<RigView>();
-        Row(scene, canvas, resources, 0, 9, 350, views);
-        Row(scene, canvas, resources, 9, Speakers.Length, 690, views);
+        Row(scene, canvas, resources, 0, TopRow, 350, views);
+        Row(scene, canvas, resources, TopRow, Speakers.Length, 690, views);
         scene.Create("Mood Cycle").Add<RigGalleryCycle>(c =>
         {
             c.views = views;

@@ -15,13 +15,17 @@ public class CharacterRigTests
 
     public static readonly string[] Seated = ["mahmodNeshaste_SkeletonData", "babaMahmod_SkeletonData", "mamanMahmod_SkeletonData"];
 
+    /// <summary>The street's background people: they never speak, but walk, and stand like the speakers when they stop.</summary>
+    public static readonly string[] Passers =
+        ["rahgozar-1_SkeletonData", "rahgozar-2_SkeletonData", "rahgozar-3_SkeletonData", "rahgozar-4_SkeletonData"];
+
     static readonly string[] Moods = ["idle-adi", "idle-asabani", "idle-narahat", "idle-khande", "idle-tajob"];
     static readonly string[] Mouths = ["mouth_calm", "mouth_shout", "mouth_sad", "mouth_smile", "mouth_o"];
 
     public static TheoryData<string, bool> All()
     {
         var rows = new TheoryData<string, bool>();
-        foreach (var n in Standing) rows.Add(n, false);
+        foreach (var n in Standing.Concat(Passers)) rows.Add(n, false);
         foreach (var n in Seated) rows.Add(n, true);
         return rows;
     }
@@ -55,7 +59,7 @@ public class CharacterRigTests
             Assert.InRange(a.duration, 1.5f, 3f);
             AssertLoopsSeamlessly(name, a);
         }
-        if (name == "mahmod_SkeletonData")
+        if (name == "mahmod_SkeletonData" || Passers.Contains(name))
             foreach (var gait in new[] { "walk", "run" }) AssertLoopsSeamlessly(name, rig.FindAnimation(gait) ?? throw new Xunit.Sdk.XunitException($"no '{gait}'"));
     }
 
@@ -83,6 +87,28 @@ public class CharacterRigTests
         pose.AnimationState.SetAnimation(0, "walk", true);
         pose.AnimationState.SetAnimation(1, "idle-khande", true);
         Assert.Equal(0, Koocheh.Tests.Hosting.Allocations.Of(() => { for (int i = 0; i < 600; i++) pose.Update(0.016f); }));
+    }
+
+    [Fact]
+    public void The_passers_by_walk_their_own_way_from_the_library()
+    {
+        // One library for all four, as the street loads them: the second look-up is the same rig, not a second read.
+        var resources = new ResourceLibrary();
+        var rigs = Passers.Select(n => RigLibrary.Load(resources, n) ?? throw new Xunit.Sdk.XunitException($"no rig file for '{n}'")).ToList();
+        foreach (var rig in rigs)
+        {
+            var walk = rig.FindAnimation("walk");
+            Assert.True(walk != null, $"{rig.name} has no 'walk'");
+            Assert.InRange(walk.duration, 0.5f, 1.2f);
+            var pose = new RigPose();
+            pose.Initialize(rig);
+            pose.AnimationState.SetAnimation(0, "walk", true);
+            int leg = rig.FindBone("leg_near_upper");
+            float start = pose.GetLocal(leg).rotation;
+            pose.Update(walk.duration / 4);
+            Assert.True(MathF.Abs(pose.GetLocal(leg).rotation - start) > 10, $"{rig.name}'s near leg does not swing");
+        }
+        Assert.Same(rigs[0], RigLibrary.Load(resources, Passers[0]));
     }
 
     static void AssertLoopsSeamlessly(string rig, RigAnimation a)

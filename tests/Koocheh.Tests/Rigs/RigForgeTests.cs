@@ -7,7 +7,7 @@ public class RigForgeTests
     {
         var folder = Path.Combine(new Koocheh.Engine.ResourceLibrary().ContentRoot, "rigs");
         var made = RigForge.Forge.Files().ToList();
-        Assert.Equal(CharacterRigTests.Standing.Length + CharacterRigTests.Seated.Length, made.Count);
+        Assert.Equal(CharacterRigTests.Standing.Length + CharacterRigTests.Seated.Length + CharacterRigTests.Passers.Length, made.Count);
         foreach (var (file, json) in made)
         {
             var path = Path.Combine(folder, file);
