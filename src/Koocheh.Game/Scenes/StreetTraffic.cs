@@ -37,7 +37,7 @@ public static class StreetTraffic
         {
             m.carLeftPos = Spot(scene, holder, "Road Left End", StreetFrame.Left - EndMargin, RoadY);
             m.carRightPos = Spot(scene, holder, "Road Right End", StreetFrame.Right + EndMargin, RoadY);
-            m.delayTime = 6f;
+            m.delayTime = 3f;
             for (int k = 0; k < CarArt.Kinds; k++)
             {
                 var car = scene.Runtime.Instantiate(Car(k, moving: true), new Vector3(StreetFrame.Left - EndMargin, RoadY, 0), holder);
@@ -80,7 +80,7 @@ public static class StreetTraffic
                 o.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; });
             }
             else o.Add<SpriteVisual>(v => { v.sprite = PasserByArt.Build(); v.order = order; });
-            o.Add<AberTransform>(a => { a.animator = animator; a.aberPos = o; a.aberSpeed = 1.1f + 0.15f * kind; });
+            o.Add<AberTransform>(a => { a.animator = animator; a.aberPos = o; a.aberSpeed = 1.5f + 0.2f * kind; });
         });
     }
 
@@ -107,7 +107,7 @@ public static class StreetTraffic
             body.SetParent(o);
             body.transform.localPosition = Vector3.Zero;
             body.transform.facing = 180;
-            o.Add<CarTransform>(c => { c.carPos = o; c.carSpeed = 5.5f + kind; });
+            o.Add<CarTransform>(c => { c.carPos = o; c.carSpeed = 7f + 1.2f * kind; });
         });
     }
 
