@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Koocheh.Engine;
+using Koocheh.Game.World;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Economy;
@@ -262,6 +263,8 @@ public sealed partial class Oltra_DialogueManager : Component
         Store.SetInt(SaveKeys.Coins, coins);
         if (wallet?._coinText != null) wallet._coinText.text = coins.ToString(CultureInfo.InvariantCulture);
         World?.gameplayCoin_Source?.Play();
+        // The coins rise from where the encounter was marked.
+        if (World?.gameplayManager?.gameplayPoint is { } met) CoinRise.At(met.transform.position + new Vector3(0, 2.2f, 0));
         World?.newGameplay?.EncounterPaid();
         EndDialogueGameplay();
     }

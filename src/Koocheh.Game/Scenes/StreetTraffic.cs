@@ -60,8 +60,17 @@ public static class StreetTraffic
                 return spot;
             }).ToArray();
         });
+        // Coins ready to fly up from an encounter that pays, made before play rather than mid-walk.
+        holder.Add<ObjectPoolManager>(p => p._interactObject = CoinSpark);
         return (encounters, walkers, cars);
     }
+
+    static readonly Template CoinSpark = new("Coin Spark", o =>
+    {
+        o.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        var look = o.Add<SpriteVisual>(v => { v.sprite = Icons.Coin(); v.order = 40; });
+        o.Add<CoinRise>(r => r.look = look);
+    });
 
     static readonly Template?[] Walkers = new Template?[PasserByKinds], Standers = new Template?[PasserByKinds];
     static readonly Template?[] Movers = new Template?[CarArt.Kinds], Parked = new Template?[CarArt.Kinds];

@@ -81,6 +81,9 @@ public class EncounterTests
         host.StepUntil(() => dialogue.isDialogueActive, 10);
         host.StepUntil(() => !dialogue.isDialogueActive, 20);
         Assert.Equal(120, host.Runtime.Store.GetInt(SaveKeys.Coins));
+        Assert.Single(ObjectPoolManager.Instance!.pooledObjects, c => c.activeSelf);
+        host.StepSeconds(1.05);
+        Assert.DoesNotContain(ObjectPoolManager.Instance.pooledObjects, c => c.activeSelf);
         Assert.Same(met, Traffic.lastAber);
         Assert.Equal(20, Traffic.distanceToDelete);
         Assert.True(Point.activeSelf, "the next encounter waits");
