@@ -19,9 +19,11 @@ public sealed class LaunchOptions
     /// <summary>Opens this scene instead of the start-up scene, to look at one scene on its own.</summary>
     public string? Scene { get; init; }
     public string? InputScriptPath { get; init; }
+    /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
+    public int? Seed { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -29,6 +31,7 @@ public sealed class LaunchOptions
         "  --gift-url URL         address of the gift-code service\n" +
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
+        "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -42,7 +45,7 @@ public sealed class LaunchOptions
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
         string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null;
-        int? frames = null;
+        int? frames = null, seed = null;
         double? frameTime = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -60,7 +63,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -83,6 +86,11 @@ public sealed class LaunchOptions
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
                     frames = n;
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                        return LaunchParse.Fault($"--seed needs a whole number, not '{value}'");
+                    seed = seedValue;
+                    break;
                 case "--frame-time":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
                         || !double.IsFinite(s) || s <= 0)
@@ -101,6 +109,7 @@ public sealed class LaunchOptions
             GiftUrl = giftUrl,
             Scene = scene,
             InputScriptPath = input,
+            Seed = seed,
         });
     }
 }

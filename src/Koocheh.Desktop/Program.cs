@@ -24,7 +24,11 @@ if (options.InputScriptPath is { } scriptPath)
         return LaunchParse.BadUsageExitCode;
     }
 }
-using var runtime = new Runtime(new RuntimeOptions { SaveFolder = options.SaveDir });
+using var runtime = new Runtime(new RuntimeOptions
+{
+    SaveFolder = options.SaveDir,
+    Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
+});
 GameScenes.Register(runtime);
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 {

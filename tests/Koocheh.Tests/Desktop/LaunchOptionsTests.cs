@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -17,6 +17,7 @@ public class LaunchOptionsTests
         Assert.Equal(0.0166, o.FrameTime);
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
+        Assert.Equal(-7, o.Seed);
     }
 
     [Fact]
@@ -45,6 +46,7 @@ public class LaunchOptionsTests
     [InlineData("--frame-time needs a positive number of seconds, not 'Infinity'", "--frame-time", "Infinity")]
     [InlineData("--frame-time needs a positive number of seconds, not '1/60'", "--frame-time", "1/60")]
     [InlineData("option '--frames' needs a value", "--frames")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
     [InlineData("option '--screenshot' needs a value", "--screenshot=")]
     public void A_bad_command_line_is_refused_with_one_line(string message, params string[] args)
