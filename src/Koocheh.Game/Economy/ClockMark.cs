@@ -4,28 +4,30 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Economy;
 
 /// <summary>
-/// The apprentice's clock marks ("LastExitTime", "LastQuit"): the local time he started counting
-/// from, and the coins the time since then is worth.
+/// The apprentice's clock marks ("LastExitTime", "LastQuit"): the local time he counts his coins from,
+/// in the one text form the game writes whatever the machine's culture.
 /// </summary>
 public static class ClockMark
 {
-    public static void Write(SavedStateStore store, string key, DateTime now) => store.SetString(key, LocalTimeText.Format(now));
+    public static void Write(SavedStateStore store, string key, DateTime at) => store.SetString(key, LocalTimeText.Format(at));
 
     /// <summary>
-    /// Coins for the whole seconds from the mark to now, truncated towards zero; negative when the
-    /// clock was set back. A mark that cannot be read is worth nothing: it is logged and restarted at
-    /// now, so the apprentice counts from here on instead of never again.
+    /// Reads a mark. One that cannot be read is logged and restarted at now (flushed), so that it is
+    /// worth nothing this time and the apprentice counts from here on instead of never again.
     /// </summary>
-    public static int Earned(SavedStateStore store, EngineLog log, string key, string markText, DateTime now, int coinsPerSecond)
+    public static bool TryRead(SavedStateStore store, EngineLog log, string key, string markText, DateTime now, out DateTime mark)
     {
-        if (!LocalTimeText.TryParse(markText, out var mark))
-        {
-            log.Error($"apprentice clock mark \"{markText}\" under \"{key}\" cannot be read; counting starts again now");
-            Write(store, key, now);
-            store.Save();
-            return 0;
-        }
-        long seconds = Math.Clamp((now - mark).Ticks / TimeSpan.TicksPerSecond, int.MinValue, int.MaxValue);
-        return (int)Math.Clamp(seconds * coinsPerSecond, int.MinValue, int.MaxValue);
+        if (LocalTimeText.TryParse(markText, out mark)) return true;
+        log.Error($"apprentice clock mark \"{markText}\" under \"{key}\" cannot be read; counting starts again now");
+        Write(store, key, now);
+        store.Save();
+        mark = now;
+        return false;
     }
+
+    /// <summary>Whole seconds from the mark to now, truncated towards zero; negative for a clock set back.</summary>
+    public static int WholeSeconds(DateTime mark, DateTime now) =>
+        (int)Math.Clamp((now - mark).Ticks / TimeSpan.TicksPerSecond, int.MinValue, int.MaxValue);
+
+    public static int Coins(int seconds, int coinsPerSecond) => (int)Math.Clamp((long)seconds * coinsPerSecond, int.MinValue, int.MaxValue);
 }

@@ -7,8 +7,8 @@ namespace Koocheh.Game.Economy;
 /// <summary>
 /// The apprentice: takes him on, and works out what he has earned since the clock mark whenever the
 /// menu or the world starts (a coin a second, up to his kind's cap, also while the game is closed).
-/// The earnings are recomputed from the mark each time and never added up; handing them over leaves
-/// the mark where it is, so only taking him on again or a quest advance restarts the count.
+/// The earnings are recomputed from the mark each time and never added up; taking him on, a quest
+/// advance and handing the coins over move the mark.
 /// </summary>
 public sealed class Oltra_NewShagerdManager : Component
 {
@@ -21,6 +21,9 @@ public sealed class Oltra_NewShagerdManager : Component
     /// <summary>This scene's apprentice panel ticks: Normal, VIP.</summary>
     public SceneObject? shagerd_1_Tick;
     public SceneObject? shagerd_2_Tick;
+
+    /// <summary>The moment up to which <see cref="Shagerd.CollectedCoins"/> pays, where a hand-over moves the mark.</summary>
+    DateTime countedUntil;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -47,17 +50,22 @@ public sealed class Oltra_NewShagerdManager : Component
         ShowTicks(kind);
         string markText = Store.GetString(SaveKeys.LastExitTime);
         if (markText.Length == 0) return;
-        int earned = ClockMark.Earned(Store, Log, SaveKeys.LastExitTime, markText, Runtime.Clock.Now, coinsPerSecond);
+        var now = Runtime.Clock.Now;
+        int seconds = ClockMark.TryRead(Store, Log, SaveKeys.LastExitTime, markText, now, out var mark) ? ClockMark.WholeSeconds(mark, now) : 0;
         CurrentShagerd.Type = kind;
         CurrentShagerd.MaxCoins = kind.MaxCoins();
+        int earned = ClockMark.Coins(seconds, coinsPerSecond);
         // A clock set back leaves this negative, and the hand-over then gives nothing.
         CurrentShagerd.CollectedCoins = Math.Min(earned, CurrentShagerd.MaxCoins);
+        // What is handed over pays the whole seconds counted; a full apprentice earned nothing after his cap.
+        countedUntil = earned > CurrentShagerd.MaxCoins ? now : mark.AddSeconds(seconds);
     }
 
     /// <summary>The apprentice record, with the clock mark at now; flushed at once.</summary>
     public void SaveShagerd()
     {
-        ClockMark.Write(Store, SaveKeys.LastExitTime, Runtime.Clock.Now);
+        countedUntil = Runtime.Clock.Now;
+        ClockMark.Write(Store, SaveKeys.LastExitTime, countedUntil);
         Store.SetString(SaveKeys.ShagerdType, CurrentShagerd.Type.ToString());
         Store.SetInt(SaveKeys.CollectedCoins, CurrentShagerd.CollectedCoins);
         Store.Save();
@@ -85,7 +93,20 @@ public sealed class Oltra_NewShagerdManager : Component
         if (world?.collectedCoinText is { } text) text.text = amount.ToString(CultureInfo.InvariantCulture);
         world?.gameplayCoin_Source?.Play();
         TotalCoins = CoinManager.Credit(Store, amount);
+        HandedOver();
+    }
+
+    /// <summary>
+    /// The mark moves on to what has been paid, and the coins and the mark are flushed together: left
+    /// where it was, the same time would be paid again at every start of the menu or the world.
+    /// </summary>
+    void HandedOver()
+    {
         CurrentShagerd.CollectedCoins = 0;
+        // A quest advance since the start has already moved the mark further on.
+        if (!LocalTimeText.TryParse(Store.GetString(SaveKeys.LastExitTime), out var saved) || saved < countedUntil)
+            ClockMark.Write(Store, SaveKeys.LastExitTime, countedUntil);
+        Store.Save();
     }
 
     /// <summary>Hands over without the panel, for a control that wants only the coins.</summary>
@@ -93,10 +114,16 @@ public sealed class Oltra_NewShagerdManager : Component
     {
         if (CurrentShagerd.Type == ShagerdType.None) return;
         // What a clock set back leaves is not taken from the wallet.
-        TotalCoins = CurrentShagerd.CollectedCoins > 0
-            ? CoinManager.Credit(Store, CurrentShagerd.CollectedCoins)
-            : Store.GetInt(SaveKeys.Coins);
-        CurrentShagerd.CollectedCoins = 0;
+        if (CurrentShagerd.CollectedCoins > 0)
+        {
+            TotalCoins = CoinManager.Credit(Store, CurrentShagerd.CollectedCoins);
+            HandedOver();
+        }
+        else
+        {
+            TotalCoins = Store.GetInt(SaveKeys.Coins);
+            CurrentShagerd.CollectedCoins = 0;
+        }
         Log.Line(string.Format(CultureInfo.InvariantCulture, "سکهها اضافه شدند. سکههای فعلی: {0}", TotalCoins));
     }
 

@@ -62,7 +62,8 @@ public sealed class Oltra_ShagerdManager : Component
         string markText = Store.GetString(lastQuitTimeKey);
         // No mark yet counts from now: nothing has been earned.
         if (markText.Length == 0) markText = LocalTimeText.Format(now);
-        int earned = ClockMark.Earned(Store, Log, lastQuitTimeKey, markText, now, coinsPerSecond);
+        int seconds = ClockMark.TryRead(Store, Log, lastQuitTimeKey, markText, now, out var mark) ? ClockMark.WholeSeconds(mark, now) : 0;
+        int earned = ClockMark.Coins(seconds, coinsPerSecond);
         int cap = purchaseType == PurchaseType.VIP ? VIP_maxCoin : Normal_maxCoin;
         coinsToCollect = Math.Min(earned, cap);
         ClockMark.Write(Store, lastQuitTimeKey, now);
