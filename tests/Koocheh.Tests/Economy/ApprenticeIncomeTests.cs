@@ -66,6 +66,20 @@ public class ApprenticeIncomeTests
     }
 
     [Fact]
+    public void A_quest_advance_after_the_start_keeps_its_later_mark_when_he_hands_over()
+    {
+        using var f = new ApprenticeFixture().Open();
+        ApprenticeFixture.Manager.BuyNormalShagerd();
+        f.Host.Clock.Advance(TimeSpan.FromHours(1));
+        f.Open();
+        f.Host.Clock.Advance(TimeSpan.FromMinutes(10));
+        f.Store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(f.Host.Clock.Now)); // as the quest progression writes it
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.Equal(850 + 3600, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal("2026-03-21 11:10:00", f.Store.GetString(SaveKeys.LastExitTime));
+    }
+
+    [Fact]
     public void The_mark_reads_back_the_same_whatever_the_culture_that_wrote_it()
     {
         var culture = CultureInfo.CurrentCulture;
