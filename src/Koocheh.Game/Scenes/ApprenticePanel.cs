@@ -22,16 +22,16 @@ public static class ApprenticePanel
         var holder = scene.Create("Apprentice Panel", canvas);
         UiKit.Dim(scene, holder);
         var window = UiKit.Panel(scene, holder, "Window", Size);
-        UiKit.Label(scene, window, "Title", new Vector2(0, -192), new Vector2(520, 64), "شاگرد", TypeScale.Title * 0.6f, bold: true,
+        UiKit.Label(scene, window, "Title", new Vector2(0, -190), new Vector2(520, 64), "شاگرد", TypeScale.Title * 0.6f, bold: true,
             TextAlign.Center);
-        UiKit.Label(scene, window, "About", new Vector2(0, -128), new Vector2(600, 60),
-            "شاگردت ثانیه‌ای یک سکه برایت جمع می‌کند، حتی وقتی بازی بسته است.", TypeScale.Small, align: TextAlign.Center,
+        UiKit.Label(scene, window, "About", new Vector2(0, -136), new Vector2(600, 44),
+            "شاگردت ثانیه‌ای یک سکه برایت جمع می‌کند، حتی وقتی بازی بسته است.", TypeScale.Body, align: TextAlign.Center,
             colour: Palette.PanelBorder);
         // Persian reads from the right: the Normal apprentice first.
         var (normal, normalTick) = Choice(scene, window, "Normal", new Vector2(162, 52), "شاگرد معمولی", "تا ۲۰٬۰۰۰ سکه",
             "برای وقتی که هر روز به کوچه سر می‌زنی.", Palette.Button);
         var (vip, vipTick) = Choice(scene, window, "VIP", new Vector2(-162, 52), "شاگرد ویژه", "تا ۵۰٬۰۰۰ سکه",
-            "جیبش بزرگ‌تر است؛ چند روز هم که نیایی، جمع می‌کند.", Palette.Accent.Darker(0.1f));
+            "برای وقتی که دیر به دیر سر می‌زنی.", Palette.Accent.Darker(0.1f));
         var close = UiKit.CloseButton(scene, window, Size);
 
         var panel = holder.Add<ShagerdPanel>(p => p.shagerdPanel = holder);

@@ -61,7 +61,7 @@ public static class WorldHud
         var size = new Vector2(520, 320);
         var holder = scene.Create("Apprentice Coins", canvas);
         var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Before", new Vector2(0, -92), new Vector2(440, 50), "شاگردت", TypeScale.Body, bold: true,
+        UiKit.Label(scene, panel, "Before", new Vector2(0, -92), new Vector2(440, 50), "شاگردت", TypeScale.Dialogue, bold: true,
             TextAlign.Center);
         var row = UiKit.Box(scene, panel, "Amount Row", new Vector2(0, -10), new Vector2(300, 84), Palette.Mortar, 42);
         var amount = UiKit.Label(scene, row.sceneObject, "Amount", new Vector2(-22, 0), new Vector2(220, 80), "0", TypeScale.Title,
@@ -73,7 +73,7 @@ public static class WorldHud
             i.size = new Vector2(52, 52);
             i.raycastTarget = false;
         }).transform.localPosition = new Vector3(110, 0, 0);
-        UiKit.Label(scene, panel, "After", new Vector2(0, 72), new Vector2(440, 50), "سکه برایت جمع کرده!", TypeScale.Body, bold: true,
+        UiKit.Label(scene, panel, "After", new Vector2(0, 72), new Vector2(440, 50), "سکه برایت جمع کرده!", TypeScale.Dialogue, bold: true,
             TextAlign.Center);
         var close = UiKit.CloseButton(scene, panel, size);
         holder.SetActive(false);
