@@ -76,4 +76,17 @@ public sealed class CoinManager : Component
     }
 
     public void NotEnoughCoin() { }
+
+    /// <summary>
+    /// Adds coins under <paramref name="key"/> (the balance's key unless a scene names another) and shows
+    /// the new balance on this scene's counter, if it has one. The sum stops at the largest int rather
+    /// than wrapping round to a negative balance.
+    /// </summary>
+    public static int Credit(SavedStateStore store, int amount, string key = SaveKeys.Coins)
+    {
+        int sum = (int)Math.Clamp((long)store.GetInt(key) + amount, int.MinValue, int.MaxValue);
+        store.SetInt(key, sum);
+        if (Instance?._coinText is { } text) text.text = sum.ToString(CultureInfo.InvariantCulture);
+        return sum;
+    }
 }

@@ -1,19 +1,29 @@
+using System.Globalization;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 
 namespace Koocheh.Game.Economy;
 
 /// <summary>
-/// The apprentice manager's single instance, as far as the menu and the world need it so far: they
-/// ask it to work out idle income at start and to take an apprentice on when a gift grants one.
-/// The income itself comes with the apprentice.
+/// The apprentice: takes him on, and works out what he has earned since the clock mark whenever the
+/// menu or the world starts (a coin a second, up to his kind's cap, also while the game is closed).
+/// The earnings are recomputed from the mark each time and never added up; taking him on, a quest
+/// advance and handing the coins over move the mark.
 /// </summary>
 public sealed class Oltra_NewShagerdManager : Component
 {
     static Oltra_NewShagerdManager? _refrence;
     public static Oltra_NewShagerdManager? Instance => _refrence;
 
-    public int LoadCount { get; private set; }
-    public string? LastBought { get; private set; }
+    public Shagerd CurrentShagerd = new();
+    public int TotalCoins;
+    public int coinsPerSecond = 1;
+    /// <summary>This scene's apprentice panel ticks: Normal, VIP.</summary>
+    public SceneObject? shagerd_1_Tick;
+    public SceneObject? shagerd_2_Tick;
+
+    /// <summary>The moment up to which <see cref="Shagerd.CollectedCoins"/> pays, where a hand-over moves the mark.</summary>
+    DateTime countedUntil;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -22,9 +32,102 @@ public sealed class Oltra_NewShagerdManager : Component
         if (_refrence == this) _refrence = null;
     }
 
-    public void LoadShagerd() => LoadCount++;
+    public void LoadShagerd()
+    {
+        string kindText = Store.GetString(SaveKeys.ShagerdType);
+        if (kindText.Length == 0)
+        {
+            ShowTicks(ShagerdType.None);
+            return;
+        }
+        if (!ShagerdKinds.TryParseName(kindText, out var kind))
+        {
+            // Not a name the game writes: no apprentice rather than a guess at one.
+            Log.Error($"saved apprentice kind \"{kindText}\" is not Normal or VIP; no apprentice is active");
+            ShowTicks(ShagerdType.None);
+            return;
+        }
+        ShowTicks(kind);
+        string markText = Store.GetString(SaveKeys.LastExitTime);
+        if (markText.Length == 0) return;
+        var now = Runtime.Clock.Now;
+        int seconds = ClockMark.TryRead(Store, Log, SaveKeys.LastExitTime, markText, now, out var mark) ? ClockMark.WholeSeconds(mark, now) : 0;
+        CurrentShagerd.Type = kind;
+        CurrentShagerd.MaxCoins = kind.MaxCoins();
+        int earned = ClockMark.Coins(seconds, coinsPerSecond);
+        // A clock set back leaves this negative, and the hand-over then gives nothing.
+        CurrentShagerd.CollectedCoins = Math.Min(earned, CurrentShagerd.MaxCoins);
+        // What is handed over pays the whole seconds counted; a full apprentice earned nothing after his cap.
+        countedUntil = earned > CurrentShagerd.MaxCoins ? now : mark.AddSeconds(seconds);
+    }
 
-    public void BuyNormalShagerd() => LastBought = "Normal";
+    /// <summary>The apprentice record, with the clock mark at now; flushed at once.</summary>
+    public void SaveShagerd()
+    {
+        countedUntil = Runtime.Clock.Now;
+        ClockMark.Write(Store, SaveKeys.LastExitTime, countedUntil);
+        Store.SetString(SaveKeys.ShagerdType, CurrentShagerd.Type.ToString());
+        Store.SetInt(SaveKeys.CollectedCoins, CurrentShagerd.CollectedCoins);
+        Store.Save();
+    }
 
-    public void BuyVIPShagerd() => LastBought = "VIP";
+    public void BuyNormalShagerd() => Activate(ShagerdType.Normal);
+
+    public void BuyVIPShagerd() => Activate(ShagerdType.VIP);
+
+    void Activate(ShagerdType kind)
+    {
+        CurrentShagerd.Type = kind;
+        CurrentShagerd.MaxCoins = kind.MaxCoins();
+        SaveShagerd();
+        ShowTicks(kind);
+    }
+
+    /// <summary>The apprentice hands over what he holds: the world's panel shows the amount, the wallet takes it.</summary>
+    public void CheckAndAddCoins()
+    {
+        int amount = CurrentShagerd.CollectedCoins;
+        if (amount <= 0) return;
+        var world = GameManager.Instance;
+        world?.shagerdActivePanel?.SetActive(true);
+        if (world?.collectedCoinText is { } text) text.text = amount.ToString(CultureInfo.InvariantCulture);
+        world?.gameplayCoin_Source?.Play();
+        TotalCoins = CoinManager.Credit(Store, amount);
+        HandedOver();
+    }
+
+    /// <summary>
+    /// The mark moves on to what has been paid, and the coins and the mark are flushed together: left
+    /// where it was, the same time would be paid again at every start of the menu or the world.
+    /// </summary>
+    void HandedOver()
+    {
+        CurrentShagerd.CollectedCoins = 0;
+        // A quest advance since the start has already moved the mark further on.
+        if (!LocalTimeText.TryParse(Store.GetString(SaveKeys.LastExitTime), out var saved) || saved < countedUntil)
+            ClockMark.Write(Store, SaveKeys.LastExitTime, countedUntil);
+        Store.Save();
+    }
+
+    /// <summary>Hands over without the panel, for a control that wants only the coins.</summary>
+    public void CheckCoins()
+    {
+        if (CurrentShagerd.Type == ShagerdType.None) return;
+        // What a clock set back leaves is not taken from the wallet.
+        if (CurrentShagerd.CollectedCoins > 0)
+        {
+            TotalCoins = CoinManager.Credit(Store, CurrentShagerd.CollectedCoins);
+            HandedOver();
+        }
+        else
+        {
+            TotalCoins = Store.GetInt(SaveKeys.Coins);
+            CurrentShagerd.CollectedCoins = 0;
+        }
+        Log.Line(string.Format(CultureInfo.InvariantCulture, "سکهها اضافه شدند. سکههای فعلی: {0}", TotalCoins));
+    }
+
+    public void CancelShagerdActivePanel() => GameManager.Instance?.shagerdActivePanel?.SetActive(false);
+
+    void ShowTicks(ShagerdType kind) => ShagerdTicks.Show(shagerd_1_Tick, shagerd_2_Tick, kind);
 }

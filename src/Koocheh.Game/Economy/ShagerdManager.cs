@@ -1,6 +1,5 @@
 using System.Numerics;
 using Koocheh.Engine;
-using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Game.Economy;
 
@@ -18,6 +17,10 @@ public sealed class ShagerdManager : Component
         if (shagerdPoint != null) shagerdPoint.transform.position = shagerdPointerPos;
     }
 
-    /// <summary>The player has walked up to the apprentice: he makes his offer.</summary>
-    public void ShagerdReached() => Oltra_DialogueManager.Instance?.StartDialogue_Shagerd(null);
+    /// <summary>Opens the apprentice panel through its own component, or shows it when it has none.</summary>
+    public void OpenPanel()
+    {
+        if (shagerdPanel?.Get<ShagerdPanel>() is { } panel) panel.OpenShagerdPanel();
+        else shagerdPanel?.SetActive(true);
+    }
 }

@@ -49,7 +49,7 @@ public static class GamePlayScene
 
         var hud = WorldHud.Build(scene);
         follow.chamedanToFollow = SuitcaseWalk.Build(scene, scene.FindRoot("World Canvas")!).sceneObject;
-        var (apprenticeCoins, collected) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
+        var (apprenticeCoins, collected, closeCoins) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
         PausePanel.Build(scene, hud.Pause);
         ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
@@ -102,8 +102,9 @@ public static class GamePlayScene
             q.allQuests = story.Quests;
         });
 
-        var (shagerd, apprentice) = StreetPoints.Apprentice(scene);
-        scene.Create("New Apprentice Manager").Add<Oltra_NewShagerdManager>();
+        var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));
+        var (shagerd, apprentice) = StreetPoints.Apprentice(scene, apprenticePanel.Panel.sceneObject);
+        closeCoins.onClick += ApprenticePanel.Managers(scene, apprenticePanel, apprenticeCoins, collected).CancelShagerdActivePanel;
         var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)));
         var encounters = StreetPoints.Encounter(scene);
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);

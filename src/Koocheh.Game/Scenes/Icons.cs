@@ -23,6 +23,9 @@ public static class Icons
         .Add(Shape.Stroke(Rgba.White, 0.16f, new(-0.35f, -0.35f), new(0.35f, 0.35f)))
         .Add(Shape.Stroke(Rgba.White, 0.16f, new(-0.35f, 0.35f), new(0.35f, -0.35f)));
 
+    public static Sprite Tick() => new Sprite("tick", Vector2.One)
+        .Add(Shape.Stroke(Rgba.White, 0.17f, new(-0.36f, 0.02f), new(-0.1f, -0.28f), new(0.38f, 0.3f)));
+
     public static Sprite Coin() => new Sprite("coin", Vector2.One)
         .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.96f, 0.96f), Palette.SignOrange).Outlined(Palette.Wood, 0.06f))
         .Add(Shape.Ellipse(Vector2.Zero, new Vector2(0.62f, 0.62f), Palette.Accent))

@@ -41,9 +41,8 @@ public static class MenuScene
 
         var coins = UiKit.CoinCounter(scene, canvas);
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = coins);
-        scene.Create("Apprentice Manager").Add<Oltra_NewShagerdManager>();
-
-        var apprenticePanel = ApprenticePanel(scene, canvas);
+        var apprenticePanel = ApprenticePanel.Build(scene, canvas);
+        ApprenticePanel.Managers(scene, apprenticePanel);
         var audioSwitches = AudioSettingsPanel.Build(scene);
 
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
@@ -53,7 +52,7 @@ public static class MenuScene
         {
             m._camera = camera.Get<Camera>();
             m.playButton = play;
-            m.shagerdPanel = apprenticePanel;
+            m.shagerdPanel = apprenticePanel.Panel.sceneObject;
             m.blackScreen = cover;
             m.fadeDuration = 1f;
             m.UIClick_1_Source = click1;
@@ -63,21 +62,5 @@ public static class MenuScene
         play.onClick += menu.PlayGame;
         apprentice.onClick += menu.OpenShagerdPanel;
         settings.onClick += settingPart.OpenSettingPanel;
-    }
-
-    static SceneObject ApprenticePanel(Scene scene, SceneObject canvas)
-    {
-        var size = new Vector2(640, 380);
-        var holder = scene.Create("Apprentice Panel", canvas);
-        UiKit.Dim(scene, holder);
-        var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Title", new Vector2(0, -130), new Vector2(560, 70), "شاگرد", TypeScale.Title * 0.7f,
-            bold: true, TextAlign.Center);
-        UiKit.Label(scene, panel, "About", new Vector2(0, 10), new Vector2(540, 160),
-            "شاگردت حتی وقتی بازی بسته است برایت سکه جمع می‌کند. هر وقت به او سر بزنی، سکه‌ها را به تو می‌دهد.",
-            TypeScale.Body, align: TextAlign.Center);
-        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
-        holder.SetActive(false);
-        return holder;
     }
 }

@@ -81,7 +81,7 @@ public static class StreetPoints
         });
     }
 
-    public static (ShagerdManager Manager, SceneObject Apprentice) Apprentice(Scene scene)
+    public static (ShagerdManager Manager, SceneObject Apprentice) Apprentice(Scene scene, SceneObject panel)
     {
         var apprentice = scene.Create("Apprentice");
         apprentice.transform.position = ApprenticePlace + new Vector3(1.2f, 0, 0);
@@ -99,6 +99,7 @@ public static class StreetPoints
         {
             m.shagerdPoint = point;
             m.shagerdPointerPos = ApprenticePlace;
+            m.shagerdPanel = panel;
         });
         return (manager, apprentice);
     }

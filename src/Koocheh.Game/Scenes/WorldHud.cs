@@ -52,18 +52,31 @@ public static class WorldHud
         return new Parts(left, right, pause, title, end, coins, endSplash, pointers);
     }
 
-    /// <summary>The panel that shows the coins the apprentice hands over.</summary>
-    public static (SceneObject Panel, Label Amount) ApprenticeCoins(Scene scene, SceneObject canvas)
+    /// <summary>
+    /// The panel that shows the coins the apprentice hands over: «شاگردت ۵۴۰۰ سکه برایت جمع کرده!» read
+    /// top to bottom, the amount large between the two halves of the sentence.
+    /// </summary>
+    public static (SceneObject Panel, Label Amount, Button Close) ApprenticeCoins(Scene scene, SceneObject canvas)
     {
-        var size = new Vector2(520, 300);
+        var size = new Vector2(520, 320);
         var holder = scene.Create("Apprentice Coins", canvas);
         var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Title", new Vector2(0, -90), new Vector2(460, 60), "شاگردت برایت سکه آورد", TypeScale.Body,
-            bold: true, TextAlign.Center);
-        var amount = UiKit.Label(scene, panel, "Amount", new Vector2(0, 10), new Vector2(460, 80), "0", TypeScale.Title, bold: true,
-            TextAlign.Center, Palette.Accent.Darker(0.2f));
-        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
+        UiKit.Label(scene, panel, "Before", new Vector2(0, -92), new Vector2(440, 50), "شاگردت", TypeScale.Dialogue, bold: true,
+            TextAlign.Center);
+        var row = UiKit.Box(scene, panel, "Amount Row", new Vector2(0, -10), new Vector2(300, 84), Palette.Mortar, 42);
+        var amount = UiKit.Label(scene, row.sceneObject, "Amount", new Vector2(-22, 0), new Vector2(220, 80), "0", TypeScale.Title,
+            bold: true, TextAlign.Center, Palette.Wood);
+        amount.rightToLeft = false;
+        scene.Create("Coin", row.sceneObject).Add<Image>(i =>
+        {
+            i.sprite = Icons.Coin();
+            i.size = new Vector2(52, 52);
+            i.raycastTarget = false;
+        }).transform.localPosition = new Vector3(110, 0, 0);
+        UiKit.Label(scene, panel, "After", new Vector2(0, 72), new Vector2(440, 50), "سکه برایت جمع کرده!", TypeScale.Dialogue, bold: true,
+            TextAlign.Center);
+        var close = UiKit.CloseButton(scene, panel, size);
         holder.SetActive(false);
-        return (holder, amount);
+        return (holder, amount, close);
     }
 }

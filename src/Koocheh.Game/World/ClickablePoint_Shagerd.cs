@@ -1,21 +1,37 @@
+using System.Collections;
 using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Economy;
 
 namespace Koocheh.Game.World;
 
 /// <summary>
-/// The apprentice's point: a tap walks the player to the apprentice, who turns to watch him come; on
-/// arrival the apprentice manager takes the conversation over.
+/// The apprentice's point: a tap walks the player to the apprentice, who turns to watch him come. On
+/// arrival a hired apprentice greets him and hands over his coins; one not hired yet makes his offer,
+/// and the apprentice panel opens after it.
 /// </summary>
 public sealed class ClickablePoint_Shagerd : ClickablePoint
 {
+    static readonly WaitSeconds TalkPause = new(0.3f);
+
     Vector2 shagerdPos;
 
-    static Economy.ShagerdManager? Apprentice => GameManager.Instance?.shagerdManager;
+    static ShagerdManager? Apprentice => GameManager.Instance?.shagerdManager;
+    static Oltra_DialogueManager? Dialogue => Oltra_DialogueManager.Instance;
 
     protected override Vector2 WalkTarget => shagerdPos;
     protected override float? LiveX => Apprentice?.shagerdPointerPos.X;
+
+    protected override void OnFrame()
+    {
+        // Shown exactly while no dialogue runs. Once hidden it gets no more frames, so it stays hidden
+        // until the end of a dialogue, a quest advance or the world's start-up shows it again.
+        bool talking = Dialogue?.isDialogueActive ?? false;
+        sceneObject.SetActive(!talking);
+        if (!talking) base.OnFrame();
+    }
 
     protected override void OnTapped()
     {
@@ -24,7 +40,7 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
         isMoving = true;
     }
 
-    public void MoveToShagerdPosition(Vector2 _pos)
+    public void MoveToShagerdPointPosition(Vector2 _pos)
     {
         shagerdPos = _pos;
         isMoving = true;
@@ -33,12 +49,35 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
     protected override void WhileWalking(SceneObject player)
     {
         if (GameManager.Instance?.shagerdObj is not { } apprentice) return;
-        apprentice.transform.facing = apprentice.transform.position.X < player.transform.position.X ? 0 : 180;
+        apprentice.transform.facing = player.transform.facing == 0 ? 180 : 0;
     }
 
     protected override void Arrived(PlayerMovement mover)
     {
         mover._animator?.SetBool("walk", false);
-        Apprentice?.ShagerdReached();
+        var record = Oltra_NewShagerdManager.Instance;
+        if (record is { CurrentShagerd.Type: not ShagerdType.None })
+            Dialogue?.StartDialogue_Shagerd_IsActive(record.CheckAndAddCoins);
+        else
+            StartSequence(Offer());
+    }
+
+    IEnumerator Offer()
+    {
+        yield return TalkPause;
+        Dialogue?.StartDialogue_Shagerd(() => StartSequence(OpenPanelAfterPause()));
+    }
+
+    IEnumerator OpenPanelAfterPause()
+    {
+        yield return TalkPause;
+        Apprentice?.OpenPanel();
+    }
+
+    /// <summary>The older hand-over: the greeting, then the coins the hire status has counted.</summary>
+    public void CheckShagerdPurchase()
+    {
+        if (Oltra_ShagerdManager.Instance is not { purchaseType: not PurchaseType.None, coinsToCollect: > 0 } older) return;
+        Dialogue?.StartDialogue_Shagerd_IsActive(older.OnCharacterClick);
     }
 }

@@ -107,9 +107,12 @@ public class MenuTests
         Assert.Equal("1500", f.CoinText.text);
         Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
         FetchGifts.RaiseCollected(702, 1);
-        Assert.Equal("Normal", Oltra_NewShagerdManager.Instance!.LastBought);
+        Assert.Equal(ShagerdType.Normal, Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
+        Assert.Equal("Normal", f.Host.Runtime.Store.GetString(SaveKeys.ShagerdType));
         FetchGifts.RaiseCollected(703, 1);
-        Assert.Equal("VIP", Oltra_NewShagerdManager.Instance!.LastBought);
+        Assert.Equal(ShagerdType.VIP, Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
+        Assert.Equal("VIP", f.Host.Runtime.Store.GetString(SaveKeys.ShagerdType));
+        Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
         FetchGifts.RaiseCollected(0, 99);
         Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
 

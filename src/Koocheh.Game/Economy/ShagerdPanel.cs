@@ -1,0 +1,37 @@
+using Koocheh.Engine;
+using Koocheh.Game.App;
+
+namespace Koocheh.Game.Economy;
+
+/// <summary>
+/// The apprentice panel: the Normal and VIP choices with their ticks, and the close control. Closing it
+/// without having hired him is a refusal, which he answers in the street.
+/// </summary>
+public sealed class ShagerdPanel : Component
+{
+    public SceneObject? shagerdPanel;
+
+    public void OpenShagerdPanel() => shagerdPanel?.SetActive(true);
+
+    public void ShagerdActive() => Log.Line("ShagerdActive");
+
+    public void CancelPanel()
+    {
+        shagerdPanel?.SetActive(false);
+        if ((Oltra_ShagerdManager.Instance?.purchaseType ?? PurchaseType.None) == PurchaseType.None)
+            GameManager.Instance?.PurchaseIsNotDone();
+    }
+
+    /// <summary>The Normal choice: he is taken on, and the panel stays open with his tick showing.</summary>
+    public void ChooseNormal() => Choose(ShagerdType.Normal);
+
+    public void ChooseVIP() => Choose(ShagerdType.VIP);
+
+    void Choose(ShagerdType kind)
+    {
+        var record = Oltra_NewShagerdManager.Instance;
+        if (kind == ShagerdType.VIP) record?.BuyVIPShagerd(); else record?.BuyNormalShagerd();
+        Oltra_ShagerdManager.Instance?.purchaseButton?.SetPurchaseType(kind == ShagerdType.VIP ? PurchaseType.VIP : PurchaseType.Normal);
+        ShagerdActive();
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Koocheh.Game.App;
+using Koocheh.Game.Economy;
+
+namespace Koocheh.Tests.Economy;
+
+/// <summary>What the apprentice earns while the game is closed, and handing it over.</summary>
+public class ApprenticeIncomeTests
+{
+    static void Hire(string kind)
+    {
+        if (kind == "VIP") ApprenticeFixture.Manager.BuyVIPShagerd();
+        else ApprenticeFixture.Manager.BuyNormalShagerd();
+    }
+
+    [Theory]
+    [InlineData("Normal", 90 * 60.0, 5400)]
+    [InlineData("Normal", 10 * 3600.0, 20000)]
+    [InlineData("VIP", 10 * 3600.0, 36000)]
+    [InlineData("VIP", 100 * 3600.0, 50000)]
+    [InlineData("VIP", 59.9, 59)]
+    public void Reopened_later_he_holds_a_coin_a_second_up_to_his_cap_and_hands_it_over_once(string kind, double away, int coins)
+    {
+        using var f = new ApprenticeFixture(coins: 850).Open();
+        Hire(kind);
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(away));
+        f.Open();
+        Assert.Equal(coins, ApprenticeFixture.Record.CollectedCoins);
+        Assert.False(f.CoinsPanel.activeSelf);
+
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.True(f.CoinsPanel.activeSelf);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), f.Amount.text);
+        Assert.Equal(850 + coins, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal((850 + coins).ToString(CultureInfo.InvariantCulture), f.Balance.text);
+
+        f.Host.Tap(f.CloseCoins);
+        Assert.False(f.CoinsPanel.activeSelf);
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.False(f.CoinsPanel.activeSelf);
+        Assert.Equal(850 + coins, f.Store.GetInt(SaveKeys.Coins));
+    }
+
+    [Fact]
+    public void What_he_handed_over_is_not_paid_again_at_the_next_start_but_the_time_after_it_is()
+    {
+        using var f = new ApprenticeFixture(coins: 0).Open();
+        ApprenticeFixture.Manager.BuyNormalShagerd();
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(1830.9));
+        f.Open();
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(120.2)); // walking up to him
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.Equal(1830, f.Store.GetInt(SaveKeys.Coins));
+
+        f.Open();
+        Assert.Equal(121, ApprenticeFixture.Record.CollectedCoins); // the walk and the unpaid part second, nothing twice
+
+        // Full at his cap, he earns nothing more until he hands over; the count starts again from then.
+        f.Host.Clock.Advance(TimeSpan.FromHours(8));
+        f.Open();
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.Equal(1830 + 20000, f.Store.GetInt(SaveKeys.Coins));
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(10));
+        f.Open();
+        Assert.Equal(10, ApprenticeFixture.Record.CollectedCoins);
+    }
+
+    [Fact]
+    public void A_quest_advance_after_the_start_keeps_its_later_mark_when_he_hands_over()
+    {
+        using var f = new ApprenticeFixture().Open();
+        ApprenticeFixture.Manager.BuyNormalShagerd();
+        f.Host.Clock.Advance(TimeSpan.FromHours(1));
+        f.Open();
+        f.Host.Clock.Advance(TimeSpan.FromMinutes(10));
+        f.Store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(f.Host.Clock.Now)); // as the quest progression writes it
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.Equal(850 + 3600, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal("2026-03-21 11:10:00", f.Store.GetString(SaveKeys.LastExitTime));
+    }
+
+    [Fact]
+    public void The_mark_reads_back_the_same_whatever_the_culture_that_wrote_it()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            using var f = new ApprenticeFixture().Open();
+            CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
+            ApprenticeFixture.Manager.BuyVIPShagerd();
+            Assert.Equal("2026-03-21 10:00:00", f.Store.GetString(SaveKeys.LastExitTime));
+            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            f.Host.Clock.Advance(TimeSpan.FromMinutes(1));
+            f.Open();
+            Assert.Equal(60, ApprenticeFixture.Record.CollectedCoins);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_clock_set_back_hands_over_nothing_and_takes_nothing()
+    {
+        using var f = new ApprenticeFixture(coins: 850).Open();
+        ApprenticeFixture.Manager.BuyNormalShagerd();
+        f.Host.Clock.Advance(TimeSpan.FromHours(-3));
+        f.Open();
+        Assert.Equal(ShagerdType.Normal, ApprenticeFixture.Record.Type);
+        Assert.True(ApprenticeFixture.Record.CollectedCoins < 0);
+
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        ApprenticeFixture.Manager.CheckCoins();
+        Assert.False(f.CoinsPanel.activeSelf);
+        Assert.Equal(850, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(0, ApprenticeFixture.Record.CollectedCoins);
+    }
+
+    public static TheoryData<string, string?, ShagerdType, bool, bool, string?> SavedStates => new()
+    {
+        // kind text, mark text, expected record kind, Normal tick, VIP tick, error fragment
+        { "", "2026-03-21 09:00:00", ShagerdType.None, false, false, null },
+        { "VIP", null, ShagerdType.None, false, true, null },
+        { "Normal", "21/03/2026 09:00:00", ShagerdType.Normal, true, false, "cannot be read" },
+        { "Normal", "3/21/2026 9:00:00 AM", ShagerdType.Normal, true, false, "cannot be read" },
+        { "vip", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
+        { "2", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
+        { "Normal, VIP", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedStates))]
+    public void Start_up_reads_the_saved_apprentice_and_finishes_whatever_it_finds(string kind, string? mark, ShagerdType expected,
+        bool normalTick, bool vipTick, string? error)
+    {
+        using var f = new ApprenticeFixture();
+        if (kind.Length > 0) f.Store.SetString(SaveKeys.ShagerdType, kind);
+        if (mark != null) f.Store.SetString(SaveKeys.LastExitTime, mark);
+        f.Open();
+
+        Assert.Equal(expected, ApprenticeFixture.Record.Type);
+        Assert.Equal(0, ApprenticeFixture.Record.CollectedCoins);
+        Assert.Equal(normalTick, f.Panel.NormalTick.activeSelf);
+        Assert.Equal(vipTick, f.Panel.VIPTick.activeSelf);
+        Assert.False(f.ApprenticePoint.activeSelf); // the controller's last step ran
+        Assert.Equal(error != null, f.Host.Log.Contains(error ?? "apprentice"));
+        if (error == "cannot be read")
+        {
+            Assert.Equal("2026-03-21 10:00:00", f.Store.GetString(SaveKeys.LastExitTime));
+            f.Host.Clock.Advance(TimeSpan.FromSeconds(42));
+            f.Open();
+            Assert.Equal(42, ApprenticeFixture.Record.CollectedCoins);
+        }
+    }
+}
