@@ -186,35 +186,45 @@ public static class GamePlayScene
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)
     {
-        var player = scene.Create("Player");
         // Back from a shift he comes out at the grocery's door, not at home across the street.
         float x = scene.Runtime.Scenes.PreviousSceneName == SceneNames.Marvak ? StreetPoints.WorkPlace.X : StreetFrame.HomeX + 3f;
-        player.transform.position = new Vector3(x, StreetFrame.FeetY, 0);
-        player.Add<Body2D>();
-        var animator = player.Add<AnimationController>();
-        movement = player.Add<PlayerMovement>(p =>
+        movement = Walker<PlayerMovement>(scene, "Player", x, speed: 3f, runSpeed: 5.5f, "walk", "run");
+        return movement.sceneObject;
+    }
+
+    /// <summary>
+    /// Mahmood as a figure the player walks: a body, the walk component, and his own rig driven by the
+    /// walk's parameters (a drawn figure that swings its legs if the rig is missing).
+    /// </summary>
+    internal static T Walker<T>(Scene scene, string name, float x, float speed, float runSpeed, string walkParameter, string runParameter)
+        where T : PlayerWalk, new()
+    {
+        var figure = scene.Create(name);
+        figure.transform.position = new Vector3(x, StreetFrame.FeetY, 0);
+        figure.Add<Body2D>();
+        var animator = figure.Add<AnimationController>();
+        var walk = figure.Add<T>(p =>
         {
-            p._player = player;
+            p._player = figure;
             p._animator = animator;
-            p._speed = 3f;
-            p._runSpeed = 5.5f;
+            p._speed = speed;
+            p._runSpeed = runSpeed;
             p._leftPlayer = StreetFrame.Left + 2f;
             p._rightPlayer = StreetFrame.Right - 2f;
         });
-        // Mahmood's own rig walks and runs; without it a drawn figure swings its legs.
-        if (StoryFigures.Rig(player.Runtime, Character.Mahmood) is { } rig)
+        if (StoryFigures.Rig(figure.Runtime, Character.Mahmood) is { } rig)
         {
-            var visual = player.Add<RigVisual>(v => { v.skeletonData = rig; v.order = 20; });
-            player.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; });
+            var visual = figure.Add<RigVisual>(v => { v.skeletonData = rig; v.order = 20; });
+            figure.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; m.walkParameter = walkParameter; m.runParameter = runParameter; });
         }
         else
         {
-            var figure = StreetArt.Layer(scene, "Figure", 20, 1f, PasserByArt.Build());
-            figure.SetParent(player);
-            figure.transform.localPosition = Vector3.Zero;
-            player.Add<WalkAnimator>(w => { w.animator = animator; w.figure = figure; });
+            var drawn = StreetArt.Layer(scene, "Figure", 20, 1f, PasserByArt.Build());
+            drawn.SetParent(figure);
+            drawn.transform.localPosition = Vector3.Zero;
+            figure.Add<WalkAnimator>(w => { w.animator = animator; w.figure = drawn; });
         }
-        return player;
+        return walk;
     }
 
     /// <summary>The home's sitting room, off to one side of the street, with its own camera.</summary>

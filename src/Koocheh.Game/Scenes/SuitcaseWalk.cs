@@ -1,7 +1,6 @@
 using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
-using Koocheh.Game.Dialogue;
 using Koocheh.Game.World;
 
 namespace Koocheh.Game.Scenes;
@@ -14,26 +13,10 @@ public static class SuitcaseWalk
 {
     public static PlayerMovement_Chamedan Build(Scene scene, SceneObject canvas)
     {
-        var figure = scene.Create("Suitcase Walker");
-        figure.transform.position = new Vector3(StreetFrame.HomeX + 3f, StreetFrame.FeetY, 0);
-        figure.Add<Body2D>();
-        var animator = figure.Add<AnimationController>();
-        var walk = figure.Add<PlayerMovement_Chamedan>(p =>
-        {
-            p._player = figure;
-            p._animator = animator;
-            // Slower than empty-handed: the suitcase is heavy.
-            p._speed = 2.2f;
-            p._runSpeed = 3.6f;
-            p._leftPlayer = StreetFrame.Left + 2f;
-            p._rightPlayer = StreetFrame.Right - 2f;
-        });
-        if (StoryFigures.Rig(figure.Runtime, Character.Mahmood) is { } rig)
-        {
-            var visual = figure.Add<RigVisual>(v => { v.skeletonData = rig; v.order = 20; });
-            figure.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; m.walkParameter = "walk_ch"; m.runParameter = "run_ch"; });
-        }
-        else figure.Add<SpriteVisual>(v => { v.sprite = PasserByArt.Build(); v.order = 20; });
+        // Slower than empty-handed: the suitcase is heavy.
+        var walk = GamePlayScene.Walker<PlayerMovement_Chamedan>(scene, "Suitcase Walker", StreetFrame.HomeX + 3f, speed: 2.2f, runSpeed: 3.6f,
+            "walk_ch", "run_ch");
+        var figure = walk.sceneObject;
         var suitcase = StreetArt.Layer(scene, "Suitcase", 21, 1f, Suitcase());
         suitcase.SetParent(figure);
         suitcase.transform.localPosition = new Vector3(0.32f, 0.28f, 0);

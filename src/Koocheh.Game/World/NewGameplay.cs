@@ -66,26 +66,25 @@ public sealed class NewGameplay : Component
 
     public void SpawnAber()
     {
-        if (abers.Length == 0 || aberSpawnPos.Length == 0) return;
-        var kind = abers[Runtime.Random.Index(abers.Length)];
-        var point = DrawSpawnPoint(aberSpawnPos, lastAberSpawnPos);
-        var made = Runtime.Instantiate(kind, point.transform.position);
-        made.transform.facing = point.transform.facing;
-        currentAber = made.Get<AberTransform>();
-        lastAberSpawnPos = point;
-        PlacePoint(point, aberY);
+        if (Spawn<AberTransform>(abers, aberSpawnPos, ref lastAberSpawnPos, aberY) is { } made) currentAber = made;
     }
 
     public void SpawnCar()
     {
-        if (cars.Length == 0 || carSpawnPos.Length == 0) return;
-        var kind = cars[Runtime.Random.Index(cars.Length)];
-        var point = DrawSpawnPoint(carSpawnPos, lastCarSpawnPos);
+        if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY) is { } made) currentCar = made;
+    }
+
+    /// <summary>A random kind at a spot drawn away from the player, turned as the spot is, with the point over it.</summary>
+    T? Spawn<T>(Template[] kinds, SceneObject[] points, ref SceneObject? last, float pointY) where T : Component
+    {
+        if (kinds.Length == 0 || points.Length == 0) return null;
+        var kind = kinds[Runtime.Random.Index(kinds.Length)];
+        var point = DrawSpawnPoint(points, last);
         var made = Runtime.Instantiate(kind, point.transform.position);
         made.transform.facing = point.transform.facing;
-        currentCar = made.Get<CarTransform>();
-        lastCarSpawnPos = point;
-        PlacePoint(point, carY);
+        last = point;
+        PlacePoint(point, pointY);
+        return made.Get<T>();
     }
 
     void PlacePoint(SceneObject spawn, float y)

@@ -93,14 +93,8 @@ public static class CarArt
         Seam(s, 0.85f, 0.3f, 0.9f);
         Handle(s, -0.42f, 0.76f);
         Handle(s, 0.62f, 0.76f);
-        Bumper(s, front, 0.34f);
-        Bumper(s, back, 0.34f);
-        Headlight(s, front, 0.7f, square: true);
-        TailLight(s, back, 0.7f, 0.16f);
-        Arch(s, rear, paint, bottom);
-        Arch(s, fore, paint, bottom);
-        Wheel(s, rear);
-        Wheel(s, fore);
+        Ends(s, front, back, 0.34f, 0.7f, square: true, 0.7f, 0.16f);
+        Wheels(s, rear, fore, paint, bottom);
         return s;
     }
 
@@ -129,14 +123,8 @@ public static class CarArt
         Seam(s, 0.12f, 0.3f, 0.9f);
         Seam(s, -1.62f, 0.36f, 0.86f);
         Handle(s, 0.36f, 0.76f);
-        Bumper(s, front, 0.34f);
-        Bumper(s, back, 0.34f);
-        Headlight(s, front, 0.66f, square: false);
-        TailLight(s, back, 0.7f, 0.18f);
-        Arch(s, rear, paint, bottom);
-        Arch(s, fore, paint, bottom);
-        Wheel(s, rear);
-        Wheel(s, fore);
+        Ends(s, front, back, 0.34f, 0.66f, square: false, 0.7f, 0.18f);
+        Wheels(s, rear, fore, paint, bottom);
         return s;
     }
 
@@ -170,14 +158,8 @@ public static class CarArt
         Seam(s, 0.86f, 0.3f, 0.88f);
         Handle(s, -0.7f, 0.8f);
         Handle(s, 0.64f, 0.8f);
-        Bumper(s, front, 0.32f);
-        Bumper(s, back, 0.32f);
-        Headlight(s, front, 0.6f, square: false);
-        TailLight(s, back, 0.68f, 0.2f);
-        Arch(s, rear, paint, bottom);
-        Arch(s, fore, paint, bottom);
-        Wheel(s, rear);
-        Wheel(s, fore);
+        Ends(s, front, back, 0.32f, 0.6f, square: false, 0.68f, 0.2f);
+        Wheels(s, rear, fore, paint, bottom);
         return s;
     }
 
@@ -212,14 +194,8 @@ public static class CarArt
         Seam(s, -1.66f, 0.36f, 1.52f);
         Handle(s, 0.64f, 0.86f);
         s.Add(Shape.Stroke(Chrome, 0.03f, new Vector2(back + 0.04f, 0.58f), new Vector2(0.4f, 0.58f)));
-        Bumper(s, front, 0.34f);
-        Bumper(s, back, 0.34f);
-        Headlight(s, front, 0.74f, square: true);
-        TailLight(s, back, 0.9f, 0.3f);
-        Arch(s, rear, paint, bottom);
-        Arch(s, fore, paint, bottom);
-        Wheel(s, rear);
-        Wheel(s, fore);
+        Ends(s, front, back, 0.34f, 0.74f, square: true, 0.9f, 0.3f);
+        Wheels(s, rear, fore, paint, bottom);
         return s;
     }
 
@@ -281,6 +257,24 @@ public static class CarArt
         s.Add(Shape.Rounded(new Vector2(x, y), new Vector2(0.16f, 0.045f), 0.02f, Chrome).Outlined(Chrome.Darker(0.35f), 0.012f));
 
     // A chrome bumper wrapping round the end of the car.
+    /// <summary>Both bumpers at one height, the headlight in front and the tail light behind.</summary>
+    static void Ends(Sprite s, float front, float back, float bumperY, float headY, bool square, float tailY, float tailHeight)
+    {
+        Bumper(s, front, bumperY);
+        Bumper(s, back, bumperY);
+        Headlight(s, front, headY, square);
+        TailLight(s, back, tailY, tailHeight);
+    }
+
+    /// <summary>The wheels in their arches, the arches cut into the body's paint.</summary>
+    static void Wheels(Sprite s, float rear, float fore, Rgba paint, float bottom)
+    {
+        Arch(s, rear, paint, bottom);
+        Arch(s, fore, paint, bottom);
+        Wheel(s, rear);
+        Wheel(s, fore);
+    }
+
     static void Bumper(Sprite s, float end, float y)
     {
         // Standing a little proud of the body, as far as the sprite's box allows.
