@@ -30,6 +30,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
 });
 GameScenes.Register(runtime);
+if (options.GiftUrl is { } giftUrl) runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource, giftUrl);
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"koocheh: no scene named '{scene}'");

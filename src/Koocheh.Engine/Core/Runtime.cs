@@ -24,6 +24,9 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; } = new();
     public IRandomSource Random { get; set; }
     public ILocalClock Clock { get; set; }
+    /// <summary>How the game posts web forms (the gift codes); tests hand in their own network.</summary>
+    public IFormPost Web { get; set; }
+    readonly bool _ownsWeb;
 
     public List<Camera> Cameras { get; } = new();
     public List<TapArea> TapAreas { get; } = new();
@@ -63,6 +66,8 @@ public sealed class Runtime : IDisposable
         Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log) : new SavedStateStore(Log);
         Random = options.Random ?? new SystemRandomSource();
         Clock = options.Clock ?? new SystemLocalClock();
+        _ownsWeb = options.Web == null;
+        Web = options.Web ?? new HttpFormPost();
         if (options.ContentRoot != null) Resources.ContentRoot = options.ContentRoot;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -262,6 +267,7 @@ public sealed class Runtime : IDisposable
     {
         Scenes.DestroyAll();
         Lifecycle.ApplyDestroys();
+        if (_ownsWeb) (Web as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }
@@ -273,6 +279,7 @@ public sealed class RuntimeOptions
     public EngineLog? Log { get; init; }
     public IRandomSource? Random { get; init; }
     public ILocalClock? Clock { get; init; }
+    public IFormPost? Web { get; init; }
     public string? ContentRoot { get; init; }
 }
 

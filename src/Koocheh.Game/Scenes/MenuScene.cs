@@ -34,9 +34,11 @@ public static class MenuScene
 
         var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",
             fontSize: TypeScale.Dialogue);
-        var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(815, 520), new Vector2(240, 64), "شاگرد",
+        var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(890, 520), new Vector2(220, 64), "شاگرد",
             Palette.Accent);
-        var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(465, 520), new Vector2(240, 64), "تنظیمات",
+        var phoneButton = UiKit.Button(scene, canvas, "Phone Button", new Vector2(640, 520), new Vector2(220, 64), "تلفن",
+            Palette.Wood);
+        var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(390, 520), new Vector2(220, 64), "تنظیمات",
             Palette.SignBlue.Darker(0.25f));
 
         var coins = UiKit.CoinCounter(scene, canvas);
@@ -44,6 +46,7 @@ public static class MenuScene
         var apprenticePanel = ApprenticePanel.Build(scene, canvas);
         ApprenticePanel.Managers(scene, apprenticePanel);
         var audioSwitches = AudioSettingsPanel.Build(scene);
+        var gifts = PhoneWindow.Build(scene, UiKit.Canvas(scene, "Phone Canvas", sortOrder: 70));
 
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
@@ -62,5 +65,7 @@ public static class MenuScene
         play.onClick += menu.PlayGame;
         apprentice.onClick += menu.OpenShagerdPanel;
         settings.onClick += settingPart.OpenSettingPanel;
+        phoneButton.onClick += click1.Play;
+        phoneButton.onClick += gifts.Activate;
     }
 }

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Koocheh.Engine;
+
+namespace Tarnwell;
+
+/// <summary>One gift on show: its category's picture, the amount, the reason, and the button that collects it.</summary>
+public sealed class GiftSection : Component
+{
+    public event Action<int, int>? OnCollected;
+
+    public SceneObject? myObject;
+    public Image? itemImage;
+    public Label? itemNameText;
+    public Label? reasonText;
+    /// <summary>Shown for a category that no entry describes, with the bare number as its amount.</summary>
+    public Sprite? unknownIcon;
+    public string reason = "";
+    public int catID;
+    public int itemID;
+
+    public void Activate(GiftStruct g) => Activate(g.CategoryID, g.ItemID, g.Reason);
+
+    public void Activate(int catID, int itemID, string reason)
+    {
+        this.reason = reason;
+        this.catID = catID;
+        this.itemID = itemID;
+        var category = FetchGifts.Instance?.Category(catID);
+        var amount = itemID.ToString(CultureInfo.InvariantCulture);
+        if (itemImage != null) itemImage.sprite = category?.icon ?? unknownIcon;
+        if (itemNameText != null)
+            itemNameText.text = category != null ? string.Format(CultureInfo.InvariantCulture, category.textFormat, PersianDigits(amount)) : amount;
+        // The label lays Persian out itself; it is given the reason as written.
+        if (reasonText != null) reasonText.text = reason;
+        myObject?.SetActive(true);
+    }
+
+    public void CollectButton_Click()
+    {
+        Deactivate();
+        OnCollected?.Invoke(catID, itemID);
+    }
+
+    public void Deactivate() => myObject?.SetActive(false);
+
+    static string PersianDigits(string digits)
+    {
+        var chars = digits.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (chars[i] is >= '0' and <= '9') chars[i] = (char)('۰' + (chars[i] - '0'));
+        return new string(chars);
+    }
+}

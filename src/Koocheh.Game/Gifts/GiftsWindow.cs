@@ -1,0 +1,134 @@
+using System.Collections;
+using Koocheh.Engine;
+
+namespace Tarnwell;
+
+/// <summary>
+/// The gift window inside the phone: it asks the gift service about a dialled code, shows the gifts
+/// one at a time, or says that there were none, or which of three faults stood in the way, with a
+/// retry. A reply that comes after the window was closed shows nothing.
+/// </summary>
+public sealed class GiftsWindow : Component
+{
+    public const string FormField = "email";
+    /// <summary>The error text of a reply the window could not read; it reads as the general message.</summary>
+    public const string MalformedReply = "Malformed reply";
+
+    public SceneObject? myObject;
+    public SceneObject? downloadingObject;
+    public SceneObject? errorSectionObject;
+    public SceneObject? noGiftsObject;
+    public SceneObject? closeButtonObject;
+    public GiftSection? giftSection;
+    public Label? errorText;
+    public bool validRequest;
+    public string code = "";
+    public int currentGiftIndex;
+    public GiftStruct[] gifts = new GiftStruct[GiftReply.Slots];
+
+    bool _subscribed;
+    // Each request's number: a late reply to an earlier request, even while a later one is open, is dropped.
+    int _request;
+
+    protected override void OnFirstFrame() => SubscribeSection();
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed && giftSection != null) giftSection.OnCollected -= giftSection_OnCollected;
+    }
+
+    void SubscribeSection()
+    {
+        if (_subscribed || giftSection == null) return;
+        giftSection.OnCollected += giftSection_OnCollected;
+        _subscribed = true;
+    }
+
+    public void Activate(string code)
+    {
+        myObject?.SetActive(true);
+        // Shown for the first time the window has not had its first frame yet; the gift section's
+        // event must be heard from the first gift on.
+        SubscribeSection();
+        this.code = code;
+        errorSectionObject?.SetActive(false);
+        noGiftsObject?.SetActive(false);
+        giftSection?.Deactivate();
+        downloadingObject?.SetActive(true);
+        closeButtonObject?.SetActive(false);
+        GetGifts(code, _GiftsDownloaded, _DownloadGiftsFailed);
+        validRequest = true;
+    }
+
+    public void Deactivate()
+    {
+        validRequest = false;
+        _request++;
+        myObject?.SetActive(false);
+    }
+
+    public void RetryButton_Click() => Activate(code);
+
+    public void CloseButton_Click() => Deactivate();
+
+    /// <summary>Starts a request for the code; the handlers hear how it ended.</summary>
+    public void GetGifts(string code, Action successMethod, Action<string> failMethod) =>
+        StartSequence(Request(code, ++_request, successMethod, failMethod));
+
+    IEnumerator Request(string code, int number, Action success, Action<string> fail)
+    {
+        var url = FetchGifts.Instance?.webserviceUrl ?? "";
+        var posting = Runtime.Web.PostAsync(url, [new KeyValuePair<string, string>(FormField, code)]);
+        yield return Wait.Until(() => posting.IsCompleted);
+        if (number != _request) yield break;
+        var reply = posting.IsCompletedSuccessfully ? posting.Result : FormReply.Fail(posting.Exception?.GetBaseException().Message ?? "Request failed");
+        if (reply.Failed)
+        {
+            fail(reply.Error);
+            yield break;
+        }
+        if (!GiftReply.TryRead(reply.Body, gifts))
+        {
+            Log.Line("gift reply could not be read; shown as a general fault");
+            fail(MalformedReply);
+            yield break;
+        }
+        success();
+    }
+
+    void _GiftsDownloaded()
+    {
+        if (!validRequest) return;
+        downloadingObject?.SetActive(false);
+        currentGiftIndex = 0;
+        if (gifts[0].isFull) giftSection?.Activate(gifts[0]);
+        else noGiftsObject?.SetActive(true);
+        closeButtonObject?.SetActive(true);
+    }
+
+    void _DownloadGiftsFailed(string error)
+    {
+        if (!validRequest) return;
+        if (errorText != null) errorText.text = GetErrorText(error);
+        downloadingObject?.SetActive(false);
+        errorSectionObject?.SetActive(true);
+        closeButtonObject?.SetActive(true);
+    }
+
+    public void giftSection_OnCollected(int categoryIndex, int item)
+    {
+        currentGiftIndex++;
+        if (currentGiftIndex < gifts.Length && gifts[currentGiftIndex].isFull) giftSection?.Activate(gifts[currentGiftIndex]);
+        else Deactivate();
+    }
+
+    /// <summary>The player's message for a fault: no internet, the server out of reach, or anything else.</summary>
+    public static string GetErrorText(string errorText)
+    {
+        var f = FetchGifts.Instance;
+        var text = errorText.ToLowerInvariant();
+        if (text.Contains("resolve")) return f?.noInternetErrorMessage ?? "";
+        if (text.Contains("couldn't connect") || text.Contains("not found") || text.Contains("notfound")) return f?.serverNotAvailableErrorMessage ?? "";
+        return f?.generalErrorMessage ?? "";
+    }
+}
