@@ -29,7 +29,7 @@ public sealed class GiftSection : Component
         var amount = itemID.ToString(CultureInfo.InvariantCulture);
         if (itemImage != null) itemImage.sprite = category?.icon ?? unknownIcon;
         if (itemNameText != null)
-            itemNameText.text = category != null ? string.Format(CultureInfo.InvariantCulture, category.textFormat, PersianDigits(amount)) : amount;
+            itemNameText.text = category != null ? string.Format(CultureInfo.InvariantCulture, category.textFormat, Koocheh.Game.Text.PersianDigits.Of(amount)) : amount;
         // The label lays Persian out itself; it is given the reason as written.
         if (reasonText != null) reasonText.text = reason;
         myObject?.SetActive(true);
@@ -42,11 +42,4 @@ public sealed class GiftSection : Component
     }
 
     public void Deactivate() => myObject?.SetActive(false);
-
-    static string PersianDigits(string digits)
-    {
-        var chars = digits.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (chars[i] is >= '0' and <= '9') chars[i] = (char)('۰' + (chars[i] - '0'));
-        return new string(chars);
-    }
 }

@@ -275,7 +275,7 @@ public static class MarvakScene
         var panel = UiKit.Panel(scene, panelObject, "Frame", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -190), new Vector2(640, 70), "به بقالی مروک خوش آمدی!", TypeScale.Title * 0.6f,
             bold: true, TextAlign.Center);
-        string price = PersianDigits(shift.ItemsPrice);
+        string price = Text.PersianDigits.Of(shift.ItemsPrice);
         string[] lines =
         [
             "مشتری‌ها سفارششان را در کادرهای سمت چپ می‌گویند.",
@@ -293,12 +293,5 @@ public static class MarvakScene
         close.onClick += tutorial.EndTutorial;
         panelObject.SetActive(false);
         return tutorial;
-    }
-
-    static string PersianDigits(int n)
-    {
-        var s = n.ToString(CultureInfo.InvariantCulture).ToCharArray();
-        for (int i = 0; i < s.Length; i++) if (s[i] is >= '0' and <= '9') s[i] = (char)('۰' + (s[i] - '0'));
-        return new string(s);
     }
 }

@@ -85,7 +85,7 @@ public static class PhoneWindow
     }
 
     /// <summary>The keys' faces: digits in Persian, as on a phone sold in the bazaar.</summary>
-    static string Display(string key) => key[0] is >= '0' and <= '9' ? ((char)('۰' + (key[0] - '0'))).ToString() : key;
+    static string Display(string key) => Text.PersianDigits.Of(key);
 
     static GiftsWindow GiftWindow(Scene scene, SceneObject phoneBody)
     {

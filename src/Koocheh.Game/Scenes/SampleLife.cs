@@ -28,7 +28,7 @@ public sealed class SampleLife : Component
     void Clicked()
     {
         _clicks++;
-        if (statusLabel != null) statusLabel.text = "دکمه را " + PersianNumber(_clicks) + " بار زدی";
+        if (statusLabel != null) statusLabel.text = "دکمه را " + Text.PersianDigits.Of(_clicks) + " بار زدی";
     }
 
     protected override void OnFrame()
@@ -48,13 +48,5 @@ public sealed class SampleLife : Component
         p.Y = SampleWorld.WalkerFeetY + MathF.Abs(MathF.Sin(_stride)) * 0.05f;
         walker.transform.position = p;
         SampleWorld.SwingLegs(walker, MathF.Sin(_stride));
-    }
-
-    static string PersianNumber(int n)
-    {
-        Span<char> digits = stackalloc char[12];
-        var s = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (int i = 0; i < s.Length; i++) digits[i] = (char)('۰' + (s[i] - '0'));
-        return new string(digits[..s.Length]);
     }
 }
