@@ -89,7 +89,9 @@ public static class Cli
             if (!SeedFile.TryParseTime(e, out var t)) throw new UsageException($"--expires must be a time with its offset, such as 2027-01-31T00:00:00Z, not \"{e}\"");
             expires = t;
         }
-        var valid = CodeRules.Validate(new NewGiftCode(code, gifts, uses, expires));
+        NewGiftCode valid;
+        try { valid = CodeRules.Validate(new NewGiftCode(code, gifts, uses, expires)); }
+        catch (GiftCodeException refused) { throw new UsageException(refused.Message); }
         await using var store = await OpenAsync(o);
         await store.AddAsync([valid]);
         output.WriteLine($"added {valid.Code}: {valid.Gifts.Count} gift(s), {uses} use(s), {(expires is { } x ? "expires " + Time(x) : "never expires")}");
@@ -209,7 +211,7 @@ public static class Cli
             {
                 var name = args[i];
                 if (!allowed.Contains(name)) throw new UsageException($"{command} does not take \"{name}\"");
-                if (i + 1 >= args.Length) throw new UsageException($"{name} needs a value");
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
                 if (name != "--gift" && options._values.Any(v => v.Name == name)) throw new UsageException($"{name} is given twice");
                 options._values.Add((name, args[++i]));
             }

@@ -25,7 +25,9 @@ public static class GiftServiceHost
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = GiftServiceOptions.MaxBodyBytes;
+            // The endpoint refuses bodies over 1 KiB itself; this larger hard limit only bounds what the
+            // server drains after such a refusal before it closes the connection.
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
             kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
             if (options.Endpoint != null) kestrel.Listen(options.Endpoint);

@@ -26,13 +26,29 @@ sealed class RedeemEndpoint(IGiftStore store, TimeProvider time, ILogger log)
         string? code;
         try
         {
+            // The body is read by hand up to one byte past the limit: a refused body that was still coming
+            // is then drained by the server instead of the connection being cut under the reply.
+            var buffer = new byte[GiftServiceOptions.MaxBodyBytes + 1];
+            int length = 0;
+            while (length < buffer.Length)
+            {
+                int read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted);
+                if (read == 0) break;
+                length += read;
+            }
+            if (length > GiftServiceOptions.MaxBodyBytes)
+            {
+                await GiftServiceHost.WriteLine(context, StatusCodes.Status413PayloadTooLarge, Reply.BadRequest);
+                return;
+            }
+            request.Body = new MemoryStream(buffer, 0, length, writable: false);
             var form = await request.ReadFormAsync(context.RequestAborted);
             var field = form["email"];
             code = field.Count == 1 ? field[0] : null;
         }
         catch (BadHttpRequestException e)
         {
-            // A body that grows past the limit without announcing its length lands here.
+            // A body past the server's own hard limit, or one that breaks off, lands here.
             await GiftServiceHost.WriteLine(context, e.StatusCode, Reply.BadRequest);
             return;
         }
