@@ -14,6 +14,10 @@ public sealed class SqliteGiftStore : IGiftStore
 {
     readonly SqliteConnection _connection;
     readonly SemaphoreSlim _turn = new(1, 1);
+    // A code's gifts never change once it is stored, so after the first redemption its update is the only
+    // statement a request runs. Bounded, since codes may be many and most are redeemed once.
+    readonly Dictionary<string, IReadOnlyList<Gift>> _giftsByCode = new(StringComparer.Ordinal);
+    const int CachedCodes = 10_000;
     SqliteCommand? _redeem, _gifts, _why;
 
     public string Path { get; }
@@ -58,11 +62,16 @@ public sealed class SqliteGiftStore : IGiftStore
             redeem.Parameters[1].Value = nowMs;
             if (redeem.ExecuteScalar() is not null)
             {
-                // Gifts never change after a code is created, so reading them after the update is safe.
-                _gifts!.Parameters[0].Value = code;
-                using var reader = _gifts.ExecuteReader();
-                var gifts = new List<Gift>(2);
-                while (reader.Read()) gifts.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+                if (!_giftsByCode.TryGetValue(code, out var gifts))
+                {
+                    // Reading the gifts after the update, outside its statement, is safe for the same reason.
+                    _gifts!.Parameters[0].Value = code;
+                    using var reader = _gifts.ExecuteReader();
+                    var read = new List<Gift>(2);
+                    while (reader.Read()) read.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+                    if (_giftsByCode.Count >= CachedCodes) _giftsByCode.Clear();
+                    _giftsByCode[code] = gifts = read;
+                }
                 return new RedeemResult(RedeemStatus.Done, gifts);
             }
             _why!.Parameters[0].Value = code;
