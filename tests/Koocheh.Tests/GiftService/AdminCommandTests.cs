@@ -91,3 +91,51 @@ public class AdminCommandTests
         }
     }
 }
+
+/// <summary>The standalone "serve" command, as an operator starts it.</summary>
+public class ServeCommandTests
+{
+    /// <summary>Keeps the printed lines and hands over the one that says the service is listening.</summary>
+    sealed class ServeOutput : StringWriter
+    {
+        public List<string> Lines { get; } = [];
+        public TaskCompletionSource<string> Listening { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void WriteLine(string? value)
+        {
+            Lines.Add(value ?? "");
+            if (value?.StartsWith("gift service on ", StringComparison.Ordinal) == true) Listening.TrySetResult(value);
+        }
+    }
+
+    [Fact]
+    public async Task Serve_binds_the_address_given_seeds_an_empty_store_and_stops_on_request()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-gift-serve-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var seed = Path.Combine(folder, "seed.json");
+        File.WriteAllText(seed, """{ "codes": [ { "code": "*42#", "uses": 2, "gifts": [ { "category": -1, "item": 42, "reason": "served" } ] } ] }""");
+        using var stop = new CancellationTokenSource();
+        var output = new ServeOutput();
+        var serving = Cli.RunAsync(["serve", "--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "gifts.db"), "--seed", seed, "--rate-limit", "3"],
+            output, new StringWriter(), stop.Token);
+        try
+        {
+            var line = await output.Listening.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal("seeded the empty store from " + seed, output.Lines[0]);
+            Assert.Contains("rate limit 3 per 10 s per client", line);
+            var url = System.Text.RegularExpressions.Regex.Match(line, @"http://127\.0\.0\.1:\d+/gift").Value;
+
+            var replies = new List<string>();
+            for (int i = 0; i < 4; i++)
+                replies.Add((await GiftServer.PostAsync(url, new FormUrlEncodedContent([new("email", "*42#")]))).Body);
+            Assert.Equal(["done\n-1\n42\nserved\n---\n", "done\n-1\n42\nserved\n---\n", "used\n", "too many requests\n"], replies);
+        }
+        finally
+        {
+            stop.Cancel();
+            Assert.Equal(0, await serving.WaitAsync(TimeSpan.FromSeconds(30)));
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
