@@ -33,7 +33,7 @@ public class RequestCheckTests
             ("no email field", Form(url, "code=*1#"), HttpStatusCode.BadRequest),
             ("the field twice", Form(url, "email=*1#&email=*1#"), HttpStatusCode.BadRequest),
             ("broken percent escapes", Form(url, "email=%FF%FE"), HttpStatusCode.BadRequest),
-            ("a body over 1 KiB", Form(url, "email=*1#&pad=" + new string('1', 1100)), HttpStatusCode.RequestEntityTooLarge),
+            ("a body of 1025 bytes", Form(url, "email=*1%23&pad=" + new string('1', 1009)), HttpStatusCode.RequestEntityTooLarge),
             ("a chunked body over 1 KiB", chunked, HttpStatusCode.RequestEntityTooLarge),
             ("a multipart body over 1 KiB", multipartTooBig, HttpStatusCode.RequestEntityTooLarge),
             ("JSON instead of a form", Form(url, "{\"email\":\"*1#\"}", "application/json"), HttpStatusCode.UnsupportedMediaType),
@@ -56,6 +56,7 @@ public class RequestCheckTests
         // The same code, well formed, on both paths and as multipart: the limits above refuse nothing else.
         Assert.Equal("done", (await GiftServer.SendAsync(Form(url, "email=*1%23"))).Body.Split('\n')[0]);
         Assert.Equal("done", (await GiftServer.SendAsync(Form(root, "email=*1%23"))).Body.Split('\n')[0]);
+        Assert.Equal("done", (await GiftServer.SendAsync(Form(url, "email=*1%23&pad=" + new string('1', 1008)))).Body.Split('\n')[0]);
         var multipart = new HttpRequestMessage(HttpMethod.Post, url) { Content = new MultipartFormDataContent { { new StringContent("*1#"), "email" } } };
         Assert.Equal("done", (await GiftServer.SendAsync(multipart)).Body.Split('\n')[0]);
         Assert.Equal((HttpStatusCode.OK, "invalid\n"), await server.RedeemAsync("*" + new string('9', 18) + "#"));
