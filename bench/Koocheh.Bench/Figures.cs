@@ -30,5 +30,10 @@ public static class Figures
                 : []),
         new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
         new(["voice_line_first_ms", "voice_line_ms", "voice_line_alloc_bytes"], VoiceBench.Measure),
+        new(["gift_redeem_per_s", "gift_p99_ms"], () =>
+        {
+            var (perSecond, p99) = GiftBench.Run();
+            return [("gift_redeem_per_s", perSecond, "redeems/s"), ("gift_p99_ms", p99, "ms")];
+        }),
     ];
 }
