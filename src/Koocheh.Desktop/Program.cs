@@ -30,7 +30,12 @@ using var runtime = new Runtime(new RuntimeOptions
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
 });
 GameScenes.Register(runtime);
-if (options.GiftUrl is { } giftUrl) runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource, giftUrl);
+// Without an address of its own the game hosts the gift service itself, on loopback, with a store in
+// the save folder seeded with the demo codes. It starts beside the window and is asked for when the
+// phone is first built; a service that cannot start leaves the phone saying it cannot reach it.
+var embeddedGifts = options.GiftUrl == null ? GiftHosting.Start(runtime, options.SaveDir) : null;
+runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource,
+    () => options.GiftUrl ?? GiftHosting.Address(runtime, embeddedGifts!));
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"koocheh: no scene named '{scene}'");
@@ -65,4 +70,8 @@ catch (Exception e)
     runtime.Store.Save();
     Console.Error.WriteLine("koocheh: the game stopped on an error; it is in the log: " + e.Message);
     return 1;
+}
+finally
+{
+    GiftHosting.Stop(embeddedGifts);
 }
