@@ -48,7 +48,8 @@ public static class GamePlayScene
         streetCamera.SetActive(false);
 
         var hud = WorldHud.Build(scene);
-        follow.chamedanToFollow = SuitcaseWalk.Build(scene, scene.FindRoot("World Canvas")!).sceneObject;
+        var (suitcase, suitcaseControls) = SuitcaseWalk.Build(scene, scene.FindRoot("World Canvas")!);
+        follow.chamedanToFollow = suitcase.sceneObject;
         var (apprenticeCoins, collected, closeCoins) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
         PausePanel.Build(scene, hud.Pause);
         ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");
@@ -138,6 +139,7 @@ public static class GamePlayScene
             l.controls.Add(hud.Right.sceneObject);
             l.controls.Add(hud.Pause.sceneObject);
             l.controls.Add(toWork.sceneObject);
+            l.controls.Add(suitcaseControls);
         });
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = hud.Coins);
 

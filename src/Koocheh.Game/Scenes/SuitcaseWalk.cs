@@ -11,7 +11,8 @@ namespace Koocheh.Game.Scenes;
 /// </summary>
 public static class SuitcaseWalk
 {
-    public static PlayerMovement_Chamedan Build(Scene scene, SceneObject canvas)
+    /// <summary>The figure's walk, and the holder of its controls for the world's controls to hide in dialogues.</summary>
+    public static (PlayerMovement_Chamedan Walk, SceneObject Controls) Build(Scene scene, SceneObject canvas)
     {
         // Slower than empty-handed: the suitcase is heavy.
         var walk = GamePlayScene.Walker<PlayerMovement_Chamedan>(scene, "Suitcase Walker", StreetFrame.HomeX + 3f, speed: 2.2f, runSpeed: 3.6f,
@@ -22,7 +23,9 @@ public static class SuitcaseWalk
         suitcase.transform.localPosition = new Vector3(0.32f, 0.28f, 0);
         figure.SetActive(false);
 
-        var buttons = scene.Create("Suitcase Buttons", canvas);
+        // The dialogue hides the world's controls by this holder; within it the buttons come and go with the figure.
+        var controls = scene.Create("Suitcase Controls", canvas);
+        var buttons = scene.Create("Suitcase Buttons", controls);
         var left = UiKit.IconButton(scene, buttons, "Suitcase Left", new Vector2(72, 648), 96, Icons.ArrowLeft(), Palette.Accent);
         var right = UiKit.IconButton(scene, buttons, "Suitcase Right", new Vector2(1208, 648), 96, Icons.ArrowRight(), Palette.Accent);
         left.onPress += walk.MoveLeft;
@@ -32,7 +35,7 @@ public static class SuitcaseWalk
         buttons.SetActive(false);
         scene.Create("Suitcase Controls").Add<ShownWith>(s => { s.target = figure; s.shown = buttons; });
         scene.Create("Suitcase Keys").Add<KeyboardMoveButtons>(k => { k.leftButton = left.sceneObject; k.rightButton = right.sceneObject; k.walker = walk; });
-        return walk;
+        return (walk, controls);
     }
 
     /// <summary>An old brown suitcase with a handle and straps, held at the side.</summary>

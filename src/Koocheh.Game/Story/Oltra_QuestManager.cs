@@ -67,15 +67,41 @@ public sealed class Oltra_QuestManager : Component
             Oltra_CharacterManager.Instance?.SpawnCharacter();
             currentQuest.isCharacterSpawned = true;
         }
-        if (currentQuest.isJavadChamedoon) return;
         var gm = GameManager.Instance;
+        var suitcase = gm?.mainCamera?.chamedanToFollow;
+        if (currentQuest.isJavadChamedoon)
+        {
+            CarrySuitcase(gm, suitcase);
+            return;
+        }
         var current = gm?.playerMovement;
         var at = current?.PlayerObject.transform.position;
+        // Coming from the suitcase walk, he goes on from where he set the suitcase down.
+        if (suitcase is { activeSelf: true })
+        {
+            at = suitcase.transform.position;
+            suitcase.SetActive(false);
+        }
         if (gm != null && player != null) gm.playerMovement = player;
         if (player == null) return;
         var playerObject = player.PlayerObject;
         if (at is { } p) playerObject.transform.position = p;
         playerObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The suitcase quest: the figure with the suitcase takes the player's place, where he stands and
+    /// facing as he faces; its own buttons come with it. The player himself steps out of the street.
+    /// </summary>
+    static void CarrySuitcase(GameManager? gm, SceneObject? suitcase)
+    {
+        if (suitcase == null || suitcase.activeSelf || gm?.playerMovement is not { } walking) return;
+        var from = walking.PlayerObject;
+        suitcase.transform.position = from.transform.position;
+        suitcase.transform.facing = from.transform.facing;
+        walking.Cancel();
+        from.SetActive(false);
+        suitcase.SetActive(true);
     }
 
     public void NextQuest()

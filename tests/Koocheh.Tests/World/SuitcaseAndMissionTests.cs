@@ -116,3 +116,49 @@ public class SuitcaseAndMissionTests
         Assert.All(s.Parts, p => Assert.Equal(new Vector3(targetX, 1, 0), p.transform.position));
     }
 }
+
+/// <summary>The suitcase quest in the real street: the figure with the suitcase takes the player's place and gives it back.</summary>
+public class SuitcaseQuestTests
+{
+    [Fact]
+    public void The_suitcase_figure_walks_in_the_players_place_and_he_comes_back_where_it_stopped()
+    {
+        using var host = new Koocheh.Tests.Hosting.TestHost(Koocheh.Game.Scenes.GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(Koocheh.Game.App.SaveKeys.FirstDialogue, 1);
+        store.SetInt(Koocheh.Game.App.SaveKeys.IsFirstTime, 1);
+        store.SetInt(Koocheh.Game.App.SaveKeys.CurrentQuestIndex, 3);
+        host.Load(Koocheh.Game.App.SceneNames.GamePlay);
+        host.Step();
+        var gm = Koocheh.Game.App.GameManager.Instance!;
+        var quests = Koocheh.Game.Story.Oltra_QuestManager.Instance!;
+        var player = gm.playerMovement!.PlayerObject;
+        var suitcase = gm.mainCamera!.chamedanToFollow!;
+        quests.allQuests[4].isJavadChamedoon = true;
+        float startX = player.transform.position.X;
+
+        quests.NextQuest();
+        host.Step();
+        Assert.True(suitcase.activeSelf);
+        Assert.False(player.activeSelf);
+        Assert.Equal(startX, suitcase.transform.position.X);
+        Assert.True(host.ActiveScene.Find("Suitcase Buttons")!.activeInHierarchy);
+
+        var right = host.ActiveScene.Find("Suitcase Right")!.Get<Button>()!;
+        host.Runtime.Input.SetPointer(right.Center);
+        host.Runtime.Input.SetPointerDown(true);
+        host.StepSeconds(1);
+        host.Runtime.Input.SetPointerDown(false);
+        host.Step();
+        float carried = suitcase.transform.position.X;
+        Assert.True(carried > startX + 1.5f, $"carried to {carried}");
+        Assert.InRange(gm.mainCamera.transform.position.X, startX, carried + 9);
+
+        quests.NextQuest();
+        host.Step();
+        Assert.False(suitcase.activeSelf);
+        Assert.True(player.activeSelf);
+        Assert.Equal(carried, player.transform.position.X, 0.01);
+        Assert.False(host.ActiveScene.Find("Suitcase Buttons")!.activeInHierarchy);
+    }
+}
