@@ -105,6 +105,11 @@ public partial class PersianChar
         SetRow(0x0640, 0x0888, 0x0640, 0x0640, 0x0640, 0x0640);
         for (ushort cp = 0x064B; cp <= 0x064D; cp++) SetRow(cp, TANWEEN, cp, cp, cp, cp);
         for (ushort cp = 0x064E; cp <= 0x0652; cp++) SetRow(cp, TASHKEEL, cp, cp, cp, cp);
+        // The hamza of the ezafe (هٔ), hamza below and the dagger alef sit on a letter like the short vowels;
+        // read as letters of their own they broke the word they belong to.
+        SetRow(0x0654, TASHKEEL, 0x0654, 0x0654, 0x0654, 0x0654);
+        SetRow(0x0655, TASHKEEL, 0x0655, 0x0655, 0x0655, 0x0655);
+        SetRow(0x0670, TASHKEEL, 0x0670, 0x0670, 0x0670, 0x0670);
         for (ushort cp = 0x0660; cp <= 0x0669; cp++) SetRow(cp, 0x000B, cp, cp, cp, cp);
         SetRow(0x066E, 0x000E, 0x065E, 0x065E, 0x065E, 0x065E);
         SetRow(0x066F, 0x000E, 0x065F, 0x065F, 0x065F, 0x065F);

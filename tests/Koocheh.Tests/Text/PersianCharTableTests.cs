@@ -43,7 +43,10 @@ public class PersianCharTableTests
         Assert.Equal(1, byClass[0x0883]);
         Assert.Equal(24, byClass[0x0804]);
         Assert.Equal(4, byClass[0x0806]);
-        Assert.Equal(83, byClass[PersianChar.NOTUSED_CHAR]);
+        // The five short vowels and shadda, and the marks that sit on a letter the same way: the hamza
+        // above and below and the dagger alef.
+        Assert.Equal(8, byClass[PersianChar.TASHKEEL]);
+        Assert.Equal(80, byClass[PersianChar.NOTUSED_CHAR]);
         Assert.Equal(PersianChar.NOTARABIC_CHAR, Shaper.getCase('\u0620'));
         Assert.Equal(PersianChar.NOTARABIC_CHAR, Shaper.getCase('\u06D3'));
         Assert.Equal('\u06D3', Shaper.getShape('\u06D3', 0));
