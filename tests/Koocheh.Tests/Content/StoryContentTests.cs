@@ -65,7 +65,8 @@ public class StoryContentTests
             Assert.NotNull(window.questSprite);
             Assert.True(window.coinRequirement > 0, window.questName);
         }
-        Assert.True(quests.Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player");
+        // Up to the broker's deposit the starting 1000 coins carry the player; the shifts pay for the rest.
+        Assert.True(quests.Take(8).Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player to the deposit");
 
         // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
         Assert.True(quests[4].isAtCafe);
