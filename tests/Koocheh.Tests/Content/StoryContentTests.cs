@@ -97,6 +97,73 @@ public class StoryContentTests
     }
 
     [Fact]
+    public void The_story_runs_to_sixteen_quests_and_ends_in_the_quest_window()
+    {
+        var quests = Story.Value.Quests;
+        var triggers = Story.Value.Triggers;
+        Assert.Equal(16, quests.Count);
+
+        // The closing text, picture and menu follow only the after-buy dialogue of a window quest.
+        var last = quests[^1];
+        Assert.False(last.isOnlyDialogue || last.isAtHome || last.isAtCafe || last.isGoingToWork || last.ringingAfterBuy, last.questName);
+        Assert.NotEmpty(last.beforeBuyDialogues!);
+        Assert.NotEmpty(last.afterBuyDialogues!);
+        Assert.NotEmpty(last.dontHaveEnoughCoinDialogues!);
+        Assert.NotNull(last.questSprite);
+        Assert.All(quests.Take(quests.Count - 1), q => Assert.True(q.coinRequirement < last.coinRequirement, q.questName));
+
+        // The story makes triggers 2 and 3 live at quests 11 and 14; the same pairing as quests 0 and 2.
+        foreach (var (quest, trigger) in new[] { (quests[11], triggers[2]), (quests[14], triggers[3]) })
+        {
+            Assert.Equal(trigger.x, quest.questPos.X);
+            Assert.True(trigger.activeDistance > 3.2f, quest.questName);
+            Assert.True(quest.isOnlyDialogue, quest.questName);
+            Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
+        }
+        // A trigger must not fire at once from where the previous quest leaves the player (quest 13's
+        // point stops him 8.5 short of its spot).
+        Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + 8.5f)) > triggers[3].activeDistance);
+
+        // The suitcase walk is one quest, and the player walks it: the next quest must bring him back.
+        var suitcase = Assert.Single(quests, q => q.isJavadChamedoon);
+        Assert.NotEqual(last, suitcase);
+        Assert.False(suitcase.isFollowing, "followers would follow the player who has stepped out of the street");
+
+        // A black page only falls after a quest the quest point completes as dialogue only.
+        for (int i = 1; i < quests.Count; i++)
+            if (quests[i].isBlackPageAppear) Assert.True(quests[i - 1].isOnlyDialogue, $"quest {i}");
+
+        // Characters between dialogues come with the first dialogue of their quest: the previous quest's
+        // after-buy dialogue, started once the quest is already current, would bring them too early.
+        for (int i = 1; i < quests.Count; i++)
+            if (quests[i].isBetweenDialogues)
+            {
+                Assert.NotEmpty(quests[i].charactersBetweenDialogues);
+                Assert.True(quests[i - 1].afterBuyDialogues == null || quests[i - 1].isAtHome, $"quest {i}");
+            }
+
+        var flags = typeof(Oltra_QuestData).GetFields()
+            .Where(f => f.FieldType == typeof(bool) && QuestBook.Fields.Contains(f.Name)).ToList();
+        Assert.True(flags.Count >= 13, string.Join(", ", flags.Select(f => f.Name)));
+        var unused = flags.Where(f => !quests.Any(q => (bool)f.GetValue(q)!)).Select(f => f.Name).ToList();
+        Assert.True(unused.Count == 0, "flags no quest uses: " + string.Join(", ", unused));
+    }
+
+    [Fact]
+    public void Every_speaker_and_every_figure_of_the_story_has_its_rig()
+    {
+        var story = Story.Value;
+        var speakers = story.Dialogues.Blocks.Values.SelectMany(b => b.dialogueDetails).Select(l => l.character)
+            .Concat(story.Quests.SelectMany(q => q.spawnedCharacters.Concat(q.charactersBetweenDialogues))
+                .Select(t => Enum.Parse<Character>(t.name)))
+            .Distinct().ToList();
+        var missing = speakers.Where(s => (int)s >= Oltra_DialogueManager.RigAssets.Length
+                || !File.Exists(Path.Combine(ContentFolder(), "rigs", Oltra_DialogueManager.RigAssets[(int)s] + ".json")))
+            .ToList();
+        Assert.True(missing.Count == 0, "no rig for " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void The_dialogue_managers_own_lists_are_filled_and_every_block_is_used()
     {
         var book = Story.Value.Dialogues;
