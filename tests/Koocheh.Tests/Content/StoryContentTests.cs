@@ -129,9 +129,14 @@ public class StoryContentTests
         Assert.NotEqual(last, suitcase);
         Assert.False(suitcase.isFollowing, "followers would follow the player who has stepped out of the street");
 
-        // A black page only falls after a quest the quest point completes as dialogue only.
+        // A black page only falls after a quest the quest point completes as dialogue only, not one a
+        // trigger completes; and not on a trigger's quest, whose dialogue may open during the fade,
+        // stop it halfway and leave the street dark.
+        int[] triggered = [0, 2, 11, 14];
         for (int i = 1; i < quests.Count; i++)
-            if (quests[i].isBlackPageAppear) Assert.True(quests[i - 1].isOnlyDialogue, $"quest {i}");
+            if (quests[i].isBlackPageAppear)
+                Assert.True(quests[i - 1].isOnlyDialogue && !triggered.Contains(i - 1) && !triggered.Contains(i), $"quest {i}");
+        Assert.Contains(quests, q => q.isBlackPageAppear);
 
         // Characters between dialogues come with the first dialogue of their quest: the previous quest's
         // after-buy dialogue, started once the quest is already current, would bring them too early.
