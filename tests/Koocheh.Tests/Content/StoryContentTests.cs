@@ -124,6 +124,17 @@ public class StoryContentTests
         // point stops him 8.5 short of its spot).
         Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + 8.5f)) > triggers[3].activeDistance);
 
+        // Trigger 3 stays live on every later entry into the street (its saved index stays 3): the walk
+        // to the last quest's spot, from the home door or from the grocery, must stay out of its reach,
+        // or it would complete the last quest without payment and without the closing.
+        float end = quests[^1].questPos.X, t3 = triggers[3].x;
+        foreach (var start in new[] { StreetFrame.HomeX + 3f, StreetPoints.WorkPlace.X })
+        {
+            float lo = Math.Min(start, end), hi = Math.Max(start, end);
+            float gap = t3 < lo ? lo - t3 : t3 > hi ? t3 - hi : 0;
+            Assert.True(gap >= triggers[3].activeDistance, $"a walk from {start} to {end} fires trigger 3");
+        }
+
         // The suitcase walk is one quest, and the player walks it: the next quest must bring him back.
         var suitcase = Assert.Single(quests, q => q.isJavadChamedoon);
         Assert.NotEqual(last, suitcase);

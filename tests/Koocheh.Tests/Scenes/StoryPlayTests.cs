@@ -178,4 +178,32 @@ public class StoryPlayTests
         host.StepSeconds(4.5);
         Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveSceneName);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_in_the_street_at_the_last_quest_the_walk_to_the_shop_opens_its_window(bool fromAShift)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.Coins, 100);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 15);
+        store.SetInt(SaveKeys.CurrentIndex, 3);
+        if (fromAShift)
+        {
+            host.Load(SceneNames.Marvak);
+            host.Step();
+        }
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        var quests = Oltra_QuestManager.Instance!;
+        TapQuestPoint(host);
+        host.StepUntil(() => Oltra_DialogueManager.Instance!.isDialogueActive, 5);
+        TapThrough(host);
+        Assert.Equal(15, quests.currentQuestIndex);
+        Assert.True(quests.questPanel!.sceneObject.activeInHierarchy);
+        Assert.False(quests.isGameEnded);
+    }
 }
