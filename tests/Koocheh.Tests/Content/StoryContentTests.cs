@@ -65,7 +65,8 @@ public class StoryContentTests
             Assert.NotNull(window.questSprite);
             Assert.True(window.coinRequirement > 0, window.questName);
         }
-        Assert.True(quests.Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player");
+        // Up to the broker's deposit the starting 1000 coins carry the player; the shifts pay for the rest.
+        Assert.True(quests.Take(8).Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player to the deposit");
 
         // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
         Assert.True(quests[4].isAtCafe);
@@ -93,6 +94,89 @@ public class StoryContentTests
         }
         Assert.Empty(quests[0].spawnedCharacters);
         Assert.NotEmpty(quests[3].spawnedCharacters);
+    }
+
+    [Fact]
+    public void The_story_runs_to_sixteen_quests_and_ends_in_the_quest_window()
+    {
+        var quests = Story.Value.Quests;
+        var triggers = Story.Value.Triggers;
+        Assert.Equal(16, quests.Count);
+
+        // The closing text, picture and menu follow only the after-buy dialogue of a window quest.
+        var last = quests[^1];
+        Assert.False(last.isOnlyDialogue || last.isAtHome || last.isAtCafe || last.isGoingToWork || last.ringingAfterBuy, last.questName);
+        Assert.NotEmpty(last.beforeBuyDialogues!);
+        Assert.NotEmpty(last.afterBuyDialogues!);
+        Assert.NotEmpty(last.dontHaveEnoughCoinDialogues!);
+        Assert.NotNull(last.questSprite);
+        Assert.All(quests.Take(quests.Count - 1), q => Assert.True(q.coinRequirement < last.coinRequirement, q.questName));
+
+        // The story makes triggers 2 and 3 live at quests 11 and 14; the same pairing as quests 0 and 2.
+        foreach (var (quest, trigger) in new[] { (quests[11], triggers[2]), (quests[14], triggers[3]) })
+        {
+            Assert.Equal(trigger.x, quest.questPos.X);
+            Assert.True(trigger.activeDistance > 3.2f, quest.questName);
+            Assert.True(quest.isOnlyDialogue, quest.questName);
+            Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
+        }
+        // A trigger must not fire at once from where the previous quest leaves the player (quest 13's
+        // point stops him 8.5 short of its spot).
+        Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + 8.5f)) > triggers[3].activeDistance);
+
+        // Trigger 3 stays live on every later entry into the street (its saved index stays 3): the walk
+        // to the last quest's spot, from the home door or from the grocery, must stay out of its reach,
+        // or it would complete the last quest without payment and without the closing.
+        float end = quests[^1].questPos.X, t3 = triggers[3].x;
+        foreach (var start in new[] { StreetFrame.HomeX + 3f, StreetPoints.WorkPlace.X })
+        {
+            float lo = Math.Min(start, end), hi = Math.Max(start, end);
+            float gap = t3 < lo ? lo - t3 : t3 > hi ? t3 - hi : 0;
+            Assert.True(gap >= triggers[3].activeDistance, $"a walk from {start} to {end} fires trigger 3");
+        }
+
+        // The suitcase walk is one quest, and the player walks it: the next quest must bring him back.
+        var suitcase = Assert.Single(quests, q => q.isJavadChamedoon);
+        Assert.NotEqual(last, suitcase);
+        Assert.False(suitcase.isFollowing, "followers would follow the player who has stepped out of the street");
+
+        // A black page only falls after a quest the quest point completes as dialogue only, not one a
+        // trigger completes; and not on a trigger's quest, whose dialogue may open during the fade,
+        // stop it halfway and leave the street dark.
+        int[] triggered = [0, 2, 11, 14];
+        for (int i = 1; i < quests.Count; i++)
+            if (quests[i].isBlackPageAppear)
+                Assert.True(quests[i - 1].isOnlyDialogue && !triggered.Contains(i - 1) && !triggered.Contains(i), $"quest {i}");
+        Assert.Contains(quests, q => q.isBlackPageAppear);
+
+        // Characters between dialogues come with the first dialogue of their quest: the previous quest's
+        // after-buy dialogue, started once the quest is already current, would bring them too early.
+        for (int i = 1; i < quests.Count; i++)
+            if (quests[i].isBetweenDialogues)
+            {
+                Assert.NotEmpty(quests[i].charactersBetweenDialogues);
+                Assert.True(quests[i - 1].afterBuyDialogues == null || quests[i - 1].isAtHome, $"quest {i}");
+            }
+
+        var flags = typeof(Oltra_QuestData).GetFields()
+            .Where(f => f.FieldType == typeof(bool) && QuestBook.Fields.Contains(f.Name)).ToList();
+        Assert.True(flags.Count >= 13, string.Join(", ", flags.Select(f => f.Name)));
+        var unused = flags.Where(f => !quests.Any(q => (bool)f.GetValue(q)!)).Select(f => f.Name).ToList();
+        Assert.True(unused.Count == 0, "flags no quest uses: " + string.Join(", ", unused));
+    }
+
+    [Fact]
+    public void Every_speaker_and_every_figure_of_the_story_has_its_rig()
+    {
+        var story = Story.Value;
+        var speakers = story.Dialogues.Blocks.Values.SelectMany(b => b.dialogueDetails).Select(l => l.character)
+            .Concat(story.Quests.SelectMany(q => q.spawnedCharacters.Concat(q.charactersBetweenDialogues))
+                .Select(t => Enum.Parse<Character>(t.name)))
+            .Distinct().ToList();
+        var missing = speakers.Where(s => (int)s >= Oltra_DialogueManager.RigAssets.Length
+                || !File.Exists(Path.Combine(ContentFolder(), "rigs", Oltra_DialogueManager.RigAssets[(int)s] + ".json")))
+            .ToList();
+        Assert.True(missing.Count == 0, "no rig for " + string.Join(", ", missing));
     }
 
     [Fact]

@@ -13,10 +13,10 @@ namespace Koocheh.Tests.Scenes;
 /// <summary>The real street and the real story, played from a new game as a player would.</summary>
 public class StoryPlayTests
 {
-    static void TapThrough(TestHost host, int most = 40)
+    static void TapThrough(TestHost host, int most = 40, string where = "")
     {
         for (int i = 0; i < most && Oltra_DialogueManager.Instance!.isDialogueActive; i++) host.Tap(new Vector2(640, 300));
-        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive, where);
     }
 
     static void TapQuestPoint(TestHost host)
@@ -116,5 +116,94 @@ public class StoryPlayTests
         TapThrough(host);
         Assert.Equal(10, CoinManager.Instance!.Coins);
         Assert.Equal(3, Oltra_QuestManager.Instance.currentQuestIndex);
+    }
+
+    [Fact]
+    public void From_the_landlords_key_the_story_plays_through_to_the_opening_and_back_to_the_menu()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.Coins, 5000);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 8);
+        store.SetInt(SaveKeys.CurrentIndex, 1);
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        var quests = Oltra_QuestManager.Instance!;
+        var dialogue = Oltra_DialogueManager.Instance!;
+        var gm = GameManager.Instance!;
+        var panel = quests.questPanel!;
+        var suitcase = gm.mainCamera!.chamedanToFollow!;
+        int coins = 5000, n = quests.allQuests.Count;
+
+        while (quests.currentQuestIndex < n)
+        {
+            int k = quests.currentQuestIndex;
+            var quest = quests.allQuests[k];
+            Assert.Equal(quest.isJavadChamedoon, suitcase.activeSelf);
+            bool between = quest.isBetweenDialogues;
+            TapQuestPoint(host);
+            host.StepUntil(() => dialogue.isDialogueActive, 5);
+            if (between) Assert.Equal(quest.charactersBetweenDialogues.Count, dialogue.betweenChar.Count);
+            TapThrough(host, where: $"quest {k}: {dialogue.dialoguePlace!.text}");
+            Assert.Empty(dialogue.betweenChar);
+            if (!quest.isAtHome && !quest.isOnlyDialogue)
+            {
+                Assert.True(panel.sceneObject.activeInHierarchy, $"quest {k}: no window");
+                host.Tap(panel.sceneObject.FindBelow("Accept")!.Require<Button>());
+                coins -= quest.coinRequirement;
+                Assert.Equal(coins, CoinManager.Instance!.Coins);
+                if (k < n - 1) TapThrough(host, where: $"quest {k}, after buying: {dialogue.dialoguePlace!.text}");
+            }
+            host.StepUntil(() => quests.currentQuestIndex > k, 10);
+            // Where the suitcase was set down may lie within reach of the next quest's trigger, which
+            // then fires at once: that quest is done too.
+            int done = quests.currentQuestIndex - k;
+            Assert.True(done == 1 || (done == 2 && k + 1 is 11 or 14), $"quest {k} moved the story on by {done}");
+            Assert.Equal(quests.currentQuestIndex, store.GetInt(SaveKeys.CurrentQuestIndex));
+            if (quests.currentQuestIndex < n) Assert.False(dialogue.isDialogueActive, $"quest {quests.currentQuestIndex} started inside a dialogue");
+            // A black page that a dialogue cut short would stay over the street.
+            host.StepSeconds(gm.fadeDuration + 0.5);
+            Assert.False(gm.blackScreen!.sceneObject.activeSelf, $"the street is dark after quest {k}");
+        }
+        Assert.False(suitcase.activeSelf);
+        Assert.True(gm.playerMovement!.PlayerObject.activeSelf);
+
+        // The closing dialogue, then the closing picture and the menu.
+        Assert.True(dialogue.isDialogueActive);
+        TapThrough(host);
+        Assert.Equal(1, store.GetInt(SaveKeys.IsGameEnded));
+        Assert.True(quests.End_questText!.sceneObject.activeSelf);
+        host.StepSeconds(4.5);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_in_the_street_at_the_last_quest_the_walk_to_the_shop_opens_its_window(bool fromAShift)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.Coins, 100);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 15);
+        store.SetInt(SaveKeys.CurrentIndex, 3);
+        if (fromAShift)
+        {
+            host.Load(SceneNames.Marvak);
+            host.Step();
+        }
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        var quests = Oltra_QuestManager.Instance!;
+        TapQuestPoint(host);
+        host.StepUntil(() => Oltra_DialogueManager.Instance!.isDialogueActive, 5);
+        TapThrough(host);
+        Assert.Equal(15, quests.currentQuestIndex);
+        Assert.True(quests.questPanel!.sceneObject.activeInHierarchy);
+        Assert.False(quests.isGameEnded);
     }
 }
