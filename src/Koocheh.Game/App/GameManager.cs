@@ -20,6 +20,15 @@ public sealed class GameManager : Component
 
     public bool isReturning;
     public Camera_Main? mainCamera;
+
+    /// <summary>
+    /// The figure the player walks now: the one with the suitcase while it is in the street, else the
+    /// player; the street's points walk this one to themselves.
+    /// </summary>
+    public PlayerWalk? Walker =>
+        mainCamera?.chamedanToFollow is { activeInHierarchy: true } suitcase && suitcase.Get<PlayerMovement_Chamedan>() is { } carrying
+            ? carrying
+            : playerMovement;
     public PlayerMovement? playerMovement;
     public WorkManager? workManager;
     public ShagerdManager? shagerdManager;

@@ -50,7 +50,7 @@ public sealed class Oltra_QuestPoint : Component
         isMoving = true;
     }
 
-    SceneObject? Player => World?.playerMovement?.PlayerObject;
+    SceneObject? Player => World?.Walker?.PlayerObject;
 
     protected override void OnFrame()
     {
@@ -59,11 +59,11 @@ public sealed class Oltra_QuestPoint : Component
         if (d > stopDistance)
         {
             Face(x < q);
-            float s = (World!.playerMovement!._speed) * Time.deltaTime;
+            float s = World!.Walker!._speed * Time.deltaTime;
             float nx = Approach.Towards(x, q, s);
             var p = player.transform.position;
             player.transform.position = new Vector3(nx, p.Y, 0);
-            World.playerMovement._animator?.SetBool("walk", true);
+            World.Walker.SetWalking(true);
             return;
         }
         isMoving = false;
@@ -81,7 +81,7 @@ public sealed class Oltra_QuestPoint : Component
     void Arrive(Oltra_QuestData quest, bool playerFacesRight)
     {
         Face(playerFacesRight);
-        World?.playerMovement?._animator?.SetBool("walk", false);
+        World?.Walker?.SetWalking(false);
         var quests = Quests!;
         if (quests.previousQuest is { isBecomingDestroy: true }) quests.isDestroy = true;
         if (quest.isAtHome)

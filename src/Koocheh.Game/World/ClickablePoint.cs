@@ -23,11 +23,11 @@ public abstract class ClickablePoint : Component
 
     protected virtual void WhileWalking(SceneObject player) { }
 
-    protected abstract void Arrived(PlayerMovement mover);
+    protected abstract void Arrived(PlayerWalk mover);
 
     protected override void OnFrame()
     {
-        if (!isMoving || GameManager.Instance?.playerMovement is not { } mover || LiveX is not { } end) return;
+        if (!isMoving || GameManager.Instance?.Walker is not { } mover || LiveX is not { } end) return;
         var player = mover.PlayerObject;
         var p = player.transform.position;
         if (MathF.Abs(p.X - end) <= stopDistance)
@@ -39,7 +39,7 @@ public abstract class ClickablePoint : Component
         float target = WalkTarget.X;
         player.transform.facing = p.X < target ? 0 : 180;
         player.transform.position = new Vector3(Approach.Towards(p.X, target, mover._speed * Time.deltaTime), p.Y, 0);
-        mover._animator?.SetBool("walk", true);
+        mover.SetWalking(true);
         WhileWalking(player);
     }
 }

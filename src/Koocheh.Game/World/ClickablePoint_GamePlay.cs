@@ -32,9 +32,9 @@ public sealed class ClickablePoint_GamePlay : ClickablePoint
         isMoving = true;
     }
 
-    protected override void Arrived(PlayerMovement mover)
+    protected override void Arrived(PlayerWalk mover)
     {
-        mover._animator?.SetBool("walk", false);
+        mover.SetWalking(false);
         GameManager.Instance?.newGameplay?.CheckAberRotation();
         Oltra_DialogueManager.Instance?.StartDialogue_Gameplay(null);
     }

@@ -52,9 +52,9 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
         apprentice.transform.facing = player.transform.facing == 0 ? 180 : 0;
     }
 
-    protected override void Arrived(PlayerMovement mover)
+    protected override void Arrived(PlayerWalk mover)
     {
-        mover._animator?.SetBool("walk", false);
+        mover.SetWalking(false);
         var record = Oltra_NewShagerdManager.Instance;
         if (record is { CurrentShagerd.Type: not ShagerdType.None })
             Dialogue?.StartDialogue_Shagerd_IsActive(record.CheckAndAddCoins);

@@ -40,5 +40,5 @@ public sealed class ClickablePoint_Work : ClickablePoint
         Work?.panel?.OpenWorkPanel();
     }
 
-    protected override void Arrived(PlayerMovement mover) { }
+    protected override void Arrived(PlayerWalk mover) { }
 }

@@ -25,6 +25,9 @@ public abstract class PlayerWalk : Component
     /// <summary>A walk to a point nearer than this is not made.</summary>
     protected abstract float ShortestWalk { get; }
 
+    /// <summary>Sets the figure's own walk parameter, for walks that other components make it take.</summary>
+    public void SetWalking(bool walking) => _animator?.SetBool(WalkParameter, walking);
+
     public bool isRunning;
     public bool isMoving;
     public Body2D? _rb;

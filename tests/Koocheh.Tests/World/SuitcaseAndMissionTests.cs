@@ -152,6 +152,15 @@ public class SuitcaseQuestTests
         host.Step();
         float carried = suitcase.transform.position.X;
         Assert.True(carried > startX + 1.5f, $"carried to {carried}");
+
+        // The quest's marker walks the figure with the suitcase, not the player who stepped out.
+        var marker = quests.questPoint!.sceneObject;
+        host.TapWorld(marker.transform.position + new System.Numerics.Vector3(0, 1.5f, 0));
+        host.StepSeconds(1);
+        Assert.True(suitcase.transform.position.X > carried + 1f, "the tap walks the suitcase");
+        Assert.Equal(startX, player.transform.position.X);
+        host.StepUntil(() => !suitcase.Get<Koocheh.Game.World.PlayerMovement_Chamedan>()!.IsAutoMoving && !quests.questPoint.isMoving, 20);
+        carried = suitcase.transform.position.X;
         Assert.InRange(gm.mainCamera.transform.position.X, startX, carried + 9);
 
         quests.NextQuest();
