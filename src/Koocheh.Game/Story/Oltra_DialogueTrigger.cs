@@ -24,6 +24,9 @@ public sealed class Oltra_DialogueTrigger : Component
         if (player == null) return;
         float dis = Vector3.Distance(transform.position, player.sceneObject.transform.position);
         if (dis >= activeDistance) return;
+        // A trigger whose quest is done stays shown after a restart, as the saved index says; fired
+        // then, it would complete whatever quest is current without its window or its price.
+        if (Oltra_DialogueTriggerManager.Instance is { } triggers && !triggers.BelongsToCurrentQuest(this)) return;
         Log.Line("dis = " + dis.ToString(CultureInfo.InvariantCulture));
         Log.Line("activeDistance = " + activeDistance.ToString(CultureInfo.InvariantCulture));
         PlayTriggerDialogue();

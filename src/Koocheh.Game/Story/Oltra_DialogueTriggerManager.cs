@@ -38,6 +38,17 @@ public sealed class Oltra_DialogueTriggerManager : Component
         if (quests != null && index == quests.allQuests.Count) Trigger(currentIndex)?.dialogueTrigger?.SetActive(false);
     }
 
+    /// <summary>The quest each of the first triggers completes; the story's progression makes them live there.</summary>
+    public static readonly int[] QuestOfTrigger = [0, 2, 11, 14];
+
+    /// <summary>Whether the trigger is the one of the quest now current (triggers past the first four always are).</summary>
+    public bool BelongsToCurrentQuest(Oltra_DialogueTrigger trigger)
+    {
+        int i = dialoguesTrigger.IndexOf(trigger);
+        if (i < 0 || i >= QuestOfTrigger.Length) return true;
+        return Oltra_QuestManager.Instance is not { } quests || quests.currentQuestIndex == QuestOfTrigger[i];
+    }
+
     Oltra_DialogueTrigger? Trigger(int i) => i >= 0 && i < dialoguesTrigger.Count ? dialoguesTrigger[i] : null;
 
     public void NextDialogueTrigger()

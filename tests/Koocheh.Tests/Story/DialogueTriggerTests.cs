@@ -75,6 +75,19 @@ public class DialogueTriggerTests
     }
 
     [Theory]
+    [InlineData(14, true)]
+    [InlineData(15, false)] // its quest is done: walking past it must not complete the last quest unpaid
+    public void A_trigger_shown_again_after_a_restart_fires_only_while_its_own_quest_is_current(int savedIndex, bool fires)
+    {
+        using var w = new StoryFixture(savedIndex: savedIndex, saved: s => s.SetInt(SaveKeys.CurrentIndex, 3));
+        Assert.True(w.TriggerObjects[3].activeSelf);
+        PlayerAt(w, w.TriggerObjects[3].transform.position.X);
+        w.Host.Step(3);
+        Assert.Equal(fires, w.Dialogue.isDialogueActive);
+        Assert.Equal(savedIndex, w.Quests.currentQuestIndex);
+    }
+
+    [Theory]
     [InlineData(4)]
     [InlineData(-1)]
     public void A_saved_trigger_index_outside_the_list_shows_none_logs_an_error_and_the_world_still_starts(int saved)
