@@ -114,7 +114,9 @@ public sealed class Oltra_QuestPoint : Component
         if (quests.isDestroy) quests.isDestroy = false;
         if (!quests.isGameEnded && quests.currentQuestIndex < quests.allQuests.Count
             && quests.allQuests[quests.currentQuestIndex].isBlackPageAppear && World is { } world)
-            StartSequence(world.FadeBlackScreenToDelete());
+            // Run by the world's controller, which is always shown: this point hides for the next
+            // dialogue, and a fade of its own would stop there, leaving the cover dark over every tap.
+            world.StartSequence(world.FadeBlackScreenToDelete());
     }
 
     static void HideInterface()

@@ -99,6 +99,26 @@ public class QuestPointFlowTests
     }
 
     [Fact]
+    public void A_black_page_clears_even_when_a_dialogue_opens_during_its_fade()
+    {
+        using var w = new StoryFixture(savedIndex: 2, configure: f =>
+        {
+            f.List[2].isOnlyDialogue = true;
+            f.List[2].beforeBuyDialogues = [];
+            f.List[3].isBlackPageAppear = true;
+        });
+        Player(w).position = new Vector3(9, 0, 0);
+        w.Point.MoveToQuestPointPosition(w.List[2].questPos);
+        w.Host.Step();
+        var cover = w.Game.blackScreen!;
+        Assert.True(cover.sceneObject.activeSelf, "the black page falls");
+        // Someone speaks while it falls; the quest point hides for the dialogue.
+        w.Dialogue.StartDialogue([StoryFixture.Block("neighbour", "a line")], null);
+        w.Host.StepSeconds(w.Game.fadeDuration + 0.2);
+        Assert.False(cover.sceneObject.activeSelf, "the street is not left dark");
+    }
+
+    [Fact]
     public void Accepting_a_cafe_quest_drops_the_street_behind_the_fade_talks_inside_and_comes_back_a_quest_further()
     {
         using var w = new StoryFixture(savedIndex: 2, coins: 500, configure: f => f.List[2].isAtCafe = true);
