@@ -65,6 +65,13 @@ public sealed class Oltra_QuestPanel : Component
         quests.NextQuest();
         var accepted = quests.previousQuest;
         if (accepted == null || accepted.isAtCafe || accepted.afterBuyDialogues == null) return;
+        // A call that comes once the deal is done: the phone rings first, then the call is talked through.
+        // The world's controller runs it, as this window is hidden by now.
+        if (accepted.ringingAfterBuy && world != null)
+        {
+            world.StartSequence(RingThenTalk(accepted.afterBuyDialogues));
+            return;
+        }
         dialogue?.StartDialogue(accepted.afterBuyDialogues, () =>
         {
             if (accepted.ringingAfterBuy) return;
@@ -85,6 +92,12 @@ public sealed class Oltra_QuestPanel : Component
         world?.StopMovingRight();
         world?.ringingAudioSource?.Play();
         yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
+    }
+
+    IEnumerator RingThenTalk(List<Dialogue.Oltra_DialogueData> call)
+    {
+        yield return RingingAfterBuy();
+        Oltra_DialogueManager.Instance?.StartDialogue(call, null);
     }
 
     public IEnumerator ActiveLeftOrRight()

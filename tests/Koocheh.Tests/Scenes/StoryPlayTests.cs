@@ -154,6 +154,8 @@ public class StoryPlayTests
                 host.Tap(panel.sceneObject.FindBelow("Accept")!.Require<Button>());
                 coins -= quest.coinRequirement;
                 Assert.Equal(coins, CoinManager.Instance!.Coins);
+                // A call after the deal rings once before it is talked through.
+                if (quest.ringingAfterBuy) host.StepUntil(() => dialogue.isDialogueActive, 5);
                 if (k < n - 1) TapThrough(host, where: $"quest {k}, after buying: {dialogue.dialoguePlace!.text}");
             }
             host.StepUntil(() => quests.currentQuestIndex > k, 10);

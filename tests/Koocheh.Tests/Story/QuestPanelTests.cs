@@ -88,3 +88,36 @@ public class QuestPanelTests
         Assert.Equal("before 2", w.Line.text);
     }
 }
+
+/// <summary>A call that comes after a deal, in the real street: the phone rings once, then the call is talked through.</summary>
+public class RingingAfterBuyTests
+{
+    [Fact]
+    public void Accepting_a_quest_with_a_call_after_it_rings_once_and_then_plays_the_call()
+    {
+        using var host = new Koocheh.Tests.Hosting.TestHost(Koocheh.Game.Scenes.GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.Coins, 5000);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 10);
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        var quests = Koocheh.Game.Story.Oltra_QuestManager.Instance!;
+        var quest = quests.allQuests[10];
+        Assert.True(quest.ringingAfterBuy);
+        var world = Koocheh.Game.App.GameManager.Instance!;
+        var dialogue = Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!;
+        quests.questPanel!.ShowQuestWindow(quest);
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 300));
+        quests.questPanel.AcceptQuest();
+        host.Step();
+        Assert.True(world.ringingAudioSource!.isPlaying);
+        Assert.False(dialogue.isDialogueActive, "talking already: " + dialogue.dialoguePlace?.text);
+        host.StepSeconds(world.ringingClip!.length + 0.1);
+        Assert.True(dialogue.isDialogueActive);
+        host.StepSeconds(0.5);
+        Assert.False(world.ringingAudioSource.isPlaying, "the phone stops ringing once answered");
+        Assert.Equal(11, quests.currentQuestIndex);
+    }
+}
