@@ -112,7 +112,7 @@ public static class StreetTraffic
         return made[kind] ??= new Template((moving ? "Car " : "Parked Car ") + (kind + 1), o =>
         {
             // Drawn facing right; turned round at 180 so that the traffic's turn for a left start faces it the way it drives.
-            var body = CarArt.Place(o.Runtime.Scenes.ActiveScene, "Body", kind, Vector2.Zero, moving ? 30 : 12);
+            var body = CarArt.Place(o.Scene, "Body", kind, Vector2.Zero, moving ? 30 : 12);
             body.SetParent(o);
             body.transform.localPosition = Vector3.Zero;
             body.transform.facing = 180;

@@ -144,7 +144,9 @@ public sealed class Oltra_QuestManager : Component
         currentQuest = allQuests[k + 1];
         StartSequence(ActiveLeftOrRight());
         int i = k + 1;
-        if (i == 2) Oltra_DialogueTriggerManager.Instance?.Activate(1);
+        // The quest a trigger belongs to makes it live: 1 at quest 2, 2 at 11, 3 at 14.
+        int trigger = Array.IndexOf(Oltra_DialogueTriggerManager.QuestOfTrigger, i);
+        if (trigger > 0) Oltra_DialogueTriggerManager.Instance?.Activate(trigger);
         if (i == 3) gm?.gameplayManager?.gameplayTutorial?.SetActive(true);
         if (i > 2)
         {
@@ -152,8 +154,6 @@ public sealed class Oltra_QuestManager : Component
             gm?.shagerdManager?.shagerdPoint?.SetActive(true);
         }
         if (questPoint != null) questPoint.stopDistance = i switch { 4 => 6f, 13 => 8.5f, _ => 3.2f };
-        if (i == 11) Oltra_DialogueTriggerManager.Instance?.Activate(2);
-        if (i == 14) Oltra_DialogueTriggerManager.Instance?.Activate(3);
 
         StartQuest();
         SaveQuestIndex();

@@ -109,11 +109,12 @@ public sealed class NewGameplay : Component
             if (Qualifies(p)) return p;
         }
         SceneObject? best = null, farthest = null;
+        float bestD = -1, farthestD = -1;
         foreach (var p in points)
         {
             float d = Vector3.Distance(p.transform.position, player);
-            if (farthest == null || d > Vector3.Distance(farthest.transform.position, player)) farthest = p;
-            if (Qualifies(p) && (best == null || d > Vector3.Distance(best.transform.position, player))) best = p;
+            if (d > farthestD) { farthest = p; farthestD = d; }
+            if (d > bestD && Qualifies(p)) { best = p; bestD = d; }
         }
         if (best == null) Log.Line("no encounter spot lies far enough from the player; the farthest is taken");
         return best ?? farthest!;
