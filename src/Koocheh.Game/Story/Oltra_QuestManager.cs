@@ -50,7 +50,12 @@ public sealed class Oltra_QuestManager : Component
         var gm = GameManager.Instance;
         if (currentQuestIndex > 0) { gm?.HomeMusic_Source?.Stop(); gm?.MainMusic_Source?.Play(); }
         else { gm?.HomeMusic_Source?.Play(); gm?.MainMusic_Source?.Stop(); }
-        if (currentQuestIndex >= allQuests.Count) return;
+        if (currentQuestIndex >= allQuests.Count)
+        {
+            // Closed during the closing dialogue: the last quest is paid for, but the ending was not seen.
+            if (!isGameEnded && allQuests.Count > 0) StartSequence(ClosingAgain());
+            return;
+        }
         currentQuest = allQuests[currentQuestIndex];
         currentQuest.isCharacterSpawned = true;
         Oltra_CharacterManager.Instance?.SpawnCharacter();
@@ -226,6 +231,17 @@ public sealed class Oltra_QuestManager : Component
         var trigger = triggers.dialoguesTrigger[p].sceneObject;
         trigger.SetActive(true);
         if (p is 1 or 2) trigger.SetActive(false);
+    }
+
+    IEnumerator ClosingAgain()
+    {
+        // After the dialogue manager's own start-up, which this manager precedes.
+        yield return null;
+        isGameEnded = true;
+        previousQuestIndex = allQuests.Count - 1;
+        previousQuest = allQuests[^1];
+        questPoint?.sceneObject.SetActive(false);
+        Oltra_QuestPanel.PlayClosing(previousQuest);
     }
 
     public void LoadMenu() => StartSequence(LoadMenuAfterDelay());

@@ -72,12 +72,27 @@ public sealed class Oltra_QuestPanel : Component
             world.StartSequence(RingThenTalk(accepted.afterBuyDialogues));
             return;
         }
-        dialogue?.StartDialogue(accepted.afterBuyDialogues, () =>
+        if (quests.isGameEnded)
         {
-            if (accepted.ringingAfterBuy) return;
-            if (!quests.isGameEnded) return;
+            PlayClosing(accepted);
+            return;
+        }
+        dialogue?.StartDialogue(accepted.afterBuyDialogues, null);
+    }
+
+    /// <summary>
+    /// The last quest's after-buy dialogue, then the closing text and picture, and the menu four seconds
+    /// later. Also played again at start-up when the game was closed during that dialogue, so the
+    /// ending is never lost.
+    /// </summary>
+    public static void PlayClosing(Oltra_QuestData last)
+    {
+        var quests = Oltra_QuestManager.Instance;
+        Oltra_DialogueManager.Instance?.StartDialogue(last.afterBuyDialogues, () =>
+        {
+            if (quests is not { isGameEnded: true }) return;
             quests.GameIsEnded();
-            world?.endSplash?.SetActive(true);
+            GameManager.Instance?.endSplash?.SetActive(true);
             quests.LoadMenu();
         });
     }

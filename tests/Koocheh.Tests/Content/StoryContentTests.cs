@@ -65,8 +65,9 @@ public class StoryContentTests
             Assert.NotNull(window.questSprite);
             Assert.True(window.coinRequirement > 0, window.questName);
         }
-        // Up to the broker's deposit the starting 1000 coins carry the player; the shifts pay for the rest.
-        Assert.True(quests.Take(8).Sum(q => q.coinRequirement) < 1000, "the starting 1000 coins must carry the player to the deposit");
+        // The starting 1000 coins carry the player to his first shift, which the broker's deposit then needs.
+        Assert.True(quests.TakeWhile(q => !q.isGoingToWork).Sum(q => q.coinRequirement) < 1000, "the starting coins must carry the player to work");
+        Assert.True(quests.Take(8).Sum(q => q.coinRequirement) > 1000, "the deposit is paid from the first shift");
 
         // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
         Assert.True(quests[4].isAtCafe);
@@ -163,6 +164,23 @@ public class StoryContentTests
         Assert.True(flags.Count >= 13, string.Join(", ", flags.Select(f => f.Name)));
         var unused = flags.Where(f => !quests.Any(q => (bool)f.GetValue(q)!)).Select(f => f.Name).ToList();
         Assert.True(unused.Count == 0, "flags no quest uses: " + string.Join(", ", unused));
+    }
+
+    [Fact]
+    public void A_price_the_talk_names_is_the_price_the_quest_window_asks()
+    {
+        // The one who asks for the money says how much, in the words of the before-buy talk or the
+        // shortfall; an amount said there that is no quest's price would tell the player a wrong sum.
+        var quests = Story.Value.Quests;
+        var prices = quests.Select(q => q.coinRequirement).Where(p => p > 0).Select(p => Koocheh.Game.Text.PersianDigits.Of(p)).ToHashSet();
+        foreach (var q in quests.Where(q => q.coinRequirement >= 100))
+        {
+            var talk = (q.beforeBuyDialogues ?? []).Concat(q.dontHaveEnoughCoinDialogues ?? [])
+                .SelectMany(b => b.dialogueDetails).Select(l => l.dialogueText).ToList();
+            Assert.Contains(talk, t => t.Contains(Koocheh.Game.Text.PersianDigits.Of(q.coinRequirement) + " سکه"));
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(string.Join("\n", talk), "([۰-۹]+) سکه"))
+                Assert.True(prices.Contains(m.Groups[1].Value), $"{q.questName} names {m.Value}");
+        }
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public sealed class TestHost : IDisposable
     public ScriptedRandom Random { get; }
     public float FrameTime { get; set; } = 0.02f;
     public string? SaveFolder { get; }
+    /// <summary>When set, the local clock moves on with every frame, as a wall clock would while playing.</summary>
+    public bool ClockFollowsFrames { get; set; }
 
     public TestHost(Action<Runtime>? register = null, string? saveFolder = null, DateTime? now = null)
     {
@@ -51,6 +53,7 @@ public sealed class TestHost : IDisposable
             Runtime.Frame(FrameTime);
             // No audio device here: playback positions follow the frames, as in a silent window.
             Runtime.Audio.AdvanceHeadless(FrameTime);
+            if (ClockFollowsFrames) Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         }
     }
 

@@ -125,7 +125,7 @@ public class StoryPlayTests
         var store = host.Runtime.Store;
         store.SetInt(SaveKeys.FirstDialogue, 1);
         store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, 5000);
+        store.SetInt(SaveKeys.Coins, 6000);
         store.SetInt(SaveKeys.CurrentQuestIndex, 8);
         store.SetInt(SaveKeys.CurrentIndex, 1);
         host.Load(SceneNames.GamePlay);
@@ -135,7 +135,7 @@ public class StoryPlayTests
         var gm = GameManager.Instance!;
         var panel = quests.questPanel!;
         var suitcase = gm.mainCamera!.chamedanToFollow!;
-        int coins = 5000, n = quests.allQuests.Count;
+        int coins = 6000, n = quests.allQuests.Count;
 
         while (quests.currentQuestIndex < n)
         {

@@ -61,17 +61,18 @@ public class ShiftClockTests
     public void Five_serves_are_shown_on_the_page_and_credited_to_the_wallet_once()
     {
         using var shop = new ShopFixture(coins: 100);
+        int price = Marvak_CoinManager.Instance!.itemsPrice;
         for (int i = 0; i < 5; i++)
         {
             shop.Serve(i % 3);
-            Assert.Equal(((i + 1) * 10).ToString(), Marvak_CoinManager.Instance!.coinText!.text);
+            Assert.Equal(((i + 1) * price).ToString(), Marvak_CoinManager.Instance!.coinText!.text);
         }
         shop.Timer.timeValue = 0.01f;
         shop.Host.StepSeconds(2.1);
-        Assert.Equal("50", shop.GameOver.coinText!.text);
-        Assert.Equal(150, shop.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal((5 * price).ToString(), shop.GameOver.coinText!.text);
+        Assert.Equal(100 + 5 * price, shop.Store.GetInt(SaveKeys.Coins));
         shop.Host.StepSeconds(5);
-        Assert.Equal(150, shop.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(100 + 5 * price, shop.Store.GetInt(SaveKeys.Coins));
     }
 
     [Fact]
@@ -129,7 +130,7 @@ public class ShiftClockTests
         pause.EndDay();
         Assert.True(shop.Market.isTimeOver);
         Assert.False(shop.Voices.source!.isPlaying);
-        Assert.Equal("10", shop.GameOver.coinText!.text);
+        Assert.Equal(Marvak_CoinManager.Instance!.itemsPrice.ToString(), shop.GameOver.coinText!.text);
         Assert.Equal(0, shop.Host.Time.timeScale);
         pause.Resume();
         float left = shop.Timer.timeValue;
@@ -148,10 +149,11 @@ public class ShiftClockTests
             Assert.Equal(1, shop.Host.Time.timeScale);
             shop.Host.StepSeconds(2.1);
             Assert.True(shop.GameOver.resultPage!.activeSelf);
-            Assert.Equal(110, shop.Store.GetInt(SaveKeys.Coins));
+            Assert.Equal(100 + Marvak_CoinManager.Instance!.itemsPrice, shop.Store.GetInt(SaveKeys.Coins));
         }
         using (var shop = new ShopFixture(coins: 100))
         {
+            int price = Marvak_CoinManager.Instance!.itemsPrice;
             shop.Serve(0);
             shop.Host.Tap(shop.Find<Button>("Pause Button"));
             shop.Host.Tap(shop.Find<Button>("Home"));
@@ -159,7 +161,7 @@ public class ShiftClockTests
             Assert.Equal(SceneNames.Menu, shop.Host.Runtime.Scenes.ActiveSceneName);
             Assert.Equal(1, shop.Host.Time.timeScale);
             Assert.Equal(100, shop.Store.GetInt(SaveKeys.Coins));
-            Assert.Equal(10, shop.Store.GetInt(SaveKeys.GameplayCoins));
+            Assert.Equal(price, shop.Store.GetInt(SaveKeys.GameplayCoins));
         }
     }
 

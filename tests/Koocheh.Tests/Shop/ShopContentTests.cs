@@ -36,7 +36,8 @@ public class ShopContentTests
         var shop = ShopContent.Parse(Shipped(), ShopPictures.Knows, SoundBank.Names.Contains);
         Assert.InRange(shop.Shift.Seconds, 60, 120);
         Assert.Equal(10, shop.Shift.LastSeconds);
-        Assert.Equal(10, shop.Shift.ItemsPrice);
+        // A serve pays enough that the story's shifts count: a few hundred coins a minute.
+        Assert.InRange(shop.Shift.ItemsPrice, 20, 200);
         Assert.True(shop.Items.Count >= 8);
         Assert.True(shop.Customers.Count >= 6);
         Assert.Equal(shop.Customers.Count, shop.Customers.Select(c => c.Face).Distinct().Count());
