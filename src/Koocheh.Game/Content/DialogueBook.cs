@@ -7,6 +7,9 @@ namespace Koocheh.Game.Content;
 /// Every block of lines by name, and the dialogue manager's own lists, read from dialogues.json:
 /// <code>{ "blocks": { "name": [ { "speaker": "Mahmood", "side": "Left", "mood": "Idle", "text": "…" } ] },
 ///   "world": { "firstDialogue": ["name", …], … } }</code>
+/// The street encounters' lines are said by whoever the player meets, so their speaker is
+/// <see cref="Met"/>: they belong in the encounter lists, every line of those lists is one, and no
+/// other dialogue may use them (nobody would be there to say them).
 /// </summary>
 public sealed class DialogueBook
 {
@@ -14,8 +17,17 @@ public sealed class DialogueBook
     public static readonly string[] WorldLists =
     [
         "firstDialogue", "shagerdDialogueData", "shagerdDialogueData_Buy", "shagerdDialogueData_DontBuy",
-        "gameplayDialogueData_Start", "gameplayDialogueData_End",
+        "gameplayDialogueData_Start", "gameplayDialogueData_End", "gameplayCarDialogueData_Start", "gameplayCarDialogueData_End",
     ];
+
+    /// <summary>The lists a street encounter picks its opening and closing from: a passer-by's, then a driver's.</summary>
+    public static readonly string[] EncounterLists =
+    [
+        "gameplayDialogueData_Start", "gameplayDialogueData_End", "gameplayCarDialogueData_Start", "gameplayCarDialogueData_End",
+    ];
+
+    /// <summary>The speaker of a line said by whoever is met in the street.</summary>
+    public const string Met = "Met";
 
     readonly Dictionary<string, Oltra_DialogueData> _blocks = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<Oltra_DialogueData>> _world = new(StringComparer.Ordinal);
@@ -41,9 +53,11 @@ public sealed class DialogueBook
             foreach (var line in block.Value.EnumerateArray())
             {
                 var where = $"{entry}, line {++n}";
+                bool met = Json.String(line, "speaker", file, where) == Met;
                 data.dialogueDetails.Add(new DialogueDetails
                 {
-                    character = Json.Enum<Character>(line, "speaker", file, where),
+                    character = met ? default : Json.Enum<Character>(line, "speaker", file, where),
+                    spokenByMet = met,
                     direction = Json.Enum<Direction>(line, "side", file, where),
                     faceState = Json.Enum<FaceState>(line, "mood", file, where),
                     dialogueText = Json.String(line, "text", file, where),
@@ -58,14 +72,34 @@ public sealed class DialogueBook
             {
                 if (Array.IndexOf(WorldLists, list.Name) < 0)
                     throw new ContentError(file, $"world list '{list.Name}'", "is not one of " + string.Join(", ", WorldLists));
-                book._world[list.Name] = book.Resolve(list.Value, file, $"world list '{list.Name}'");
+                var where = $"world list '{list.Name}'";
+                bool encounter = Array.IndexOf(EncounterLists, list.Name) >= 0;
+                var resolved = book.Resolve(list.Value, file, where, encounter);
+                if (encounter) CheckEncounter(resolved, file, where);
+                book._world[list.Name] = resolved;
             }
         }
         return book;
     }
 
-    /// <summary>A list of block names turned into the blocks; an unknown name is a fault.</summary>
-    public List<Oltra_DialogueData> Resolve(JsonElement names, string file, string entry)
+    // The encounter is timed by its two lines, so each list needs a line in every block it can pick.
+    static void CheckEncounter(List<Oltra_DialogueData> blocks, string file, string entry)
+    {
+        if (blocks.Count == 0) throw new ContentError(file, entry, "is empty: a street encounter needs lines to pick from");
+        foreach (var block in blocks)
+        {
+            if (block.dialogueDetails.Count == 0) throw new ContentError(file, $"{entry}, block '{block.name}'", "has no line to pick");
+            if (block.dialogueDetails.FindIndex(l => !l.spokenByMet) is var i and >= 0)
+                throw new ContentError(file, $"{entry}, block '{block.name}', line {i + 1}",
+                    $"names a speaker; a street encounter's line is said by whoever is met, speaker '{Met}'");
+        }
+    }
+
+    /// <summary>
+    /// A list of block names turned into the blocks; an unknown name is a fault, and so is a block of
+    /// the street encounters anywhere but in their own lists.
+    /// </summary>
+    public List<Oltra_DialogueData> Resolve(JsonElement names, string file, string entry, bool encounter = false)
     {
         if (names.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, "is not a list of block names");
         var list = new List<Oltra_DialogueData>();
@@ -73,6 +107,8 @@ public sealed class DialogueBook
         {
             var key = name.ValueKind == JsonValueKind.String ? name.GetString()! : throw new ContentError(file, entry, "holds a name that is not text");
             if (!_blocks.TryGetValue(key, out var block)) throw new ContentError(file, entry, $"names an unknown dialogue '{key}'");
+            if (!encounter && block.dialogueDetails.Exists(l => l.spokenByMet))
+                throw new ContentError(file, entry, $"names '{key}', whose lines only a street encounter can play (speaker '{Met}')");
             list.Add(block);
         }
         return list;

@@ -50,5 +50,7 @@ public sealed class StoryContent
         manager.shagerdDialogueData_DontBuy = Dialogues.World("shagerdDialogueData_DontBuy");
         manager.gameplayDialogueData_Start = Dialogues.World("gameplayDialogueData_Start");
         manager.gameplayDialogueData_End = Dialogues.World("gameplayDialogueData_End");
+        manager.gameplayCarDialogueData_Start = Dialogues.World("gameplayCarDialogueData_Start");
+        manager.gameplayCarDialogueData_End = Dialogues.World("gameplayCarDialogueData_End");
     }
 }

@@ -94,7 +94,7 @@ public sealed class DialogueHistory : Component
         {
             int at = _first + i;
             bool has = at < Said.Count;
-            names[i].text = has ? SpeakerNames.Of(Said[at].character) : "";
+            names[i].text = has ? SpeakerNames.Of(Said[at]) : "";
             texts[i].text = has ? Said[at].dialogueText : "";
             if (i < replays.Length) replays[i].sceneObject.SetActive(has);
         }

@@ -22,7 +22,45 @@ public sealed partial class Oltra_DialogueManager
 
     public static bool IsSeated(Character c) => c is Character.MahmoodNeshaste or Character.BabaNeshaste or Character.MamanNeshaste;
 
+    /// <summary>The line's speaker on screen: the one met in the street, for an encounter's line, else the speaker's rig.</summary>
+    void DisplaySpeaker(DialogueDetails line)
+    {
+        if (line.figure is { } met) DisplayFigure(met, line.direction);
+        else DisplayCharacter(line.character, line.direction);
+    }
+
     public void DisplayCharacter(Character _character, Direction _direction)
+    {
+        PlaceSpeakers(_direction);
+        int who = (int)_character;
+        if (who >= 0 && who < RigAssets.Length)
+        {
+            RigData? data;
+            try { data = RigLibrary.Load(Runtime.Resources, RigAssets[who]); }
+            catch (RigDataException e)
+            {
+                // A broken rig leaves the view empty; the line's text and voice still come.
+                Log.Error(e.Message);
+                data = null;
+            }
+            LoadSpeaker(data, IsSeated(_character));
+        }
+        ShowSpeaker();
+    }
+
+    /// <summary>
+    /// Someone met in the street: not a row of the speaker table but a rig of their own (the one
+    /// they walk the pavement with), shown standing as a speaker's would be.
+    /// </summary>
+    public void DisplayFigure(World.Passers.Character _figure, Direction _direction)
+    {
+        PlaceSpeakers(_direction);
+        LoadSpeaker(_figure.skeletonData, sitting: false);
+        ShowSpeaker();
+    }
+
+    // Shows the view of the previous line and moves both holders to the slot.
+    void PlaceSpeakers(Direction _direction)
     {
         var standing = standingSkeleton;
         var seated = neshasteSkeleton;
@@ -46,24 +84,19 @@ public sealed partial class Oltra_DialogueManager
                 seated.transform.localScale = System.Numerics.Vector3.One;
             }
         }
+    }
 
-        int who = (int)_character;
-        if (who >= 0 && who < RigAssets.Length)
-        {
-            RigData? data;
-            try { data = RigLibrary.Load(Runtime.Resources, RigAssets[who]); }
-            catch (RigDataException e)
-            {
-                // A broken rig leaves the view empty; the line's text and voice still come.
-                Log.Error(e.Message);
-                data = null;
-            }
-            bool sitting = IsSeated(_character);
-            var view = sitting ? seated : standing;
-            if (view != null) view.skeletonData = data;
-            isNeshaste = sitting;
-        }
+    void LoadSpeaker(RigData? data, bool sitting)
+    {
+        var view = sitting ? neshasteSkeleton : standingSkeleton;
+        if (view != null) view.skeletonData = data;
+        isNeshaste = sitting;
+    }
 
+    void ShowSpeaker()
+    {
+        var standing = standingSkeleton;
+        var seated = neshasteSkeleton;
         if (standing?.skeletonData != null && !isNeshaste)
         {
             seated?.sceneObject.SetActive(false);

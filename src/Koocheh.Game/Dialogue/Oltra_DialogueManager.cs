@@ -31,6 +31,9 @@ public sealed partial class Oltra_DialogueManager : Component
     public List<Oltra_DialogueData> shagerdDialogueData_DontBuy = new();
     public List<Oltra_DialogueData> gameplayDialogueData_Start = new();
     public List<Oltra_DialogueData> gameplayDialogueData_End = new();
+    /// <summary>A car's encounter: its driver's openings (the engine, the parking, the load) and closings.</summary>
+    public List<Oltra_DialogueData> gameplayCarDialogueData_Start = new();
+    public List<Oltra_DialogueData> gameplayCarDialogueData_End = new();
     public Queue<DialogueDetails>? dialogueDetailsQueue;
     public Action? OnDialogueComplete;
     public readonly List<Oltra_CharacterBehaviour> betweenChar = new();
@@ -38,8 +41,8 @@ public sealed partial class Oltra_DialogueManager : Component
     public List<SceneObject> _spawnedCharacter = new();
     public Oltra_CharacterBehaviour? _character;
     public int firstIndex, secondIndex;
-    /// <summary>Where lines without a voice of their own get one.</summary>
-    public Func<Character, string, AudioClip?>? voices;
+    /// <summary>Where lines without a voice of their own get one, in their speaker's voice.</summary>
+    public Func<DialogueDetails, AudioClip?>? voices;
 
     const float StartPause = 0.7f, EndPause = 0.5f;
 
@@ -172,7 +175,7 @@ public sealed partial class Oltra_DialogueManager : Component
         var line = queue.Dequeue();
         if (dialoguePlace != null) dialoguePlace.text = line.dialogueText;
         if (voiceFirst) PlayVoice(line);
-        DisplayCharacter(line.character, line.direction);
+        DisplaySpeaker(line);
         PlayCharacterAnimation(line.faceState);
         if (!voiceFirst) PlayVoice(line);
         History?.Invoke(line);
@@ -188,7 +191,7 @@ public sealed partial class Oltra_DialogueManager : Component
     AudioClip? PlayVoice(DialogueDetails line)
     {
         // The bank's clip is not kept on the line: the bank holds only recent lines, so memory stays small.
-        var clip = line.dialogueClip ?? voices?.Invoke(line.character, line.dialogueText);
+        var clip = line.dialogueClip ?? voices?.Invoke(line);
         var source = World?.dialogueAudioSource;
         if (source == null) return clip;
         source.Stop();
@@ -202,7 +205,7 @@ public sealed partial class Oltra_DialogueManager : Component
     {
         if (dialoguePlace != null) dialoguePlace.text = dialogueDetail.dialogueText;
         var clip = PlayVoice(dialogueDetail);
-        DisplayCharacter(dialogueDetail.character, dialogueDetail.direction);
+        DisplaySpeaker(dialogueDetail);
         PlayCharacterAnimation(dialogueDetail.faceState);
         History?.Invoke(dialogueDetail);
         return clip;
@@ -252,10 +255,14 @@ public sealed partial class Oltra_DialogueManager : Component
 
     IEnumerator DisplayDialogueSequence()
     {
-        var opening = Pick(gameplayDialogueData_Start);
+        // Whoever waits at the encounter says both lines: a car's driver has lines of his own.
+        var encounter = World?.newGameplay;
+        var speaker = encounter?.Met;
+        bool car = encounter?.IsCarMet ?? false;
+        var opening = SaidBy(Pick(car ? gameplayCarDialogueData_Start : gameplayDialogueData_Start), speaker);
         var voice = opening != null ? DisplayDialogue(opening) : null;
         yield return Wait.Seconds((voice?.length ?? 0f) + StartPause);
-        var closing = Pick(gameplayDialogueData_End);
+        var closing = SaidBy(Pick(car ? gameplayCarDialogueData_End : gameplayDialogueData_End), speaker);
         voice = closing != null ? DisplayDialogue(closing) : null;
         yield return Wait.Seconds((voice?.length ?? 0f) + EndPause);
         var wallet = CoinManager.Instance;
@@ -268,6 +275,9 @@ public sealed partial class Oltra_DialogueManager : Component
         World?.newGameplay?.EncounterPaid();
         EndDialogueGameplay();
     }
+
+    static DialogueDetails? SaidBy(DialogueDetails? line, World.Passers.Character? met) =>
+        line is { spokenByMet: true } && met != null ? line.SaidBy(met) : line;
 
     // A street encounter with no lines to pick from still pays and closes, rather than hanging.
     DialogueDetails? Pick(List<Oltra_DialogueData> blocks)

@@ -3,6 +3,9 @@ namespace Koocheh.Game.Dialogue;
 /// <summary>How each speaker is named to the player.</summary>
 public static class SpeakerNames
 {
+    /// <summary>Who said the line: the one met in the street, for an encounter's line.</summary>
+    public static string Of(DialogueDetails line) => line.figure?.name ?? Of(line.character);
+
     public static string Of(Character c) => c switch
     {
         Character.Mahmood or Character.MahmoodNeshaste => "محمود",

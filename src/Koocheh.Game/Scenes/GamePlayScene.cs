@@ -129,7 +129,7 @@ public static class GamePlayScene
             d.rightPos = window.RightSlot;
             d.standingSkeleton = window.Standing;
             d.neshasteSkeleton = window.Seated;
-            d.voices = voices.Get;
+            d.voices = voices.For;
             story.Fill(d);
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });

@@ -89,13 +89,19 @@ public static class StreetTraffic
                 o.Add<RigMotion>(m => { m.animator = animator; m.visual = visual; });
             }
             else o.Add<SpriteVisual>(v => { v.sprite = PasserByArt.Build(); v.order = order; });
-            o.Add<AberTransform>(a => { a.animator = animator; a.aberPos = o; a.aberSpeed = 1.5f + 0.2f * kind; });
+            o.Add<AberTransform>(a =>
+            {
+                a.animator = animator;
+                a.aberPos = o;
+                a.aberSpeed = 1.5f + 0.2f * kind;
+                a.character = StreetPeople.PasserBy(o.Runtime, kind);
+            });
         });
     }
 
     public static string RigName(int kind) => $"rahgozar-{kind + 1}_SkeletonData";
 
-    static RigData? Rig(Runtime runtime, int kind)
+    internal static RigData? Rig(Runtime runtime, int kind)
     {
         try { return RigLibrary.Load(runtime.Resources, RigName(kind)); }
         catch (RigDataException e)
@@ -116,7 +122,12 @@ public static class StreetTraffic
             body.SetParent(o);
             body.transform.localPosition = Vector3.Zero;
             body.transform.facing = 180;
-            o.Add<CarTransform>(c => { c.carPos = o; c.carSpeed = 7f + 1.2f * kind; });
+            o.Add<CarTransform>(c =>
+            {
+                c.carPos = o;
+                c.carSpeed = 7f + 1.2f * kind;
+                c.driver = StreetPeople.Driver(o.Runtime, kind);
+            });
         });
     }
 

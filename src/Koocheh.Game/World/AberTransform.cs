@@ -10,6 +10,8 @@ public sealed class AberTransform : Component
     public float aberSpeed = 1.2f;
     public AnimationController? animator;
     public SceneObject? aberPos;
+    /// <summary>Who this passer-by is, when one stops to talk: the encounter's speaker.</summary>
+    public Passers.Character? character;
 
     public SceneObject Moving => aberPos ?? sceneObject;
 }

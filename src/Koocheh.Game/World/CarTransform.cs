@@ -9,6 +9,8 @@ public sealed class CarTransform : Component
     public bool isSpawningRight;
     public float carSpeed = 6f;
     public SceneObject? carPos;
+    /// <summary>Who sits at the wheel: the one who speaks when the car waits at the kerb for an encounter.</summary>
+    public Passers.Character? driver;
 
     public SceneObject Moving => carPos ?? sceneObject;
 }

@@ -34,6 +34,15 @@ public sealed class NewGameplay : Component
     public CarTransform? lastCar;
     SceneObject? lastAberSpawnPos;
     SceneObject? lastCarSpawnPos;
+    // The earlier encounter of the other kind may still stand in the street, so which of
+    // currentAber and currentCar is the one waiting is kept apart.
+    bool _carWaits;
+
+    /// <summary>The encounter waiting for the player (or just met) is a parked car rather than a passer-by.</summary>
+    public bool IsCarMet => _carWaits;
+
+    /// <summary>Who speaks at the encounter waiting for the player: the passer-by, or the car's driver; none before one is placed.</summary>
+    public Passers.Character? Met => _carWaits ? currentCar?.driver : currentAber?.character;
 
     protected override void OnCreated()
     {
@@ -66,12 +75,16 @@ public sealed class NewGameplay : Component
 
     public void SpawnAber()
     {
-        if (Spawn<AberTransform>(abers, aberSpawnPos, ref lastAberSpawnPos, aberY) is { } made) currentAber = made;
+        if (Spawn<AberTransform>(abers, aberSpawnPos, ref lastAberSpawnPos, aberY) is not { } made) return;
+        currentAber = made;
+        _carWaits = false;
     }
 
     public void SpawnCar()
     {
-        if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY) is { } made) currentCar = made;
+        if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY) is not { } made) return;
+        currentCar = made;
+        _carWaits = true;
     }
 
     /// <summary>A random kind at a spot drawn away from the player, turned as the spot is, with the point over it.</summary>

@@ -1,4 +1,5 @@
 using Koocheh.Engine;
+using Koocheh.Game.Audio;
 
 namespace Koocheh.Game.World.Passers;
 
@@ -11,10 +12,18 @@ public enum Characters
     Aber4 = 3,
 }
 
-/// <summary>A kind of passer-by as data: its name, the template the street places, and its rig for the interface.</summary>
+/// <summary>
+/// Someone the player meets in the street, as data: a passer-by, or the driver of a parked car. The
+/// street encounter's lines are written for whoever is met, and this is who then speaks them: the name
+/// the dialogue history shows, the rig in the dialogue window's slot, and a voice of their own.
+/// </summary>
 public sealed class Character
 {
+    /// <summary>How the player knows them, in Persian.</summary>
     public string name = "";
     public Template? prefab;
     public RigData? skeletonData;
+    /// <summary>Who they are to the voice bank: their lines' clips are kept and seeded under it.</summary>
+    public string id = "";
+    public VoiceProfile voice;
 }

@@ -1,6 +1,7 @@
 using Koocheh.Engine;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Dialogue;
+using Figure = Koocheh.Game.World.Passers.Character;
 
 namespace Koocheh.Tests.Audio;
 
@@ -39,5 +40,22 @@ public class VoiceBankTests
         Assert.Same(bank.Get(Character.Esmal, "برو!"), bank.For(without));
         Assert.Null(without.dialogueClip);
         Assert.Throws<ArgumentOutOfRangeException>(() => new VoiceBank(0));
+    }
+
+    [Fact]
+    public void A_street_line_is_kept_once_for_each_one_met_who_says_it_in_their_own_voice()
+    {
+        var bank = new VoiceBank();
+        var old = new Figure { id = "aber2", voice = VoiceProfile.OldMan };
+        var young = new Figure { id = "aber1", voice = VoiceProfile.YoungWoman };
+        var written = new DialogueDetails { spokenByMet = true, dialogueText = "ببخشید آقا!", dialogueClip = AudioClip.Own("no one's", new float[10]) };
+
+        var byOld = bank.For(written.SaidBy(old));
+        Assert.Same(byOld, bank.For(written.SaidBy(old)));
+        Assert.Equal(VoiceSynth.Line(VoiceProfile.OldMan, "aber2", "ببخشید آقا!").Data.ToArray(), byOld.Data.ToArray());
+        var byYoung = bank.For(written.SaidBy(young));
+        Assert.NotEqual(byOld.Data.ToArray(), byYoung.Data.ToArray());
+        Assert.Equal(2, bank.Count);
+        Assert.Null(written.figure);
     }
 }

@@ -234,7 +234,33 @@ public class StoryContentTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // Words only some of those met would say to the player, and words of driving, which only a driver says.
+    static readonly string[] SomeOnly = ["داداش", "جوون", "پسرم", "دخترم", "پسر جان"];
+    static readonly string[] Driving = ["ماشین", "فرمون", "دنده", "لاستیک", "سوییچ", "یه‌طرفه", "بوق", "راه بیفتم"];
+
+    [Fact]
+    public void Every_street_encounter_line_is_said_by_whoever_is_met_and_fits_a_passer_by_or_a_driver()
+    {
+        var faults = new List<string>();
+        foreach (var list in DialogueBook.EncounterLists)
+        {
+            var lines = Story.Value.Dialogues.World(list).SelectMany(b => b.dialogueDetails.Select(l => (where: $"{list}, {b.name}", l))).ToList();
+            if (lines.Count < 6) faults.Add($"{list}: {lines.Count} lines, at least 6 keep the encounters from repeating");
+            bool car = list.Contains("Car"), opening = list.EndsWith("_Start");
+            foreach (var (where, line) in lines)
+            {
+                if (!line.spokenByMet) faults.Add($"{where}: names {line.character}");
+                if (SomeOnly.FirstOrDefault(line.dialogueText.Contains) is { } word) faults.Add($"{where}: '{word}' fits only some of those met");
+                var driving = Driving.FirstOrDefault(line.dialogueText.Contains);
+                if (!car && driving != null) faults.Add($"{where}: a passer-by speaks of '{driving}'");
+                if (car && opening && driving == null) faults.Add($"{where}: a driver's opening that says nothing of the car");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     const string Line = """{ "speaker": "Mahmood", "side": "Left", "mood": "Idle", "text": "سلام" }""";
+    const string MetLine = """{ "speaker": "Met", "side": "Right", "mood": "Idle", "text": "سلام" }""";
     const string OneBlock = """{ "blocks": { "a": [ """ + Line + """ ] } }""";
     const string OneQuest = """{ "quests": [ { "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
 
@@ -250,6 +276,17 @@ public class StoryContentTests
         { """{ "blocks": { "a": [ """ + Line + """ ] }, "world": { "firstDialogue": ["b"] } }""", OneQuest,
             DialogueBook.FileName, "world list 'firstDialogue'", "unknown dialogue 'b'" },
         { """{ "blocks": { "a": [ """ + Line + """ ] """, OneQuest, DialogueBook.FileName, "the file", "not valid JSON" },
+        { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] }, "world": { "firstDialogue": ["m"] } }""", OneQuest,
+            DialogueBook.FileName, "world list 'firstDialogue'", "only a street encounter can play" },
+        { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] } }""",
+            """{ "quests": [ { "questName": "یک", "afterBuyDialogues": ["m"] } ] }""",
+            QuestBook.FileName, "quest 0, afterBuyDialogues", "only a street encounter can play" },
+        { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + ", " + Line + """ ] }, "world": { "gameplayCarDialogueData_End": ["m"] } }""", OneQuest,
+            DialogueBook.FileName, "world list 'gameplayCarDialogueData_End', block 'm', line 2", "said by whoever is met" },
+        { """{ "blocks": { "a": [ """ + Line + """ ], "e": [] }, "world": { "gameplayDialogueData_Start": ["e"] } }""", OneQuest,
+            DialogueBook.FileName, "world list 'gameplayDialogueData_Start', block 'e'", "no line to pick" },
+        { """{ "blocks": { "a": [ """ + Line + """ ] }, "world": { "gameplayDialogueData_End": [] } }""", OneQuest,
+            DialogueBook.FileName, "world list 'gameplayDialogueData_End'", "needs lines to pick from" },
         { OneBlock, """{ "quests": [ { "questName": "یک" }, { "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
             QuestBook.FileName, "quest 1, afterBuyDialogues", "unknown dialogue 'z'" },
         { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",

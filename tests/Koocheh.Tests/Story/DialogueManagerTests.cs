@@ -70,7 +70,7 @@ public class DialogueManagerTests
     {
         using var w = new StoryFixture();
         var voice = new Koocheh.Engine.AudioClip("voice", new float[44100]);
-        w.Dialogue.voices = (_, _) => voice; // lines without a clip get one from the voice bank
+        w.Dialogue.voices = _ => voice; // lines without a clip get one from the voice bank
         w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two")], null);
         Assert.True(w.Voice.isPlaying);
         w.TapToGoOn();

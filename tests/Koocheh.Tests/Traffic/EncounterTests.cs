@@ -1,6 +1,7 @@
 using System.Numerics;
 using Koocheh.Engine;
 using Koocheh.Game.App;
+using Koocheh.Game.Audio;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.World;
@@ -112,5 +113,68 @@ public class EncounterTests
         }
         using (var host = Street(questIndex: 2))
             Assert.True(Traffic.currentAber != null || Traffic.currentCar != null);
+    }
+
+    public static TheoryData<bool, int, string, string> Met => new()
+    {
+        { false, 0, "rahgozar-1_SkeletonData", "نرگس خانم" },
+        { false, 1, "rahgozar-2_SkeletonData", "مش رحیم" },
+        { false, 2, "rahgozar-3_SkeletonData", "رضا" },
+        { false, 3, "rahgozar-4_SkeletonData", "اوس کاظم" },
+        { true, CarArt.Saloon, "aber-1_SkeletonData", "طاهر" },
+        { true, CarArt.Pickup, "rahgozar-4_SkeletonData", "اوس کاظم" },
+        { true, CarArt.Taxi, "rahgozar-2_SkeletonData", "مش رحیم" },
+        { true, CarArt.Van, "rahgozar-3_SkeletonData", "رضا" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Met))]
+    public void The_one_met_says_both_lines_of_their_own_mode_with_their_rig_and_voice(bool car, int kind, string rig, string name)
+    {
+        using var host = Street();
+        host.Random.QueueValue(car ? 0.9f : 0.1f).QueueIndex(kind);
+        Traffic.SpawnManager();
+        Assert.Equal(car, Traffic.IsCarMet);
+        var dialogue = Oltra_DialogueManager.Instance!;
+        var voice = GameManager.Instance!.dialogueAudioSource!;
+        var said = new List<DialogueDetails>();
+        dialogue.History += said.Add;
+
+        dialogue.StartDialogue_Gameplay(null);
+        host.StepUntil(() => said.Count == 2, 20);
+        var closing = said[1];
+        CheckSpoken(closing, car ? dialogue.gameplayCarDialogueData_End : dialogue.gameplayDialogueData_End);
+        host.StepUntil(() => !dialogue.isDialogueActive, 20);
+        CheckSpoken(said[0], car ? dialogue.gameplayCarDialogueData_Start : dialogue.gameplayDialogueData_Start);
+
+        void CheckSpoken(DialogueDetails line, List<Oltra_DialogueData> mode)
+        {
+            var written = Assert.Single(mode.SelectMany(b => b.dialogueDetails), l => l.dialogueText == line.dialogueText);
+            Assert.Null(written.figure); // the shared line is left for the next one met
+            var met = line.figure!;
+            Assert.Equal(name, met.name);
+            Assert.Equal(name, SpeakerNames.Of(line));
+            if (line != closing) return;
+            // The closing is still on screen: the window shows the one met and plays their voice.
+            Assert.Equal(rig, dialogue.standingSkeleton!.skeletonData!.name);
+            Assert.True(dialogue.standingSkeleton.sceneObject.activeSelf);
+            if (!car) Assert.Same(Traffic.currentAber!.sceneObject.Get<RigVisual>()!.skeletonData, dialogue.standingSkeleton.skeletonData);
+            Assert.Equal(VoiceSynth.Line(met.voice, met.id, line.dialogueText).Data.ToArray(), voice.clip!.Data.ToArray());
+        }
+    }
+
+    [Fact]
+    public void Everyone_met_in_the_street_has_a_voice_of_their_own()
+    {
+        using var host = Street();
+        var met = Enumerable.Range(0, StreetTraffic.PasserByKinds).Select(k => StreetPeople.PasserBy(host.Runtime, k))
+            .Concat(Enumerable.Range(0, CarArt.Kinds).Select(k => StreetPeople.Driver(host.Runtime, k))).Distinct().ToList();
+        Assert.Equal(5, met.Count);
+        Assert.Equal(met.Count, met.Select(m => m.voice).Distinct().Count());
+        Assert.Equal(met.Count, met.Select(m => m.id).Distinct().Count());
+        // Taher keeps the voice he had; the passers-by sound like no speaker of the story.
+        var cast = Enum.GetValues<Character>().Where(c => c != Character.Taher).Select(VoiceProfile.For).ToHashSet();
+        Assert.All(met, m => Assert.DoesNotContain(m.voice, cast));
+        Assert.Contains(met, m => m.voice == VoiceProfile.For(Character.Taher));
     }
 }
