@@ -123,12 +123,17 @@ sealed class FocusScan
         }
     }
 
-    /// <summary>The reachable widget nearest to <paramref name="from"/> in a direction, or null at the edge.</summary>
+    /// <summary>
+    /// The reachable widget nearest to <paramref name="from"/> in a direction, or null at the edge. Those
+    /// straight ahead (overlapping it across the direction) come first, nearest first; only without
+    /// one does a widget off to the side count, its sideways gap weighing twice.
+    /// </summary>
     public Widget? Nearest(Widget from, Vector2 direction)
     {
         var a = from.ScreenRect;
         var c = from.Center;
         Widget? best = null;
+        bool bestAhead = false;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _items.Count; i++)
         {
@@ -137,15 +142,20 @@ sealed class FocusScan
             var d = w.Center - c;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            // Off to the side counts twice, by the gap between the two rectangles across the direction,
-            // so that a wide slider reaches the button below it rather than one beside it.
             var b = w.ScreenRect;
             float gap = direction.X != 0
                 ? MathF.Max(0, MathF.Max(a.Y - (b.Y + b.Height), b.Y - (a.Y + a.Height)))
                 : MathF.Max(0, MathF.Max(a.X - (b.X + b.Width), b.X - (a.X + a.Width)));
+            bool ahead = gap == 0;
+            if (bestAhead && !ahead) continue;
             float across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
             float score = along + 2f * gap + 0.25f * across;
-            if (score < bestScore) { bestScore = score; best = w; }
+            if (ahead && !bestAhead || score < bestScore)
+            {
+                bestScore = score;
+                best = w;
+                bestAhead = ahead;
+            }
         }
         return best;
     }
