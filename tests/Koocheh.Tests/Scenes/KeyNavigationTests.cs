@@ -64,6 +64,13 @@ public class KeyNavigationTests
         Assert.Equal(before - 0.2f, music.value, 4);
         host.PressKey(Key.Down);
         Assert.Equal("Effects Volume", Focused(host)!.name);
+        host.PressKey(Key.Down);
+        var effectsOn = Assert.IsType<Toggle>(Focused(host));
+        Assert.True(effectsOn.isOn);
+        host.PressKey(Key.Enter);
+        Assert.False(effectsOn.isOn);
+        host.PressKey(Key.Enter);
+        Assert.True(effectsOn.isOn);
 
         host.PressKey(Key.Escape);
         Assert.False(panel.activeSelf);
