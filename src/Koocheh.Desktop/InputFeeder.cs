@@ -7,26 +7,6 @@ namespace Koocheh.Desktop;
 /// <summary>Hands the window's mouse, touch, keyboard and first gamepad to the engine, in design-canvas pixels.</summary>
 sealed class InputFeeder
 {
-    static void FeedPad(InputState input)
-    {
-        bool present = Raylib.IsGamepadAvailable(0);
-        float x = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0;
-        float y = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0;
-        foreach (var (from, to) in Pad)
-        {
-            bool down = present && Raylib.IsGamepadButtonDown(0, from);
-            down |= to switch
-            {
-                Key.GamepadUp => y < -StickPushed,
-                Key.GamepadDown => y > StickPushed,
-                Key.GamepadLeft => x < -StickPushed,
-                Key.GamepadRight => x > StickPushed,
-                _ => false,
-            };
-            input.SetKey(to, down);
-        }
-    }
-
     static readonly (KeyboardKey From, Key To)[] Keys =
     [
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
@@ -98,6 +78,26 @@ sealed class InputFeeder
                 input.AddTypedChar(pair[0]);
                 input.AddTypedChar(pair[1]);
             }
+        }
+    }
+
+    static void FeedPad(InputState input)
+    {
+        bool present = Raylib.IsGamepadAvailable(0);
+        float x = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0;
+        float y = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0;
+        foreach (var (from, to) in Pad)
+        {
+            bool down = present && Raylib.IsGamepadButtonDown(0, from);
+            down |= to switch
+            {
+                Key.GamepadUp => y < -StickPushed,
+                Key.GamepadDown => y > StickPushed,
+                Key.GamepadLeft => x < -StickPushed,
+                Key.GamepadRight => x > StickPushed,
+                _ => false,
+            };
+            input.SetKey(to, down);
         }
     }
 }

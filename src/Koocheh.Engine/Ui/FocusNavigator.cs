@@ -13,7 +13,6 @@ namespace Koocheh.Engine;
 public sealed class FocusNavigator
 {
     const float RepeatDelay = 0.4f, RepeatEvery = 0.09f, SliderSteps = 10f;
-    const int Remembered = 8;
 
     static readonly Key[] Watched =
     [
@@ -24,8 +23,7 @@ public sealed class FocusNavigator
     readonly Runtime _runtime;
     readonly FocusScan _scan = new();
     // The focus of panels that another opened over, to come back to when it closes.
-    readonly Widget?[] _memory = new Widget?[Remembered];
-    int _remembered;
+    readonly FocusMemory _memory = new();
     long _builtFrame = -1;
     object? _panel;
     Widget? _focused;
@@ -65,8 +63,7 @@ public sealed class FocusNavigator
     {
         if (ReferenceEquals(_focused, c)) _focused = null;
         if (ReferenceEquals(_held, c)) _held = null;
-        for (int i = 0; i < _remembered; i++)
-            if (ReferenceEquals(_memory[i], c)) _memory[i] = null;
+        _memory.Forget(c);
     }
 
     internal void Handle()
@@ -144,8 +141,7 @@ public sealed class FocusNavigator
         if (_held != null) Release(over: false);
         _keyboard = false;
         _focused = null;
-        Array.Clear(_memory);
-        _remembered = 0;
+        _memory.Clear();
     }
 
     // A panel opened over the focus keeps it for later and focuses its own first control; one that
@@ -155,34 +151,11 @@ public sealed class FocusNavigator
         if (!ReferenceEquals(_panel, _scan.Identity))
         {
             _panel = _scan.Identity;
-            if (_focused is { isActiveAndEnabled: true } covered && !_scan.Contains(covered)) Push(covered);
-            _focused = Pop() ?? (_scan.IsPanel ? Default() : null);
+            if (_focused is { isActiveAndEnabled: true } covered && !_scan.Contains(covered)) _memory.Push(covered);
+            _focused = _memory.Pop(_scan) ?? (_scan.IsPanel ? Default() : null);
         }
         else if (_focused != null && !_scan.Contains(_focused))
             _focused = _scan.IsPanel ? Default() : null;
-    }
-
-    void Push(Widget w)
-    {
-        if (_remembered == Remembered)
-        {
-            Array.Copy(_memory, 1, _memory, 0, Remembered - 1);
-            _remembered--;
-        }
-        _memory[_remembered++] = w;
-    }
-
-    // Gone ones are dropped; one still shown but covered by another panel waits for its turn.
-    Widget? Pop()
-    {
-        while (_remembered > 0)
-        {
-            var w = _memory[_remembered - 1];
-            if (w != null && _scan.Contains(w)) { _memory[--_remembered] = null; return w; }
-            if (w is { isActiveAndEnabled: true }) return null;
-            _memory[--_remembered] = null;
-        }
-        return null;
     }
 
     Widget? Default()
