@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Koocheh.Desktop;
 
-/// <summary>Hands the window's mouse, touch and keyboard to the engine, in design-canvas pixels.</summary>
+/// <summary>Hands the window's mouse, touch, keyboard and first gamepad to the engine, in design-canvas pixels.</summary>
 sealed class InputFeeder
 {
     static readonly (KeyboardKey From, Key To)[] Keys =
@@ -25,6 +25,15 @@ sealed class InputFeeder
         (KeyboardKey.Kp8, Key.Digit8), (KeyboardKey.Kp9, Key.Digit9),
         (KeyboardKey.KpMultiply, Key.Star),
     ];
+
+    // The d-pad, or the left stick pushed most of the way; A is the lower face button, B the right one.
+    static readonly (GamepadButton From, Key To)[] Pad =
+    [
+        (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+    ];
+    const float StickPushed = 0.6f;
 
     readonly bool[] _down = new bool[(int)Key.GamepadB + 1];
     bool _focused = true;
@@ -55,6 +64,7 @@ sealed class InputFeeder
             if (Raylib.IsKeyDown(from)) _down[(int)to] = true;
         }
         foreach (var (_, to) in Keys) input.SetKey(to, _down[(int)to]);
+        FeedPad(input);
 
         Span<char> pair = stackalloc char[2];
         int c;
@@ -68,6 +78,26 @@ sealed class InputFeeder
                 input.AddTypedChar(pair[0]);
                 input.AddTypedChar(pair[1]);
             }
+        }
+    }
+
+    static void FeedPad(InputState input)
+    {
+        bool present = Raylib.IsGamepadAvailable(0);
+        float x = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0;
+        float y = present ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0;
+        foreach (var (from, to) in Pad)
+        {
+            bool down = present && Raylib.IsGamepadButtonDown(0, from);
+            down |= to switch
+            {
+                Key.GamepadUp => y < -StickPushed,
+                Key.GamepadDown => y > StickPushed,
+                Key.GamepadLeft => x < -StickPushed,
+                Key.GamepadRight => x > StickPushed,
+                _ => false,
+            };
+            input.SetKey(to, down);
         }
     }
 }

@@ -32,6 +32,8 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
                 case RigView view when view.skeletonData != null: _rigs.Draw(view.Pose, view.RigToCanvas * box.CanvasToWindow, view.color); break;
             }
         }
+        // The focus is always on the topmost panel, so its mark goes over everything.
+        if (runtime.Ui.Focus.Focused is { isActiveAndEnabled: true } focused) WidgetLooks.FocusMark(shapes, focused, box);
     }
 
     void DrawImage(Image image, in Letterbox box)

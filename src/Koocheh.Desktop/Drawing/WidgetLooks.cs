@@ -4,9 +4,28 @@ using Koocheh.Game.App;
 
 namespace Koocheh.Desktop.Drawing;
 
-/// <summary>How sliders and toggles look, drawn from their values each frame.</summary>
+/// <summary>How sliders and toggles look, drawn from their values each frame, and the keys' focus mark.</summary>
 static class WidgetLooks
 {
+    const float MarkGap = 5, MarkWidth = 3;
+
+    /// <summary>
+    /// A rounded ring in the accent colour around the focused control, following its corners, with a thin
+    /// dark edge so that it also shows around the accent-coloured buttons.
+    /// </summary>
+    public static void FocusMark(ShapePainter shapes, Widget focused, in Letterbox box)
+    {
+        var r = focused.ScreenRect;
+        float s = box.Scale;
+        float radius = focused.sceneObject.Get<Image>() is { } look ? look.cornerRadius : MathF.Min(r.Width, r.Height) / 2;
+        var centre = box.ToWindow(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        var size = new Vector2(r.Width + 2 * MarkGap, r.Height + 2 * MarkGap) * s;
+        const float Edge = 1.5f;
+        shapes.Panel(centre, size + new Vector2((MarkWidth + Edge) * s), (radius + MarkGap + (MarkWidth + Edge) / 2) * s, Rgba.Clear,
+            Palette.Ink, Edge * s);
+        shapes.Panel(centre, size, (radius + MarkGap) * s, Rgba.Clear, Palette.Accent, MarkWidth * s);
+    }
+
     public static void Slider(ShapePainter shapes, Slider slider, in Letterbox box)
     {
         var r = slider.ScreenRect;

@@ -144,9 +144,9 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested => _quitRequested;
 
     /// <summary>
-    /// One frame: latch input → first-frame calls of new components → physics steps → taps on widgets and
-    /// world objects → every-frame calls → timed sequences → destroys and scene loads asked for this frame
-    /// → quit. Drawing follows, by the window, from the state this leaves.
+    /// One frame: latch input → first-frame calls of new components → physics steps → taps on widgets, the
+    /// keys of the interface focus, taps on world objects → every-frame calls → timed sequences → destroys
+    /// and scene loads asked for this frame → quit. Drawing follows, by the window, from the state this leaves.
     /// </summary>
     public void Frame(float unscaledDeltaTime)
     {
@@ -177,6 +177,7 @@ public sealed class Runtime : IDisposable
         t.deltaTime = scaled;
 
         Ui.HandlePointer();
+        Ui.Focus.Handle();
         HandleWorldTap();
 
         Lifecycle.RunFrameCalls();

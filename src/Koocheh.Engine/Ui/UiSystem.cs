@@ -16,7 +16,14 @@ public sealed class UiSystem
     long _orderFrame = -1;
     readonly Runtime _runtime;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new FocusNavigator(runtime);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the same widgets.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Every interface text is drawn this much larger (the player's text size setting).</summary>
     public float textScale = 1f;
@@ -35,7 +42,11 @@ public sealed class UiSystem
     }
 
     /// <summary>Forces the next <see cref="DrawOrder"/> to be rebuilt (after changes inside a frame).</summary>
-    public void Invalidate() => _orderFrame = -1;
+    public void Invalidate()
+    {
+        _orderFrame = -1;
+        Focus.Invalidate();
+    }
 
     void Rebuild()
     {
@@ -150,5 +161,6 @@ public sealed class UiSystem
     internal void Forget(Component c)
     {
         if (ReferenceEquals(_pressedWidget, c)) { _pressed = null; _pressedWidget = null; }
+        Focus.Forget(c);
     }
 }

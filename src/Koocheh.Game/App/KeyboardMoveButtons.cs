@@ -3,8 +3,9 @@ using Koocheh.Engine;
 namespace Koocheh.Game.App;
 
 /// <summary>
-/// On the desktop the move buttons are also keys (← → and A D): key down presses, key up releases,
-/// so a quick double press runs as on the screen. Keys act only while their button is shown.
+/// On the desktop the move buttons are also keys (← → and A D, the gamepad's d-pad): key down presses,
+/// key up releases, so a quick double press runs as on the screen. Keys act only while their button is
+/// shown and no panel lies over it (the arrows then move the panel's focus).
 /// </summary>
 public sealed class KeyboardMoveButtons : Component
 {
@@ -18,10 +19,10 @@ public sealed class KeyboardMoveButtons : Component
     {
         var gm = GameManager.Instance;
         if (gm == null && walker == null) return;
-        bool leftDown = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A);
-        bool rightDown = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D);
-        bool leftHeld = Input.GetKey(Key.Left) || Input.GetKey(Key.A);
-        bool rightHeld = Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        bool leftDown = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.GamepadLeft);
+        bool rightDown = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.GamepadRight);
+        bool leftHeld = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Input.GetKey(Key.GamepadLeft);
+        bool rightHeld = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetKey(Key.GamepadRight);
 
         if (leftDown && Shown(leftButton)) { if (walker != null) walker.MoveLeft(); else gm!.MoveLeft(); _leftHeld = true; }
         if (rightDown && Shown(rightButton)) { if (walker != null) walker.MoveRight(); else gm!.MoveRight(); _rightHeld = true; }
@@ -30,5 +31,6 @@ public sealed class KeyboardMoveButtons : Component
         if (_rightHeld && !rightHeld) { if (walker != null) walker.StopMovingRight(); else gm!.StopMovingRight(); _rightHeld = false; }
     }
 
-    static bool Shown(SceneObject? button) => button == null || button.activeInHierarchy;
+    bool Shown(SceneObject? button) =>
+        button == null || (button.activeInHierarchy && (button.Get<Button>() is not { } b || Runtime.Ui.Focus.Reaches(b)));
 }

@@ -45,12 +45,10 @@ public sealed class Pause_GamePlay : Component
         Scenes.Load(SceneNames.Menu);
     }
 
-    /// <summary>Esc toggles the panel on the desktop.</summary>
+    /// <summary>Esc toggles the panel on the desktop, unless it closed another panel (the history, a window) first.</summary>
     protected override void OnFrame()
     {
-        // Esc closes the dialogue history first when it is open.
-        if (!Input.GetKeyDown(Key.Escape) || Dialogue.DialogueHistory.IsShown
-            || Dialogue.DialogueHistory.ClosedByEscapeAt == Time.frameCount) return;
+        if (!Input.GetKeyDown(Key.Escape) || Runtime.Ui.Focus.Took(Key.Escape)) return;
         if (pauseBG is { activeSelf: true }) Resume(); else Pause();
     }
 }

@@ -25,9 +25,6 @@ public sealed class DialogueHistory : Component
 
     public static bool IsShown { get; private set; }
 
-    /// <summary>The frame in which Esc closed the panel, so the same Esc does not also pause the game.</summary>
-    public static long ClosedByEscapeAt { get; private set; } = -1;
-
     protected override void OnFirstFrame()
     {
         if (Oltra_DialogueManager.Instance is { } manager) manager.History += Remember;
@@ -57,14 +54,10 @@ public sealed class DialogueHistory : Component
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.H)) { if (IsShown) Hide(); else Show(); }
+        // Esc presses the close button through the interface focus, which the pause then leaves alone.
         if (!IsShown) return;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Hide();
-            ClosedByEscapeAt = Time.frameCount;
-        }
-        if (Input.GetKeyDown(Key.Up)) Scroll(-1);
-        if (Input.GetKeyDown(Key.Down)) Scroll(1);
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadUp)) Scroll(-1);
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDown)) Scroll(1);
     }
 
     public void Show()

@@ -92,14 +92,18 @@ public sealed partial class Oltra_DialogueManager : Component
     }
 
     /// <summary>
-    /// A tap anywhere, or Space or Enter on the keyboard (Alt+Enter belongs to the window); a tap on a
-    /// button, or on a panel laid over the dialogue (a question, say), belongs to that.
+    /// A tap anywhere, or Space, Enter or the gamepad's A (Alt+Enter belongs to the window); a tap on a
+    /// button, or on a panel laid over the dialogue (a question, say), belongs to that, and so does an
+    /// Enter or A that pressed the focused button.
     /// </summary>
     bool Advanced() =>
         (Input.pointerBegan && !Runtime.Ui.PointerIsOnPressable()
             && !(dialoguePlace != null && UiSystem.CanvasOf(dialoguePlace) is { } own && Runtime.Ui.PointerIsOnCanvasAbove(own.sortOrder)))
         || (!DialogueHistory.IsShown && Input.GetKeyDown(Key.Space))
-        || (!DialogueHistory.IsShown && Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt));
+        || (!DialogueHistory.IsShown && KeyAdvances(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+        || (!DialogueHistory.IsShown && KeyAdvances(Key.GamepadA));
+
+    bool KeyAdvances(Key k) => Input.GetKeyDown(k) && !Runtime.Ui.Focus.Took(k);
 
     public void Next()
     {

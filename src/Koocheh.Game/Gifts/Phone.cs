@@ -93,10 +93,12 @@ public sealed class Phone : Component
     protected override void OnFrame()
     {
         if (myObject is not { activeInHierarchy: true }) return;
+        var focus = Runtime.Ui.Focus;
+        bool cancel = (Input.GetKeyDown(Key.Escape) && !focus.Took(Key.Escape)) || (Input.GetKeyDown(Key.GamepadB) && !focus.Took(Key.GamepadB));
         // While the gift window is up the keys belong to it, not to the screen behind it.
         if (giftsWindow?.myObject is { activeSelf: true })
         {
-            if (Input.GetKeyDown(Key.Escape)) giftsWindow.CloseButton_Click();
+            if (cancel) giftsWindow.CloseButton_Click();
             return;
         }
         var typed = Input.typedText;
@@ -104,7 +106,8 @@ public sealed class Phone : Component
             if (KeyOf(typed[i]) is { } key) KeypadButton_Click(key);
         if (Input.GetKeyDown(Key.Backspace)) BackSpaceButton_Click();
         if (Input.GetKeyDown(Key.Delete)) ResetButton_Click();
-        if (Input.GetKeyDown(Key.Enter)) DialButton_Click();
-        else if (Input.GetKeyDown(Key.Escape)) CloseButton_Click();
+        // Enter dials unless it pressed the focused key of the pad instead.
+        if (Input.GetKeyDown(Key.Enter) && !focus.Took(Key.Enter)) DialButton_Click();
+        else if (cancel) CloseButton_Click();
     }
 }

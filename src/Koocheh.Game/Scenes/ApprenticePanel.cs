@@ -34,6 +34,7 @@ public static class ApprenticePanel
             "برای وقتی که دیر به دیر سر می‌زنی.", Palette.Accent.Darker(0.1f));
         var close = UiKit.CloseButton(scene, window, Size);
 
+        UiKit.Modal(holder, close, normal);
         var panel = holder.Add<ShagerdPanel>(p => p.shagerdPanel = holder);
         normal.onClick += panel.ChooseNormal;
         vip.onClick += panel.ChooseVIP;

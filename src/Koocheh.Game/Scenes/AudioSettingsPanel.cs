@@ -29,7 +29,9 @@ public static class AudioSettingsPanel
         var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 85), "پخش موسیقی");
         var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 85), "پخش صداها");
         var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 160), "متن درشت");
-        UiKit.CloseButton(scene, panel, size).onClick += () => holder.SetActive(false);
+        var close = UiKit.CloseButton(scene, panel, size);
+        close.onClick += () => holder.SetActive(false);
+        UiKit.Modal(holder, close, music);
         holder.SetActive(false);
 
         var survivor = Oltra_AudioManager.instance;

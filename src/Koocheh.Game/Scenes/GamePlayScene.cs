@@ -115,6 +115,8 @@ public static class GamePlayScene
         traffic.clickablePoint = encounters.gameplayPoint;
         var promotions = StreetPoints.Promotions(scene);
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
+        // Arrows pressed as a dialogue comes up are the walk's, not a move to the history button.
+        dialogueCanvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
         var window = DialogueWindow.Build(scene, dialogueCanvas);
         var dialogueUi = scene.Create("Dialogue Manager");
         var uiAnimator = dialogueUi.Add<AnimationController>();

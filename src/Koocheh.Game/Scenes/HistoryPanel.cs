@@ -35,6 +35,8 @@ public static class HistoryPanel
         var close = UiKit.CloseButton(scene, panel, size);
         var open = UiKit.IconButton(scene, dialogueWindow, "History Button", new Vector2(70, DialogueWindow.Top + 36), 44, Icons.Lines(),
             Palette.PanelBorder);
+        // Up and Down scroll the lines, as they always have; Left, Right and Tab reach the buttons.
+        UiKit.Modal(holder, close, replays[0]).leftToGame = NavigationKeys.Vertical;
         holder.SetActive(false);
         return scene.Create("Dialogue History").Add<DialogueHistory>(h =>
         {

@@ -236,6 +236,7 @@ public static class MarvakScene
         UiKit.Label(scene, panel, "Note", new Vector2(0, 72), new Vector2(560, 44), "سکه‌ها به کیف پولت اضافه شد.", TypeScale.Body,
             align: TextAlign.Center, colour: Palette.PanelBorder);
         var back = UiKit.Button(scene, panel, "Back", new Vector2(0, 152), new Vector2(320, 72), "بازگشت به کوچه");
+        UiKit.Modal(page, back, back);
         page.SetActive(false);
         return (page, coins, back);
     }
@@ -254,6 +255,7 @@ public static class MarvakScene
         UiKit.Label(scene, panel, "Home Note", new Vector2(0, 192), new Vector2(460, 34), "با رفتن به منو، دستمزد امروز از دست می‌رود.",
             TypeScale.Small, align: TextAlign.Center, colour: Palette.Danger);
         var close = UiKit.CloseButton(scene, panel, size);
+        UiKit.Modal(window, close, resume);
         var pause = holder.Add<PauseMenu>(p => { p.pauseMenu = window; p.timer = timer; });
         foreach (var b in new[] { resume, endDay, home, close }) b.onClick += click.Play;
         resume.onClick += pause.Resume;
@@ -288,6 +290,7 @@ public static class MarvakScene
                 align: TextAlign.Right);
         var ok = UiKit.Button(scene, panel, "Got It", new Vector2(0, 180), new Vector2(280, 72), "فهمیدم");
         var close = UiKit.CloseButton(scene, panel, size);
+        UiKit.Modal(panelObject, close, ok);
         var tutorial = scene.Create("Tutorial").Add<Tutorial_Marvak>(t => { t.marvakPanel = panelObject; t.uiClick_Source = click; });
         ok.onClick += tutorial.EndTutorial;
         close.onClick += tutorial.EndTutorial;

@@ -22,6 +22,7 @@ public static class PausePanel
         var resume = UiKit.Button(scene, panel, "Resume", new Vector2(140, 130), new Vector2(240, 70), "ادامه");
         var menu = UiKit.Button(scene, panel, "Back To Menu", new Vector2(-140, 130), new Vector2(240, 70), "منوی اصلی",
             Palette.Accent);
+        UiKit.Modal(holder, resume, resume);
         holder.SetActive(false);
 
         holder.Add<AudioManager_AI>(a =>
@@ -50,6 +51,7 @@ public static class ClosePanel
         UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
         var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);
         var no = UiKit.Button(scene, panel, "No", new Vector2(120, 80), new Vector2(200, 64), "نه، ادامه");
+        UiKit.Modal(holder, no, no);
         holder.SetActive(false);
         return scene.Create("Close Confirmation").Add<CloseConfirmation>(c => { c.panel = holder; c.yes = yes; c.no = no; c.isBusy = isBusy; });
     }

@@ -63,6 +63,8 @@ public static class PhoneWindow
         delete.onClick += phone.BackSpaceButton_Click;
         dial.onClick += phone.DialButton_Click;
         close.onClick += phone.CloseButton_Click;
+        // A keypad reads 1 2 3 from the left, as on every phone, Persian or not.
+        UiKit.Modal(holder, close).leftToRight = true;
 
         var window = GiftWindow(scene, body);
         phone.giftsWindow = window;
@@ -138,6 +140,8 @@ public static class PhoneWindow
             w.giftSection = section;
             w.errorText = errorText;
         });
+        // While the code is on its way the close button is hidden; the phone then closes the window on Esc itself.
+        UiKit.Modal(o, close);
         retry.onClick += window.RetryButton_Click;
         close.onClick += window.CloseButton_Click;
         foreach (var hidden in new[] { downloading, error, none, sectionObject }) hidden.SetActive(false);

@@ -34,6 +34,7 @@ public static class QuestWindow
             q.coinTextQuest = price;
             q.questImage = picture;
         });
+        UiKit.Modal(holder, close, accept);
         accept.onClick += quest.AcceptQuest;
         close.onClick += quest.HideQuestWindow;
         holder.SetActive(false);

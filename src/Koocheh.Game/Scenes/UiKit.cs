@@ -124,6 +124,13 @@ public static class UiKit
         return o.Add<Toggle>(t => t.size = new Vector2(40, 40));
     }
 
+    /// <summary>
+    /// Makes a panel's holder a layer of its own for the keys: nothing beneath it takes the focus while
+    /// it is shown, Esc presses <paramref name="cancel"/>, the focus starts on <paramref name="first"/>.
+    /// </summary>
+    public static FocusLayer Modal(SceneObject holder, Button? cancel, Widget? first = null) =>
+        holder.Add<FocusLayer>(l => { l.cancel = cancel; l.first = first; });
+
     /// <summary>The full-screen cover for fades: opaque black, hidden until a fade shows it.</summary>
     public static Image BlackScreen(Scene scene, SceneObject canvas)
     {

@@ -22,6 +22,7 @@ public static class WorkWindow
             "فرامرز آقا دست‌تنهاست. یک شیفت پشت پیشخوان بایست؛ هر سفارش درست، سکه روی سکه!", TypeScale.Body, align: TextAlign.Center);
         var go = UiKit.Button(scene, panel, "Go To Work", new Vector2(0, 120), new Vector2(280, 70), "برو سر کار");
         var close = UiKit.CloseButton(scene, panel, size);
+        UiKit.Modal(window, close, go);
         var work = holder.Add<WorkPanel>(w => w.workPanel = window);
         go.onClick += work.GoToWork;
         close.onClick += work.CancelPanel;

@@ -13,6 +13,8 @@ public static class WorldHud
     public static Parts Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "World Canvas", sortOrder: 10);
+        // The arrows walk the player here; Tab and Up and Down reach the other controls.
+        canvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
         var left = UiKit.IconButton(scene, canvas, "Move Left", new Vector2(72, 648), 96, Icons.ArrowLeft());
         var right = UiKit.IconButton(scene, canvas, "Move Right", new Vector2(1208, 648), 96, Icons.ArrowRight());
         var pause = UiKit.IconButton(scene, canvas, "Pause Button", new Vector2(56, 48), 64, Icons.Pause(), Palette.PanelBorder);
@@ -76,6 +78,7 @@ public static class WorldHud
         UiKit.Label(scene, panel, "After", new Vector2(0, 72), new Vector2(440, 50), "سکه برایت جمع کرده!", TypeScale.Dialogue, bold: true,
             TextAlign.Center);
         var close = UiKit.CloseButton(scene, panel, size);
+        UiKit.Modal(holder, close);
         holder.SetActive(false);
         return (holder, amount, close);
     }

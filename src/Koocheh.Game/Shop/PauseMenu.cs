@@ -48,10 +48,10 @@ public sealed class PauseMenu : Component
         Scenes.Load(sceneID);
     }
 
-    /// <summary>Esc opens and closes the panel on the desktop, as the pause button does.</summary>
+    /// <summary>Esc opens and closes the panel on the desktop, as the pause button does, unless it closed another panel first.</summary>
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape) || pauseMenu == null) return;
+        if (!Input.GetKeyDown(Key.Escape) || Runtime.Ui.Focus.Took(Key.Escape) || pauseMenu == null) return;
         if (pauseMenu.activeSelf) Resume();
         else if (CanPause) Pause();
     }

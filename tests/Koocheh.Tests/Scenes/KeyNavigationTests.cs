@@ -1,0 +1,234 @@
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
+using Koocheh.Tests.Hosting;
+using Koocheh.Tests.Story;
+using Tarnwell;
+
+namespace Koocheh.Tests.Scenes;
+
+/// <summary>The real menu, street and shop played with the keyboard and a gamepad only.</summary>
+public class KeyNavigationTests
+{
+    static TestHost Menu()
+    {
+        var host = new TestHost(GameScenes.Register);
+        host.Runtime.Store.SetInt(SaveKeys.IsFirstTime, 1);
+        host.Load(SceneNames.Menu);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>The street past the opening, at the locked door (a quest with a price), nothing on screen.</summary>
+    static TestHost Street(int questIndex = 3)
+    {
+        var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.Coins, 850);
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.CurrentQuestIndex, questIndex);
+        host.Load(SceneNames.GamePlay);
+        host.StepSeconds(0.5);
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+        return host;
+    }
+
+    static Widget? Focused(TestHost host) => host.Runtime.Ui.Focus.Focused;
+    static SceneObject Find(TestHost host, string name) => host.ActiveScene.Find(name) ?? throw new InvalidOperationException(name);
+    static bool Paused(TestHost host) => host.Time.timeScale == 0;
+
+    [Fact]
+    public void The_menu_opens_its_settings_by_keys_a_slider_steps_and_esc_comes_back_to_the_settings_button()
+    {
+        using var host = Menu();
+        host.PressKey(Key.Down);
+        Assert.Equal("Play Button", Focused(host)!.name);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Left);
+        var settingsButton = Focused(host);
+        Assert.Equal("Settings Button", settingsButton!.name);
+
+        host.PressKey(Key.Enter);
+        var panel = Oltra_AudioManager.instance!.settingsPanel!;
+        Assert.True(panel.activeInHierarchy);
+        host.Step();
+        var music = Assert.IsType<Slider>(Focused(host));
+        Assert.Equal("Music Volume", music.name);
+        float before = music.value;
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Left);
+        Assert.Equal(before - 0.2f, music.value, 4);
+        host.PressKey(Key.Down);
+        Assert.Equal("Effects Volume", Focused(host)!.name);
+        host.PressKey(Key.Down);
+        var effectsOn = Assert.IsType<Toggle>(Focused(host));
+        Assert.True(effectsOn.isOn);
+        host.PressKey(Key.Enter);
+        Assert.False(effectsOn.isOn);
+        host.PressKey(Key.Enter);
+        Assert.True(effectsOn.isOn);
+
+        host.PressKey(Key.Escape);
+        Assert.False(panel.activeSelf);
+        host.Step();
+        Assert.Same(settingsButton, Focused(host));
+    }
+
+    [Fact]
+    public void The_phone_types_digits_and_dials_on_enter_until_a_key_of_its_pad_is_focused_and_b_closes_it()
+    {
+        using var host = Menu();
+        FetchGifts.Instance!.Activate();
+        host.Step();
+        var phone = FetchGifts.Instance.phone!;
+        var dialled = new List<string>();
+        phone.OnDial += dialled.Add;
+        host.Type("12");
+        host.PressKey(Key.Enter);
+        Assert.Equal(["12"], dialled);
+
+        host.PressKey(Key.GamepadDown);
+        Assert.Equal("Key 1", Focused(host)!.name); // a keypad reads from the left
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Enter);
+        Assert.Equal("122", phone.screenText!.text);
+        Assert.Equal(["12"], dialled);
+
+        host.PressKey(Key.GamepadB);
+        Assert.False(phone.myObject!.activeSelf);
+    }
+
+    [Fact]
+    public void The_quest_window_after_its_dialogue_is_accepted_with_enter_and_the_same_enter_does_not_skip_a_line()
+    {
+        using var host = Street();
+        var quests = Oltra_QuestManager.Instance!;
+        var dialogue = Oltra_DialogueManager.Instance!;
+        var window = quests.questPanel!;
+        window.ShowQuestWindow(quests.currentQuest!);
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        Assert.True(window.sceneObject.activeSelf);
+
+        host.PressKey(Key.Up);
+        Assert.Equal("Accept", Focused(host)!.name);
+        host.PressKey(Key.Enter);
+        Assert.False(window.sceneObject.activeSelf);
+        Assert.Equal(4, quests.currentQuestIndex);
+        Assert.Equal(700, host.Runtime.Store.GetInt(SaveKeys.Coins));
+        var after = quests.previousQuest!.afterBuyDialogues![0].dialogueDetails[0].dialogueText;
+        Assert.Equal(after, dialogue.dialoguePlace!.text);
+    }
+
+    [Theory]
+    [InlineData("Quest Window")]
+    [InlineData("Work Panel/Window")]
+    [InlineData("Apprentice Panel")]
+    [InlineData("Apprentice Coins")]
+    [InlineData("Close Panel")]
+    public void Esc_closes_a_street_window_by_its_close_button_and_does_not_also_pause(string path)
+    {
+        using var host = Street(questIndex: 4);
+        var parts = path.Split('/');
+        var panel = Find(host, parts[0]);
+        if (parts.Length > 1) panel = panel.Find(parts[1])!;
+        panel.SetActive(true);
+        host.Step();
+        host.PressKey(Key.Escape);
+        Assert.False(panel.activeSelf);
+        Assert.False(Paused(host));
+        Assert.False(Find(host, "Pause Panel").activeSelf);
+    }
+
+    [Fact]
+    public void The_arrows_walk_the_player_while_no_panel_is_open_and_move_the_focus_instead_under_one()
+    {
+        using var host = Street(questIndex: 4);
+        var player = GameManager.Instance!.playerMovement!.transform;
+        float x = player.position.X;
+        host.KeyDown(Key.GamepadRight);
+        host.StepSeconds(0.5);
+        host.KeyUp(Key.GamepadRight);
+        host.Step();
+        Assert.True(player.position.X > x + 0.5f);
+        Assert.Null(Focused(host));
+
+        var window = Find(host, "Quest Window");
+        window.SetActive(true);
+        host.Step();
+        x = player.position.X;
+        host.KeyDown(Key.Right);
+        host.StepSeconds(0.5);
+        host.KeyUp(Key.Right);
+        host.Step();
+        Assert.Equal(x, player.position.X);
+        Assert.Equal("Accept", Focused(host)!.name);
+        host.PressKey(Key.Left);
+        Assert.Equal("Close", Focused(host)!.name);
+
+        host.PressKey(Key.Enter);
+        Assert.False(window.activeSelf);
+        host.PressKey(Key.Right);
+        Assert.True(player.position.X > x);
+        Assert.Null(Focused(host)); // back in the street the arrows are the walk's again
+    }
+
+    [Fact]
+    public void Enter_in_a_dialogue_advances_one_line_and_never_presses_a_control_the_dialogue_hid()
+    {
+        using var host = Street(questIndex: 4);
+        host.PressKey(Key.Tab);
+        Assert.Equal("Pause Button", Focused(host)!.name);
+        var dialogue = Oltra_DialogueManager.Instance!;
+        dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
+        host.Step();
+        host.PressKey(Key.Enter);
+        Assert.Equal("two", dialogue.dialoguePlace!.text);
+        Assert.False(Paused(host));
+
+        host.PressKey(Key.Tab);
+        Assert.Equal("History Button", Focused(host)!.name);
+        host.PressKey(Key.Enter);
+        Assert.True(DialogueHistory.IsShown);
+        Assert.Equal("two", dialogue.dialoguePlace.text);
+        host.PressKey(Key.Escape);
+        Assert.False(DialogueHistory.IsShown);
+        Assert.False(Paused(host));
+        host.PressKey(Key.GamepadA);
+        Assert.Equal("two", dialogue.dialoguePlace.text); // A pressed the history button, focused again
+        Assert.True(DialogueHistory.IsShown);
+    }
+
+    [Fact]
+    public void In_the_shop_esc_closes_the_tutorial_without_pausing_then_toggles_the_pause_and_enter_presses_its_buttons()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(SceneNames.Marvak);
+        var tutorial = Find(host, "Tutorial Panel");
+        host.StepUntil(() => tutorial.activeSelf, 3);
+        host.PressKey(Key.Escape);
+        Assert.False(tutorial.activeSelf);
+        Assert.False(Paused(host));
+        var pause = Find(host, "Pause Window");
+        Assert.False(pause.activeSelf);
+
+        host.PressKey(Key.Escape);
+        Assert.True(pause.activeSelf);
+        host.PressKey(Key.Escape);
+        Assert.False(pause.activeSelf);
+        Assert.False(Paused(host));
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Tab);
+        Assert.Equal("Resume", Focused(host)!.name);
+        host.PressKey(Key.Down);
+        Assert.Equal("End Day", Focused(host)!.name);
+        host.PressKey(Key.GamepadA);
+        var result = Find(host, "Result Page");
+        host.StepUntil(() => result.activeSelf, 5);
+        host.PressKey(Key.Up);
+        Assert.Equal("Back", Focused(host)!.name);
+    }
+}
