@@ -118,7 +118,7 @@ public class KeyNavigationTests
         host.PressKey(Key.Enter);
         Assert.False(window.sceneObject.activeSelf);
         Assert.Equal(4, quests.currentQuestIndex);
-        Assert.Equal(700, host.Runtime.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(850 - quests.previousQuest!.coinRequirement, host.Runtime.Store.GetInt(SaveKeys.Coins));
         var after = quests.previousQuest!.afterBuyDialogues![0].dialogueDetails[0].dialogueText;
         Assert.Equal(after, dialogue.dialoguePlace!.text);
     }

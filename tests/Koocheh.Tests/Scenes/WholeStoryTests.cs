@@ -159,9 +159,11 @@ sealed class StoryPlayer : IDisposable
     void Heard(DialogueDetails line)
     {
         _heard.Add(line.dialogueText);
-        var clip = line.dialogueClip ?? Dialogue.voices?.Invoke(line.character, line.dialogueText);
+        var clip = line.dialogueClip ?? Dialogue.voices?.Invoke(line);
         if (clip is not { length: > 0.2f }) Faults.Add($"no voice for «{line.dialogueText}»");
-        if (StoryFigures.Rig(Host.Runtime, line.character) == null) Faults.Add($"no rig for {line.character}");
+        // A street encounter's line is said by the one met, in their own figure.
+        var rig = line.figure != null ? line.figure.skeletonData : StoryFigures.Rig(Host.Runtime, line.character);
+        if (rig == null) Faults.Add($"no rig for {line.figure?.name ?? line.character.ToString()}");
     }
 
     public void TapLines(int lines)
