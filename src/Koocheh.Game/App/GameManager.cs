@@ -154,6 +154,7 @@ public sealed class GameManager : Component
     {
         if (blackScreen == null) yield break;
         yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
+        Oltra_QuestManager.Instance?.GoneUnderBlack();
         blackScreen.sceneObject.SetActive(false);
     }
 

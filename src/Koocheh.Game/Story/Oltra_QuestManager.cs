@@ -126,9 +126,15 @@ public sealed class Oltra_QuestManager : Component
         EndQuest();
         var leaving = previousQuest;
         var characters = Oltra_CharacterManager.Instance;
+        GoneUnderBlack();
         if (leaving is { isLeavingLeft: true } or { isLeavingRight: true } or { isFollowing: true } && characters != null)
         {
-            foreach (var c in characters._previousCharacter) c.sceneObject.Destroy();
+            // Followers go with the story's next day when a black page comes: under the black, not
+            // before the player's eyes.
+            bool blackPage = k + 1 < n && allQuests[k + 1].isBlackPageAppear;
+            foreach (var c in characters._previousCharacter)
+                if (blackPage && leaving.isFollowing) _goneUnderBlack.Add(c.sceneObject);
+                else c.sceneObject.Destroy();
         }
         previousQuestIndex = k;
         previousQuest = allQuests[k];
@@ -166,6 +172,15 @@ public sealed class Oltra_QuestManager : Component
             questPoint.questPosition.transform.position = new Vector3(currentQuest.questPos, 0);
         if (questShowerText != null) questShowerText.text = currentQuest.questName;
         questPanel?.HideQuestWindow();
+    }
+
+    readonly List<SceneObject> _goneUnderBlack = new();
+
+    /// <summary>Removes the followers waiting for the black page; called when it is fully black.</summary>
+    public void GoneUnderBlack()
+    {
+        foreach (var o in _goneUnderBlack) if (!o.IsDestroyed) o.Destroy();
+        _goneUnderBlack.Clear();
     }
 
     public bool EndQuest()

@@ -143,6 +143,10 @@ public class StoryPlayTests
             var quest = quests.allQuests[k];
             Assert.Equal(quest.isJavadChamedoon, suitcase.activeSelf);
             bool between = quest.isBetweenDialogues;
+            // Who followed the player through the last quest goes when the next day's black page falls.
+            var followers = k > 0 && quests.allQuests[k - 1].isFollowing && k + 1 < n && quests.allQuests[k + 1].isBlackPageAppear
+                ? Oltra_CharacterManager.Instance!._previousCharacter.Select(c => c.sceneObject).ToList()
+                : [];
             TapQuestPoint(host);
             host.StepUntil(() => dialogue.isDialogueActive, 5);
             if (between) Assert.Equal(quest.charactersBetweenDialogues.Count, dialogue.betweenChar.Count);
@@ -159,6 +163,13 @@ public class StoryPlayTests
                 if (k < n - 1) TapThrough(host, where: $"quest {k}, after buying: {dialogue.dialoguePlace!.text}");
             }
             host.StepUntil(() => quests.currentQuestIndex > k, 10);
+            Assert.All(followers, f => Assert.False(f.IsDestroyRequested, "a follower vanished before the black page"));
+            if (followers.Count > 0)
+            {
+                host.StepUntil(() => gm.blackScreen!.sceneObject.activeSelf, 2);
+                host.StepSeconds(gm.fadeDuration + 0.1);
+                Assert.All(followers, f => Assert.True(f.IsDestroyRequested));
+            }
             // Where the suitcase was set down may lie within reach of the next quest's trigger, which
             // then fires at once: that quest is done too.
             int done = quests.currentQuestIndex - k;
