@@ -47,7 +47,9 @@ public static class WorldHud
             Pointer("Encounter Pointer Left", 44, 420, false, Palette.Tile),
         };
 
-        var endSplash = ClosingSplash.Build(scene, canvas);
+        // The closing picture covers the street's controls, its panels and the dialogue; the pause panel
+        // still opens over it, as pausing holds the way back to the menu.
+        var endSplash = ClosingSplash.Build(scene, UiKit.Canvas(scene, "Closing Canvas", sortOrder: 90));
         return new Parts(left, right, pause, title, end, coins, endSplash, pointers);
     }
 

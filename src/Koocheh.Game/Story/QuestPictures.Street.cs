@@ -16,9 +16,9 @@ public static partial class QuestPictures
         foreach (var side in new[] { -1f, 1f })
             for (int i = 0; i < 3; i++)
             {
-                float a = (20 + i * 30) * MathF.PI / 180;
+                float a = (15 + i * 25) * MathF.PI / 180;
                 var dir = new Vector2(side * MathF.Cos(a), MathF.Sin(a));
-                s.Add(Shape.Stroke(Palette.Accent, 0.06f, new Vector2(0, 0.3f) + dir * 0.78f, new Vector2(0, 0.3f) + dir * 0.94f));
+                s.Add(Shape.Stroke(Palette.Accent, 0.06f, new Vector2(0, 0.22f) + dir * 0.68f, new Vector2(0, 0.22f) + dir * 0.8f));
             }
         // The coiled cord from the body round to the receiver.
         var cord = new Vector2[41];
