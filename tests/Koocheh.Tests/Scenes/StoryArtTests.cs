@@ -56,4 +56,19 @@ public class StoryArtTests
         Assert.All(people, p => Assert.NotNull(p.skeletonData));
         Assert.All(people, p => Assert.Equal("idle-khande", p.AnimationState.GetCurrent(1)?.animation.name));
     }
+
+    [Fact]
+    public void The_look_only_scenes_show_every_quest_picture_and_the_closing_picture()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(QuestGallery.Name);
+        host.Step();
+        var images = new List<Image>();
+        foreach (var root in host.ActiveScene.Roots) root.GetAllInChildren(images);
+        Assert.Equal(QuestPictures.Names.Order(), images.Where(i => i.sprite != null).Select(i => i.sprite!.name).Order());
+
+        host.Load(QuestGallery.ClosingName);
+        host.Step();
+        Assert.True(host.ActiveScene.FindRoot("Canvas")!.Find("End Splash")!.activeInHierarchy);
+    }
 }
