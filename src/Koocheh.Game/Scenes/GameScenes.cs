@@ -19,5 +19,6 @@ public static class GameScenes
         SampleScene.Register(runtime);
         RigGallery.Register(runtime);
         ArtGallery.Register(runtime);
+        QuestGallery.Register(runtime);
     }
 }

@@ -7,6 +7,9 @@ namespace Koocheh.Game.Scenes;
 /// <summary>The world's controls over the street: move buttons, pause, quest title, coins.</summary>
 public static class WorldHud
 {
+    /// <summary>The closing words: in place of the quest title once the story is over, and over the closing picture.</summary>
+    public const string ClosingText = "پایان داستان";
+
     public readonly record struct Parts(Button Left, Button Right, Button Pause, Label QuestTitle, Label EndText, Label Coins,
         SceneObject EndSplash, Image[] Pointers);
 
@@ -24,7 +27,7 @@ public static class WorldHud
         plate.outlineWidth = 2;
         var title = UiKit.Label(scene, plate.sceneObject, "Quest Title", Vector2.Zero, new Vector2(520, 50), "",
             TypeScale.Body, bold: true, TextAlign.Center);
-        var end = UiKit.Label(scene, plate.sceneObject, "End Text", Vector2.Zero, new Vector2(520, 50), "پایان داستان",
+        var end = UiKit.Label(scene, plate.sceneObject, "End Text", Vector2.Zero, new Vector2(520, 50), ClosingText,
             TypeScale.Body, bold: true, TextAlign.Center);
         end.sceneObject.SetActive(false);
         plate.sceneObject.Add<QuestPlate>(q => { q.title = title; q.endText = end; });
@@ -46,11 +49,9 @@ public static class WorldHud
             Pointer("Encounter Pointer Left", 44, 420, false, Palette.Tile),
         };
 
-        var endSplash = scene.Create("End Splash", canvas);
-        var picture = UiKit.Box(scene, endSplash, "Picture", new Vector2(640, 360), new Vector2(1280, 720), Rgba.White, catchesPresses: true);
-        picture.sprite = SplashArt.Picture();
-        picture.preserveAspect = false;
-        endSplash.SetActive(false);
+        // The closing picture covers the street's controls, its panels and the dialogue; the pause panel
+        // still opens over it, as pausing holds the way back to the menu.
+        var endSplash = ClosingSplash.Build(scene, UiKit.Canvas(scene, "Closing Canvas", sortOrder: 90));
         return new Parts(left, right, pause, title, end, coins, endSplash, pointers);
     }
 

@@ -4,79 +4,84 @@ using Koocheh.Game.App;
 
 namespace Koocheh.Game.Story;
 
-/// <summary>The pictures of the quest window, by the names the quests use.</summary>
-public static class QuestPictures
+/// <summary>
+/// The pictures of the quest window, by the names the quests use: one for every quest of the story, each
+/// the thing that quest is about, drawn in the street's flat style on a soft round ground.
+/// </summary>
+public static partial class QuestPictures
 {
-    public static readonly string[] Names = ["bread", "key", "flowers", "letter", "gift", "tea", "suitcase", "phone", "house"];
+    // The quest window shows a picture 170 px across its two units: 0.03 units is an outline of about 2.5 px.
+    const float Line = 0.03f;
 
-    public static Sprite? Get(string name) => name switch
+    static readonly (string name, Func<Sprite> draw)[] Drawings =
+    [
+        ("phone", Phone), ("envelope", Envelope), ("door", Door), ("key", Key), ("tea", Tea), ("newspaper", Newspaper),
+        ("apron", Apron), ("for_rent", ForRent), ("lease", Lease), ("scales", Scales), ("suitcase", Suitcase),
+        ("brush", Brush), ("ladder", Ladder), ("sacks", Sacks), ("samovar", Samovar), ("ribbon", Ribbon),
+    ];
+
+    public static readonly string[] Names = Array.ConvertAll(Drawings, d => d.name);
+
+    /// <summary>A new drawing of the named picture, or null for a name that has none.</summary>
+    public static Sprite? Get(string name)
     {
-        "bread" => Bread(),
-        "key" => Key(),
-        "flowers" => Flowers(),
-        "letter" => Letter(),
-        "gift" => Gift(),
-        "tea" => Tea(),
-        "suitcase" => Suitcase(),
-        "phone" => Phone(),
-        "house" => House(),
-        _ => null,
-    };
+        foreach (var (n, draw) in Drawings)
+            if (n == name) return draw();
+        return null;
+    }
 
-    static Sprite Box(string name) => new(name, new Vector2(2, 2));
+    static readonly Rgba Ground = Rgba.Hex("#F4E3C3");
+    static readonly Rgba Brass = Rgba.Hex("#D9A441");
+    static readonly Rgba Paper = Rgba.Hex("#FBF5E8");
+    static readonly Rgba Steel = Rgba.Hex("#B9C0C6");
 
-    static Sprite Bread() => Box("bread")
-        .Add(Shape.Rounded(new Vector2(0, -0.1f), new Vector2(1.8f, 0.9f), 0.4f, Palette.SignOrange).Outlined(Palette.Wood, 0.05f))
-        .Add(Shape.Stroke(Palette.Wood.WithAlpha(0.7f), 0.05f, new(-0.5f, 0.1f), new(-0.3f, -0.3f)))
-        .Add(Shape.Stroke(Palette.Wood.WithAlpha(0.7f), 0.05f, new(0, 0.15f), new(0.2f, -0.3f)))
-        .Add(Shape.Stroke(Palette.Wood.WithAlpha(0.7f), 0.05f, new(0.5f, 0.1f), new(0.7f, -0.25f)));
+    // The round ground every picture stands on, and the soft shadow under its thing.
+    static Sprite Box(string name, float shadowWidth = 1.4f, float shadowY = -0.72f) => new Sprite(name, new Vector2(2, 2))
+        .Add(Shape.Ellipse(Vector2.Zero, new Vector2(1.94f, 1.94f), Ground))
+        .Add(Shape.Ellipse(new Vector2(0, shadowY), new Vector2(shadowWidth, shadowWidth * 0.13f), Palette.Ink.WithAlpha(0.13f)));
 
-    static Sprite Key() => Box("key")
-        .Add(Shape.Ellipse(new Vector2(-0.5f, 0), new Vector2(0.8f, 0.8f), Palette.Accent).Outlined(Palette.Wood, 0.05f))
-        .Add(Shape.Ellipse(new Vector2(-0.5f, 0), new Vector2(0.3f, 0.3f), Palette.Panel))
-        .Add(Shape.Rect(new Vector2(0.3f, 0), new Vector2(1.1f, 0.2f), Palette.Accent).Outlined(Palette.Wood, 0.04f))
-        .Add(Shape.Rect(new Vector2(0.7f, -0.2f), new Vector2(0.14f, 0.3f), Palette.Accent));
+    static Rgba Edge(Rgba fill) => fill.Darker(0.3f);
+    static Rgba Shade(Rgba fill) => fill.Darker(0.15f);
 
-    static Sprite Flowers() => Box("flowers")
-        .Add(Shape.Stroke(Palette.Leaves, 0.08f, new(0, -0.9f), new(0, 0.2f)))
-        .Add(Shape.Stroke(Palette.Leaves, 0.08f, new(0, -0.9f), new(-0.5f, 0.1f)))
-        .Add(Shape.Stroke(Palette.Leaves, 0.08f, new(0, -0.9f), new(0.5f, 0.1f)))
-        .Add(Shape.Ellipse(new Vector2(0, 0.35f), new Vector2(0.5f, 0.5f), Palette.AwningRed))
-        .Add(Shape.Ellipse(new Vector2(-0.55f, 0.2f), new Vector2(0.45f, 0.45f), Palette.SignOrange))
-        .Add(Shape.Ellipse(new Vector2(0.55f, 0.2f), new Vector2(0.45f, 0.45f), Palette.SignBlue));
+    /// <summary>
+    /// A body in its colour, then the shapes that lie on it (its shadow side, its details), then the body's
+    /// outline one step darker than its fill, drawn last so the shadow side never covers it.
+    /// </summary>
+    static Sprite Solid(this Sprite s, Shape body, params Shape[] onIt)
+    {
+        s.Add(body);
+        foreach (var shape in onIt) s.Add(shape);
+        return s.Add(new Shape
+        {
+            kind = body.kind, center = body.center, size = body.size, cornerRadius = body.cornerRadius, rotation = body.rotation,
+            points = body.points, fill = Rgba.Clear, outline = Edge(body.fill), outlineWidth = Line,
+        });
+    }
 
-    static Sprite Letter() => Box("letter")
-        .Add(Shape.Rect(Vector2.Zero, new Vector2(1.6f, 1.1f), Palette.Panel).Outlined(Palette.PanelBorder, 0.05f))
-        .Add(Shape.Stroke(Palette.PanelBorder, 0.05f, new(-0.8f, 0.55f), new(0, -0.05f), new(0.8f, 0.55f)))
-        .Add(Shape.Ellipse(new Vector2(0, -0.05f), new Vector2(0.25f, 0.25f), Palette.Danger));
+    static Shape Turned(Shape s, float degrees)
+    {
+        s.rotation = degrees;
+        return s;
+    }
 
-    static Sprite Gift() => Box("gift")
-        .Add(Shape.Rect(new Vector2(0, -0.2f), new Vector2(1.4f, 1.0f), Palette.Tile).Outlined(Palette.Tile.Darker(0.3f), 0.05f))
-        .Add(Shape.Rect(new Vector2(0, 0.4f), new Vector2(1.6f, 0.3f), Palette.TileLight))
-        .Add(Shape.Rect(new Vector2(0, 0), new Vector2(0.2f, 1.4f), Palette.Danger))
-        .Add(Shape.Ellipse(new Vector2(-0.22f, 0.7f), new Vector2(0.45f, 0.3f), Palette.Danger))
-        .Add(Shape.Ellipse(new Vector2(0.22f, 0.7f), new Vector2(0.45f, 0.3f), Palette.Danger));
+    /// <summary>An outlined shape, the outline one step darker than the fill.</summary>
+    static Shape Edged(Shape s) => s.Outlined(Edge(s.fill), Line);
 
-    static Sprite Tea() => Box("tea")
-        .Add(Shape.Ellipse(new Vector2(0, -0.75f), new Vector2(1.4f, 0.3f), Palette.Panel).Outlined(Palette.PanelBorder, 0.04f))
-        .Add(Shape.Polygon(Rgba.Hex("#B5402A").WithAlpha(0.9f), new(-0.45f, 0.4f), new(0.45f, 0.4f), new(0.3f, -0.7f), new(-0.3f, -0.7f)))
-        .Add(Shape.Stroke(Palette.Glass, 0.05f, new(-0.45f, 0.4f), new(-0.3f, -0.7f), new(0.3f, -0.7f), new(0.45f, 0.4f)))
-        .Add(Shape.Stroke(Rgba.White.WithAlpha(0.6f), 0.04f, new(-0.1f, 0.6f), new(0, 0.8f), new(-0.05f, 0.95f)));
+    /// <summary>A coin lying flat or standing, with its rim.</summary>
+    static void Coin(Sprite s, Vector2 at, Vector2 size) => s.Solid(Shape.Ellipse(at, size, Palette.Accent),
+        Shape.Ellipse(at + new Vector2(0.012f, -0.012f), size * 0.62f, Shade(Palette.Accent)));
 
-    static Sprite Suitcase() => Box("suitcase")
-        .Add(Shape.Rounded(new Vector2(0, -0.2f), new Vector2(1.7f, 1.1f), 0.12f, Palette.Wood).Outlined(Palette.Wood.Darker(0.3f), 0.05f))
-        .Add(Shape.Stroke(Palette.Wood.Darker(0.3f), 0.1f, new(-0.3f, 0.35f), new(-0.3f, 0.6f), new(0.3f, 0.6f), new(0.3f, 0.35f)))
-        .Add(Shape.Rect(new Vector2(-0.5f, -0.2f), new Vector2(0.1f, 1.1f), Palette.Accent))
-        .Add(Shape.Rect(new Vector2(0.5f, -0.2f), new Vector2(0.1f, 1.1f), Palette.Accent));
+    // Points of a half-ellipse under a line: a bowl, a pan, the sag of a cloth.
+    static Vector2[] Bowl(Vector2 centre, float width, float depth, int steps = 12)
+    {
+        var p = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI * i / steps;
+            p[i] = centre + new Vector2(width / 2 * MathF.Cos(a), -depth * MathF.Sin(a));
+        }
+        return p;
+    }
 
-    static Sprite Phone() => Box("phone")
-        .Add(Shape.Rounded(new Vector2(0, -0.3f), new Vector2(1.5f, 0.9f), 0.2f, Palette.Danger).Outlined(Palette.Danger.Darker(0.3f), 0.05f))
-        .Add(Shape.Rounded(new Vector2(0, 0.45f), new Vector2(1.7f, 0.35f), 0.15f, Palette.Danger.Darker(0.15f)))
-        .Add(Shape.Ellipse(new Vector2(0, -0.3f), new Vector2(0.6f, 0.6f), Palette.Panel))
-        .Add(Shape.Ellipse(new Vector2(0, -0.3f), new Vector2(0.2f, 0.2f), Palette.Danger));
-
-    static Sprite House() => Box("house")
-        .Add(Shape.Rect(new Vector2(0, -0.35f), new Vector2(1.4f, 1.0f), Palette.Brick).Outlined(Palette.Brick.Darker(0.3f), 0.05f))
-        .Add(Shape.Polygon(Palette.Tile, new(-0.9f, 0.15f), new(0.9f, 0.15f), new(0, 0.9f)))
-        .Add(Shape.Rect(new Vector2(0, -0.55f), new Vector2(0.35f, 0.6f), Palette.Wood));
+    static Vector2 Along(Vector2 from, Vector2 to, float t) => from + (to - from) * t;
 }

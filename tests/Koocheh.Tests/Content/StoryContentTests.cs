@@ -184,6 +184,20 @@ public class StoryContentTests
     }
 
     [Fact]
+    public void Every_quest_names_a_picture_of_its_own_and_every_picture_is_used()
+    {
+        var quests = Story.Value.Quests;
+        var unnamed = quests.Select((q, i) => (q, i)).Where(x => x.q.questSprite == null).Select(x => $"quest {x.i}").ToList();
+        Assert.True(unnamed.Count == 0, "no picture: " + string.Join(", ", unnamed));
+
+        var names = quests.Select(q => q.questSprite!.name).ToList();
+        var shared = names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(shared.Count == 0, "pictures used by more than one quest: " + string.Join(", ", shared));
+        var unused = QuestPictures.Names.Except(names).ToList();
+        Assert.True(unused.Count == 0, "pictures no quest uses: " + string.Join(", ", unused));
+    }
+
+    [Fact]
     public void Every_speaker_and_every_figure_of_the_story_has_its_rig()
     {
         var story = Story.Value;
@@ -295,6 +309,7 @@ public class StoryContentTests
             QuestBook.FileName, "quest 0, spawnedCharacters", "unknown speaker 'Toran'" },
         { OneBlock, """{ "quests": [ { "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
         { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
+        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": "flowers" } ] }""", QuestBook.FileName, "quest 0", "unknown picture 'flowers'" },
         { OneBlock, """{ "quests": [ "یک" ] }""", QuestBook.FileName, "quest 0", "not an object" },
         { OneBlock, """{ "quests": [ { "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
         { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",

@@ -188,6 +188,7 @@ public class StoryPlayTests
         TapThrough(host);
         Assert.Equal(1, store.GetInt(SaveKeys.IsGameEnded));
         Assert.True(quests.End_questText!.sceneObject.activeSelf);
+        Assert.True(gm.endSplash!.activeInHierarchy);
         host.StepSeconds(4.5);
         Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveSceneName);
     }

@@ -58,7 +58,7 @@ public static class FacadeArt
     }
 
     // A doorway: straight sides up to the spring line, then a half-ellipse; convex, so one polygon.
-    static Vector2[] Arch(float width, float bottom, float springLine, float rise)
+    internal static Vector2[] Arch(float width, float bottom, float springLine, float rise)
     {
         const int steps = 16;
         var p = new Vector2[steps + 3];
