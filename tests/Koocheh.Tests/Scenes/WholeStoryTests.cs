@@ -62,6 +62,26 @@ public class WholeStoryTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_line_the_content_holds_has_a_voice_in_the_street_and_its_speaker_a_rig()
+    {
+        using var player = new StoryPlayer();
+        player.Seed(coins: 0, questIndex: 3, triggerIndex: 1);
+        player.StartGame();
+        var runtime = player.Host.Runtime;
+        var faults = new List<string>();
+        foreach (var (name, block) in Koocheh.Game.Content.StoryContent.Of(runtime).Dialogues.Blocks)
+            foreach (var line in block.dialogueDetails)
+            {
+                // An encounter's line is said by whoever is met: the first passer-by kind stands in.
+                var said = line.spokenByMet ? line.SaidBy(Koocheh.Game.Scenes.StreetPeople.PasserBy(runtime, 0)) : line;
+                if (player.Dialogue.voices!(said) is not { length: > 0.2f }) faults.Add($"{name}: no voice for «{line.dialogueText}»");
+                var rig = said.figure != null ? said.figure.skeletonData : StoryFigures.Rig(runtime, said.character);
+                if (rig == null) faults.Add($"{name}: no rig for {said.figure?.name ?? said.character.ToString()}");
+            }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Closed_during_the_closing_dialogue_the_game_plays_the_ending_again_rather_than_leaving_an_empty_street()
     {
         using var player = new StoryPlayer();
