@@ -125,6 +125,7 @@ public static class StreetPoints
         return owner.Add<InteractKey>(k =>
         {
             k.points.AddRange(points);
+            k.hintCeiling = StreetFrame.FeetY + 3.7f;
             k.hint = hint;
             k.hintText = words;
         });

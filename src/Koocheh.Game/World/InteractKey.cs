@@ -19,6 +19,8 @@ public sealed class InteractKey : Component
     public SceneObject? hint;
     public WorldText? hintText;
     public float reach = 4f;
+    /// <summary>The highest the plate stands (world y), so that it keeps clear of the shop signs over a door.</summary>
+    public float hintCeiling = float.MaxValue;
     /// <summary>Seconds after a dialogue in which the keys still belong to it.</summary>
     public float quietAfterDialogue = 0.3f;
 
@@ -37,7 +39,7 @@ public sealed class InteractKey : Component
         if (hint != null)
         {
             bool show = _keys && Target != null;
-            if (show) hint.transform.position = new Vector3(over.X, over.Y + HintAbove, 0);
+            if (show) hint.transform.position = new Vector3(over.X, MathF.Min(over.Y + HintAbove, hintCeiling), 0);
             if (hint.activeSelf != show) hint.SetActive(show);
         }
         if (Target != null && Pressed()) Runtime.Tap(Target);
