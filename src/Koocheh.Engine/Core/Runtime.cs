@@ -203,8 +203,16 @@ public sealed class Runtime : IDisposable
             if (!a.isActiveAndEnabled || !a.Contains(world)) continue;
             if (best == null || a.priority >= best.priority) best = a;
         }
-        if (best == null) return;
-        var comps = best.sceneObject.Components;
+        if (best != null) Tap(best.sceneObject);
+    }
+
+    /// <summary>
+    /// Acts on a world object exactly as a press on it would: every tap handler of the object, in its
+    /// order. For the keys and the gamepad, which reach the street's points and the shelf's goods too.
+    /// </summary>
+    public void Tap(SceneObject target)
+    {
+        var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -5,7 +5,7 @@ public enum Key
 {
     None,
     Left, Right, Up, Down,
-    A, D, H, W, S,
+    A, D, E, H, W, S,
     Space, Enter, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftAlt, RightAlt, LeftControl, RightControl,
     F11, F12,

@@ -49,6 +49,29 @@ public sealed class FocusNavigator
         return _scan.Contains(w);
     }
 
+    /// <summary>
+    /// Whether a panel is open now (a modal layer, or a backdrop or cover over the whole screen): the
+    /// game's own keys for the world beneath it then stay still.
+    /// </summary>
+    public bool PanelOpen
+    {
+        get
+        {
+            EnsureBuilt();
+            return _scan.IsPanel;
+        }
+    }
+
+    /// <summary>
+    /// The game moved its own mark with keys left to it (the shop's shelf): the focused control lets go,
+    /// so that Enter goes to the game's mark and not to a control the player has looked away from.
+    /// </summary>
+    public void Drop()
+    {
+        if (_held != null) Release(over: false);
+        _focused = null;
+    }
+
     internal void Invalidate() => _builtFrame = -1;
 
     void EnsureBuilt()

@@ -108,7 +108,7 @@ public static class GamePlayScene
         var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));
         var (shagerd, apprentice) = StreetPoints.Apprentice(scene, apprenticePanel.Panel.sceneObject);
         closeCoins.onClick += ApprenticePanel.Managers(scene, apprenticePanel, apprenticeCoins, collected).CancelShagerdActivePanel;
-        var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)));
+        var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)), out var workDoor);
         var encounters = StreetPoints.Encounter(scene);
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
         var (traffic, _, _) = StreetTraffic.Build(scene);
@@ -188,6 +188,7 @@ public static class GamePlayScene
             k.leftButton = hud.Left.sceneObject;
             k.rightButton = hud.Right.sceneObject;
         });
+        StreetPoints.Keys(scene, game.sceneObject, marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!);
     }
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)

@@ -43,6 +43,8 @@ public static class MarvakScene
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
 
         var canvas = UiKit.Canvas(scene, "Shop Canvas", sortOrder: 10);
+        // The arrows are the shelf's; Tab still reaches the pause button.
+        canvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal | NavigationKeys.Vertical; });
         var customersPanel = scene.Create("Customers Panel", canvas);
         var boxes = new List<MarketBox>();
         var bars = new List<Slider>();
@@ -60,7 +62,7 @@ public static class MarvakScene
         coinImage.sprite = Icons.Coin();
         coin.Add<CoinPop>(p => { p.animator = coinAnimator; p.coin = coinImage; });
 
-        var items = Shelf(scene, canvas, content);
+        var (items, shelfKeys) = Shelf(scene, canvas, content);
         var customers = Customers(scene, content);
 
         var top = scene.Create("Top Bar", canvas);
@@ -104,6 +106,7 @@ public static class MarvakScene
             t.BellSoundEffect = bell;
         });
         timer.DisplayTime(shift.Seconds);
+        shelfKeys.timer = timer;
         scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => { c.itemsPrice = shift.ItemsPrice; c.coinText = earnings; });
 
         var pause = PausePanel(scene, panels, timer, click);
@@ -164,19 +167,26 @@ public static class MarvakScene
         return (box, bar);
     }
 
-    /// <summary>The goods in rows of five across the shelf, each with its Persian name beneath.</summary>
-    static List<MarketItems> Shelf(Scene scene, SceneObject canvas, ShopContent content)
+    /// <summary>
+    /// The goods in rows of five across the shelf, each with its Persian name beneath and the digit key
+    /// that serves it. The digits follow the shelf as a Persian reader takes it, from the top row and
+    /// each row from the right, the same way the Tab key walks a Persian panel.
+    /// </summary>
+    static (List<MarketItems>, ShelfKeys) Shelf(Scene scene, SceneObject canvas, ShopContent content)
     {
         var items = new List<MarketItems>();
         var resources = scene.Runtime.Resources;
         int perRow = Math.Max(1, (int)Math.Ceiling(content.Items.Count / (double)ShelfRows.Length));
         float step = perRow > 1 ? (ShelfRight - ShelfLeft) / (perRow - 1) : 0;
+        var places = new Vector2[content.Items.Count];
+        for (int i = 0; i < places.Length; i++)
+            places[i] = new Vector2(ShelfLeft + (i % perRow) * step, ShelfRows[Math.Min(i / perRow, ShelfRows.Length - 1)]);
+        var reading = Enumerable.Range(0, places.Length).OrderBy(i => places[i].Y).ThenByDescending(i => places[i].X).ToArray();
         var labels = scene.Create("Shelf Labels", canvas);
         for (int i = 0; i < content.Items.Count; i++)
         {
             var entry = content.Items[i];
-            int row = Math.Min(i / perRow, ShelfRows.Length - 1);
-            var canvasAt = new Vector2(ShelfLeft + (i % perRow) * step, ShelfRows[row]);
+            var canvasAt = places[i];
             var at = new Vector2(ToWorldX(canvasAt.X), ToWorldY(canvasAt.Y));
             var o = StreetArt.Layer(scene, "Item " + entry.Id, 10, 1f, ShopPictures.Item(entry.Picture), at);
             o.transform.localScale = new Vector3(ItemScale, ItemScale, 1);
@@ -188,6 +198,8 @@ public static class MarvakScene
             tag.outline = Palette.PanelBorder.WithAlpha(0.7f);
             tag.outlineWidth = 2;
             UiKit.Label(scene, tag.sceneObject, "Name", Vector2.Zero, new Vector2(116, 34), entry.Name, TypeScale.Small, bold: true, TextAlign.Center);
+            int key = Array.IndexOf(reading, i);
+            if (key < 10) KeyBadge(scene, tag.sceneObject, (key + 1) % 10);
             items.Add(o.Add<MarketItems>(m =>
             {
                 m.farsiName = entry.Name;
@@ -197,7 +209,35 @@ public static class MarvakScene
                 m.audioClip = resources.TryLoad<AudioClip>(entry.Sound);
             }));
         }
-        return items;
+        // The mark rings a good and its name tag together.
+        var mark = UiKit.Box(scene, labels, "Shelf Mark", places.Length > 0 ? places[reading[0]] + MarkOffset : Vector2.Zero, MarkSize,
+            Rgba.White);
+        mark.sprite = MarkRing();
+        mark.sceneObject.SetActive(false);
+        var keys = labels.Add<ShelfKeys>(k =>
+        {
+            k.shelf.AddRange(reading.Select(i => items[i]));
+            k.places.AddRange(reading.Select(i => places[i] + MarkOffset));
+            k.highlight = mark;
+        });
+        return (items, keys);
+    }
+
+    static readonly Vector2 MarkOffset = new(0, 16), MarkSize = new(152, 188);
+
+    /// <summary>The shelf's mark in the look of the focus ring: an accent ring with a thin dark edge.</summary>
+    static Sprite MarkRing() => new Sprite("shelf mark", MarkSize)
+        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(2), 22, Rgba.Clear).Outlined(Palette.Ink, 1.5f))
+        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(8), 19, Rgba.Clear).Outlined(Palette.Accent, 4));
+
+    /// <summary>The digit key of a good, small, on the start (right) corner of its name tag.</summary>
+    static void KeyBadge(Scene scene, SceneObject tag, int digit)
+    {
+        var badge = UiKit.Box(scene, tag, "Key", new Vector2(58, -17), new Vector2(26, 26), Palette.Accent, 13);
+        badge.outline = Palette.PanelBorder;
+        badge.outlineWidth = 2;
+        UiKit.Label(scene, badge.sceneObject, "Digit", new Vector2(0, 1), new Vector2(26, 26), Text.PersianDigits.Of(digit), 17, bold: true,
+            TextAlign.Center);
     }
 
     /// <summary>The customers with their faces and voices; each voice is made once a run and kept for the next shift.</summary>
@@ -281,7 +321,7 @@ public static class MarvakScene
         string[] lines =
         [
             "مشتری‌ها سفارششان را در کادرهای سمت چپ می‌گویند.",
-            $"روی همان جنس در قفسه بزن تا به دستشان برسد؛ هر سفارش {price} سکه.",
+            $"روی همان جنس در قفسه بزن (یا رقم برچسبش را) تا به دستشان برسد؛ هر سفارش {price} سکه.",
             "نوار زیر هر سفارش حوصلهٔ مشتری است؛ سبز، زرد، بعد قرمز.",
             "تا زنگ پایان روز هر چه می‌توانی بفروش!",
         ];

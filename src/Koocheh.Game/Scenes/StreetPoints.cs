@@ -45,11 +45,11 @@ public static class StreetPoints
         return list;
     }
 
-    public static WorkManager Work(Scene scene, WorkPanel panel)
+    public static WorkManager Work(Scene scene, WorkPanel panel, out SceneObject door)
     {
         // The grocery's door walks the player over and offers the panel; the floating badge walks him
         // to the work place and offers it on arrival.
-        var door = scene.Create("Marvak Work Point");
+        door = scene.Create("Marvak Work Point");
         door.transform.position = new Vector3(StreetFrame.MarvakX, StreetFrame.FeetY, 0);
         door.Add<TapArea>(t => { t.size = new Vector2(2.6f, 3.8f); t.offset = new Vector2(0, 1.9f); });
         door.Add<ClickablePoint_Work>();
@@ -102,6 +102,33 @@ public static class StreetPoints
             m.shagerdPanel = panel;
         });
         return (manager, apprentice);
+    }
+
+    /// <summary>
+    /// E, Enter and the gamepad's A for the points a tap reaches. The work badge is left to the door:
+    /// both open the work panel, and the badge's walk is not made from where the keys reach it.
+    /// </summary>
+    public static InteractKey Keys(Scene scene, SceneObject owner, params SceneObject[] points)
+    {
+        var hint = StreetArt.Layer(scene, "Key Hint", 16, 1f, SignArt.KeyPlate());
+        var words = scene.Create("Key", hint).Add<WorldText>(t =>
+        {
+            t.text = "E";
+            t.size = 0.4f;
+            t.bold = true;
+            t.color = Palette.Ink;
+            t.rightToLeft = false;
+            t.order = 17;
+        });
+        words.transform.localPosition = new Vector3(0, 0.02f, 0);
+        hint.SetActive(false);
+        return owner.Add<InteractKey>(k =>
+        {
+            k.points.AddRange(points);
+            k.hintCeiling = StreetFrame.FeetY + 3.7f;
+            k.hint = hint;
+            k.hintText = words;
+        });
     }
 
     public static PromotionPoint[] Promotions(Scene scene)

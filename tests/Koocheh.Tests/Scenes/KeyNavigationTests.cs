@@ -23,7 +23,7 @@ public class KeyNavigationTests
     }
 
     /// <summary>The street past the opening, at the locked door (a quest with a price), nothing on screen.</summary>
-    static TestHost Street(int questIndex = 3)
+    internal static TestHost Street(int questIndex = 3)
     {
         var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;

@@ -20,6 +20,12 @@ public static class SignArt
         .Add(Shape.Rounded(new Vector2(0.05f, -0.06f), new Vector2(width, 0.74f), 0.12f, Palette.Wood.Darker(0.3f).WithAlpha(0.35f)))
         .Add(Shape.Rounded(Vector2.Zero, new Vector2(width, 0.74f), 0.12f, colour).Outlined(Palette.Wood, 0.05f));
 
+    /// <summary>The small plate of a key, square and rounded like the boards, for the key hint over a street point.</summary>
+    public static Sprite KeyPlate() => new Sprite("key plate", new Vector2(0.66f, 0.66f))
+        .Add(Shape.Rounded(new Vector2(0.04f, -0.06f), new Vector2(0.62f, 0.62f), 0.14f, Palette.Wood.Darker(0.3f).WithAlpha(0.35f)))
+        .Add(Shape.Rounded(Vector2.Zero, new Vector2(0.62f, 0.62f), 0.14f, Palette.Panel).Outlined(Palette.Wood, 0.05f))
+        .Add(Shape.Rounded(new Vector2(0, -0.2f), new Vector2(0.5f, 0.08f), 0.04f, Palette.Wood.WithAlpha(0.25f)));
+
     /// <summary>A board with its words, standing at <paramref name="at"/> in the world.</summary>
     public static SceneObject Place(Scene scene, string name, Sprite board, string words, Vector2 at, Rgba ink, int order = -35,
         SceneObject? parent = null)
