@@ -15,7 +15,7 @@ public static class ShopFrontArt
     const float Line = HerbShop.Line;
     const float ShutterHalf = HerbShop.HalfWidth - 0.2f, ShutterBottom = HerbShop.Foot + 0.08f, ShutterTop = 0.94f;
 
-    public static readonly Vector2 RentNote = new(1.25f, -0.62f), RentNoteSize = new(1.75f, 0.8f);
+    public static readonly Vector2 RentNote = new(1.95f, -0.62f), RentNoteSize = new(1.75f, 0.8f);
     /// <summary>Where the words of the rent note stand, on its upper part above the small print.</summary>
     public static readonly Vector2 RentNoteWords = RentNote + new Vector2(0, 0.12f);
     public const float RentNoteWordsSize = 0.22f, SignWordsSize = 0.56f;
@@ -152,12 +152,12 @@ public static class ShopFrontArt
             s.Add(Shape.Polygon(Rgba.White.WithAlpha(0.18f), new(x - half * 0.3f, 0.4f), new(x - half * 0.08f, 0.55f), new(x - half * 0.3f, -0.2f)));
             if (dusty) s.Add(Shape.Rounded(new Vector2(x, -0.2f), new Vector2(half * 0.64f, 0.5f), 0.06f, Palette.Mortar.WithAlpha(0.3f)));
             s.Add(Shape.Rounded(new Vector2(x, -1.55f), new Vector2(half * 0.64f, 1.15f), 0.06f, wood.Darker(0.12f)).Outlined(edge, 0.03f));
-            s.Add(Shape.Ellipse(new Vector2(side * 0.12f, -0.62f), new Vector2(0.07f, 0.07f), Palette.Accent.Darker(dusty ? 0.3f : 0.1f)));
+            s.Add(Shape.Ellipse(new Vector2(side * 0.12f, -1.0f), new Vector2(0.07f, 0.07f), Palette.Accent.Darker(dusty ? 0.3f : 0.1f)));
         }
         HerbShop.DoorFinish(s, wood);
 
         // The hasp across the two leaves, and the padlock hanging from it.
-        var hasp = new Vector2(0, -0.78f);
+        var hasp = new Vector2(0, -1.2f);
         s.Add(Shape.Ellipse(hasp + new Vector2(0, -0.18f), new Vector2(0.5f, 0.5f), Palette.Accent.WithAlpha(0.16f)));
         s.Add(Shape.Rounded(hasp, new Vector2(0.42f, 0.1f), 0.03f, BrightSteel).Outlined(BrightSteel.Darker(0.4f), 0.02f));
         var body = hasp + new Vector2(0, -0.2f);
@@ -240,8 +240,8 @@ public static class ShopFrontArt
         var iron = Palette.Ink.WithAlpha(0.85f);
         float wall = side * (HerbShop.HalfWidth + 0.08f), x = side * (HerbShop.HalfWidth + 0.45f);
         var top = new Vector2(x, 1.12f);
-        s.Add(Shape.Ellipse(top + new Vector2(0, -0.42f), new Vector2(1.3f, 1.3f), Palette.Accent.WithAlpha(0.12f)));
-        s.Add(Shape.Ellipse(top + new Vector2(0, -0.42f), new Vector2(0.7f, 0.7f), Palette.Accent.WithAlpha(0.18f)));
+        s.Add(Shape.Ellipse(top + new Vector2(0, -0.42f), new Vector2(1.4f, 1.4f), Palette.Accent.WithAlpha(0.16f)));
+        s.Add(Shape.Ellipse(top + new Vector2(0, -0.42f), new Vector2(0.8f, 0.8f), HerbShop.Inside.WithAlpha(0.3f)));
         s.Add(Shape.Stroke(iron, 0.04f, new Vector2(wall, 1.42f), new Vector2(x, 1.42f), top + new Vector2(0, 0.02f)));
         s.Add(Shape.Stroke(iron, 0.03f, new Vector2(wall, 1.1f), new Vector2(Lerp(wall, x, 0.6f), 1.42f)));
         s.Add(Shape.Polygon(Palette.Ink, top + new Vector2(-0.15f, -0.08f), top + new Vector2(0.15f, -0.08f), top + new Vector2(0, 0.06f)));
