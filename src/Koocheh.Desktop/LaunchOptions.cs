@@ -29,7 +29,7 @@ public sealed class LaunchOptions
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
         "  --screenshot PATH      write the last frame as a PNG before quitting\n" +
         "  --gift-url URL         address of the gift-code service\n" +
-        "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing)\n" +
+        "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
         "  --help                 show this text";

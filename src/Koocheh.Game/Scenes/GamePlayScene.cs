@@ -24,7 +24,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        StreetFrame.Build(scene);
+        var shopFront = StreetFrame.Build(scene);
         var home = HomeView(scene);
         // The café's camera stays on beneath the others: it shows once the street's is dropped on the way in.
         var cafeCamera = CafeView.Build(scene, CafeViewX);
@@ -103,6 +103,11 @@ public static class GamePlayScene
             q.questPoint = questPoint;
             q.questPanel = questPanel;
             q.allQuests = story.Quests;
+        });
+        shopFront.sceneObject.Add<ShopFrontStory>(f =>
+        {
+            f.look = shopFront;
+            f.stageStarts = ShopFront.StageStarts(story.Quests.Count);
         });
 
         var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));

@@ -20,5 +20,6 @@ public static class GameScenes
         RigGallery.Register(runtime);
         ArtGallery.Register(runtime);
         QuestGallery.Register(runtime);
+        HerbShopGallery.Register(runtime);
     }
 }

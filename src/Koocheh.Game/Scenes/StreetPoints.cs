@@ -20,7 +20,9 @@ public static class StreetPoints
     public static readonly Vector3 WorkPlace = new(StreetFrame.MarvakX + 2.6f, StreetFrame.FeetY, 0);
     public static readonly Vector3 EncounterStart = new(0f, StreetFrame.FeetY, 0);
     public static readonly Vector3 ApprenticePlace = new(StreetFrame.ApprenticeX, StreetFrame.FeetY, 0);
-    static readonly float[] PromotionX = [-26f, 21f, 55f];
+    // The middle board stands between the apprentice's spot and the grocery, clear of the herb shop, where
+    // the paint-day friends and the opening's neighbours gather.
+    static readonly float[] PromotionX = [-26f, 33.5f, 55f];
 
     /// <summary>
     /// Each trigger sits inside a spot of its own: switching the spot off (when it fires) stops its test,

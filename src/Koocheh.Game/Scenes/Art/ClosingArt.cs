@@ -17,8 +17,10 @@ public static class ClosingArt
     static readonly Vector2 Offset = new(0, 0.09f);
     const float PixelsPerUnit = 80f;
 
-    public static readonly Vector2 ShopSign = new(0, 2.02f), CafeSign = new(-6.4f, 2.05f), StreetPlate = new(7.55f, 2.2f);
+    public static readonly Vector2 ShopSign = new(0, 2.02f), CafeSign = new(-6.4f, 2.05f), StreetPlate = new(NeighbourWindowX, 2.2f);
     public const float ShopSignWidth = 5.4f;
+    /// <summary>Across the street from the shop's middle: the café's window and door, the plane tree, the neighbour's window.</summary>
+    public const float CafeWindowX = -7.7f, CafeDoorX = -5.1f, TreeX = 4.75f, NeighbourWindowX = 7.55f;
 
     /// <summary>A point of the picture's street, in design-canvas pixels of the full-screen picture.</summary>
     public static Vector2 ToCanvas(Vector2 street)
@@ -51,14 +53,14 @@ public static class ClosingArt
         }
         street.Add(Shape.Rect(new Vector2(0, -4.98f), new Vector2(20, 0.18f), Palette.Kerb));
         // The café on the left, a neighbour's window and a plane tree on the right.
-        Stamp(street, FacadeArt.Window(), new Vector2(-7.7f, 0));
-        Stamp(street, FacadeArt.Door(), new Vector2(-5.1f, 0));
+        Stamp(street, FacadeArt.Window(), new Vector2(CafeWindowX, 0));
+        Stamp(street, FacadeArt.Door(), new Vector2(CafeDoorX, 0));
         Stamp(street, SignArt.Board(2.4f, Palette.SignBlue), CafeSign);
-        Stamp(street, FacadeArt.Window(), new Vector2(7.55f, 0));
+        Stamp(street, FacadeArt.Window(), new Vector2(NeighbourWindowX, 0));
         Stamp(street, SignArt.StreetPlate(), StreetPlate);
         HerbShop.Draw(street);
-        Stamp(street, FacadeArt.PlaneTree(), new Vector2(4.75f, StreetFrame.FeetY + 0.2f));
-        foreach (var side in new[] { -1f, 1f }) HerbShop.FlowerStand(street, new Vector2(side * 3.85f, StreetFrame.FeetY));
+        Stamp(street, FacadeArt.PlaneTree(), new Vector2(TreeX, StreetFrame.FeetY + 0.2f));
+        foreach (var side in new[] { -1f, 1f }) HerbShop.FlowerStand(street, new Vector2(side * HerbShop.FlowerStandX, StreetFrame.FeetY));
         // Late light: the street warms towards the ground, the far right falls a little into shade.
         street.Add(Shape.Rect(new Vector2(0, -1.5f), new Vector2(20, 2.4f), Palette.Accent.WithAlpha(0.06f)));
         street.Add(Shape.Polygon(Palette.Ink.WithAlpha(0.07f), new(6.2f, 2.8f), new(10, 2.8f), new(10, -5.2f), new(3.8f, -5.2f)));

@@ -7,32 +7,50 @@ namespace Koocheh.Game.Scenes;
 /// <summary>
 /// The herb shop's front on its opening day, in street units around x = 0: the sign board over a striped
 /// awning, two windows of jars and sacks either side of the open door, the cut ribbon across it, a flower
-/// stand at each side.
+/// stand at each side. Its parts are shared with the street's front, which reaches this look by stages
+/// (<see cref="ShopFrontArt"/>).
 /// </summary>
 public static class HerbShop
 {
-    const float Line = 0.04f;
-    const float Foot = -2.4f, FrameTop = 1.15f, HalfWidth = 3.3f;
-    const float DoorHalf = 0.8f, DoorTop = 0.78f;
-    static readonly Rgba Inside = Rgba.Hex("#FFE3AE");
+    internal const float Line = 0.04f;
+    internal const float Foot = -2.4f, FrameTop = 1.15f, HalfWidth = 3.3f;
+    internal const float DoorHalf = 0.8f, DoorTop = 0.78f, WindowX = 2.05f;
+    internal const float WindowBottom = -1.56f, WindowTop = 0.82f, WindowHalf = 0.95f;
+    internal const float FlowerStandX = 3.85f;
+    internal static readonly Rgba Inside = Rgba.Hex("#FFE3AE");
 
     public static void Draw(Sprite s)
     {
-        var wood = Palette.Wood;
-        s.Add(Shape.Rect(new Vector2(0, (Foot + FrameTop) / 2), new Vector2(HalfWidth * 2, FrameTop - Foot), wood).Outlined(wood.Darker(0.3f), Line));
-        s.Add(Shape.Rect(new Vector2(0.12f, (Foot + FrameTop) / 2 - 0.06f), new Vector2(HalfWidth * 2 - 0.24f, FrameTop - Foot - 0.12f), wood.Darker(0.12f)));
+        DrawFront(s);
+        OutsideSacks(s);
+    }
+
+    /// <summary>Everything on the wall on the opening day, without what stands on the pavement.</summary>
+    internal static void DrawFront(Sprite s)
+    {
+        Frame(s, Palette.Wood);
         Plinth(s);
-        foreach (var side in new[] { -1f, 1f }) Window(s, side * 2.05f);
+        foreach (var side in new[] { -1f, 1f }) Window(s, side * WindowX);
         Door(s);
         Awning(s);
         Sign(s);
         foreach (var side in new[] { -1f, 1f }) Bunting(s, side);
         Ribbon(s);
+    }
+
+    internal static void OutsideSacks(Sprite s)
+    {
         SpiceArt.Sack(s, new Vector2(-1.25f, StreetFrame.FeetY + 0.33f), new Vector2(0.62f, 0.66f), SpiceArt.Turmeric, Line);
         SpiceArt.Sack(s, new Vector2(1.25f, StreetFrame.FeetY + 0.33f), new Vector2(0.62f, 0.66f), SpiceArt.Saffron, Line);
     }
 
-    static void Plinth(Sprite s)
+    internal static void Frame(Sprite s, Rgba wood)
+    {
+        s.Add(Shape.Rect(new Vector2(0, (Foot + FrameTop) / 2), new Vector2(HalfWidth * 2, FrameTop - Foot), wood).Outlined(wood.Darker(0.3f), Line));
+        s.Add(Shape.Rect(new Vector2(0.12f, (Foot + FrameTop) / 2 - 0.06f), new Vector2(HalfWidth * 2 - 0.24f, FrameTop - Foot - 0.12f), wood.Darker(0.12f)));
+    }
+
+    internal static void Plinth(Sprite s)
     {
         var stone = Palette.Mortar.Darker(0.08f);
         foreach (var side in new[] { -1f, 1f })
@@ -50,17 +68,14 @@ public static class HerbShop
     }
 
     // A shop window lit from inside: two shelves of jars, and open sacks standing on its floor.
-    static void Window(Sprite s, float x)
+    internal static void Window(Sprite s, float x)
     {
-        const float bottom = -1.56f, top = 0.82f, half = 0.95f;
-        var frame = Palette.Wood.Darker(0.25f);
-        s.Add(Shape.Rect(new Vector2(x, (bottom + top) / 2), new Vector2(half * 2 + 0.16f, top - bottom + 0.16f), frame));
-        s.Add(Shape.Rect(new Vector2(x, (bottom + top) / 2), new Vector2(half * 2, top - bottom), Rgba.Lerp(Palette.Glass, Inside, 0.65f)));
-        s.Add(Shape.Rect(new Vector2(x, top - 0.3f), new Vector2(half * 2, 0.6f), Inside.Darker(0.05f).WithAlpha(0.6f)));
+        WindowPane(s, x, Rgba.Lerp(Palette.Glass, Inside, 0.65f));
+        s.Add(Shape.Rect(new Vector2(x, WindowTop - 0.3f), new Vector2(WindowHalf * 2, 0.6f), Inside.Darker(0.05f).WithAlpha(0.6f)));
         int k = x < 0 ? 0 : 3;
-        foreach (var shelf in new[] { 0.08f, -0.62f })
+        foreach (var shelf in Shelves)
         {
-            s.Add(Shape.Rect(new Vector2(x, shelf - 0.04f), new Vector2(half * 2, 0.08f), Palette.Wood).Outlined(Palette.Wood.Darker(0.3f), 0.025f));
+            Shelf(s, x, shelf, Palette.Wood);
             for (int j = 0; j < 4; j++, k++)
             {
                 float h = 0.44f + (k * 5 % 3) * 0.06f;
@@ -68,14 +83,35 @@ public static class HerbShop
             }
         }
         for (int j = 0; j < 3; j++)
-            SpiceArt.Sack(s, new Vector2(x - 0.6f + j * 0.6f, bottom + 0.26f), new Vector2(0.56f, 0.52f), SpiceArt.Kinds[(j * 2 + k) % SpiceArt.Kinds.Length], 0.025f);
+            SpiceArt.Sack(s, new Vector2(x - 0.6f + j * 0.6f, WindowBottom + 0.26f), new Vector2(0.56f, 0.52f), SpiceArt.Kinds[(j * 2 + k) % SpiceArt.Kinds.Length], 0.025f);
+        WindowGlaze(s, x);
+    }
+
+    internal static readonly float[] Shelves = [0.08f, -0.62f];
+
+    /// <summary>The window's frame and the room seen through it, in <paramref name="inside"/>.</summary>
+    internal static void WindowPane(Sprite s, float x, Rgba inside)
+    {
+        var centre = new Vector2(x, (WindowBottom + WindowTop) / 2);
+        s.Add(Shape.Rect(centre, new Vector2(WindowHalf * 2 + 0.16f, WindowTop - WindowBottom + 0.16f), Palette.Wood.Darker(0.25f)));
+        s.Add(Shape.Rect(centre, new Vector2(WindowHalf * 2, WindowTop - WindowBottom), inside));
+    }
+
+    internal static void Shelf(Sprite s, float x, float y, Rgba wood) =>
+        s.Add(Shape.Rect(new Vector2(x, y - 0.04f), new Vector2(WindowHalf * 2, 0.08f), wood).Outlined(wood.Darker(0.3f), 0.025f));
+
+    /// <summary>The glass's gleam, the frame's outline and the sill, over whatever the window shows.</summary>
+    internal static void WindowGlaze(Sprite s, float x)
+    {
+        const float bottom = WindowBottom, top = WindowTop, half = WindowHalf;
+        var frame = Palette.Wood.Darker(0.25f);
         s.Add(Shape.Polygon(Rgba.White.WithAlpha(0.2f), new(x - half, top - 0.2f), new(x - half + 0.5f, top), new(x - half + 0.85f, top), new(x - half, top - 1.1f)));
         s.Add(Shape.Rect(new Vector2(x, (bottom + top) / 2), new Vector2(half * 2 + 0.16f, top - bottom + 0.16f), Rgba.Clear).Outlined(frame.Darker(0.3f), Line));
         s.Add(Shape.Rect(new Vector2(x, bottom - 0.06f), new Vector2(half * 2 + 0.36f, 0.12f), Palette.Mortar).Outlined(Palette.Kerb, 0.025f));
     }
 
     // The door stands open on the warm shop: shelves and the counter inside, the two leaves folded back.
-    static void Door(Sprite s)
+    internal static void Door(Sprite s)
     {
         var wood = Palette.Wood;
         s.Add(Shape.Rect(new Vector2(0, (Foot + DoorTop) / 2), new Vector2(DoorHalf * 2, DoorTop - Foot), Inside));
@@ -97,13 +133,19 @@ public static class HerbShop
             s.Add(Shape.Polygon(Palette.Glass.Darker(0.1f), new(Lerp(edge, fold, 0.2f), -0.2f), new(Lerp(edge, fold, 0.8f), -0.16f),
                 new(Lerp(edge, fold, 0.8f), DoorTop - 0.34f), new(Lerp(edge, fold, 0.2f), DoorTop - 0.26f)));
         }
+        DoorFinish(s, wood);
+    }
+
+    /// <summary>The doorway's outline and its stone step, over the door whichever way it stands.</summary>
+    internal static void DoorFinish(Sprite s, Rgba wood)
+    {
         s.Add(Shape.Rect(new Vector2(0, (Foot + DoorTop) / 2), new Vector2(DoorHalf * 2, DoorTop - Foot), Rgba.Clear).Outlined(wood.Darker(0.35f), Line * 1.5f));
         s.Add(Shape.Rect(new Vector2(0, Foot - 0.05f), new Vector2(DoorHalf * 2 + 0.3f, 0.12f), Palette.Kerb).Outlined(Palette.Kerb.Darker(0.2f), 0.025f));
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    static void Awning(Sprite s)
+    internal static void Awning(Sprite s)
     {
         const int stripes = 14;
         const float high = 1.6f, low = 1.12f;
@@ -119,7 +161,7 @@ public static class HerbShop
     }
 
     // The board whose words the closing splash writes over it; its gilt edge and corner knots.
-    static void Sign(Sprite s)
+    internal static void Sign(Sprite s)
     {
         var board = Palette.Tile.Darker(0.35f);
         var at = ClosingArt.ShopSign;
@@ -135,7 +177,7 @@ public static class HerbShop
     }
 
     // A string of little flags from the sign's top corner out to the cornice, for the day.
-    static void Bunting(Sprite s, float side)
+    internal static void Bunting(Sprite s, float side)
     {
         Rgba[] flags = [Palette.AwningRed, Palette.Accent, Palette.TileLight, Palette.Panel, Palette.SignBlue];
         Vector2 from = ClosingArt.ShopSign + new Vector2(side * (ClosingArt.ShopSignWidth / 2 - 0.2f), 0.4f), to = new(side * 4.9f, 2.62f);

@@ -1,0 +1,90 @@
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
+using Koocheh.Game.World;
+using Koocheh.Tests.Hosting;
+using static Koocheh.Tests.Scenes.SpriteChecks;
+
+namespace Koocheh.Tests.Scenes;
+
+/// <summary>The herb shop's front in the real street, following the story.</summary>
+public class ShopFrontTests
+{
+    // The stage the front must show at each quest index of the story (16 quests).
+    static ShopFrontStage Expected(int index) => index switch
+    {
+        <= 8 => ShopFrontStage.ForRent,
+        <= 10 => ShopFrontStage.Leased,
+        11 => ShopFrontStage.Unlocked,
+        12 => ShopFrontStage.SignBoard,
+        13 => ShopFrontStage.SignPainted,
+        <= 15 => ShopFrontStage.Stocked,
+        _ => ShopFrontStage.Open,
+    };
+
+    static TestHost Street(int savedIndex)
+    {
+        var host = new TestHost(GameScenes.Register);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.CurrentQuestIndex, savedIndex);
+        store.SetInt(SaveKeys.CurrentIndex, 1);
+        host.Load(SceneNames.GamePlay);
+        host.Step(2);
+        return host;
+    }
+
+    static ShopFrontLook Look(TestHost host) => host.ActiveScene.FindRoot("Herb Shop")!.Require<ShopFrontLook>();
+
+    // What the front shows is that stage's drawing, with the note's and the sign's words only where they belong.
+    static void AssertShows(ShopFrontLook look, ShopFrontStage stage, string where)
+    {
+        Assert.True(stage == look.stage, $"{where}: {look.stage}, not {stage}");
+        Assert.Same(look.fronts[(int)stage], look.front!.sprite);
+        Assert.Equal(stage == ShopFrontStage.Open, look.pavement!.sprite != null);
+        Assert.Equal(stage == ShopFrontStage.ForRent, look.rentNote!.activeInHierarchy);
+        Assert.Equal(stage >= ShopFrontStage.SignPainted, look.signWords!.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(13)]
+    [InlineData(16)]
+    public void Entering_the_street_the_front_shows_the_stage_of_the_saved_quest_index(int saved)
+    {
+        using var host = Street(saved);
+        AssertShows(Look(host), Expected(saved), $"saved {saved}");
+    }
+
+    [Fact]
+    public void Each_completed_quest_from_the_lease_on_moves_the_front_to_its_stage_by_the_next_frame()
+    {
+        using var host = Street(8);
+        var quests = Oltra_QuestManager.Instance!;
+        var look = Look(host);
+        AssertShows(look, ShopFrontStage.ForRent, "index 8");
+        while (quests.currentQuestIndex < quests.allQuests.Count)
+        {
+            quests.NextQuest();
+            host.Step();
+            AssertShows(look, Expected(quests.currentQuestIndex), $"index {quests.currentQuestIndex}");
+        }
+        Assert.Equal(16, quests.currentQuestIndex);
+    }
+
+    [Fact]
+    public void The_look_only_scene_shows_every_stage_once_each_drawn_differently()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(HerbShopGallery.Name);
+        host.Step();
+        var looks = new List<ShopFrontLook>();
+        foreach (var root in host.ActiveScene.Roots) root.GetAllInChildren(looks);
+        var stages = Enum.GetValues<ShopFrontStage>();
+        Assert.Equal(stages, looks.Select(l => l.stage).Order());
+        Assert.Equal(stages.Length, looks.Select(l => Signature(l.front!.sprite!)).Distinct().Count());
+    }
+}
