@@ -51,7 +51,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlaceRules.MinWidth, WindowPlaceRules.MinHeight);
         var screenshots = ScreenshotNames.Folder(options.SaveDir);
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
