@@ -51,8 +51,9 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        var builtInCapture = BuiltInCapture.RedirectTo(Path.Combine(options.SaveDir, "screenshots"), log);
+        Raylib.SetWindowMinSize(WindowPlaceRules.MinWidth, WindowPlaceRules.MinHeight);
+        var screenshots = ScreenshotNames.Folder(options.SaveDir);
+        var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = FontSet.Load(log);
         var painter = new FramePainter(fonts);
@@ -66,9 +67,6 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         while (!runtime.HasQuit)
         {
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;
             if (script != null) scriptedShot = script.Feed(runtime);
@@ -83,14 +81,17 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             runtime.Frame(dt);
             audio.Update(dt);
+            if (WindowKeys.TogglesFullscreen(runtime.Input))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
 
             Raylib.BeginDrawing();
             painter.Draw(runtime, box);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                Screenshots.Save(Screenshots.Timestamped(options.SaveDir), log);
-                builtInCapture.RemoveLatest();
-            }
+            if (WindowKeys.TakesScreenshot(runtime.Input)) Screenshots.Save(ScreenshotNames.Next(screenshots, runtime.Clock.Now), log);
+            // raylib's own capture answers the real key only, scripted or not.
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();

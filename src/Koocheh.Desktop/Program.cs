@@ -54,22 +54,11 @@ catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
     Console.Error.WriteLine("koocheh: the game's content cannot be loaded: " + e.Message);
     return 1;
 }
-// A crash still leaves its story in the log and the player's progress on disk.
-AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-{
-    runtime.Log.Error("crash: " + e.ExceptionObject);
-    runtime.Store.Save();
-};
+var crashGuard = new CrashGuard(runtime.Log, runtime.Store, Console.Error);
+crashGuard.WatchUnhandled(AppDomain.CurrentDomain);
 try
 {
-    return new GameWindow(options, runtime).Run();
-}
-catch (Exception e)
-{
-    runtime.Log.Error("crash: " + e);
-    runtime.Store.Save();
-    Console.Error.WriteLine("koocheh: the game stopped on an error; it is in the log: " + e.Message);
-    return 1;
+    return crashGuard.Run(() => new GameWindow(options, runtime).Run());
 }
 finally
 {

@@ -6,9 +6,6 @@ namespace Koocheh.Desktop;
 /// <summary>Writes what has been drawn so far this frame as a PNG; call before the frame is shown.</summary>
 static class Screenshots
 {
-    public static string Timestamped(string saveDir) =>
-        Path.Combine(saveDir, "screenshots", $"koocheh-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-
     public static bool Save(string path, EngineLog log)
     {
         string full;

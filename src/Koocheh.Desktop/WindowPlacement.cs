@@ -4,44 +4,32 @@ using Raylib_cs;
 namespace Koocheh.Desktop;
 
 /// <summary>
-/// The window's size, place and fullscreen state, kept in the player's store between runs under keys
-/// of the window's own (the game's keys are its own list).
+/// The window's size, place and fullscreen state, kept in the player's store between runs; what to do
+/// is decided by <see cref="WindowPlaceRules"/>, this only asks the window library and tells it.
 /// </summary>
 static class WindowPlacement
 {
-    const string X = "Window.X", Y = "Window.Y", Width = "Window.Width", Height = "Window.Height", Fullscreen = "Window.Fullscreen";
-
     public static void Restore(SavedStateStore store)
     {
-        if (store.HasKey(Width) && store.HasKey(Height))
-        {
-            int w = Math.Max(320, store.GetInt(Width)), h = Math.Max(180, store.GetInt(Height));
-            int monitor = Raylib.GetCurrentMonitor();
-            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-            if (mw > 0 && mh > 0) { w = Math.Min(w, mw); h = Math.Min(h, mh); }
-            Raylib.SetWindowSize(w, h);
-            if (store.HasKey(X) && store.HasKey(Y))
-            {
-                // Never put the window where no monitor shows it (a monitor may have gone since).
-                int x = store.GetInt(X), y = store.GetInt(Y);
-                if (mw <= 0 || (x > -w / 2 && y >= 0 && x < mw - w / 2 && y < mh - 40)) Raylib.SetWindowPosition(x, y);
-            }
-        }
-        if (store.GetInt(Fullscreen) == 1 && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        var monitors = new ScreenArea[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++) monitors[i] = Monitor(i);
+        var plan = WindowPlaceRules.Restore(store, Monitor(Raylib.GetCurrentMonitor()), monitors);
+        if (plan.Width is { } w && plan.Height is { } h) Raylib.SetWindowSize(w, h);
+        if (plan.X is { } x && plan.Y is { } y) Raylib.SetWindowPosition(x, y);
+        if (plan.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     public static void Remember(SavedStateStore store)
     {
-        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        store.SetInt(Fullscreen, fullscreen ? 1 : 0);
-        if (!fullscreen)
-        {
-            var p = Raylib.GetWindowPosition();
-            store.SetInt(X, (int)p.X);
-            store.SetInt(Y, (int)p.Y);
-            store.SetInt(Width, Raylib.GetScreenWidth());
-            store.SetInt(Height, Raylib.GetScreenHeight());
-        }
+        var p = Raylib.GetWindowPosition();
+        WindowPlaceRules.Remember(store, new WindowNow((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.IsWindowMinimized()));
         store.Save();
+    }
+
+    static ScreenArea Monitor(int i)
+    {
+        var p = Raylib.GetMonitorPosition(i);
+        return new ScreenArea((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
     }
 }

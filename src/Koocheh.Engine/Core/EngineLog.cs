@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Koocheh.Engine;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class EngineLog : IDisposable
 
     readonly Queue<string> _recent = new();
     StreamWriter? _file;
+    string? _path;
+    long _fileBytes;
 
     public bool EchoToStandardError { get; set; } = true;
 
@@ -19,24 +23,57 @@ public sealed class EngineLog : IDisposable
 
     public event Action<string, bool>? LineWritten;
 
-    /// <summary>Opens (and rotates, once it has grown past a megabyte) the log file in <paramref name="folder"/>.</summary>
+    /// <summary>
+    /// Opens the log file in <paramref name="folder"/>. Once it has grown past a megabyte, at open or
+    /// while writing, it is moved aside to one older file (replacing the one before it), so a long
+    /// session that logs an error every frame keeps at most two megabytes on disk.
+    /// </summary>
     public void OpenFile(string folder, string fileName = "koocheh.log")
     {
+        lock (_recent)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                _path = Path.Combine(folder, fileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file?.Dispose();
+                _file = null;
+                Write("ERROR could not open the log file: " + e.Message, true);
+                return;
+            }
+            var info = new FileInfo(_path);
+            Reopen(rotate: info.Exists && info.Length > RotateAtBytes);
+        }
+    }
+
+    // Called with the lock held. A failed rotation (another process holds the file) is tried again a
+    // megabyte later rather than on every line.
+    void Reopen(bool rotate)
+    {
+        _file?.Dispose();
+        _file = null;
+        var path = _path!;
+        string? moveFailed = null;
+        if (rotate)
+        {
+            try { File.Move(path, path + ".1", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { moveFailed = e.Message; }
+        }
         try
         {
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, fileName);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > RotateAtBytes)
-                File.Move(path, path + ".1", overwrite: true);
-            _file?.Dispose();
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _fileBytes = moveFailed != null ? 0 : _file.BaseStream.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
             Write("ERROR could not open the log file: " + e.Message, true);
+            return;
         }
+        if (moveFailed != null) Write("ERROR could not move the full log aside: " + moveFailed, true);
     }
 
     public void Line(string text) => Write(text, false);
@@ -60,16 +97,32 @@ public sealed class EngineLog : IDisposable
     void Write(string text, bool error)
     {
         var line = error && !text.StartsWith("ERROR", StringComparison.Ordinal) ? "ERROR " + text : text;
-        if (_recent.Count == KeptLines) _recent.Dequeue();
-        _recent.Enqueue(line);
-        if (EchoToStandardError) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(line); } catch (IOException) { }
+        // A crash on another thread may write while the game's thread does.
+        lock (_recent)
+        {
+            if (_recent.Count == KeptLines) _recent.Dequeue();
+            _recent.Enqueue(line);
+            if (EchoToStandardError) Console.Error.WriteLine(line);
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                    _fileBytes += Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                }
+                catch (IOException) { }
+                if (_fileBytes > RotateAtBytes) Reopen(rotate: true);
+            }
+        }
         LineWritten?.Invoke(line, error);
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_recent)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

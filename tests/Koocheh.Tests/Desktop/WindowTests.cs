@@ -6,7 +6,7 @@ public class WindowTests
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     [SkippableFact]
-    public void The_window_draws_its_first_scene_and_quits_after_the_frames_asked_for()
+    public void The_window_draws_its_first_scene_takes_an_F12_shot_and_quits_after_the_frames_asked_for()
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
         if (xvfb == null)
@@ -17,15 +17,23 @@ public class WindowTests
         var dll = DesktopProcess.Executable();
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(folder, "shots", "shot.png");
+        var script = Path.Combine(folder, "keys.txt");
         try
         {
+            Directory.CreateDirectory(folder);
+            File.WriteAllLines(script, ["0.1 key F12 down", "0.2 key F12 up"]);
             var run = DesktopProcess.Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
-                "--frames", "30", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
+                "--frames", "30", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder, "--input", script], Limit);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
             Assert.Contains("First frame drawn after", run.StandardError);
             Assert.True(File.Exists(Path.Combine(folder, "koocheh.log")), "the log belongs in the save folder");
             Assert.True(File.Exists(shot), "no screenshot: " + run.StandardError);
+            var f12 = Directory.GetFiles(Path.Combine(folder, "screenshots"));
+            Assert.True(f12.Length == 1 && Path.GetFileName(f12[0]).StartsWith("koocheh-") && f12[0].EndsWith(".png"),
+                "F12 should leave one koocheh-*.png in screenshots/, found: " + string.Join(", ", f12));
+            var f12Png = PngImage.Read(f12[0]);
+            Assert.Equal((1280, 720), (f12Png.Width, f12Png.Height));
 
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
