@@ -117,6 +117,18 @@ public partial class PersianChar
                 i += 2;
                 continue;
             }
+            if (post == HamzaAbove && WithHamza(at) is var composed && composed != at)
+            {
+                // A hamza typed after its letter (the ezafe's «هٔ») is drawn as the letter that carries
+                // it: the font's single forms place it, where a separate mark would stand beside.
+                ushort caseNext = getCase(T(str, i + 3));
+                bool nextJoins = (caseNext & RIGHT_NOLEFT_CHAR_MASK) != 0
+                    || (caseNext == TASHKEEL && (getCase(T(str, i + 4)) & RIGHT_NOLEFT_CHAR_MASK) != 0);
+                output[written++] = FormOf(composed, getCase(composed) & 0x000F, preJoins, nextJoins);
+                prePre = composed;
+                i += 2;
+                continue;
+            }
             bool joinsForward = (casePost & RIGHT_NOLEFT_CHAR_MASK) != 0
                 || (casePost == TASHKEEL && (getCase(T(str, i + 3)) & RIGHT_NOLEFT_CHAR_MASK) != 0);
             output[written++] = FormOf(at, cls, preJoins, joinsForward);
@@ -124,6 +136,18 @@ public partial class PersianChar
         }
         return written;
     }
+
+    const char HamzaAbove = '\u0654';
+
+    // The letters that have a form of their own with a hamza above.
+    static char WithHamza(char letter) => letter switch
+    {
+        '\u0647' => '\u06C0', // heh: heh with hamza, the ezafe
+        '\u0627' => '\u0623', // alef
+        '\u0648' => '\u0624', // waw
+        '\u064A' or '\u06CC' => '\u0626', // yeh, Persian yeh
+        _ => letter,
+    };
 
     // For text already in display order: the same rules read from the right. Here T has three
     // virtual spaces after Str, and a diacritic next to a letter is looked through on either side.

@@ -16,7 +16,11 @@ public class PersianCharShapingTests
     [InlineData("\u0644\u0628", "\uFEDF\uFE90")]                      // lam without alef is a plain letter
     [InlineData("\u0628\u0627\u0628", "\uFE91\uFE8E\uFE8F")]          // alef does not join forward
     [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]          // diacritic looked through both ways
-    [InlineData("\u0628\u0647\u0654 \u0628", "\uFE91\uFEEA\u0654 \uFE8F")] // the ezafe's hamza keeps heh joined
+    [InlineData("\u0628\u0647\u0654 \u0628", "\uFE91\uFBA5 \uFE8F")] // the ezafe: heh and its hamza drawn as one, still joined
+    [InlineData("\u0647\u0654", "\uFBA4")]
+    [InlineData("\u0628\u06CC\u0654\u0628", "\uFE91\uFE8C\uFE90")]  // yeh and hamza: one letter that joins both ways
+    [InlineData("\u0627\u0654", "\uFE83")]
+    [InlineData("\u0628\u0654", "\uFE8F\u0654")]                  // a letter without such a form keeps the mark
     [InlineData("\u0628\u064E\u064E\u0628", "\uFE8F\u064E\u064E\uFE90")] // two: looked through backwards only
     [InlineData("\u0628\u064B\u0628", "\uFE8F\u064B\uFE8F")]          // nunation breaks the join
     [InlineData("\u0628\u0621\u0628", "\uFE8F\uFE80\uFE8F")]          // hamza breaks the join
