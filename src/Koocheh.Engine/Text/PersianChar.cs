@@ -121,20 +121,22 @@ public partial class PersianChar
             {
                 // A hamza typed after its letter (the ezafe's «هٔ») is drawn as the letter that carries
                 // it: the font's single forms place it, where a separate mark would stand beside.
-                ushort caseNext = getCase(T(str, i + 3));
-                bool nextJoins = (caseNext & RIGHT_NOLEFT_CHAR_MASK) != 0
-                    || (caseNext == TASHKEEL && (getCase(T(str, i + 4)) & RIGHT_NOLEFT_CHAR_MASK) != 0);
-                output[written++] = FormOf(composed, getCase(composed) & 0x000F, preJoins, nextJoins);
+                output[written++] = FormOf(composed, getCase(composed) & 0x000F, preJoins, JoinsFrom(str, i + 3));
                 prePre = composed;
                 i += 2;
                 continue;
             }
-            bool joinsForward = (casePost & RIGHT_NOLEFT_CHAR_MASK) != 0
-                || (casePost == TASHKEEL && (getCase(T(str, i + 3)) & RIGHT_NOLEFT_CHAR_MASK) != 0);
-            output[written++] = FormOf(at, cls, preJoins, joinsForward);
+            output[written++] = FormOf(at, cls, preJoins, JoinsFrom(str, i + 2));
             i++;
         }
         return written;
+    }
+
+    // Whether the letter at T[k] joins back to the one before it, looking through one diacritic.
+    bool JoinsFrom(ReadOnlySpan<char> str, int k)
+    {
+        ushort c = getCase(T(str, k));
+        return (c & RIGHT_NOLEFT_CHAR_MASK) != 0 || (c == TASHKEEL && (getCase(T(str, k + 1)) & RIGHT_NOLEFT_CHAR_MASK) != 0);
     }
 
     const char HamzaAbove = '\u0654';

@@ -131,9 +131,9 @@ public sealed class Oltra_QuestManager : Component
         {
             // Followers go with the story's next day when a black page comes: under the black, not
             // before the player's eyes.
-            bool blackPage = k + 1 < n && allQuests[k + 1].isBlackPageAppear;
+            bool underBlack = leaving.isFollowing && k + 1 < n && allQuests[k + 1].isBlackPageAppear;
             foreach (var c in characters._previousCharacter)
-                if (blackPage && leaving.isFollowing) _goneUnderBlack.Add(c.sceneObject);
+                if (underBlack) _goneUnderBlack.Add(c.sceneObject);
                 else c.sceneObject.Destroy();
         }
         previousQuestIndex = k;

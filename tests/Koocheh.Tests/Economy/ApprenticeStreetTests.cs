@@ -20,11 +20,7 @@ public class ApprenticeStreetTests
             host = new TestHost(GameScenes.Register);
             var store = host.Runtime.Store;
             saved?.Invoke(store);
-            store.SetInt(SaveKeys.FirstDialogue, 1);
-            store.SetInt(SaveKeys.IsFirstTime, 1);
-            store.SetInt(SaveKeys.Coins, 850);
-            store.SetInt(SaveKeys.CurrentQuestIndex, 4);
-            store.SetInt(SaveKeys.CurrentIndex, 1);
+            SavedGame.InTheStory(store, 4, coins: 850, triggerIndex: 1);
         }
         host.Load(SceneNames.GamePlay);
         host.Step();

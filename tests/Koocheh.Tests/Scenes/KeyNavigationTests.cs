@@ -27,10 +27,7 @@ public class KeyNavigationTests
     {
         var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.Coins, 850);
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.CurrentQuestIndex, questIndex);
+        SavedGame.InTheStory(store, questIndex, coins: 850);
         host.Load(SceneNames.GamePlay);
         host.StepSeconds(0.5);
         Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);

@@ -27,10 +27,7 @@ public class ShopFrontTests
     {
         var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.CurrentQuestIndex, savedIndex);
-        store.SetInt(SaveKeys.CurrentIndex, 1);
+        SavedGame.InTheStory(store, savedIndex, triggerIndex: 1);
         host.Load(SceneNames.GamePlay);
         host.Step(2);
         return host;

@@ -102,10 +102,7 @@ public class StoryPlayTests
     {
         using var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, 10);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 3);
+        SavedGame.InTheStory(store, 3, coins: 10);
         host.Load(SceneNames.GamePlay);
         host.Step();
         TapQuestPoint(host);
@@ -123,11 +120,7 @@ public class StoryPlayTests
     {
         using var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, 6000);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 8);
-        store.SetInt(SaveKeys.CurrentIndex, 1);
+        SavedGame.InTheStory(store, 8, coins: 6000, triggerIndex: 1);
         host.Load(SceneNames.GamePlay);
         host.Step();
         var quests = Oltra_QuestManager.Instance!;
@@ -200,11 +193,7 @@ public class StoryPlayTests
     {
         using var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, 100);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 15);
-        store.SetInt(SaveKeys.CurrentIndex, 3);
+        SavedGame.InTheStory(store, 15, coins: 100, triggerIndex: 3);
         if (fromAShift)
         {
             host.Load(SceneNames.Marvak);

@@ -120,7 +120,7 @@ sealed class StoryPlayer : IDisposable
     double _played;
 
     public TestHost Host { get; private set; } = null!;
-    public int Shifts, EncountersTaken, ApprenticeCoins, Restarts;
+    public int Shifts, ShiftCoins, EncountersTaken, ApprenticeCoins, Restarts;
     public readonly List<string> Faults = new();
 
     public Oltra_QuestManager Quests => Oltra_QuestManager.Instance!;
@@ -132,11 +132,7 @@ sealed class StoryPlayer : IDisposable
     {
         using var host = new TestHost(GameScenes.Register, _folder.Path);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, coins);
-        store.SetInt(SaveKeys.CurrentQuestIndex, questIndex);
-        store.SetInt(SaveKeys.CurrentIndex, triggerIndex);
+        SavedGame.InTheStory(store, questIndex, coins: coins, triggerIndex: triggerIndex);
         store.Save();
     }
 
@@ -402,8 +398,6 @@ sealed class StoryPlayer : IDisposable
         Shifts++;
         ShiftCoins += Coins - before;
     }
-
-    public int ShiftCoins;
 
     public IEnumerable<string> UnheardStoryLines()
     {

@@ -97,10 +97,7 @@ public class RingingAfterBuyTests
     {
         using var host = new Koocheh.Tests.Hosting.TestHost(Koocheh.Game.Scenes.GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, 5000);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 10);
+        Koocheh.Tests.Hosting.SavedGame.InTheStory(store, 10, coins: 5000);
         host.Load(SceneNames.GamePlay);
         host.Step();
         var quests = Koocheh.Game.Story.Oltra_QuestManager.Instance!;

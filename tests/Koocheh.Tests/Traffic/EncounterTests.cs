@@ -16,10 +16,7 @@ public class EncounterTests
     {
         var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.Coins, coins);
-        store.SetInt(SaveKeys.CurrentQuestIndex, questIndex);
+        SavedGame.InTheStory(store, questIndex, coins: coins);
         host.Load(SceneNames.GamePlay);
         host.Step();
         return host;

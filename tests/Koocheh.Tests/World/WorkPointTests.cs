@@ -14,9 +14,7 @@ public class WorkPointTests
     {
         var host = new TestHost(GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.IsFirstTime, 1);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 4);
+        SavedGame.InTheStory(store, 4);
         host.Load(SceneNames.GamePlay);
         host.Step();
         var player = GameManager.Instance!.playerMovement!;
