@@ -38,6 +38,43 @@ public class KeyNavigationTests
     static SceneObject Find(TestHost host, string name) => host.ActiveScene.Find(name) ?? throw new InvalidOperationException(name);
     static bool Paused(TestHost host) => host.Time.timeScale == 0;
 
+    // A touchpad tap or a remote desktop hands over press and release between two frames.
+    static void QuickKey(TestHost host, Key k)
+    {
+        host.KeyDown(k);
+        host.KeyUp(k);
+        host.Step();
+    }
+
+    [Fact]
+    public void Presses_released_within_their_frame_each_count_on_the_settings_sliders_and_switches()
+    {
+        using var host = Menu();
+        var settings = (Button)host.ActiveScene.Find("Settings Button")!.Components.First(c => c is Button);
+        host.PointerDown(settings.Center);
+        host.PointerUp(settings.Center);
+        host.Step();
+        var panel = Oltra_AudioManager.instance!.settingsPanel!;
+        Assert.True(panel.activeInHierarchy);
+        host.Step();
+
+        QuickKey(host, Key.Down);
+        var music = Assert.IsType<Slider>(Focused(host));
+        float before = music.value;
+        for (int i = 0; i < 4; i++) QuickKey(host, Key.Left);
+        Assert.Equal(before - 0.4f, music.value, 4);
+
+        var musicOn = Oltra_AudioManager.instance!.musicToggle!;
+        for (int i = 0; i < 3; i++)
+        {
+            host.PointerDown(musicOn.Center);
+            host.PointerUp(musicOn.Center);
+            host.Step();
+        }
+        Assert.False(musicOn.isOn);
+        Assert.Equal(0, host.Runtime.Store.GetInt(SaveKeys.MusicEnabled, 1));
+    }
+
     [Fact]
     public void The_menu_opens_its_settings_by_keys_a_slider_steps_and_esc_comes_back_to_the_settings_button()
     {
