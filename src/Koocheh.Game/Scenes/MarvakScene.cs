@@ -129,6 +129,7 @@ public static class MarvakScene
             m.animatorCoin = coinAnimator;
             m.items_audioSource = itemSound;
             m.getCoins = coinSound;
+            m.fumbleSeconds = shift.FumbleSeconds;
             m.fumbleSound = fumbleSound;
             m.fumbleCover = fumbleCover;
             m.timerSlider = bars.ToArray();

@@ -84,6 +84,7 @@ public class ShopBotTests(ITestOutputHelper output)
         // Slow enough to wait out every fumble: a cycle of the shelf still finds each order, so this one
         // keeps up with a quick reader; it is measured, not bounded.
         Play("digits in turn, 1.5 a second", _ => Masher(1.5));
+        Play("digits in turn, 1 a second", _ => Masher(1));
 
         // A customer served every two and a half seconds is the player the story's prices count on.
         int reader = earned["reader"];
