@@ -26,10 +26,24 @@ public sealed class Core : Component
 
     protected override void OnFirstFrame() => StartSequence(FadeOut());
 
+    bool _skipped;
+
+    // A click or a key skips the splash: whoever has seen it once need not wait for it again.
+    protected override void OnFrame()
+    {
+        if (_skipped || !(Input.pointerBegan || Input.anyKeyDown)) return;
+        _skipped = true;
+        StopAllSequences();
+        if (mainSplashScreen != null) mainSplashScreen.sceneObject.SetActive(false);
+        foreach (var sub in subImages)
+            if (sub != null) sub.color = sub.color.WithAlpha(0);
+        Scenes.Load(SceneNames.Menu, LoadMode.Additive);
+    }
+
     IEnumerator FadeOut()
     {
         yield return SplashHold;
-        if (mainSplashScreen == null) { Scenes.Load(SceneNames.Menu, LoadMode.Additive); yield break; }
+        if (mainSplashScreen == null) { Done(); yield break; }
         mainSplashScreen.sceneObject.SetActive(true);
         float a0 = mainSplashScreen.color.a;
         float progress = 0;
@@ -45,6 +59,12 @@ public sealed class Core : Component
             yield return null;
         } while (progress < 1);
         mainSplashScreen.sceneObject.SetActive(false);
+        Done();
+    }
+
+    void Done()
+    {
+        _skipped = true;
         Scenes.Load(SceneNames.Menu, LoadMode.Additive);
     }
 }
