@@ -75,6 +75,20 @@ public class KeyNavigationTests
         Assert.Equal(0, host.Runtime.Store.GetInt(SaveKeys.MusicEnabled, 1));
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void The_apprentice_coins_message_closes_by_enter_space_or_esc(Key key)
+    {
+        using var host = Street();
+        var coins = GameManager.Instance!.shagerdActivePanel!;
+        coins.SetActive(true);
+        host.Step();
+        host.PressKey(key);
+        Assert.False(coins.activeSelf);
+    }
+
     [Fact]
     public void The_menu_opens_its_settings_by_keys_a_slider_steps_and_esc_comes_back_to_the_settings_button()
     {
@@ -147,7 +161,6 @@ public class KeyNavigationTests
         for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
         Assert.True(window.sceneObject.activeSelf);
 
-        host.PressKey(Key.Up);
         Assert.Equal("Accept", Focused(host)!.name);
         host.PressKey(Key.Enter);
         Assert.False(window.sceneObject.activeSelf);

@@ -39,7 +39,7 @@ public class StreetKeysTests
     }
 
     [Fact]
-    public void The_quest_point_is_walked_to_by_the_arrows_opened_by_e_and_its_window_accepted_with_enter()
+    public void The_quest_point_is_walked_to_by_the_arrows_opened_by_e_and_its_window_opens_focused_on_accept_for_enter()
     {
         using var host = Street(questIndex: 3);
         var quests = Oltra_QuestManager.Instance!;
@@ -55,9 +55,10 @@ public class StreetKeysTests
         var window = quests.questPanel!.sceneObject;
         host.StepUntil(() => dialogue.isDialogueActive || window.activeSelf, 5);
         Assert.False(hint.activeSelf);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        // Lines tapped through with the mouse: the window still opens with accept focused for Enter.
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 620));
         Assert.True(window.activeSelf);
-        host.PressKey(Key.Up);
+        host.Step();
         Assert.Equal("Accept", host.Runtime.Ui.Focus.Focused!.name);
         host.PressKey(Key.Enter);
         Assert.Equal(4, quests.currentQuestIndex);
