@@ -162,4 +162,17 @@ public class StreetKeysTests
         host.Tap(new Vector2(640, 300));
         Assert.False(hint.activeSelf);
     }
+
+    [Fact]
+    public void The_quest_marker_in_reach_comes_before_a_nearer_point_he_faces()
+    {
+        using var host = Street();
+        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
+        var apprentice = GameManager.Instance!.shagerdManager!.shagerdPoint!;
+        float x = marker.transform.position.X;
+        // The apprentice right in front of him, the marker a little behind.
+        apprentice.transform.position = new Vector3(x + 3f, StreetFrame.FeetY, 0);
+        StandAt(host, x + 2.5f, facing: 0);
+        Assert.Same(marker, Keys(host).Target);
+    }
 }
