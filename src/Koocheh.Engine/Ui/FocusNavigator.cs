@@ -261,7 +261,8 @@ public sealed class FocusNavigator
     {
         float step = (s.maxValue - s.minValue) / SliderSteps;
         if (s.wholeNumbers) step = MathF.Max(1, MathF.Round(step));
-        s.value += sign * step;
+        // The arrow moves the knob its way: on a slider that fills from the right, left is more.
+        s.value += (s.rightToLeft ? -sign : sign) * step;
     }
 
     // A slider has nothing to press; everything else is pressed as a pointer would, and let go on key up.

@@ -159,6 +159,7 @@ public static class MarvakScene
             s.size = new Vector2(220, 18);
             s.showHandle = false;
             s.interactable = false;
+            s.rightToLeft = true;
             s.maxValue = 1;
             s.value = 1;
             s.fillColor = MarketManager.Green;

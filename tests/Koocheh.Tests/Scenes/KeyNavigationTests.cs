@@ -61,8 +61,10 @@ public class KeyNavigationTests
         QuickKey(host, Key.Down);
         var music = Assert.IsType<Slider>(Focused(host));
         float before = music.value;
-        for (int i = 0; i < 4; i++) QuickKey(host, Key.Left);
+        for (int i = 0; i < 4; i++) QuickKey(host, Key.Right);
         Assert.Equal(before - 0.4f, music.value, 4);
+        QuickKey(host, Key.Left); // the knob goes left: more, on a slider that fills from the right
+        Assert.Equal(before - 0.3f, music.value, 4);
 
         var musicOn = Oltra_AudioManager.instance!.musicToggle!;
         for (int i = 0; i < 3; i++)
@@ -107,8 +109,8 @@ public class KeyNavigationTests
         var music = Assert.IsType<Slider>(Focused(host));
         Assert.Equal("Music Volume", music.name);
         float before = music.value;
-        host.PressKey(Key.Left);
-        host.PressKey(Key.Left);
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Right);
         Assert.Equal(before - 0.2f, music.value, 4);
         host.PressKey(Key.Down);
         Assert.Equal("Effects Volume", Focused(host)!.name);
