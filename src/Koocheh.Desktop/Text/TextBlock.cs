@@ -1,3 +1,5 @@
+using Koocheh.Engine;
+
 namespace Koocheh.Desktop.Text;
 
 /// <summary>A text laid out and encoded as glyphs, kept until its text, size or width changes.</summary>
@@ -6,12 +8,13 @@ public sealed class TextBlock
     internal string? Text;
     internal float FontSize = -1, MaxWidth = -1;
     internal bool RightToLeft, Bold;
+    internal DigitForm Digits;
 
     public readonly List<GlyphLine> Lines = new();
     public GlyphMap? Glyphs { get; internal set; }
 
-    internal bool Matches(string text, float fontSize, float maxWidth, bool rtl, bool bold) =>
-        FontSize == fontSize && MaxWidth == maxWidth && RightToLeft == rtl && Bold == bold
+    internal bool Matches(string text, float fontSize, float maxWidth, bool rtl, bool bold, DigitForm digits) =>
+        FontSize == fontSize && MaxWidth == maxWidth && RightToLeft == rtl && Bold == bold && Digits == digits
         && (ReferenceEquals(Text, text) || string.Equals(Text, text, StringComparison.Ordinal));
 }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Koocheh.Engine;
 
 namespace Koocheh.Desktop.Text;
 
@@ -11,21 +12,24 @@ public sealed class TextLayoutCache(FontSet fonts, ILineBreaker rightToLeft, ILi
     readonly ConditionalWeakTable<object, TextBlock> _blocks = new();
     readonly List<LaidLine> _lines = new();
 
-    public TextBlock Get(object owner, string text, float fontSize, float maxWidth, bool rtl, bool bold)
+    /// <summary>The owner's block for the text as drawn: its numbers in <paramref name="digits"/>, laid out again only on a change.</summary>
+    public TextBlock Get(object owner, string text, float fontSize, float maxWidth, bool rtl, bool bold, DigitForm digits)
     {
         if (!_blocks.TryGetValue(owner, out var block))
         {
             block = new TextBlock();
             _blocks.Add(owner, block);
         }
-        if (!block.Matches(text, fontSize, maxWidth, rtl, bold)) Relayout(block, text, fontSize, maxWidth, rtl, bold);
+        if (!block.Matches(text, fontSize, maxWidth, rtl, bold, digits)) Relayout(block, text, fontSize, maxWidth, rtl, bold, digits);
         return block;
     }
 
-    void Relayout(TextBlock block, string text, float fontSize, float maxWidth, bool rtl, bool bold)
+    void Relayout(TextBlock block, string text, float fontSize, float maxWidth, bool rtl, bool bold, DigitForm digits)
     {
         var glyphs = bold ? fonts.Bold : fonts.Regular;
         block.Text = text;
+        block.Digits = digits;
+        text = DigitForms.Apply(text, digits);
         block.FontSize = fontSize;
         block.MaxWidth = maxWidth;
         block.RightToLeft = rtl;

@@ -25,6 +25,7 @@ public static class MarvakScene
     public static void Build(Scene scene)
     {
         var content = ShopContent.Of(scene.Runtime);
+        DigitsSetting.ApplySaved(scene.Runtime);
         var shift = content.Shift;
         scene.Create("Shop Camera").Add<Camera>(c => { c.orthographicSize = 5f; c.background = Rgba.Hex("#EAD8B8"); });
         StreetArt.Layer(scene, "Interior", -50, 1f, ShopArt.Interior(ShelfRows.Select(ToWorldY).ToArray(), ToWorldX(ShelfLeft) - 1.2f,
