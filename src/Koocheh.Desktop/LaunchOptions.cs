@@ -21,9 +21,11 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
     public int? Seed { get; init; }
+    /// <summary>Also writes the every-frame diagnostic lines, which the log leaves out for people reading it.</summary>
+    public bool Verbose { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--verbose] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -32,6 +34,7 @@ public sealed class LaunchOptions
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
+        "  --verbose              also log the diagnostic lines written every frame\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -47,11 +50,13 @@ public sealed class LaunchOptions
         string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null;
         int? frames = null, seed = null;
         double? frameTime = null;
+        bool verbose = false;
 
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
+            if (arg == "--verbose") { verbose = true; continue; }
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -110,6 +115,7 @@ public sealed class LaunchOptions
             Scene = scene,
             InputScriptPath = input,
             Seed = seed,
+            Verbose = verbose,
         });
     }
 }

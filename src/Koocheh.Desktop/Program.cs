@@ -29,6 +29,7 @@ using var runtime = new Runtime(new RuntimeOptions
     SaveFolder = options.SaveDir,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
 });
+runtime.Log.Verbose = options.Verbose;
 GameScenes.Register(runtime);
 // Without an address of its own the game hosts the gift service itself, on loopback, with a store in
 // the save folder seeded with the demo codes. It starts beside the window and is asked for when the

@@ -93,6 +93,11 @@ public sealed class GiftsWindow : Component
             fail(MalformedReply);
             yield break;
         }
+        // One line a redemption, with only the code's end, as the service logs it.
+        int given = 0;
+        for (int i = 0; i < gifts.Length; i++) if (gifts[i].isFull) given++;
+        string end = code.Length > 3 ? code[^3..] : code;
+        Log.Line(given == 0 ? $"gift code …{end}: nothing given" : $"gift code …{end} redeemed: {given} gift{(given == 1 ? "" : "s")}");
         success();
     }
 

@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7", "--verbose"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -18,6 +18,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.Verbose);
+        Assert.False(LaunchOptions.Parse([]).Options!.Verbose);
     }
 
     [Fact]

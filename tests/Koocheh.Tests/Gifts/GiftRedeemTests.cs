@@ -67,6 +67,9 @@ public class GiftRedeemTests
 
         await Dial("*500#");
         Assert.True(window.noGiftsObject!.activeSelf);
+        // One line for each code dialled, with only its end.
+        Assert.Equal(["gift code …00# redeemed: 1 gift", "gift code …00#: nothing given"],
+            host.Log.Recent.Where(l => l.Contains("gift code")).Select(l => l[(l.IndexOf("gift code", StringComparison.Ordinal))..]).ToArray());
 
         await Dial("*702#");
         window.giftSection.CollectButton_Click();
