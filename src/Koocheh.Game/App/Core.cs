@@ -31,7 +31,7 @@ public sealed class Core : Component
     // A click or a key skips the splash: whoever has seen it once need not wait for it again.
     protected override void OnFrame()
     {
-        if (_skipped || !(Input.pointerBegan || Input.anyKeyDown)) return;
+        if (_skipped || !(Input.pointerBegan || SkipKey())) return;
         _skipped = true;
         StopAllSequences();
         if (mainSplashScreen != null) mainSplashScreen.sceneObject.SetActive(false);
@@ -39,6 +39,13 @@ public sealed class Core : Component
             if (sub != null) sub.color = sub.color.WithAlpha(0);
         Scenes.Load(SceneNames.Menu, LoadMode.Additive);
     }
+
+    // The window's own keys (a screenshot, fullscreen) and a modifier alone leave the splash be.
+    bool SkipKey() =>
+        Input.anyKeyDown && !Input.GetKeyDown(Key.F11) && !Input.GetKeyDown(Key.F12)
+        && !Input.GetKeyDown(Key.LeftAlt) && !Input.GetKeyDown(Key.RightAlt)
+        && !Input.GetKeyDown(Key.LeftShift) && !Input.GetKeyDown(Key.RightShift)
+        && !Input.GetKeyDown(Key.LeftControl) && !Input.GetKeyDown(Key.RightControl);
 
     IEnumerator FadeOut()
     {

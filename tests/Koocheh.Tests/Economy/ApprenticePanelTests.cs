@@ -50,7 +50,7 @@ public class ApprenticePanelTests
         // What he has saved up since he was taken on, shown as the panel opens.
         panel.SetActive(true);
         host.Step();
-        Assert.Equal(ShagerdSavings.Line(5400), Saved(panel));
+        Assert.Equal(ShagerdSavings.Line(5700), Saved(panel)); // 95 minutes on the clock he was first taken on by
     }
 
     static string Saved(SceneObject panel) => panel.FindBelow("Saved")!.Get<Label>()!.text;

@@ -158,7 +158,8 @@ public class GameFlowTests
             Assert.True(settings.activeInHierarchy);
             var music = settings.FindBelow("Music Volume")!.Require<Slider>();
             var r = music.ScreenRect;
-            host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.25f, r.Y + r.Height / 2));
+            // The slider fills from the right: a quarter of it is its right quarter.
+            host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.75f, r.Y + r.Height / 2));
             Assert.Equal(0.25f, host.Runtime.Store.GetFloat(SaveKeys.MusicVolume), 2);
             float quarter = Rms(host);
             Assert.InRange(quarter / full, 0.15f, 0.35f);

@@ -175,4 +175,26 @@ public class StreetKeysTests
         StandAt(host, x + 2.5f, facing: 0);
         Assert.Same(marker, Keys(host).Target);
     }
+
+    [Fact]
+    public void An_arrow_held_down_while_a_window_covered_the_move_buttons_walks_once_it_has_closed()
+    {
+        using var host = Street();
+        // A window over the buttons: the arrow pressed under it moves the window's focus, not him.
+        var window = Find(host, "Quest Window");
+        window.SetActive(true);
+        host.Step();
+        float x = Player.position.X;
+        host.KeyDown(Key.Left);
+        host.Step(10);
+        Assert.Equal(x, Player.position.X, 2);
+        window.SetActive(false);
+        host.Step(10);
+        Assert.True(Player.position.X < x - 0.3f, "he walks while the arrow is held");
+        host.KeyUp(Key.Left);
+        host.Step(2);
+        float stopped = Player.position.X;
+        host.Step(10);
+        Assert.Equal(stopped, Player.position.X, 3);
+    }
 }
