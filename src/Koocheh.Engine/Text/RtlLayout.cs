@@ -94,7 +94,7 @@ public sealed class RtlLayout
                 else
                 {
                     Emit(start, lineStart, lineEnd);
-                    lineStart = wordStart;
+                    lineStart = ClusterOf(para, wordStart);
                     lineEnd = -1;
                     continue;
                 }
@@ -134,6 +134,15 @@ public sealed class RtlLayout
                 starts[g.Cluster] = true;
             }
             for (int k = 0; k < n; k++) prefix[k + 1] += prefix[k];
+        }
+
+        // A word that starts with a mark (typed after a space) starts where the mark's cluster does,
+        // so the mark goes with it to the next line.
+        int ClusterOf(ReadOnlySpan<char> para, int at)
+        {
+            if (!BidiClass.IsCombiningMark(para[at])) return at;
+            while (at > 0 && !owner.clusterStart[at]) at--;
+            return at;
         }
 
         float Width(int from, int to) => owner.prefix[to] - owner.prefix[from];
