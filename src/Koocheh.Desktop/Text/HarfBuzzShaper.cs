@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Koocheh.Engine.Text;
 using Buffer = HarfBuzzSharp.Buffer;
@@ -70,17 +71,20 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
         var info = _buffer.GetGlyphInfoSpan();
         var position = _buffer.GetGlyphPositionSpan();
         float scale = PixelsPerUnit(fontSize);
+        int first = into.Count;
+        CollectionsMarshal.SetCount(into, first + info.Length);
+        var output = CollectionsMarshal.AsSpan(into)[first..];
         for (int i = 0; i < info.Length; i++)
         {
             int glyph = (int)info[i].Codepoint, cluster = (int)info[i].Cluster;
             if (glyph == 0)
             {
                 Missing(paragraph, cluster);
-                into.Add(new ShapedGlyph(0, cluster, 0, 0, 0));
+                output[i] = new ShapedGlyph(0, cluster, 0, 0, 0);
                 continue;
             }
             var p = position[i];
-            into.Add(new ShapedGlyph(glyph, cluster, p.XAdvance * scale, p.XOffset * scale, p.YOffset * scale));
+            output[i] = new ShapedGlyph(glyph, cluster, p.XAdvance * scale, p.XOffset * scale, p.YOffset * scale);
         }
     }
 

@@ -11,9 +11,24 @@ internal enum BidiType : byte
 
 internal static class BidiClass
 {
-    public static BidiType Of(char c)
+    // Every UTF-16 unit's type, worked out once per process (a few milliseconds): the layout asks
+    // for every character of every text it lays out.
+    static readonly BidiType[] Types = BuildTable();
+
+    static BidiType[] BuildTable()
+    {
+        var table = new BidiType[0x10000];
+        for (int c = 0; c < table.Length; c++) table[c] = Classify((char)c);
+        return table;
+    }
+
+    public static BidiType Of(char c) => Types[c];
+
+    static BidiType Classify(char c)
     {
         if (c < 0x80) return Ascii(c);
+        // The letters of the game's text first: most characters are these.
+        if (c is >= '\u0620' and <= '\u064A' or >= '\u0671' and <= '\u06D3') return BidiType.AL;
         switch (c)
         {
             case '\u00A0': case '\u060C': case '\u202F': case '\u2044': return BidiType.CS;

@@ -9,8 +9,15 @@ internal sealed partial class BidiResolver
     int[] runOf = new int[64];
     bool[] pdiMatched = new bool[64];
 
-    void ResolveSequences(ReadOnlySpan<char> text, int n, byte paragraphLevel)
+    void ResolveSequences(ReadOnlySpan<char> text, int n, byte paragraphLevel, bool single)
     {
+        if (single)
+        {
+            // One level, nothing removed: the paragraph is one sequence, in place.
+            for (int i = 0; i < n; i++) sequence[i] = i;
+            if (n > 0) ResolveSequence(text, n, paragraphLevel);
+            return;
+        }
         if (runOf.Length < n)
         {
             runOf = new int[initial.Length];
@@ -74,19 +81,20 @@ internal sealed partial class BidiResolver
         var embedding = (level & 1) != 0 ? BidiType.R : BidiType.L;
 
         ResolveWeak(t, sos);
-        ResolveBrackets(text, seq, t, sos, embedding);
+        if (hasBrackets) ResolveBrackets(text, seq, t, sos, embedding);
         ResolveNeutrals(t, sos, eos, embedding);
 
         for (int k = 0; k < length; k++)
         {
             int i = seq[k];
             byte lv = levels[i];
+            var c = t[k];
             if ((lv & 1) == 0)
             {
-                if (t[k] == BidiType.R) lv++;
-                else if (t[k] is BidiType.AN or BidiType.EN) lv += 2;
+                if (c == BidiType.R) lv++;
+                else if (c is BidiType.AN or BidiType.EN) lv += 2;
             }
-            else if (t[k] is BidiType.L or BidiType.EN or BidiType.AN) lv++;
+            else if (c is BidiType.L or BidiType.EN or BidiType.AN) lv++;
             levels[i] = lv;
         }
     }
@@ -94,31 +102,29 @@ internal sealed partial class BidiResolver
     static void ResolveWeak(Span<BidiType> t, BidiType sos)
     {
         int n = t.Length;
-        // A mark takes the type of what it sits on; after an isolate it is a neutral.
+        // A mark takes the type of what it sits on (a neutral after an isolate); digits after Arabic
+        // letters are Arabic numbers; then Arabic letters are plain R. One pass for the three.
         var prev = sos;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] == BidiType.NSM) t[i] = IsIsolateInitiator(prev) || prev == BidiType.PDI ? BidiType.ON : prev;
-            prev = t[i];
-        }
-
-        // Digits after Arabic letters are Arabic numbers; then Arabic letters are plain R.
         var strong = sos;
         for (int i = 0; i < n; i++)
         {
-            if (t[i] is BidiType.L or BidiType.R or BidiType.AL) strong = t[i];
-            else if (t[i] == BidiType.EN && strong == BidiType.AL) t[i] = BidiType.AN;
+            var c = t[i];
+            if (c == BidiType.NSM) c = IsIsolateInitiator(prev) || prev == BidiType.PDI ? BidiType.ON : prev;
+            prev = c;
+            if (c is BidiType.L or BidiType.R or BidiType.AL) strong = c;
+            else if (c == BidiType.EN && strong == BidiType.AL) c = BidiType.AN;
+            t[i] = c == BidiType.AL ? BidiType.R : c;
         }
-        for (int i = 0; i < n; i++)
-            if (t[i] == BidiType.AL) t[i] = BidiType.R;
 
         // One separator between two numbers of a kind belongs to them: 3.5, 12:30, 1+2.
         for (int i = 1; i < n - 1; i++)
         {
+            var c = t[i];
+            if (c is not (BidiType.ES or BidiType.CS)) continue;
             var b = t[i - 1];
             if (b != t[i + 1]) continue;
-            if (t[i] == BidiType.ES && b == BidiType.EN) t[i] = b;
-            else if (t[i] == BidiType.CS && b is BidiType.EN or BidiType.AN) t[i] = b;
+            if (c == BidiType.ES && b == BidiType.EN) t[i] = b;
+            else if (c == BidiType.CS && b is BidiType.EN or BidiType.AN) t[i] = b;
         }
 
         // Number signs next to a European number join it: 50%, $12.
@@ -132,15 +138,14 @@ internal sealed partial class BidiResolver
             i = end;
         }
 
-        for (int i = 0; i < n; i++)
-            if (t[i] is BidiType.ES or BidiType.ET or BidiType.CS) t[i] = BidiType.ON;
-
-        // A European number inside Latin text is part of it.
+        // Separators left over are neutrals, and a European number inside Latin text is part of it.
         strong = sos;
         for (int i = 0; i < n; i++)
         {
-            if (t[i] is BidiType.L or BidiType.R) strong = t[i];
-            else if (t[i] == BidiType.EN && strong == BidiType.L) t[i] = BidiType.L;
+            var c = t[i];
+            if (c is BidiType.ES or BidiType.ET or BidiType.CS) t[i] = BidiType.ON;
+            else if (c is BidiType.L or BidiType.R) strong = c;
+            else if (c == BidiType.EN && strong == BidiType.L) t[i] = BidiType.L;
         }
     }
 

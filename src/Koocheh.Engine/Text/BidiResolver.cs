@@ -25,6 +25,7 @@ internal sealed partial class BidiResolver
     readonly bool[] stackIsolate = new bool[MaxDepth + 2];
 
     public ReadOnlySpan<BidiType> InitialTypes => initial;
+    bool hasBrackets;
 
     // Fills levels[0..text.Length) for a paragraph whose base level is paragraphLevel (0 or 1).
     // Characters the algorithm removes (embedding controls, joiners) get the level before them.
@@ -32,25 +33,39 @@ internal sealed partial class BidiResolver
     {
         int n = text.Length;
         Reserve(n);
+        bool hasExplicit = false, hasRemoved = false;
+        hasBrackets = false;
         for (int i = 0; i < n; i++)
         {
+            char c = text[i];
             // A surrogate pair is one character: the low half follows the high half's level.
-            initial[i] = char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1])
-                ? BidiType.BN
-                : BidiClass.Of(text[i]);
-            types[i] = initial[i];
+            var t = char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(text[i - 1]) ? BidiType.BN : BidiClass.Of(c);
+            initial[i] = t;
+            types[i] = t;
+            levels[i] = paragraphLevel;
+            if (t >= BidiType.LRE) hasExplicit = true;
+            else if (t == BidiType.BN) hasRemoved = true;
+            else if (t == BidiType.ON && (BidiClass.ClosingOf(c) != '\0' || BidiClass.IsClosingBracket(c))) hasBrackets = true;
         }
-        MatchIsolates(n);
-        Explicit(text, n, paragraphLevel);
-        ResolveSequences(text, n, paragraphLevel);
+        // Without embeddings, overrides or isolates every character stands at the paragraph's level.
+        if (hasExplicit)
+        {
+            MatchIsolates(n);
+            Explicit(text, n, paragraphLevel);
+        }
+        else matchingPdi.AsSpan(0, n).Fill(-1);
+        ResolveSequences(text, n, paragraphLevel, single: !hasExplicit && !hasRemoved);
 
         // Removed characters take the level of the character before them, so a line break or a
         // reordering never separates them from it.
-        byte previous = paragraphLevel;
-        for (int i = 0; i < n; i++)
+        if (hasExplicit || hasRemoved)
         {
-            if (IsRemoved(initial[i])) levels[i] = previous;
-            previous = levels[i];
+            byte previous = paragraphLevel;
+            for (int i = 0; i < n; i++)
+            {
+                if (IsRemoved(initial[i])) levels[i] = previous;
+                previous = levels[i];
+            }
         }
         levels.AsSpan(0, n).CopyTo(result);
     }

@@ -222,7 +222,7 @@ public sealed class RtlLayout
                 }
             }
 
-            int first = glyphs.Count;
+            int first = glyphs.Count, count = first;
             float x = 0;
             var all = CollectionsMarshal.AsSpan(owner.shaped);
             foreach (var piece in order)
@@ -232,13 +232,16 @@ public sealed class RtlLayout
                 bool rtl = (run.Level & 1) != 0;
                 int lo = rtl ? FirstBelow(g, piece.To) : FirstAtLeast(g, piece.From);
                 int hi = rtl ? FirstBelow(g, piece.From) : FirstAtLeast(g, piece.To);
+                if (hi <= lo) continue;
+                CollectionsMarshal.SetCount(glyphs, count + hi - lo);
+                var placed = CollectionsMarshal.AsSpan(glyphs);
                 for (int i = lo; i < hi; i++)
                 {
-                    glyphs.Add(new PlacedGlyph(g[i].Glyph, paragraphStart + g[i].Cluster, x + g[i].OffsetX, g[i].OffsetY));
+                    placed[count++] = new PlacedGlyph(g[i].Glyph, paragraphStart + g[i].Cluster, x + g[i].OffsetX, g[i].OffsetY);
                     x += g[i].Advance;
                 }
             }
-            lines.Add(new GlyphLineSpan(first, glyphs.Count - first, x));
+            lines.Add(new GlyphLineSpan(first, count - first, x));
         }
     }
 
