@@ -10,7 +10,7 @@ public sealed class FontSet : IDisposable
     public TextFace Regular { get; }
     public TextFace Bold => _bold ?? Regular;
 
-    FontSet(TextFace regular, TextFace? bold)
+    public FontSet(TextFace regular, TextFace? bold)
     {
         Regular = regular;
         _bold = bold;
