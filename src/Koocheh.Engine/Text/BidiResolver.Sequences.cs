@@ -9,13 +9,15 @@ internal sealed partial class BidiResolver
     int[] runOf = new int[64];
     bool[] pdiMatched = new bool[64];
 
-    void ResolveSequences(ReadOnlySpan<char> text, int n, byte paragraphLevel, bool single)
+    void ResolveSequences(ReadOnlySpan<char> text, int n, byte paragraphLevel, bool explicitControls)
     {
-        if (single)
+        if (!explicitControls)
         {
-            // One level, nothing removed: the paragraph is one sequence, in place.
-            for (int i = 0; i < n; i++) sequence[i] = i;
-            if (n > 0) ResolveSequence(text, n, paragraphLevel);
+            // Every character at the paragraph's level: one sequence of all that remain.
+            int kept = 0;
+            for (int i = 0; i < n; i++)
+                if (initial[i] != BidiType.BN) sequence[kept++] = i;
+            if (kept > 0) ResolveSequence(text, kept, paragraphLevel, identity: kept == n);
             return;
         }
         if (runOf.Length < n)
@@ -54,15 +56,17 @@ internal sealed partial class BidiResolver
                 if (!IsIsolateInitiator(initial[end]) || matchingPdi[end] < 0) break;
                 run = runOf[matchingPdi[end]];
             }
-            ResolveSequence(text, length, paragraphLevel);
+            ResolveSequence(text, length, paragraphLevel, identity: false);
         }
     }
 
-    void ResolveSequence(ReadOnlySpan<char> text, int length, byte paragraphLevel)
+    // identity: the sequence is the whole paragraph, so its types are worked on in place.
+    void ResolveSequence(ReadOnlySpan<char> text, int length, byte paragraphLevel, bool identity)
     {
         var seq = sequence.AsSpan(0, length);
-        var t = seqTypes.AsSpan(0, length);
-        for (int k = 0; k < length; k++) t[k] = types[seq[k]];
+        var t = identity ? types.AsSpan(0, length) : seqTypes.AsSpan(0, length);
+        if (!identity)
+            for (int k = 0; k < length; k++) t[k] = types[seq[k]];
         byte level = levels[seq[0]];
 
         int before = seq[0] - 1;
@@ -84,18 +88,19 @@ internal sealed partial class BidiResolver
         if (hasBrackets) ResolveBrackets(text, seq, t, sos, embedding);
         ResolveNeutrals(t, sos, eos, embedding);
 
+        // Implicit levels: the sequence's characters all stand at its level before this.
+        bool odd = (level & 1) != 0;
         for (int k = 0; k < length; k++)
         {
-            int i = seq[k];
-            byte lv = levels[i];
             var c = t[k];
-            if ((lv & 1) == 0)
+            int lv = level;
+            if (!odd)
             {
                 if (c == BidiType.R) lv++;
                 else if (c is BidiType.AN or BidiType.EN) lv += 2;
             }
             else if (c is BidiType.L or BidiType.EN or BidiType.AN) lv++;
-            levels[i] = lv;
+            levels[seq[k]] = (byte)lv;
         }
     }
 

@@ -27,13 +27,17 @@ internal sealed partial class BidiResolver
     public ReadOnlySpan<BidiType> InitialTypes => initial;
     bool hasBrackets;
 
+    // Whether the last paragraph resolved has a tab or another separator, whose line-end rule
+    // then needs looking at every character.
+    public bool HasSeparators { get; private set; }
+
     // Fills levels[0..text.Length) for a paragraph whose base level is paragraphLevel (0 or 1).
     // Characters the algorithm removes (embedding controls, joiners) get the level before them.
     public void Resolve(ReadOnlySpan<char> text, byte paragraphLevel, Span<byte> result)
     {
         int n = text.Length;
         Reserve(n);
-        bool hasExplicit = false, hasRemoved = false;
+        bool hasExplicit = false, hasRemoved = false, separators = false;
         hasBrackets = false;
         for (int i = 0; i < n; i++)
         {
@@ -45,6 +49,7 @@ internal sealed partial class BidiResolver
             levels[i] = paragraphLevel;
             if (t >= BidiType.LRE) hasExplicit = true;
             else if (t == BidiType.BN) hasRemoved = true;
+            else if (t is BidiType.S or BidiType.B) separators = true;
             else if (t == BidiType.ON && (BidiClass.ClosingOf(c) != '\0' || BidiClass.IsClosingBracket(c))) hasBrackets = true;
         }
         // Without embeddings, overrides or isolates every character stands at the paragraph's level.
@@ -53,8 +58,8 @@ internal sealed partial class BidiResolver
             MatchIsolates(n);
             Explicit(text, n, paragraphLevel);
         }
-        else matchingPdi.AsSpan(0, n).Fill(-1);
-        ResolveSequences(text, n, paragraphLevel, single: !hasExplicit && !hasRemoved);
+        HasSeparators = separators;
+        ResolveSequences(text, n, paragraphLevel, hasExplicit);
 
         // Removed characters take the level of the character before them, so a line break or a
         // reordering never separates them from it.

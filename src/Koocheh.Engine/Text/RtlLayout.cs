@@ -18,6 +18,8 @@ public sealed class RtlLayout
     byte[] lineLevels = new byte[64];
     float[] prefix = new float[65];
     bool[] clusterStart = new bool[64];
+    // Whether the paragraph being laid out has a tab or another separator inside it.
+    bool separators;
 
     readonly record struct Run(int Start, int End, int FirstGlyph, int GlyphCount, byte Level);
     record struct Piece(int Run, int From, int To, byte Level);
@@ -67,7 +69,12 @@ public sealed class RtlLayout
             owner.Reserve(n);
             var para = text.AsSpan(start, n);
             var levels = owner.levels.AsSpan(0, n);
-            if (rightToLeft) owner.bidi.Resolve(para, BaseLevel, levels);
+            owner.separators = false;
+            if (rightToLeft)
+            {
+                owner.bidi.Resolve(para, BaseLevel, levels);
+                owner.separators = owner.bidi.HasSeparators;
+            }
             else levels.Clear();
             Shape(para);
 
@@ -175,13 +182,25 @@ public sealed class RtlLayout
         // Puts the line [from, to) of the paragraph in display order and places its glyphs.
         void Emit(int paragraphStart, int from, int to)
         {
-            var initial = owner.bidi.InitialTypes;
-            var lv = owner.lineLevels;
-            for (int k = from; k < to; k++) lv[k] = owner.levels[k];
-            if (rightToLeft)
+            var pieces = owner.pieces;
+            pieces.Clear();
+            var runs = CollectionsMarshal.AsSpan(owner.runs);
+            if (!rightToLeft) AddPieces(runs, from, to, keepLevel: true);
+            else if (!owner.separators)
             {
-                // Whitespace and isolate controls at the end of the line or before a tab take the
-                // paragraph's level.
+                // Whitespace and isolate controls at the end of the line take the paragraph's level.
+                var initial = owner.bidi.InitialTypes;
+                int trail = to;
+                while (trail > from && IsTrailingNeutral(initial[trail - 1])) trail--;
+                AddPieces(runs, from, trail, keepLevel: true);
+                AddPieces(runs, trail, to, keepLevel: false);
+            }
+            else
+            {
+                // So do those before a tab or a paragraph separator, and the separators themselves.
+                var initial = owner.bidi.InitialTypes;
+                var lv = owner.lineLevels;
+                for (int k = from; k < to; k++) lv[k] = owner.levels[k];
                 bool reset = true;
                 for (int k = to - 1; k >= from; k--)
                 {
@@ -190,24 +209,24 @@ public sealed class RtlLayout
                     if (reset && IsTrailingNeutral(t)) lv[k] = BaseLevel;
                     else reset = false;
                 }
+                for (int r = 0; r < runs.Length; r++)
+                {
+                    int a = Math.Max(runs[r].Start, from), b = Math.Min(runs[r].End, to);
+                    for (int k = a; k < b;)
+                    {
+                        int e = k + 1;
+                        while (e < b && lv[e] == lv[k]) e++;
+                        pieces.Add(new Piece(r, k, e, lv[k]));
+                        k = e;
+                    }
+                }
             }
 
-            var pieces = owner.pieces;
-            pieces.Clear();
             byte highest = 0, lowestOdd = byte.MaxValue;
-            var runs = CollectionsMarshal.AsSpan(owner.runs);
-            for (int r = 0; r < runs.Length; r++)
+            foreach (var piece in CollectionsMarshal.AsSpan(pieces))
             {
-                int a = Math.Max(runs[r].Start, from), b = Math.Min(runs[r].End, to);
-                for (int k = a; k < b;)
-                {
-                    int e = k + 1;
-                    while (e < b && lv[e] == lv[k]) e++;
-                    pieces.Add(new Piece(r, k, e, lv[k]));
-                    highest = Math.Max(highest, lv[k]);
-                    if ((lv[k] & 1) != 0) lowestOdd = Math.Min(lowestOdd, lv[k]);
-                    k = e;
-                }
+                highest = Math.Max(highest, piece.Level);
+                if ((piece.Level & 1) != 0) lowestOdd = Math.Min(lowestOdd, piece.Level);
             }
             var order = CollectionsMarshal.AsSpan(pieces);
             for (int level = highest; level >= lowestOdd && level > 0; level--)
@@ -242,6 +261,17 @@ public sealed class RtlLayout
                 }
             }
             lines.Add(new GlyphLineSpan(first, count - first, x));
+        }
+
+        // The parts of the runs inside [from, to), at their own level or at the paragraph's.
+        void AddPieces(ReadOnlySpan<Run> runs, int from, int to, bool keepLevel)
+        {
+            if (from >= to) return;
+            for (int r = 0; r < runs.Length; r++)
+            {
+                int a = Math.Max(runs[r].Start, from), b = Math.Min(runs[r].End, to);
+                if (a < b) owner.pieces.Add(new Piece(r, a, b, keepLevel ? runs[r].Level : BaseLevel));
+            }
         }
     }
 

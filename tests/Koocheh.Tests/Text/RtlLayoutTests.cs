@@ -68,6 +68,7 @@ public class RtlLayoutTests
         { "ZWNJ has no glyph", "می\u200Cخواهم", R("میخواهم") },
         { "ZWJ has no glyph", "ب\u200Dا", R("با") },
         { "a trailing space keeps the paragraph's direction", "abc ", " abc" },
+        { "so do a tab and the spaces before it", "abc \tسلام x", "x " + R("سلام") + "\t abc" },
         { "an emoji is one glyph", "سلام 😀", "😀 " + R("سلام") },
         // Explicit controls have no glyph; their effect is on the order.
         { "an LTR isolate keeps its content in typed order", "سلام \u2066123 abc\u2069", "123 abc " + R("سلام") },
