@@ -31,12 +31,7 @@ public class ShapedTextPictureTests
     [SkippableFact]
     public void The_window_draws_hard_lines_where_HarfBuzz_puts_their_glyphs()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
-            Skip.If(true, "xvfb-run is not on PATH; the picture test needs a virtual screen");
-        }
+        var xvfb = DesktopProcess.VirtualScreen("the picture test");
         var fontPath = Path.Combine(DesktopProcess.RepoRoot, ".cache", "fonts", FontFinder.RegularFile);
         Skip.IfNot(File.Exists(fontPath), "Vazirmatn was not fetched by the build (npm missing or offline)");
 
@@ -47,7 +42,7 @@ public class ShapedTextPictureTests
             var textFile = Path.Combine(folder, "lines.txt");
             File.WriteAllLines(textFile, Lines.Select(l => l.Text));
             var shot = Path.Combine(folder, "text.png");
-            var run = DesktopProcess.Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, DesktopProcess.Executable(),
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, DesktopProcess.Executable(),
                 "--text", textFile, "--text-size", "40", "--frames", "3", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
             Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit code {run.ExitCode}: {run.StandardError}");
             var png = PngImage.Read(shot);
