@@ -19,6 +19,11 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
     readonly Language _persian = new("fa");
     readonly HashSet<int> _reported = new();
     readonly Action<string>? _report;
+    static readonly PersianChar Forms = new();
+    const char FormsFirst = '\uFB50', FormsLast = '\uFEFF';
+    // Which presentation forms the font has no glyph for; text shaped beforehand may hold them.
+    readonly bool[] _lacksForm = new bool[FormsLast - FormsFirst + 1];
+    char[] _scratch = [];
 
     public Font Font { get; }
     public string Source { get; }
@@ -38,6 +43,7 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
         Ascender = extents.Ascender;
         Height = extents.Ascender - extents.Descender;
         if (Height <= 0) Height = face.UnitsPerEm;
+        for (int c = FormsFirst; c <= FormsLast; c++) _lacksForm[c - FormsFirst] = !font.TryGetGlyph((uint)c, out _);
     }
 
     /// <summary>Null when the file cannot be read as a font.</summary>
@@ -62,7 +68,7 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
         _buffer.ClearContents();
         // Controls that only steer joining or direction have done their work once shaped.
         _buffer.Flags = BufferFlags.RemoveDefaultIgnorables;
-        _buffer.AddUtf16(paragraph, start, length);
+        _buffer.AddUtf16(WithFormsItHas(paragraph, start, length), start, length);
         _buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         _buffer.GuessSegmentProperties();
         if (_buffer.Script == Script.Arabic) _buffer.Language = _persian;
@@ -88,11 +94,33 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
         }
     }
 
+    // A presentation form the font lacks is drawn with the letter it is a form of, as one glyph for
+    // one character keeps every cluster where it was.
+    ReadOnlySpan<char> WithFormsItHas(ReadOnlySpan<char> paragraph, int start, int length)
+    {
+        int first = -1;
+        for (int i = start; i < start + length; i++)
+            if (paragraph[i] is >= FormsFirst and <= FormsLast && _lacksForm[paragraph[i] - FormsFirst]) { first = i; break; }
+        if (first < 0) return paragraph;
+        if (_scratch.Length < paragraph.Length) _scratch = new char[paragraph.Length];
+        var text = _scratch.AsSpan(0, paragraph.Length);
+        paragraph.CopyTo(text);
+        for (int i = first; i < start + length; i++)
+            if (text[i] is >= FormsFirst and <= FormsLast && _lacksForm[text[i] - FormsFirst]) text[i] = Forms.BaseLetterOf(text[i]);
+        return text;
+    }
+
+    // The glyph is missing for one of the characters of its cluster (a mark shares its letter's).
     void Missing(ReadOnlySpan<char> paragraph, int cluster)
     {
-        int cp = char.IsHighSurrogate(paragraph[cluster]) && cluster + 1 < paragraph.Length
-            ? char.ConvertToUtf32(paragraph[cluster], paragraph[cluster + 1])
-            : paragraph[cluster];
+        int cp = paragraph[cluster];
+        for (int k = cluster; k < paragraph.Length && k < cluster + 16; k++)
+        {
+            int c = char.IsHighSurrogate(paragraph[k]) && k + 1 < paragraph.Length ? char.ConvertToUtf32(paragraph[k], paragraph[k + 1]) : paragraph[k];
+            if (Font.TryGetGlyph((uint)c, out _)) continue;
+            cp = c;
+            break;
+        }
         if (_reported.Add(cp))
             _report?.Invoke($"the font {Path.GetFileName(Source)} has no glyph for U+{cp:X4}; it is left out");
     }

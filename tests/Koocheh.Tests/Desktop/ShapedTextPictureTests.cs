@@ -23,7 +23,8 @@ public class ShapedTextPictureTests
         ("tanween between letters, stacked marks", "نسبتًا مُحَمَّد سَّلام", [("نسبتًا مُحَمَّد سَّلام", true)]),
         ("maddah, a mark on tatweel, a mid-word hamza", "آ ا\u0653ب ـَ هٔب", [("آ ا\u0653ب ـَ هٔب", true)]),
         ("lam-alef with and without a mark", "لَا لا کلاس", [("لَا لا کلاس", true)]),
-        ("ZWNJ and ZWJ", "می\u200Cخواهم ب\u200Dا", [("می\u200Cخواهم ب\u200Dا", true)]),
+        ("ZWNJ, ZWJ and a soft hyphen", "می\u200Cخواهم ب\u200Dا ب\u00ADب", [("می\u200Cخواهم ب\u200Dا ب\u00ADب", true)]),
+        ("marks the old table lacked, and one the font lacks", "بٖ سؐلام علیٰ بۭب", [("بٖ سؐلام علیٰ بۭب", true)]),
         ("Latin and digits", "نسخه 2.0 از Koocheh", [("Koocheh", false), (" از ", true), ("2.0", false), ("نسخه ", true)]),
         ("an isolate", "سلام \u2066123 abc\u2069", [("123 abc", false), ("سلام ", true)]),
     ];
@@ -132,6 +133,8 @@ public class ShapedTextPictureTests
                 var pos = buffer.GetGlyphPositionSpan();
                 for (int i = 0; i < info.Length; i++)
                 {
+                    // A character the font has no glyph for is left out.
+                    if (info[i].Codepoint == 0) continue;
                     if (marksBeside && pos[i].XAdvance == 0)
                     {
                         // A mark with an advance of its own and no offset: the old drawing.
