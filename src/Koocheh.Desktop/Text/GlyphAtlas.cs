@@ -84,14 +84,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         float scale = shaper.PixelsPerUnit(BaseSize);
         var bitmaps = new GlyphBitmap[shaper.GlyphCount];
-        // HarfBuzz fonts may be read from many threads once made; the outlines are drawn one glyph at a time each.
-        Parallel.For(0, bitmaps.Length, () => new List<Segment>(), (g, _, segments) =>
+        // Each worker draws through a font of its own made from the shaper's, so no two threads share one.
+        Parallel.For(0, bitmaps.Length, () => (Segments: new List<Segment>(), Font: new HarfBuzzSharp.Font(shaper.Font)), (g, _, local) =>
         {
-            segments.Clear();
-            GlyphOutlines.Draw(shaper.Font, g, scale, segments);
-            bitmaps[g] = OutlineRasterizer.Rasterize(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(segments), Padding);
-            return segments;
-        }, _ => { });
+            local.Segments.Clear();
+            GlyphOutlines.Draw(local.Font, g, scale, local.Segments);
+            bitmaps[g] = OutlineRasterizer.Rasterize(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(local.Segments), Padding);
+            return local;
+        }, local => local.Font.Dispose());
         return bitmaps;
     }
 

@@ -25,6 +25,7 @@ public class ShapedTextPictureTests
         ("lam-alef with and without a mark", "لَا لا کلاس", [("لَا لا کلاس", true)]),
         ("ZWNJ, ZWJ and a soft hyphen", "می\u200Cخواهم ب\u200Dا ب\u00ADب", [("می\u200Cخواهم ب\u200Dا ب\u00ADب", true)]),
         ("marks the old table lacked, and one the font lacks", "بٖ سؐلام علیٰ بۭب", [("بٖ سؐلام علیٰ بۭب", true)]),
+        ("mirrored brackets and guillemets", "سلام (دنیا) و «خانه»", [("سلام (دنیا) و «خانه»", true)]),
         ("Latin and digits", "نسخه 2.0 از Koocheh", [("Koocheh", false), (" از ", true), ("2.0", false), ("نسخه ", true)]),
         ("an isolate", "سلام \u2066123 abc\u2069", [("123 abc", false), ("سلام ", true)]),
     ];
