@@ -13,7 +13,7 @@ public sealed class KeyboardMoveButtons : Component
     public SceneObject? rightButton;
     /// <summary>The figure these keys walk; unset, the world's current player through its controller.</summary>
     public World.PlayerMovement_Chamedan? walker;
-    bool _leftHeld, _rightHeld, _leftWaiting, _rightWaiting;
+    bool _leftHeld, _rightHeld;
 
     protected override void OnFrame()
     {
@@ -24,27 +24,14 @@ public sealed class KeyboardMoveButtons : Component
         bool leftHeld = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Input.GetKey(Key.GamepadLeft);
         bool rightHeld = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetKey(Key.GamepadRight);
 
+        // A key held while its button was away (a fade, a dialogue) walks once the button is back.
+        leftDown |= leftHeld && !_leftHeld && !rightHeld;
+        rightDown |= rightHeld && !_rightHeld && !leftHeld;
+        if (leftDown && Shown(leftButton)) { if (walker != null) walker.MoveLeft(); else gm!.MoveLeft(); _leftHeld = true; }
+        if (rightDown && Shown(rightButton)) { if (walker != null) walker.MoveRight(); else gm!.MoveRight(); _rightHeld = true; }
         // A release counts even if the button was hidden meanwhile, so the player never walks on alone.
-        // Releases go first: letting go of one arrow stops the walk, and must not stop the one the other
-        // arrow starts in the same frame.
         if (_leftHeld && !leftHeld) { if (walker != null) walker.StopMovingLeft(); else gm!.StopMovingLeft(); _leftHeld = false; }
         if (_rightHeld && !rightHeld) { if (walker != null) walker.StopMovingRight(); else gm!.StopMovingRight(); _rightHeld = false; }
-        // An arrow pressed while its button was away (a dialogue ending, a panel closing) walks once the
-        // button is back, as long as it is still held: the player should not have to press it again.
-        _leftWaiting = leftHeld && (_leftWaiting || leftDown);
-        _rightWaiting = rightHeld && (_rightWaiting || rightDown);
-        if (_leftWaiting && !_leftHeld && Shown(leftButton))
-        {
-            if (walker != null) walker.MoveLeft(); else gm!.MoveLeft();
-            _leftHeld = true;
-        }
-        if (_rightWaiting && !_rightHeld && Shown(rightButton))
-        {
-            if (walker != null) walker.MoveRight(); else gm!.MoveRight();
-            _rightHeld = true;
-        }
-        if (_leftHeld) _leftWaiting = false;
-        if (_rightHeld) _rightWaiting = false;
     }
 
     bool Shown(SceneObject? button) =>
