@@ -37,7 +37,7 @@ public sealed class DigitsSetting : Component
 
     void Flip()
     {
-        var next = Runtime.Ui.digits == DigitForm.Latin ? DigitForm.Persian : DigitForm.Latin;
+        var next = Saved(Store) == DigitForm.Latin ? DigitForm.Persian : DigitForm.Latin;
         Store.SetString(Key, next.ToString());
         Apply(next);
     }
