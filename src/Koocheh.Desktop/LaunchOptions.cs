@@ -21,9 +21,11 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
     public int? Seed { get; init; }
+    /// <summary>Write the game's icon as PNG files into this folder and quit, without a window (for the Linux archive).</summary>
+    public string? WriteIconsTo { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--write-icons DIR] [--version] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -32,6 +34,8 @@ public sealed class LaunchOptions
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
+        "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) into DIR and quit\n" +
+        "  --version              show the game's version\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -44,7 +48,7 @@ public sealed class LaunchOptions
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null;
+        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null, icons = null;
         int? frames = null, seed = null;
         double? frameTime = null;
 
@@ -52,6 +56,7 @@ public sealed class LaunchOptions
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
+            if (arg == "--version") return LaunchParse.Version();
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -63,7 +68,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--write-icons"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -81,6 +86,7 @@ public sealed class LaunchOptions
                 case "--gift-url": giftUrl = value; break;
                 case "--scene": scene = value; break;
                 case "--input": input = value; break;
+                case "--write-icons": icons = value; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
@@ -110,16 +116,18 @@ public sealed class LaunchOptions
             Scene = scene,
             InputScriptPath = input,
             Seed = seed,
+            WriteIconsTo = icons,
         });
     }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or a fault.</summary>
-public sealed record LaunchParse(LaunchOptions? Options, bool ShowHelp, string? Error)
+public sealed record LaunchParse(LaunchOptions? Options, bool ShowHelp, string? Error, bool ShowVersion = false)
 {
     public const int BadUsageExitCode = 2;
 
     public static LaunchParse Run(LaunchOptions options) => new(options, false, null);
     public static LaunchParse Help() => new(null, true, null);
+    public static LaunchParse Version() => new(null, false, null, ShowVersion: true);
     public static LaunchParse Fault(string message) => new(null, false, message);
 }

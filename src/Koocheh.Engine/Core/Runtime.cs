@@ -63,6 +63,8 @@ public sealed class Runtime : IDisposable
         Log = options.Log ?? new EngineLog();
         SaveFolder = options.SaveFolder;
         if (SaveFolder != null && options.LogToFile) Log.OpenFile(SaveFolder);
+        // Before anything else is logged, so that each run's lines begin with what was running.
+        if (options.FirstLogLine != null) Log.Line(options.FirstLogLine);
         Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log) : new SavedStateStore(Log);
         Random = options.Random ?? new SystemRandomSource();
         Clock = options.Clock ?? new SystemLocalClock();
@@ -290,6 +292,8 @@ public sealed class RuntimeOptions
     public ILocalClock? Clock { get; init; }
     public IFormPost? Web { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Written to the log as soon as it is open: the program and its version.</summary>
+    public string? FirstLogLine { get; init; }
 }
 
 public sealed class ComponentException(Component component, Exception inner)
