@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7", "--write-icons", "/tmp/k/icons"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -18,6 +18,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public class LaunchOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.GiftUrl);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
+        Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
     }
 
     [Theory]
