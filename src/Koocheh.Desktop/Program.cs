@@ -60,6 +60,7 @@ try
 {
     Koocheh.Game.Content.StoryContent.Of(runtime);
     Koocheh.Game.Content.ShopContent.Of(runtime);
+    Koocheh.Game.Content.PromotionContent.Of(runtime);
 }
 catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
 {
