@@ -33,7 +33,7 @@ public static class MenuScene
             TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
 
         // The version in the bottom left corner, small and quiet, for a player who reports a fault.
-        UiKit.Label(scene, canvas, "Version", new Vector2(110, 696), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
+        UiKit.Label(scene, canvas, "Version", new Vector2(124, 694), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
             TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
 
         var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",

@@ -6,7 +6,7 @@ namespace Koocheh.Tests.Content;
 
 public class PromotionContentTests
 {
-    static string Boards(string thirdAddress, string thirdPicture = "bubble") => $$"""
+    static string Boards(string thirdAddress, string thirdPicture = "letter") => $$"""
         { "boards": [
           { "id": "about", "title": "دربارهٔ کوچه", "picture": "book", "text": "نسخهٔ {version}", "button": "مجوز", "address": "https://example.org/licence" },
           { "id": "font", "title": "فونت", "picture": "pen", "text": "متن", "button": "صفحه", "address": "https://example.org/font" },

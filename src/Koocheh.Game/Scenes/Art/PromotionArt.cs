@@ -6,7 +6,7 @@ namespace Koocheh.Game.Scenes;
 
 /// <summary>
 /// Standing street boards, 1.6 × 2.4 units on the feet line: an A-frame, a board on a post and an easel,
-/// each with a picture the content names (an open book, a reed pen, a speech bubble) and the board's title
+/// each with a picture the content names (an open book, a reed pen, a letter) and the board's title
 /// on its top band as world text (<see cref="Place"/>). The same pictures go on the boards' panel.
 /// </summary>
 public static class PromotionArt
@@ -15,7 +15,7 @@ public static class PromotionArt
     const float Edge = 0.04f;
     const float BandY = 2.0f, PictureY = 1.3f;
 
-    static readonly string[] Pictures = ["book", "pen", "bubble"];
+    static readonly string[] Pictures = ["book", "pen", "letter"];
 
     public static bool Knows(string picture) => Array.IndexOf(Pictures, picture) >= 0;
 
@@ -78,7 +78,7 @@ public static class PromotionArt
         {
             case "book": Book(s, at, scale, colour); break;
             case "pen": Pen(s, at, scale); break;
-            case "bubble": Bubble(s, at, scale, colour); break;
+            case "letter": Letter(s, at, scale, colour); break;
             default: throw new ArgumentException($"no board picture named '{picture}'", nameof(picture));
         }
     }
@@ -156,15 +156,18 @@ public static class PromotionArt
                 Vector2.Lerp(P(0.03f, -0.09f), P(0.41f, 0.33f), t) + new Vector2(0.025f, -0.025f) * k));
     }
 
-    // A speech bubble with three dots: something left to say.
-    static void Bubble(Sprite s, Vector2 at, float k, Rgba colour)
+    // A letter in its envelope, sealed with a drop of the board's colour: something to send.
+    static void Letter(Sprite s, Vector2 at, float k, Rgba colour)
     {
-        var edge = colour.Darker(0.35f);
-        s.Add(Shape.Polygon(colour, at + new Vector2(-0.2f, -0.14f) * k, at + new Vector2(-0.3f, -0.34f) * k, at + new Vector2(0.0f, -0.14f) * k)
-            .Outlined(edge, 0.03f * k));
-        s.Add(Shape.Rounded(at + new Vector2(0, 0.06f) * k, new Vector2(0.78f, 0.48f) * k, 0.16f * k, colour).Outlined(edge, 0.03f * k));
-        s.Add(Shape.Polygon(colour, at + new Vector2(-0.18f, -0.16f) * k, at + new Vector2(-0.27f, -0.3f) * k, at + new Vector2(-0.02f, -0.16f) * k));
-        foreach (var x in new[] { -0.18f, 0f, 0.18f })
-            s.Add(Shape.Ellipse(at + new Vector2(x, 0.06f) * k, new Vector2(0.11f, 0.11f) * k, Palette.Panel));
+        Vector2 P(float x, float y) => at + new Vector2(x, y) * k;
+        // Darker than the board's cream face, so that the envelope stands out on it.
+        var paper = Palette.Mortar;
+        var edge = Palette.PanelBorder;
+        s.Add(Shape.Rect(P(0.04f, -0.04f), new Vector2(0.8f, 0.52f) * k, Palette.Ink.WithAlpha(0.15f)));
+        s.Add(Shape.Rect(at, new Vector2(0.8f, 0.52f) * k, paper).Outlined(edge, 0.03f * k));
+        s.Add(Shape.Stroke(edge, 0.03f * k, P(-0.4f, -0.26f), P(-0.1f, 0.02f)));
+        s.Add(Shape.Stroke(edge, 0.03f * k, P(0.4f, -0.26f), P(0.1f, 0.02f)));
+        s.Add(Shape.Polygon(paper.Darker(0.06f), P(-0.4f, 0.26f), P(0.4f, 0.26f), P(0, -0.06f)).Outlined(edge, 0.03f * k));
+        s.Add(Shape.Ellipse(P(0, -0.04f), new Vector2(0.16f, 0.16f) * k, colour).Outlined(colour.Darker(0.35f), 0.025f * k));
     }
 }
