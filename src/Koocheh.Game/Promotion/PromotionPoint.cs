@@ -1,6 +1,5 @@
 using System.Numerics;
 using Koocheh.Engine;
-using Koocheh.Game.App;
 using Koocheh.Game.Content;
 using Koocheh.Game.World;
 
@@ -28,12 +27,8 @@ public sealed class PromotionPoint : ClickablePoint
 
     public void MoveToPromotionPointPosition(Vector2 _pos)
     {
-        // One board at a time: a walk to another board ends in favour of this one.
-        var world = GameManager.Instance;
-        foreach (var other in new[] { world?.promotionManager1, world?.promotionManager2, world?.promotionManager3 })
-            if (other != null && other != this) other.isMoving = false;
         promotionPos = _pos;
-        isMoving = true;
+        BeginWalk();
     }
 
     protected override void Arrived(PlayerWalk mover)

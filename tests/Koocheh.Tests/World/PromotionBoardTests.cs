@@ -24,13 +24,19 @@ public class PromotionBoardTests
     static PromotionPanel Panel => Board(0).panel!;
     static SceneObject Window => Panel.promotionPanel!;
 
-    static void StandAt(TestHost host, float x, float facing)
+    /// <summary>Puts the player <paramref name="dx"/> from the board; returns the board's x.</summary>
+    static float StandBy(TestHost host, PromotionPoint board, float dx, float facing)
     {
-        Player.position = new Vector3(x, StreetFrame.FeetY, 0);
+        float x = board.sceneObject.transform.position.X;
+        Player.position = new Vector3(x + dx, StreetFrame.FeetY, 0);
         Player.facing = facing;
         // The camera eases after him; let it arrive so that a tap lands where the board is drawn.
         host.StepSeconds(3);
+        return x;
     }
+
+    static void TapBoard(TestHost host, PromotionPoint board) =>
+        host.TapWorld(board.sceneObject.transform.position + new Vector3(0, 1.3f, 0));
 
     static Button Find(TestHost host, string name) =>
         Window.FindBelow(name)?.Get<Button>() ?? throw new InvalidOperationException(name);
@@ -40,10 +46,9 @@ public class PromotionBoardTests
     {
         using var host = KeyNavigationTests.Street(questIndex: 4);
         var board = Board(0);
-        float x = board.sceneObject.transform.position.X;
-        StandAt(host, x + 7, facing: 180);
+        float x = StandBy(host, board, 7, facing: 180);
 
-        host.TapWorld(board.sceneObject.transform.position + new Vector3(0, 1.3f, 0));
+        TapBoard(host, board);
         host.StepSeconds(0.5);
         Assert.True(Player.position.X < x + 7, "the tap should walk him towards the board");
         Assert.False(Window.activeInHierarchy);
@@ -68,8 +73,7 @@ public class PromotionBoardTests
     public void E_near_a_board_opens_its_own_panel_and_its_button_is_reached_and_pressed_by_keys()
     {
         using var host = KeyNavigationTests.Street(questIndex: 4);
-        float x = Board(1).sceneObject.transform.position.X;
-        StandAt(host, x - 3.6f, facing: 0);
+        StandBy(host, Board(1), -3.6f, facing: 0);
 
         Assert.Same(Board(1).sceneObject, host.ActiveScene.Find("Game Manager")!.Get<Koocheh.Game.World.InteractKey>()!.Target);
         host.PressKey(Key.E);
@@ -89,14 +93,13 @@ public class PromotionBoardTests
     {
         using var host = KeyNavigationTests.Street(questIndex: 4);
         var board = Board(2);
-        float x = board.sceneObject.transform.position.X;
-        StandAt(host, x + 6, facing: 180);
+        float x = StandBy(host, board, 6, facing: 180);
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue([Story.StoryFixture.Block("b", "one", "two")], null);
         host.Step();
         Assert.True(dialogue.isDialogueActive);
 
-        host.TapWorld(board.sceneObject.transform.position + new Vector3(0, 1.3f, 0));
+        TapBoard(host, board);
         host.StepSeconds(2);
         Assert.False(board.sceneObject.activeSelf);
         Assert.Equal(x + 6, Player.position.X, 3);
