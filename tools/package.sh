@@ -25,7 +25,12 @@ for rid in "${rids[@]}"; do
   dir="$stage/$name"
   echo "publishing $name"
   dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet -o "$dir"
-  for must in content/quests.json content/rigs fonts/Vazirmatn-Regular.ttf fonts/Vazirmatn-Bold.ttf fonts/OFL.txt; do
+  case "$rid" in
+    win-*) natives="koocheh.exe raylib.dll e_sqlite3.dll" ;;
+    osx-*) natives="koocheh libraylib.dylib libe_sqlite3.dylib" ;;
+    *) natives="koocheh libraylib.so libe_sqlite3.so" ;;
+  esac
+  for must in $natives content/quests.json content/promotions.json content/rigs fonts/Vazirmatn-Regular.ttf fonts/Vazirmatn-Bold.ttf fonts/OFL.txt; do
     [ -e "$dir/$must" ] || { echo "package: $name lacks $must" >&2; exit 1; }
   done
   case "$rid" in
