@@ -13,6 +13,10 @@ project="$root/src/Koocheh.Desktop"
 rids=(linux-x64 win-x64 osx-x64 osx-arm64)
 command -v zip >/dev/null || { echo "package: zip is needed for the Windows archive" >&2; exit 1; }
 
+# GNU tar can leave the packer's user out of the archive; the BSD tar of macOS packs as it is.
+owner=()
+tar --version 2>/dev/null | grep -q GNU && owner=(--owner=0 --group=0 --numeric-owner)
+
 version="$(dotnet msbuild "$project" -nologo -getProperty:Version)"
 stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
@@ -45,7 +49,7 @@ for rid in "${rids[@]}"; do
   esac
   case "$rid" in
     win-*) rm -f "$out/$name.zip"; (cd "$stage" && zip -qr -9 "$out/$name.zip" "$name") ;;
-    *) tar -C "$stage" --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name" ;;
+    *) tar -C "$stage" ${owner[@]+"${owner[@]}"} -czf "$out/$name.tar.gz" "$name" ;;
   esac
   rm -rf "$dir"
 done
