@@ -28,7 +28,10 @@ for rid in "${rids[@]}"; do
   name="koocheh-$version-$rid"
   dir="$stage/$name"
   echo "publishing $name"
-  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet -o "$dir"
+  # On Windows the icon is also the executable's own, the one its file and shortcuts show.
+  icon=()
+  case "$rid" in win-*) icon=("-p:ApplicationIcon=$stage/icons/koocheh.ico") ;; esac
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet -o "$dir" ${icon[@]+"${icon[@]}"}
   case "$rid" in
     win-*) natives="koocheh.exe raylib.dll e_sqlite3.dll" ;;
     osx-*) natives="koocheh libraylib.dylib libe_sqlite3.dylib" ;;

@@ -24,7 +24,10 @@ static class AppIcon
         }
     }
 
-    /// <summary>Writes koocheh-N.png for every size into <paramref name="folder"/>; false with the reason when one could not be written.</summary>
+    /// <summary>
+    /// Writes koocheh-N.png for every size into <paramref name="folder"/>, and koocheh.ico holding them all
+    /// for a Windows executable; false with the reason when one could not be written.
+    /// </summary>
     public static bool WritePngs(string folder, out string? fault)
     {
         fault = null;
@@ -51,7 +54,37 @@ static class AppIcon
                 return false;
             }
         }
+        try { WriteIco(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = e.Message;
+            return false;
+        }
         return true;
+    }
+
+    // An icon file whose images are the PNG files themselves, as Windows has read them since Vista.
+    static void WriteIco(string folder)
+    {
+        var images = Sizes.Select(size => (size, png: File.ReadAllBytes(Path.Combine(folder, $"koocheh-{size}.png")))).ToList();
+        using var file = new BinaryWriter(File.Create(Path.Combine(folder, "koocheh.ico")));
+        file.Write((ushort)0);
+        file.Write((ushort)1);
+        file.Write((ushort)images.Count);
+        int offset = 6 + 16 * images.Count;
+        foreach (var (size, png) in images)
+        {
+            file.Write((byte)(size >= 256 ? 0 : size)); // 0 stands for 256
+            file.Write((byte)(size >= 256 ? 0 : size));
+            file.Write((byte)0);
+            file.Write((byte)0);
+            file.Write((ushort)1);
+            file.Write((ushort)32);
+            file.Write(png.Length);
+            file.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in images) file.Write(png);
     }
 
     static unsafe Image AsImage(byte* data, int size) => new()

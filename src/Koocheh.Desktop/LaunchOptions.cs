@@ -34,7 +34,7 @@ public sealed class LaunchOptions
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
-        "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) into DIR and quit\n" +
+        "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
         "  --version              show the game's version\n" +
         "  --help                 show this text";
 

@@ -56,7 +56,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_icon_is_written_in_every_size_as_a_rounded_tile_with_clear_corners()
+    public void The_icon_is_written_in_every_size_as_a_rounded_tile_with_clear_corners_and_as_one_windows_icon_file()
     {
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-icons-" + Guid.NewGuid().ToString("N"));
         try
@@ -70,6 +70,15 @@ public class WindowTests
                 Assert.Equal((size, size), (png.Width, png.Height));
                 Assert.Equal(0, png.Rgba[3]);
                 Assert.Equal(255, png.Rgba[(size / 2 * size + size / 2) * 4 + 3]);
+            }
+            // The Windows icon file: a directory of the same seven pictures, each a PNG of its size.
+            var ico = File.ReadAllBytes(Path.Combine(folder, "koocheh.ico"));
+            Assert.Equal([0, 0, 1, 0, 7, 0], ico[..6]);
+            for (int i = 0; i < 7; i++)
+            {
+                int offset = BitConverter.ToInt32(ico, 6 + 16 * i + 12);
+                Assert.Equal(0x89, ico[offset]);
+                Assert.Equal("PNG", System.Text.Encoding.ASCII.GetString(ico, offset + 1, 3));
             }
         }
         finally
