@@ -1,11 +1,14 @@
+using System.Collections;
 using Koocheh.Engine;
 
 namespace Tarnwell;
 
 /// <summary>
 /// The gift codes' root: the service's address, the reward categories, the three messages for the
-/// player, and the phone. Each gift the player collects is announced once through the class-wide
-/// <see cref="OnCollected"/> (category, amount), which the menu turns into coins or an apprentice.
+/// player, and the phone. The gifts of an answer are credited as it is read (see <see cref="GiftRequests"/>);
+/// each gift the player then collects in the window is announced once through the class-wide
+/// <see cref="OnCollected"/> (category, amount). At its start it asks again about every request that
+/// was cut short before its answer was credited.
 /// </summary>
 public partial class FetchGifts : Component
 {
@@ -39,7 +42,41 @@ public partial class FetchGifts : Component
         if (initialized && phone?.giftsWindow?.giftSection is { } section) section.OnCollected -= giftSection_OnCollected;
     }
 
-    protected override void OnFirstFrame() => Subscribe();
+    protected override void OnFirstFrame()
+    {
+        Subscribe();
+        foreach (var pending in GiftRequests.All(Store)) StartSequence(Replay(pending));
+    }
+
+    /// <summary>The form the service reads: the code as dialled and the request's id.</summary>
+    public static Task<FormReply> Post(Runtime runtime, string code, string id)
+    {
+        var url = Instance?.webserviceUrl ?? "";
+        try
+        {
+            return runtime.Web.PostAsync(url, [new KeyValuePair<string, string>(GiftsWindow.FormField, code), new KeyValuePair<string, string>(GiftRequests.RequestField, id)]);
+        }
+        catch (Exception e)
+        {
+            return Task.FromResult(FormReply.Fail(e.Message));
+        }
+    }
+
+    IEnumerator Replay(GiftRequests.Pending pending)
+    {
+        var posting = Post(Runtime, pending.Code, pending.Id);
+        yield return Wait.Until(() => posting.IsCompleted);
+        var reply = posting.Result;
+        var read = new GiftStruct[GiftReply.Slots];
+        if (reply.Failed || !GiftReply.TryRead(reply.Body, read))
+        {
+            Log.Line("gift request asked again has no answer yet (" + (reply.Failed ? reply.Error : GiftsWindow.MalformedReply) + "); it is kept");
+            yield break;
+        }
+        int count = read.Count(g => g.isFull);
+        if (GiftRequests.Settle(Store, pending.Id, read))
+            Log.Line($"gift request asked again: {count} gift(s) credited");
+    }
 
     /// <summary>Opens the phone.</summary>
     public void Activate()

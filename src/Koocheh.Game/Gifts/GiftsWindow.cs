@@ -6,7 +6,8 @@ namespace Tarnwell;
 /// <summary>
 /// The gift window inside the phone: it asks the gift service about a dialled code, shows the gifts
 /// one at a time, or says that there were none, or which of three faults stood in the way, with a
-/// retry. A reply that comes after the window was closed shows nothing.
+/// retry. A reply that comes after the window was closed shows nothing, but its gifts are credited
+/// all the same: they are credited when the reply is read, and collecting one only moves on to the next.
 /// </summary>
 public sealed class GiftsWindow : Component
 {
@@ -72,27 +73,37 @@ public sealed class GiftsWindow : Component
     public void CloseButton_Click() => Deactivate();
 
     /// <summary>Starts a request for the code; the handlers hear how it ended.</summary>
+    /// <remarks>
+    /// The request runs on the gift root, not on this window: a sequence stops with its object hidden,
+    /// and closing the window must not stop the gifts of an answer from being credited.
+    /// </remarks>
     public void GetGifts(string code, Action successMethod, Action<string> failMethod) =>
-        StartSequence(Request(code, ++_request, successMethod, failMethod));
+        ((Component?)FetchGifts.Instance ?? this).StartSequence(Request(code, ++_request, successMethod, failMethod));
 
     IEnumerator Request(string code, int number, Action success, Action<string> fail)
     {
-        var url = FetchGifts.Instance?.webserviceUrl ?? "";
-        var posting = Runtime.Web.PostAsync(url, [new KeyValuePair<string, string>(FormField, code)]);
+        var id = GiftRequests.IdFor(Store, Runtime.Log, code);
+        var posting = FetchGifts.Post(Runtime, code, id);
         yield return Wait.Until(() => posting.IsCompleted);
+        var reply = posting.Result;
+        var read = new GiftStruct[GiftReply.Slots];
+        bool readable = !reply.Failed && GiftReply.TryRead(reply.Body, read);
+        // The service took the code when it answered: its gifts are the player's now, whether this window
+        // still shows, was closed or shows another code by now.
+        if (readable) GiftRequests.Settle(Store, id, read);
         if (number != _request) yield break;
-        var reply = posting.IsCompletedSuccessfully ? posting.Result : FormReply.Fail(posting.Exception?.GetBaseException().Message ?? "Request failed");
         if (reply.Failed)
         {
             fail(reply.Error);
             yield break;
         }
-        if (!GiftReply.TryRead(reply.Body, gifts))
+        if (!readable)
         {
             Log.Line("gift reply could not be read; shown as a general fault");
             fail(MalformedReply);
             yield break;
         }
+        read.CopyTo(gifts, 0);
         success();
     }
 
