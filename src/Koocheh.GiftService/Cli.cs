@@ -223,6 +223,7 @@ public static class Cli
             RequestTimeout = TimeSpan.FromSeconds(requestTimeout),
             MaxConnections = maxConnections,
             KeepAliveTimeout = TimeSpan.FromSeconds(keepAlive),
+            HeadersTimeout = TimeSpan.FromSeconds(keepAlive),
             LogKey = Environment.GetEnvironmentVariable(LogKeyVariable) is { Length: > 0 } key ? System.Text.Encoding.UTF8.GetBytes(key) : null,
             ConsoleLog = true,
         });
