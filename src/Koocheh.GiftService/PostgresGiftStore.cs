@@ -23,6 +23,9 @@ public sealed class PostgresGiftStore : IGiftStore
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (string.IsNullOrEmpty(builder.ApplicationName)) builder.ApplicationName = "koocheh-gift-service";
+        // The service runs a handful of statements over and over: prepared once per connection, the
+        // server plans each once instead of on every redemption.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 16;
         _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 

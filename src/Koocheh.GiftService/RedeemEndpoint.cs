@@ -77,35 +77,37 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
         if (!CodeRules.IsDialable(code) || (requestId != null && !IsRequestId(requestId)))
             return await Refuse(context, StatusCodes.Status400BadRequest);
 
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
-        deadline.CancelAfter(options.RequestTimeout);
+        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
+        // and what that work committed is found again under the client's request id.
+        using var deadline = new CancellationTokenSource(options.RequestTimeout);
+        return await RedeemAsync(context, code!, requestId, deadline);
+    }
+
+    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId, CancellationTokenSource deadline)
+    {
         RedeemResult result;
         try
         {
             if (await failures.IsOverAsync(deadline.Token))
             {
-                log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code!, logKey));
+                log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
                 await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
                 return Reply.TooManyRequests;
             }
-            result = await options.Store.RedeemAsync(code!, requestId, options.Time.GetUtcNow(), deadline.Token);
+            result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), deadline.Token);
             if (result.Status != RedeemStatus.Done) await failures.CountAsync(deadline.Token);
-        }
-        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested && !deadline.IsCancellationRequested)
-        {
-            return "aborted";
         }
         catch (Exception e)
         {
             // The deadline, a lost database, a locked file: nothing was committed that the client is not told.
             var why = e is OperationCanceledException ? $"no answer within {options.RequestTimeout.TotalSeconds:0.###} s" : e.Message;
-            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code!, logKey), why);
+            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code, logKey), why);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status503ServiceUnavailable, Reply.Unavailable);
             return Reply.Unavailable;
         }
         var line = Reply.StatusLine(result.Status);
         if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code!, logKey), line, requestId == null ? "" : " (with a request id)");
+            log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code, logKey), line, requestId == null ? "" : " (with a request id)");
 
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";

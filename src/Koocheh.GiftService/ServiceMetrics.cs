@@ -10,6 +10,8 @@ sealed class ServiceMetrics
 {
     readonly Counter _answers;
     readonly Histogram _latency;
+    // The children of the known statuses, looked up once: a request then only adds to two of them.
+    readonly Dictionary<string, (Counter.Child Count, Histogram.Child Time)> _byStatus = new(StringComparer.Ordinal);
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
 
@@ -27,15 +29,13 @@ sealed class ServiceMetrics
             });
         // Every status shows from the start, at zero, so a rate over it is defined before the first refusal.
         foreach (var status in new[] { Reply.Done, Reply.Invalid, Reply.Used, Reply.Expired, Reply.BadRequest, Reply.TooManyRequests, Reply.Unavailable })
-        {
-            _answers.WithLabels(status);
-            _latency.WithLabels(status);
-        }
+            _byStatus[status] = (_answers.WithLabels(status), _latency.WithLabels(status));
     }
 
     public void Answered(string status, TimeSpan took)
     {
-        _answers.WithLabels(status).Inc();
-        _latency.WithLabels(status).Observe(took.TotalSeconds);
+        if (!_byStatus.TryGetValue(status, out var children)) children = (_answers.WithLabels(status), _latency.WithLabels(status));
+        children.Count.Inc();
+        children.Time.Observe(took.TotalSeconds);
     }
 }
