@@ -48,35 +48,44 @@ public partial class FetchGifts : Component
         foreach (var pending in GiftRequests.All(Store)) StartSequence(Replay(pending));
     }
 
-    /// <summary>The form the service reads: the code as dialled and the request's id.</summary>
-    public static Task<FormReply> Post(Runtime runtime, string code, string id)
+    /// <summary>What one request brought: the reply, and the gifts read from it (null when it could not be read).</summary>
+    public readonly record struct Answer(FormReply Reply, GiftStruct[]? Gifts);
+
+    /// <summary>
+    /// Posts the code with its request id, waits for the reply, and credits the gifts of a reply that can
+    /// be read (once per id, however often it is answered); then hands the answer on.
+    /// </summary>
+    public static IEnumerator Ask(Runtime runtime, string code, string id, Action<Answer> answered)
     {
-        var url = Instance?.webserviceUrl ?? "";
+        Task<FormReply> posting;
         try
         {
-            return runtime.Web.PostAsync(url, [new KeyValuePair<string, string>(GiftsWindow.FormField, code), new KeyValuePair<string, string>(GiftRequests.RequestField, id)]);
+            posting = runtime.Web.PostAsync(Instance?.webserviceUrl ?? "",
+                [new KeyValuePair<string, string>(GiftsWindow.FormField, code), new KeyValuePair<string, string>(GiftRequests.RequestField, id)]);
         }
         catch (Exception e)
         {
-            return Task.FromResult(FormReply.Fail(e.Message));
+            posting = Task.FromResult(FormReply.Fail(e.Message));
         }
-    }
-
-    IEnumerator Replay(GiftRequests.Pending pending)
-    {
-        var posting = Post(Runtime, pending.Code, pending.Id);
         yield return Wait.Until(() => posting.IsCompleted);
-        var reply = posting.Result;
+        var reply = posting.IsCompletedSuccessfully ? posting.Result : FormReply.Fail(posting.Exception?.GetBaseException().Message ?? "Request failed");
         var read = new GiftStruct[GiftReply.Slots];
         if (reply.Failed || !GiftReply.TryRead(reply.Body, read))
         {
-            Log.Line("gift request asked again has no answer yet (" + (reply.Failed ? reply.Error : GiftsWindow.MalformedReply) + "); it is kept");
+            answered(new Answer(reply, null));
             yield break;
         }
-        int count = read.Count(g => g.isFull);
-        if (GiftRequests.Settle(Store, pending.Id, read))
-            Log.Line($"gift request asked again: {count} gift(s) credited");
+        if (GiftRequests.Settle(runtime.Store, id, read))
+            runtime.Log.Line($"gift request answered: {read.Count(g => g.isFull)} gift(s) credited");
+        answered(new Answer(reply, read));
     }
+
+    IEnumerator Replay(GiftRequests.Pending pending) =>
+        Ask(Runtime, pending.Code, pending.Id, answer =>
+        {
+            if (answer.Gifts == null)
+                Log.Line("gift request asked again has no answer yet (" + (answer.Reply.Failed ? answer.Reply.Error : GiftsWindow.MalformedReply) + "); it is kept");
+        });
 
     /// <summary>Opens the phone.</summary>
     public void Activate()

@@ -80,32 +80,27 @@ public sealed class GiftsWindow : Component
     public void GetGifts(string code, Action successMethod, Action<string> failMethod) =>
         ((Component?)FetchGifts.Instance ?? this).StartSequence(Request(code, ++_request, successMethod, failMethod));
 
-    IEnumerator Request(string code, int number, Action success, Action<string> fail)
-    {
-        var id = GiftRequests.IdFor(Store, Runtime.Log, code);
-        var posting = FetchGifts.Post(Runtime, code, id);
-        yield return Wait.Until(() => posting.IsCompleted);
-        var reply = posting.Result;
-        var read = new GiftStruct[GiftReply.Slots];
-        bool readable = !reply.Failed && GiftReply.TryRead(reply.Body, read);
-        // The service took the code when it answered: its gifts are the player's now, whether this window
-        // still shows, was closed or shows another code by now.
-        if (readable) GiftRequests.Settle(Store, id, read);
-        if (number != _request) yield break;
-        if (reply.Failed)
+    // The service took the code when it answered: its gifts are credited as the answer is read, whether
+    // this window still shows, was closed or shows another code by now. Only the showing is dropped.
+    IEnumerator Request(string code, int number, Action success, Action<string> fail) =>
+        FetchGifts.Ask(Runtime, code, GiftRequests.IdFor(Store, Runtime.Log, code), answer =>
         {
-            fail(reply.Error);
-            yield break;
-        }
-        if (!readable)
-        {
-            Log.Line("gift reply could not be read; shown as a general fault");
-            fail(MalformedReply);
-            yield break;
-        }
-        read.CopyTo(gifts, 0);
-        success();
-    }
+            if (number != _request) return;
+            if (answer.Reply.Failed)
+            {
+                fail(answer.Reply.Error);
+            }
+            else if (answer.Gifts == null)
+            {
+                Log.Line("gift reply could not be read; shown as a general fault");
+                fail(MalformedReply);
+            }
+            else
+            {
+                answer.Gifts.CopyTo(gifts, 0);
+                success();
+            }
+        });
 
     void _GiftsDownloaded()
     {
