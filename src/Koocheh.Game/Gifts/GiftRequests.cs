@@ -63,7 +63,7 @@ public static class GiftRequests
         Write(store, list);
         // Coins first: the apprentice's own operation flushes, and what it flushes must already hold them.
         foreach (var g in gifts)
-            if (g.isFull && g.CategoryID == CoinCategory) CoinManager.Credit(store, g.ItemID);
+            if (g.isFull && g.CategoryID == CoinCategory) CoinManager.Credit(store, g.ItemID, CoinReason.Gift);
         foreach (var g in gifts)
             if (g.isFull && g.CategoryID != CoinCategory) Grant(g.CategoryID);
         store.Save();
