@@ -34,7 +34,7 @@ public static class GiftServiceHost
         var metrics = new ServiceMetrics();
         bool separateAdmin = options.AdminEndpoint != null || options.AdminUrls != null;
 
-        var app = Build(options, options.Endpoint, options.Urls);
+        var app = Build(options, options.Endpoint, options.Urls, admin: false);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
         var failures = new FailureLimit(options.Store, options.FailureLimit, options.FailureWindow, options.Time);
         var redeem = new RedeemEndpoint(options, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
@@ -53,7 +53,7 @@ public static class GiftServiceHost
             await app.StartAsync(cancellationToken);
             if (separateAdmin)
             {
-                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "");
+                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", admin: true);
                 admin.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode, Reply.BadRequest));
                 MapAdmin(admin, options.Store, metrics);
                 await admin.StartAsync(cancellationToken);
@@ -72,7 +72,7 @@ public static class GiftServiceHost
     static string Address(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
 
-    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls)
+    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, bool admin)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -101,7 +101,8 @@ public static class GiftServiceHost
             builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ "; c.UseUtcTimestamp = true; });
             // Kestrel's own per-connection chatter is not the operator's business.
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            // The admin host's start and stop would only say the public one's lines again.
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
         }
         if (options.RateLimitPermits > 0)
             builder.Services.AddRateLimiter(limiter =>

@@ -6,7 +6,8 @@ namespace Koocheh.GiftService;
 /// Codes in one SQLite file. SQLite lets one writer in at a time anyway, so the store keeps one open
 /// connection with its statements prepared and lets requests take turns on it; queuing in-process is far
 /// cheaper than many connections fighting over the file lock. WAL lets other processes (an admin command,
-/// a second instance) read meanwhile, and the busy timeout makes their writes wait instead of failing.
+/// a second instance) read meanwhile, and a write that finds the file locked waits for it, up to the lock
+/// wait, instead of failing at once.
 /// Synchronous=NORMAL in WAL mode survives a crash of the service; only a power cut can lose the last
 /// redemptions, which for gift codes is the better side of the trade against a disk flush per request.
 /// </summary>
