@@ -189,4 +189,38 @@ public class RequestCheckTests
         Assert.Equal(HttpStatusCode.TooManyRequests, bothOver.Status);
         Assert.Equal((HttpStatusCode.OK, "done\n-1\n1\nr\n---\n"), nextWindow);
     }
+
+    [Fact]
+    public void The_log_names_a_code_by_a_keyed_hash_that_gives_none_of_it_away()
+    {
+        byte[] key = [1, 2, 3], other = [4, 5, 6];
+        var masked = Reply.Mask("*1234#", key);
+        Assert.Matches("^#[0-9a-f]{12}$", masked);
+        Assert.DoesNotContain("34#", masked);
+        Assert.Equal(masked, Reply.Mask("*1234#", key));
+        Assert.NotEqual(masked, Reply.Mask("*1234#", other));
+        Assert.NotEqual(masked, Reply.Mask("*1235#", key));
+    }
+
+    [Fact]
+    public async Task Readiness_says_so_when_the_store_stops_answering_while_health_still_answers()
+    {
+        await using var place = await StorePlace.CreateAsync("sqlite");
+        var store = await place.OpenInitializedAsync();
+        await using var running = await GiftServiceHost.StartAsync(new GiftServiceOptions
+        {
+            Store = store,
+            OwnsStore = false,
+            Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
+        });
+        using var http = new HttpClient();
+        Assert.Equal("ready\n", await http.GetStringAsync(running.AdminUrl + "/readyz"));
+
+        await store.DisposeAsync();
+        var ready = await http.GetAsync(running.AdminUrl + "/readyz");
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "not ready\n"), (ready.StatusCode, await ready.Content.ReadAsStringAsync()));
+        Assert.Equal("ok\n", await http.GetStringAsync(running.AdminUrl + "/healthz"));
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "unavailable\n"),
+            await GiftServer.PostAsync(running.RedeemUrl, new FormUrlEncodedContent([new("email", "*1#")])));
+    }
 }
