@@ -66,6 +66,47 @@ public class StreetSeamTests
     }
 
     [Fact]
+    public void During_any_dialogue_no_pointer_and_no_work_badge_shows_and_the_ended_window_goes_at_once()
+    {
+        using var host = Street();
+        StandAt(host, StreetFrame.Right - 5f); // the quest and the encounter far off to the left
+        host.StepSeconds(0.5);
+        var pointers = Oltra_QuestPointerShower.Instance!;
+        Assert.True(pointers.leftCircle!.sceneObject.activeSelf);
+        foreach (var start in new Action[]
+        {
+            () => Dialogue.StartDialogue([Story.StoryFixture.Block("b", "one")], null),
+            () => Dialogue.StartDialogue_Shagerd_IsActive(null),
+            () => Dialogue.StartDialogue_Gameplay(null),
+        })
+        {
+            start();
+            host.Step(2);
+            Assert.False(pointers.leftCircle.sceneObject.activeSelf || pointers.rightCircle!.sceneObject.activeSelf
+                || pointers.leftCircleGameplay!.sceneObject.activeSelf || pointers.rightCircleGameplay!.sceneObject.activeSelf);
+            Assert.False(World.workManager!.workPointerObject!.activeSelf);
+            for (int i = 0; i < 400 && Dialogue.isDialogueActive; i++)
+                if (Dialogue.isGameplay) host.Step(); else host.Tap(new Vector2(400, 620));
+            Assert.False(Dialogue.isDialogueActive);
+            host.Step();
+            Assert.False(host.ActiveScene.Find("Dialogue Window")!.Find("Window")!.activeSelf);
+            host.StepSeconds(0.5);
+        }
+    }
+
+    [Fact]
+    public void Mahmood_stands_in_the_home_room_where_he_talks_with_his_parents()
+    {
+        using var host = Street(questIndex: 1);
+        var son = host.ActiveScene.Find("Mahmood At Home")!;
+        var home = Oltra_QuestManager.Instance!.questPoint!.homeCamera!.Get<Camera>()!;
+        var onScreen = home.WorldToScreen(son.transform.position + new Vector3(0, 1.5f, 0));
+        Assert.InRange(onScreen.X, 0, 1280);
+        Assert.InRange(onScreen.Y, 0, Koocheh.Game.Scenes.DialogueWindow.Top);
+        Assert.NotNull(son.Get<RigVisual>());
+    }
+
+    [Fact]
     public void Helped_passers_by_go_once_he_walks_away_and_never_pile_up_in_the_street()
     {
         using var host = Street();
