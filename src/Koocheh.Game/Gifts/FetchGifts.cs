@@ -49,7 +49,7 @@ public partial class FetchGifts : Component
     }
 
     /// <summary>What one request brought: the reply, and the gifts read from it (null when it could not be read).</summary>
-    public readonly record struct Answer(FormReply Reply, GiftStruct[]? Gifts);
+    public readonly record struct Answer(FormReply Reply, GiftStruct[]? Gifts, bool Credited);
 
     /// <summary>
     /// Posts the code with its request id, waits for the reply, and credits the gifts of a reply that can
@@ -72,19 +72,26 @@ public partial class FetchGifts : Component
         var read = new GiftStruct[GiftReply.Slots];
         if (reply.Failed || !GiftReply.TryRead(reply.Body, read))
         {
-            answered(new Answer(reply, null));
+            answered(new Answer(reply, null, false));
             yield break;
         }
-        if (GiftRequests.Settle(runtime.Store, id, read))
-            runtime.Log.Line($"gift request answered: {read.Count(g => g.isFull)} gift(s) credited");
-        answered(new Answer(reply, read));
+        bool credited = GiftRequests.Settle(runtime.Store, id, read);
+        if (credited) runtime.Log.Line($"gift request answered: {read.Count(g => g.isFull)} gift(s) credited");
+        answered(new Answer(reply, read, credited));
     }
 
+    // What a request of an earlier run brought is shown as it arrives, unless the player is busy with the
+    // phone already: the gifts are credited either way.
     IEnumerator Replay(GiftRequests.Pending pending) =>
         Ask(Runtime, pending.Code, pending.Id, answer =>
         {
             if (answer.Gifts == null)
                 Log.Line("gift request asked again has no answer yet (" + (answer.Reply.Failed ? answer.Reply.Error : GiftsWindow.MalformedReply) + "); it is kept");
+            else if (answer.Credited && answer.Gifts[0].isFull && phone is { myObject.activeSelf: false, giftsWindow: { } window })
+            {
+                Activate();
+                window.ShowArrived(pending.Code, answer.Gifts);
+            }
         });
 
     /// <summary>Opens the phone.</summary>

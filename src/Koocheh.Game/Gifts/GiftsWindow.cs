@@ -61,6 +61,24 @@ public sealed class GiftsWindow : Component
         validRequest = true;
     }
 
+    /// <summary>
+    /// Shows gifts that have been credited without the window asking: a request of an earlier run whose
+    /// answer came only now. The player sees what arrived, and collecting moves on as usual.
+    /// </summary>
+    public void ShowArrived(string code, GiftStruct[] arrived)
+    {
+        myObject?.SetActive(true);
+        SubscribeSection();
+        this.code = code;
+        _request++;
+        errorSectionObject?.SetActive(false);
+        noGiftsObject?.SetActive(false);
+        giftSection?.Deactivate();
+        arrived.CopyTo(gifts, 0);
+        validRequest = true;
+        _GiftsDownloaded();
+    }
+
     public void Deactivate()
     {
         validRequest = false;

@@ -289,7 +289,13 @@ public class GiftWindowTests
         });
         Assert.Equal([("*5#", five), ("*6#", six)], menu.Net.Posts.Select(p => (p.code, p.request)));
         Assert.Equal("hidden", menu.Shown);
+        FetchGifts.Instance!.phone!.CloseButton_Click();
         menu.Net.Answer("done\n-1\n40\n---", post: 0);
+        menu.Settle();
+        // What arrived is shown, over the menu, with the phone that asked for it.
+        Assert.Equal("gift", menu.Shown);
+        Assert.True(FetchGifts.Instance.phone.myObject!.activeSelf);
+        Assert.Equal("۴۰ سکه", menu.Section.itemNameText!.text);
         menu.Dial("*6#");
         Assert.Equal(six, menu.Net.Posts[2].request);
         menu.Net.Answer("done\n-1\n9\n---", post: 2);
