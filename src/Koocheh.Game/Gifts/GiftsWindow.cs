@@ -47,14 +47,7 @@ public sealed class GiftsWindow : Component
 
     public void Activate(string code)
     {
-        myObject?.SetActive(true);
-        // Shown for the first time the window has not had its first frame yet; the gift section's
-        // event must be heard from the first gift on.
-        SubscribeSection();
-        this.code = code;
-        errorSectionObject?.SetActive(false);
-        noGiftsObject?.SetActive(false);
-        giftSection?.Deactivate();
+        Open(code);
         downloadingObject?.SetActive(true);
         closeButtonObject?.SetActive(false);
         GetGifts(code, _GiftsDownloaded, _DownloadGiftsFailed);
@@ -67,16 +60,23 @@ public sealed class GiftsWindow : Component
     /// </summary>
     public void ShowArrived(string code, GiftStruct[] arrived)
     {
-        myObject?.SetActive(true);
-        SubscribeSection();
-        this.code = code;
-        _request++;
-        errorSectionObject?.SetActive(false);
-        noGiftsObject?.SetActive(false);
-        giftSection?.Deactivate();
+        Open(code);
+        _request++;   // whatever this window was waiting for shows no more
         arrived.CopyTo(gifts, 0);
         validRequest = true;
         _GiftsDownloaded();
+    }
+
+    void Open(string code)
+    {
+        myObject?.SetActive(true);
+        // Shown for the first time the window has not had its first frame yet; the gift section's
+        // event must be heard from the first gift on.
+        SubscribeSection();
+        this.code = code;
+        errorSectionObject?.SetActive(false);
+        noGiftsObject?.SetActive(false);
+        giftSection?.Deactivate();
     }
 
     public void Deactivate()
