@@ -24,12 +24,26 @@ if (options.InputScriptPath is { } scriptPath)
         return LaunchParse.BadUsageExitCode;
     }
 }
+string[]? textLines = null;
+if (options.TextPath is { } textPath)
+{
+    try { textLines = File.ReadAllLines(textPath, System.Text.Encoding.UTF8); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"koocheh: cannot read the text file '{textPath}': {e.Message}");
+        return LaunchParse.BadUsageExitCode;
+    }
+}
 using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
 });
 GameScenes.Register(runtime);
+if (textLines != null)
+{
+    Koocheh.Game.Scenes.TextSampleScene.Register(runtime, textLines, options.TextSize);
+}
 // Without an address of its own the game hosts the gift service itself, on loopback, with a store in
 // the save folder seeded with the demo codes. It starts beside the window and is asked for when the
 // phone is first built; a service that cannot start leaves the phone saying it cannot reach it.

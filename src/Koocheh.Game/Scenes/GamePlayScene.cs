@@ -194,7 +194,8 @@ public static class GamePlayScene
             k.leftButton = hud.Left.sceneObject;
             k.rightButton = hud.Right.sceneObject;
         });
-        StreetPoints.Keys(scene, game.sceneObject, marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!);
+        StreetPoints.Keys(scene, game.sceneObject, encounters.gameplayTutorial?.Find("Encounter Hint Board"),
+            marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!);
     }
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)

@@ -8,12 +8,7 @@ public class WindowTests
     [SkippableFact]
     public void The_window_draws_its_first_scene_takes_an_F12_shot_and_quits_after_the_frames_asked_for()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
-            Skip.If(true, "xvfb-run is not on PATH; the window test needs a virtual screen");
-        }
+        var xvfb = DesktopProcess.VirtualScreen("the window test");
         var dll = DesktopProcess.Executable();
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(folder, "shots", "shot.png");
@@ -22,7 +17,7 @@ public class WindowTests
         {
             Directory.CreateDirectory(folder);
             File.WriteAllLines(script, ["0.1 key F12 down", "0.2 key F12 up"]);
-            var run = DesktopProcess.Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
                 "--frames", "30", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder, "--input", script], Limit);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
