@@ -28,11 +28,13 @@ public sealed class LaunchOptions
     public string? TextPath { get; init; }
     /// <summary>The font size of those lines, in design-canvas pixels.</summary>
     public float TextSize { get; init; } = DefaultTextSize;
+    /// <summary>Write the game's icon as PNG files into this folder and quit, without a window (for the Linux archive).</summary>
+    public string? WriteIconsTo { get; init; }
 
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--verbose] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -43,6 +45,8 @@ public sealed class LaunchOptions
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
         "  --text FILE            draw the lines of FILE (UTF-8), unwrapped, black on white, one under another\n" +
         "  --text-size PX         their font size in design-canvas pixels (default 40)\n" +
+        "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
+        "  --version              show the game's version\n" +
         "  --verbose              also log the diagnostic lines written every frame\n" +
         "  --help                 show this text";
 
@@ -56,7 +60,7 @@ public sealed class LaunchOptions
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null, text = null;
+        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null, text = null, icons = null;
         float textSize = DefaultTextSize;
         int? frames = null, seed = null;
         double? frameTime = null;
@@ -66,6 +70,7 @@ public sealed class LaunchOptions
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
+            if (arg == "--version") return LaunchParse.Version();
             if (arg == "--verbose") { verbose = true; continue; }
 
             // Both "--frames 30" and "--frames=30" are accepted.
@@ -78,7 +83,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size" or "--write-icons"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -103,6 +108,7 @@ public sealed class LaunchOptions
                         return LaunchParse.Fault($"--text-size needs a size in pixels from 4 to 400, not '{value}'");
                     textSize = size;
                     break;
+                case "--write-icons": icons = value; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
@@ -142,16 +148,18 @@ public sealed class LaunchOptions
             Verbose = verbose,
             TextPath = text,
             TextSize = textSize,
+            WriteIconsTo = icons,
         });
     }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or a fault.</summary>
-public sealed record LaunchParse(LaunchOptions? Options, bool ShowHelp, string? Error)
+public sealed record LaunchParse(LaunchOptions? Options, bool ShowHelp, string? Error, bool ShowVersion = false)
 {
     public const int BadUsageExitCode = 2;
 
     public static LaunchParse Run(LaunchOptions options) => new(options, false, null);
     public static LaunchParse Help() => new(null, true, null);
+    public static LaunchParse Version() => new(null, false, null, ShowVersion: true);
     public static LaunchParse Fault(string message) => new(null, false, message);
 }

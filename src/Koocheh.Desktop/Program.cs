@@ -1,10 +1,16 @@
 using Koocheh.Desktop;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 
 var parse = LaunchOptions.Parse(args);
 if (parse.ShowHelp)
 {
     Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+if (parse.ShowVersion)
+{
+    Console.WriteLine("koocheh " + GameVersion.Text);
     return 0;
 }
 if (parse.Error != null)
@@ -15,6 +21,12 @@ if (parse.Error != null)
 }
 
 var options = parse.Options!;
+if (options.WriteIconsTo is { } iconFolder)
+{
+    if (AppIcon.WritePngs(iconFolder, out var fault)) return 0;
+    Console.Error.WriteLine("koocheh: " + fault);
+    return 1;
+}
 if (options.InputScriptPath is { } scriptPath)
 {
     try { InputScript.Load(scriptPath); }
@@ -38,6 +50,7 @@ using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
+    FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
 runtime.Log.Verbose = options.Verbose;
 GameScenes.Register(runtime);
@@ -62,6 +75,7 @@ try
 {
     Koocheh.Game.Content.StoryContent.Of(runtime);
     Koocheh.Game.Content.ShopContent.Of(runtime);
+    Koocheh.Game.Content.PromotionContent.Of(runtime);
 }
 catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
 {

@@ -145,13 +145,30 @@ public static class StreetPoints
         });
     }
 
-    public static PromotionPoint[] Promotions(Scene scene)
+    /// <summary>
+    /// The three boards, standing scenery, each with a point of its own just in front that takes the tap
+    /// (and the keys) and walks the player over; the boards' panel opens on arrival.
+    /// </summary>
+    public static PromotionPoint[] Promotions(Scene scene, PromotionPanel panel)
     {
+        var boards = PromotionContent.Of(scene.Runtime).Entries;
         var points = new PromotionPoint[PromotionX.Length];
         for (int i = 0; i < points.Length; i++)
         {
-            var board = PromotionArt.Place(scene, i, new Vector2(PromotionX[i], StreetFrame.FeetY));
-            points[i] = scene.Create("Promotion Point " + (i + 1)).Add<PromotionPoint>(p => p.signboard = board);
+            var entry = boards[i];
+            var at = new Vector2(PromotionX[i], StreetFrame.FeetY);
+            var board = PromotionArt.Place(scene, i, entry.Title, entry.Picture, at);
+            var holder = scene.Create("Promotion Point " + (i + 1));
+            holder.transform.position = new Vector3(at, 0);
+            holder.Add<TapArea>(t => { t.size = new Vector2(1.8f, 2.6f); t.offset = new Vector2(0, 1.3f); t.priority = 1; });
+            int kind = i;
+            points[i] = holder.Add<PromotionPoint>(p =>
+            {
+                p.signboard = board;
+                p.board = entry;
+                p.picture = PromotionArt.Picture(kind, entry.Picture);
+                p.panel = panel;
+            });
         }
         return points;
     }

@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
             "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
-            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--verbose"]);
+            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons", "--verbose"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -23,6 +23,7 @@ public class LaunchOptionsTests
         Assert.Equal(32.5f, o.TextSize);
         // The lines have their scene.
         Assert.Equal(Koocheh.Game.Scenes.TextSampleScene.Name, o.Scene);
+        Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
         Assert.True(o.Verbose);
         Assert.False(LaunchOptions.Parse([]).Options!.Verbose);
     }
@@ -39,6 +40,7 @@ public class LaunchOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.GiftUrl);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
+        Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
     }
 
     [Theory]
