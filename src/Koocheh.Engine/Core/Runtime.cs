@@ -10,7 +10,8 @@ public sealed class Runtime : IDisposable
 {
     internal readonly Lifecycle Lifecycle;
     readonly List<TapArea> _tapHits = new();
-    bool _quitRequested;
+    // Set from a signal handler's thread too (the desktop's quit on SIGTERM), read by the frame.
+    volatile bool _quitRequested;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();

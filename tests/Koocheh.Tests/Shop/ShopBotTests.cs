@@ -81,8 +81,8 @@ public class ShopBotTests(ITestOutputHelper output)
         Play("digits in turn, 10 a second", _ => Masher(10));
         Play("digits in turn, 3 a second", _ => Masher(3));
         Play("goods tapped in turn, 4 a second", _ => Masher(4), tap: true);
-        // Slow enough to wait out every fumble: a cycle of the shelf still finds each order, so this one
-        // keeps up with a quick reader; it is measured, not bounded.
+        // Slow enough to wait out every fumble: a cycle of the shelf still finds each order, but a fumble
+        // costs more than reading would have.
         Play("digits in turn, 1.5 a second", _ => Masher(1.5));
         Play("digits in turn, 1 a second", _ => Masher(1));
 
@@ -91,10 +91,12 @@ public class ShopBotTests(ITestOutputHelper output)
         Assert.InRange(reader, 1800, 2600);
         foreach (var who in new[] { "digits in turn, 10 a second", "digits in turn, 3 a second", "goods tapped in turn, 4 a second" })
             Assert.True(earned[who] < reader / 2, $"{who} earned {earned[who]}, a reader {reader}");
+        foreach (var who in new[] { "digits in turn, 1.5 a second", "digits in turn, 1 a second" })
+            Assert.True(earned[who] < reader, $"{who} earned {earned[who]}, a reader {reader}");
     }
 
     [Fact]
-    public void A_wrong_good_fumbles_half_a_second_with_a_sound_takes_no_coins_and_pressing_on_prolongs_it()
+    public void A_wrong_good_fumbles_a_moment_with_a_sound_takes_no_coins_and_pressing_on_prolongs_it()
     {
         using var shop = new ShopFixture();
         var market = shop.Market;
@@ -106,11 +108,12 @@ public class ShopBotTests(ITestOutputHelper output)
         Assert.True(market.fumbleSound!.isPlaying);
         Assert.Equal(0, shop.Store.GetInt(SaveKeys.GameplayCoins));
 
-        // A right good during the fumble serves nothing and starts the half second again.
+        // A right good during the fumble serves nothing and starts the fumble again.
+        float fumble = market.fumbleSeconds;
         shop.Host.StepSeconds(0.3);
         shop.Serve(0);
         Assert.Equal(0, shop.Store.GetInt(SaveKeys.GameplayCoins));
-        shop.Host.StepSeconds(0.4);
+        shop.Host.StepSeconds(fumble - 0.1);
         Assert.True(market.IsFumbling);
         shop.Host.StepSeconds(0.1);
         Assert.False(market.IsFumbling);
