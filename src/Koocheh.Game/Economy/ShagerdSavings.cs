@@ -5,17 +5,24 @@ namespace Koocheh.Game.Economy;
 
 /// <summary>
 /// The apprentice panel's line on what he holds for the player now: the coins he would hand over at
-/// the next visit, or that none works for him yet. Written only when the amount changes.
+/// the next visit, or that none works for him yet. While the panel is open his count is worked out
+/// again every second, so the amount grows as he earns; the line is written only when it changes.
 /// </summary>
 public sealed class ShagerdSavings : Component
 {
     public Label? text;
 
     int _shown = int.MinValue;
+    double _countedAt = double.NegativeInfinity;
 
     protected override void OnFrame()
     {
         if (text == null) return;
+        if (Time.unscaledTime - _countedAt >= 1)
+        {
+            _countedAt = Time.unscaledTime;
+            Oltra_NewShagerdManager.Instance?.Recount();
+        }
         var record = Oltra_NewShagerdManager.Instance?.CurrentShagerd;
         int now = record is { Type: not ShagerdType.None } ? Math.Max(0, record.CollectedCoins) : -1;
         if (now == _shown) return;

@@ -51,6 +51,10 @@ public class ApprenticePanelTests
         panel.SetActive(true);
         host.Step();
         Assert.Equal(ShagerdSavings.Line(5700), Saved(panel)); // 95 minutes on the clock he was first taken on by
+        // Left open, the panel keeps count as he goes on earning.
+        host.Clock.Advance(TimeSpan.FromSeconds(30));
+        host.StepSeconds(1.1);
+        Assert.Equal(ShagerdSavings.Line(5730), Saved(panel));
     }
 
     static string Saved(SceneObject panel) => panel.FindBelow("Saved")!.Get<Label>()!.text;
