@@ -25,7 +25,9 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (antiAliasing == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.FrameTime == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow((int)DesignCanvas.Width, (int)DesignCanvas.Height, Title);
@@ -38,7 +40,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log);
+            return Loop(log, antiAliasing == AntiAliasing.Smooth);
         }
         finally
         {
@@ -47,7 +49,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         }
     }
 
-    int Loop(EngineLog log)
+    int Loop(EngineLog log, bool smoothEdges)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,7 +58,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = FontSet.Load(log);
-        var painter = new FramePainter(fonts);
+        using var painter = new FramePainter(fonts, smoothEdges, options.Uncached);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);
@@ -64,8 +66,10 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
         int exitCode = 0;
         long frames = 0;
+        var figures = new FrameFigures();
         while (!runtime.HasQuit)
         {
+            figures.StartFrame();
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;
@@ -81,6 +85,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             runtime.Frame(dt);
             audio.Update(dt);
+            figures.LogicDone();
             if (WindowKeys.TogglesFullscreen(runtime.Input))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -89,15 +94,18 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
             Raylib.BeginDrawing();
             painter.Draw(runtime, box);
+            figures.DrawDone();
             if (WindowKeys.TakesScreenshot(runtime.Input)) Screenshots.Save(ScreenshotNames.Next(screenshots, runtime.Clock.Now), log);
             // raylib's own capture answers the real key only, scripted or not.
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();
+            figures.EndFrame(runtime.Scenes.ActiveSceneName, painter.Triangles);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
         }
+        foreach (var line in figures.Lines()) log.Line(line);
         log.Line(ProcessFigures.PeakMemoryLine());
         return exitCode;
     }

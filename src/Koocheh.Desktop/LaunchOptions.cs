@@ -21,9 +21,13 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
     public int? Seed { get; init; }
+    /// <summary>Edge smoothing for this run, over the saved setting.</summary>
+    public AntiAliasing? AntiAliasing { get; init; }
+    /// <summary>Every shape tessellated afresh each frame and nothing left out, to check the drawing's cache against.</summary>
+    public bool Uncached { get; init; }
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--anti-aliasing MODE] [--uncached] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -32,6 +36,8 @@ public sealed class LaunchOptions
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
         "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
+        "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
+        "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -47,11 +53,18 @@ public sealed class LaunchOptions
         string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null;
         int? frames = null, seed = null;
         double? frameTime = null;
+        AntiAliasing? antiAliasing = null;
+        bool uncached = false;
 
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
+            if (arg == "--uncached")
+            {
+                uncached = true;
+                continue;
+            }
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -63,7 +76,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--anti-aliasing"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -91,6 +104,11 @@ public sealed class LaunchOptions
                         return LaunchParse.Fault($"--seed needs a whole number, not '{value}'");
                     seed = seedValue;
                     break;
+                case "--anti-aliasing":
+                    if (!AntiAliasingSetting.TryParse(value, out var mode))
+                        return LaunchParse.Fault($"--anti-aliasing needs {AntiAliasingSetting.Names}, not '{value}'");
+                    antiAliasing = mode;
+                    break;
                 case "--frame-time":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
                         || !double.IsFinite(s) || s <= 0)
@@ -110,6 +128,8 @@ public sealed class LaunchOptions
             Scene = scene,
             InputScriptPath = input,
             Seed = seed,
+            AntiAliasing = antiAliasing,
+            Uncached = uncached,
         });
     }
 }
