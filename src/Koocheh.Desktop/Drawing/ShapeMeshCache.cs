@@ -6,8 +6,9 @@ namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
 /// Every shape's mesh, built the first time it is drawn at a level of detail and kept with the shape.
-/// A shape whose values have changed since is built again, so drawings may still be edited; a mesh
-/// goes when its shape does. Drawing thread only.
+/// A shape whose values have changed since is built again, so drawings may still be edited, points
+/// moved in place included (the walkers' limbs swing that way); a mesh goes when its shape does.
+/// Drawing thread only.
 /// </summary>
 public sealed class ShapeMeshCache(Tessellator tessellator)
 {
@@ -24,6 +25,7 @@ public sealed class ShapeMeshCache(Tessellator tessellator)
     sealed class Entry
     {
         public Values Values;
+        public Vector2[] Points = [];
         public readonly int[] Details = new int[Slots];
         public readonly ShapeMesh?[] Meshes = new ShapeMesh?[Slots];
         public int Next;
@@ -41,12 +43,13 @@ public sealed class ShapeMeshCache(Tessellator tessellator)
         var values = Values.Of(s);
         if (!_entries.TryGetValue(s, out var entry))
         {
-            entry = new Entry { Values = values };
+            entry = new Entry { Values = values, Points = Copy(s.points) };
             _entries.Add(s, entry);
         }
-        else if (entry.Values != values)
+        else if (entry.Values != values || !SamePoints(entry.Points, s.points))
         {
             entry.Values = values;
+            entry.Points = Copy(s.points, entry.Points);
             Array.Clear(entry.Meshes);
         }
         for (int i = 0; i < Slots; i++)
@@ -58,6 +61,17 @@ public sealed class ShapeMeshCache(Tessellator tessellator)
         entry.Next = (entry.Next + 1) % Slots;
         Built++;
         return mesh;
+    }
+
+    static bool SamePoints(Vector2[] kept, Vector2[]? now) =>
+        now == null ? kept.Length == 0 : kept.AsSpan().SequenceEqual(now);
+
+    static Vector2[] Copy(Vector2[]? points, Vector2[]? reuse = null)
+    {
+        if (points == null) return [];
+        var copy = reuse != null && reuse.Length == points.Length ? reuse : new Vector2[points.Length];
+        points.CopyTo(copy, 0);
+        return copy;
     }
 
     /// <summary>A new mesh of the shape, kept nowhere.</summary>
