@@ -29,6 +29,8 @@ public static class Figures
                 ? [("window_first_frame_ms", w.firstFrameMs, "ms"), ("window_peak_memory_mb", w.peakMemoryMb, "MB")]
                 : []),
         new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
+        new(["scene_build_menu_first_ms", "scene_build_menu_ms", "scene_build_home_first_ms", "scene_build_home_ms",
+            "scene_build_street_first_ms", "scene_build_street_ms", "scene_build_shop_first_ms", "scene_build_shop_ms"], SceneBuildBench.Measure),
         new(["voice_line_first_ms", "voice_line_ms", "voice_line_alloc_bytes"], VoiceBench.Measure),
         new(["gift_redeem_per_s", "gift_p99_ms"], () =>
         {

@@ -7,12 +7,15 @@ namespace Koocheh.Desktop;
 /// <summary>
 /// Times of every frame, split into the game's logic, drawing on the CPU and the GL end of the frame
 /// (the buffer swap, which waits for the picture), kept per scene and logged when the window closes,
-/// for the benchmark to read. The first frames after a scene starts are left out of its rates, not
-/// out of the longest frame.
+/// for the benchmark to read. A scene's section starts with the frame it is loaded in, additively or
+/// not; its first frames are left out of its rates, not out of the longest frame. The menu's readiness
+/// runs from the start of the frame the splash hands over in to the end of the next, the first in
+/// which the menu takes a press.
 /// </summary>
 sealed class FrameFigures
 {
     public const string Prefix = "Frame figures ";
+    public const string MenuReadyPrefix = "Menu answering after ";
     const int SettleFrames = 30;
 
     sealed class Section(string name)
@@ -25,14 +28,35 @@ sealed class FrameFigures
     readonly List<float> _all = new(8192);
     float _longestAfterFirst;
     long _start, _logicEnd, _drawEnd;
+    string _scene = "";
+    long _menuLoadedAt;
+    int _menuFramesLeft = -1;
+
+    /// <summary>Called as a scene is loaded (inside the frame); <paramref name="menu"/> marks the splash's hand-over.</summary>
+    public void SceneLoaded(string name, bool menu)
+    {
+        _scene = name;
+        if (!menu || _menuFramesLeft >= 0) return;
+        _menuLoadedAt = _start;
+        _menuFramesLeft = 2;
+    }
+
+    /// <summary>The menu's readiness line, once, at the end of the frame that makes it ready.</summary>
+    public string? MenuReadyLine()
+    {
+        if (_menuFramesLeft <= 0 || --_menuFramesLeft > 0) return null;
+        var ms = Stopwatch.GetElapsedTime(_menuLoadedAt).TotalMilliseconds;
+        return MenuReadyPrefix + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms";
+    }
 
     public void StartFrame() => _start = Stopwatch.GetTimestamp();
     public void LogicDone() => _logicEnd = Stopwatch.GetTimestamp();
     public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
 
-    public void EndFrame(string scene, int triangles)
+    public void EndFrame(int triangles)
     {
         long end = Stopwatch.GetTimestamp();
+        var scene = _scene;
         float logic = Ms(_start, _logicEnd), draw = Ms(_logicEnd, _drawEnd), gl = Ms(_drawEnd, end);
         if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
         _sections[^1].Frames.Add((logic, draw, gl, triangles));
@@ -67,6 +91,11 @@ sealed class FrameFigures
         Add(all, "longest_ms", _longestAfterFirst);
         Add(all, "first_ms", _all.Count > 0 ? _all[0] : 0);
         yield return all.ToString();
+        // The slowest frames after the first, with their numbers, to find what stalls them.
+        var slow = new StringBuilder(Prefix).Append("slowest:");
+        var order = Enumerable.Range(1, Math.Max(0, _all.Count - 1)).OrderByDescending(i => _all[i]).Take(5);
+        foreach (var i in order) slow.Append(' ').Append(i + 1).Append('=').Append(_all[i].ToString("0.#", CultureInfo.InvariantCulture));
+        yield return slow.ToString();
     }
 
     static void Add(StringBuilder line, string name, double value) =>

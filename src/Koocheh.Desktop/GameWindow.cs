@@ -24,6 +24,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             return 1;
         }
 
+        Preparation.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
@@ -67,6 +68,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         int exitCode = 0;
         long frames = 0;
         var figures = new FrameFigures();
+        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.App.SceneNames.Menu);
         while (!runtime.HasQuit)
         {
             figures.StartFrame();
@@ -101,7 +103,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();
-            figures.EndFrame(runtime.Scenes.ActiveSceneName, painter.Triangles);
+            figures.EndFrame(painter.Triangles);
+            if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
         }
