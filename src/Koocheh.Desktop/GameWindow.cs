@@ -24,7 +24,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             return 1;
         }
 
-        Preparation.Start();
+        Preparation.Start(runtime);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
