@@ -16,8 +16,15 @@ public sealed class ShapeMesh
     public readonly Vector2 Min, Max;
     public readonly float ThinnestHalfWidth;
 
-    public ShapeMesh(MeshBuilder built)
+    /// <summary>
+    /// A rectangle square to its own axes: drawn without turning, its edges run along the pixel rows
+    /// and columns, where a hard edge shows no steps, so its fringe is left out.
+    /// </summary>
+    public readonly bool Square;
+
+    public ShapeMesh(MeshBuilder built, bool square = false)
     {
+        Square = square;
         var body = built.Body;
         var edge = built.Edge;
         int n = body.Count + edge.Count;

@@ -92,6 +92,6 @@ public sealed class ShapeMeshCache(Tessellator tessellator)
             if (s.fill.a > 0) tessellator.Fill(_builder, points, fill, fringe: !outlined);
             if (outlined) tessellator.Polyline(_builder, points, closed: true, s.outlineWidth, s.outline.Packed(), fringe: true, filledInside: s.fill.a > 0);
         }
-        return new ShapeMesh(_builder);
+        return new ShapeMesh(_builder, square: s.kind == ShapeKind.Rect && s.rotation == 0);
     }
 }

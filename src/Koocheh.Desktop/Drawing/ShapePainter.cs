@@ -39,8 +39,9 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         int detail = ShapeOutline.Detail(s, scale);
         var mesh = Uncached ? Cache.Build(s, detail) : Cache.Get(s, detail);
         if (mesh.Count == 0 || (!Uncached && !InView(mesh, toWindow))) return;
-        float pixel = smoothEdges ? MathF.Min(1 / scale, 2 * mesh.ThinnestHalfWidth) : 0;
-        int n = smoothEdges ? mesh.Count : mesh.BodyCount;
+        bool smooth = smoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
+        float pixel = smooth ? MathF.Min(1 / scale, 2 * mesh.ThinnestHalfWidth) : 0;
+        int n = smooth ? mesh.Count : mesh.BodyCount;
         batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip);
     }
 

@@ -25,15 +25,30 @@ public sealed partial class Tessellator
             else rightFringe = false;
         }
         into.ThinnestHalfWidth = MathF.Min(into.ThinnestHalfWidth, h);
-        int segments = closed ? points.Length : points.Length - 1;
+        int count = points.Length;
+        int segments = closed ? count : count - 1;
+        if (_normals.Length < count) _normals = new Vector2[Math.Max(count, _normals.Length * 2)];
+        if (_miters.Length < count) _miters = new Vector2[Math.Max(count, _miters.Length * 2)];
+        // Each segment's unit left normal (zero for a segment of no length), then each point's bisector
+        // where its bend is gentle: the fringes of the two segments meet there, and the joint needs none.
         for (int i = 0; i < segments; i++)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            var d = b - a;
+            var d = points[(i + 1) % count] - points[i];
             float len = d.Length();
-            if (len < 1e-6f) continue;
-            var u = new Vector2(-d.Y, d.X) / len;
+            _normals[i] = len < 1e-6f ? Vector2.Zero : new Vector2(-d.Y, d.X) / len;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            bool inner = closed || (i > 0 && i < count - 1);
+            _miters[i] = inner ? GentleMiter(_normals[(i - 1 + segments) % segments], _normals[i % segments]) : Vector2.Zero;
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            var u = _normals[i];
+            if (u == Vector2.Zero) continue;
+            int j = (i + 1) % count;
+            var a = points[i];
+            var b = points[j];
             var n = u * h;
             var inward = -0.5f * u;
             into.Vertex(a + n, inward, color);
@@ -42,23 +57,37 @@ public sealed partial class Tessellator
             into.Vertex(a + n, inward, color);
             into.Vertex(b - n, -inward, color);
             into.Vertex(a - n, -inward, color);
-            if (leftFringe) into.Fringe(a + n, b + n, inward, inward, -inward, -inward, color);
-            if (rightFringe) into.Fringe(a - n, b - n, -inward, -inward, inward, inward, color);
+            var ma = _miters[i] == Vector2.Zero ? u : _miters[i];
+            var mb = _miters[j] == Vector2.Zero ? u : _miters[j];
+            if (leftFringe) into.Fringe(a + ma * h, b + mb * h, -0.5f * ma, -0.5f * mb, 0.5f * ma, 0.5f * mb, color);
+            if (rightFringe) into.Fringe(a - ma * h, b - mb * h, 0.5f * ma, 0.5f * mb, -0.5f * ma, -0.5f * mb, color);
         }
 
-        int first = closed ? 0 : 1, last = closed ? points.Length : points.Length - 1;
+        int first = closed ? 0 : 1, last = closed ? count : count - 1;
         for (int i = first; i < last; i++)
         {
             var p = points[i];
-            var prev = points[(i - 1 + points.Length) % points.Length];
-            var next = points[(i + 1) % points.Length];
-            Joint(into, p, p - prev, next - p, h, color, fringe);
+            var prev = points[(i - 1 + count) % count];
+            var next = points[(i + 1) % count];
+            Joint(into, p, p - prev, next - p, h, color, fringe && _miters[i] == Vector2.Zero);
         }
         if (!closed)
         {
             Cap(into, points[0], points[0] - points[1], h, color, fringe);
             Cap(into, points[^1], points[^1] - points[^2], h, color, fringe);
         }
+    }
+
+    // Beyond this turn the strips of a bend are left apart and its joint's arc gets a fringe of its own;
+    // below it the bisector leaves the arc by under a twentieth of the line's width.
+    static readonly float GentleCos = MathF.Cos(30 * MathF.PI / 180);
+
+    /// <summary>The bisector of two unit normals, reaching each line's side; zero for a sharp or undefined bend.</summary>
+    static Vector2 GentleMiter(Vector2 nIn, Vector2 nOut)
+    {
+        if (nIn == Vector2.Zero || nOut == Vector2.Zero) return Vector2.Zero;
+        float cos = Vector2.Dot(nIn, nOut);
+        return cos < GentleCos ? Vector2.Zero : (nIn + nOut) / (1 + cos);
     }
 
     // Fills the wedge on the outer side of a bend, as an arc around the joint.

@@ -14,7 +14,7 @@ public sealed partial class Tessellator
 
     readonly EarClipper _ears = new();
     int[] _triangles = new int[192];
-    Vector2[] _normals = new Vector2[64];
+    Vector2[] _normals = new Vector2[64], _miters = new Vector2[64];
 
     /// <summary>A simple polygon, convex or not, in one colour; <paramref name="fringe"/> adds its soft edge.</summary>
     public void Fill(MeshBuilder into, ReadOnlySpan<Vector2> p, uint color, bool fringe)
