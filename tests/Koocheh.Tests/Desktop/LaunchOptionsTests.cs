@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7", "--anti-aliasing=msaa", "--uncached"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -18,6 +18,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal(AntiAliasing.Multisample, o.AntiAliasing);
+        Assert.True(o.Uncached);
     }
 
     [Fact]
@@ -31,6 +33,8 @@ public class LaunchOptionsTests
         Assert.Null(o.FrameTime);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.GiftUrl);
+        Assert.Null(o.AntiAliasing);
+        Assert.False(o.Uncached);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
     }
 
@@ -47,6 +51,7 @@ public class LaunchOptionsTests
     [InlineData("--frame-time needs a positive number of seconds, not '1/60'", "--frame-time", "1/60")]
     [InlineData("option '--frames' needs a value", "--frames")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--anti-aliasing needs smooth, msaa or off, not 'fxaa'", "--anti-aliasing", "fxaa")]
     [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
     [InlineData("option '--screenshot' needs a value", "--screenshot=")]
     public void A_bad_command_line_is_refused_with_one_line(string message, params string[] args)
