@@ -32,7 +32,8 @@ public static class WindowBench
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null) return [];
-        var dll = BuildRelease();
+        // Another build of the window (an earlier one, to compare with) may be named instead of this one.
+        var dll = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : BuildRelease();
         var rounds = new List<Dictionary<string, (double Value, string Unit)>>();
         for (int round = 0; round < Rounds; round++)
         {

@@ -17,11 +17,13 @@ sealed class FrameFigures
     public const string Prefix = "Frame figures ";
     public const string MenuReadyPrefix = "Menu answering after ";
     const int SettleFrames = 30;
+    // Half an hour at the display's speed is kept; a longer session stops adding, but for its longest frame.
+    const int KeptFrames = 1 << 18;
 
     sealed class Section(string name)
     {
         public readonly string Name = name;
-        public readonly List<(float Logic, float Draw, float Gl, int Triangles)> Frames = new(4096);
+        public readonly List<(float Logic, float Draw, float Gl, int Triangles)> Frames = new(1024);
     }
 
     readonly List<Section> _sections = new();
@@ -58,10 +60,11 @@ sealed class FrameFigures
         long end = Stopwatch.GetTimestamp();
         var scene = _scene;
         float logic = Ms(_start, _logicEnd), draw = Ms(_logicEnd, _drawEnd), gl = Ms(_drawEnd, end);
-        if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
-        _sections[^1].Frames.Add((logic, draw, gl, triangles));
         float total = logic + draw + gl;
         if (_all.Count > 0) _longestAfterFirst = MathF.Max(_longestAfterFirst, total);
+        if (_all.Count >= KeptFrames) return;
+        if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
+        _sections[^1].Frames.Add((logic, draw, gl, triangles));
         _all.Add(total);
     }
 
