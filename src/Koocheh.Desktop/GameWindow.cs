@@ -9,7 +9,7 @@ namespace Koocheh.Desktop;
 /// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
 /// holds is drawn from its state after the frame; nothing here changes the game.
 /// </summary>
-sealed class GameWindow(LaunchOptions options, Runtime runtime)
+sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content)
 {
     const string Title = "کوچه — Koocheh";
     // A longer stall (a dragged window, a breakpoint) is not let loose on the game in one step.
@@ -20,11 +20,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         var log = runtime.Log;
         if (!Display.Available(out var why))
         {
-            log.Error("no display to open the window on: " + why);
+            // A fault in the content is named first, as it is when there is a display.
+            if (content.Fault() == null) log.Error("no display to open the window on: " + why);
             return 1;
         }
 
-        Preparation.Start(runtime);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
@@ -34,9 +34,15 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         Raylib.InitWindow((int)DesignCanvas.Width, (int)DesignCanvas.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("the window could not be opened (no usable display or OpenGL)");
+            if (content.Fault() == null) log.Error("the window could not be opened (no usable display or OpenGL)");
             return 1;
         }
+        if (content.Fault() != null)
+        {
+            Raylib.CloseWindow();
+            return 1;
+        }
+        Preparation.Start(runtime);
 
         WindowPlacement.Restore(runtime.Store);
         try
