@@ -25,6 +25,14 @@ sealed class FramePainter : IDisposable
     /// <summary>Triangles handed to GL for the last picture.</summary>
     public int Triangles => _batch.Triangles;
 
+    /// <summary>Shapes tessellated since the last call: new shapes, changed ones and new sizes of curves.</summary>
+    public int TakeMeshesBuilt()
+    {
+        int built = _shapes.Cache.Built;
+        _shapes.Cache.Built = 0;
+        return built;
+    }
+
     public void Draw(Runtime runtime, in Letterbox box)
     {
         _batch.StartFrame();

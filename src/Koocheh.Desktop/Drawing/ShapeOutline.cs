@@ -26,8 +26,13 @@ public sealed class ShapeOutline
         return r * scale < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(r * scale) * 1.5f), 2, 16);
     }
 
-    public static int EllipseSteps(Vector2 size, float scale) =>
-        Math.Clamp((int)(MathF.Sqrt(MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2 * scale) * 6), 12, 96);
+    // In steps of four, so that an ellipse growing or shrinking on screen (a pop-in, a pulse) is built
+    // again only every few sizes rather than at every one.
+    public static int EllipseSteps(Vector2 size, float scale)
+    {
+        int n = Math.Clamp((int)(MathF.Sqrt(MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2 * scale) * 6), 12, 96);
+        return (n + 3) / 4 * 4;
+    }
 
     /// <summary>The shape's outline at <paramref name="detail"/>; empty for a shape with no points.</summary>
     public ReadOnlySpan<Vector2> Of(Shape s, int detail)
