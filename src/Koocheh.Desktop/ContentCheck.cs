@@ -4,7 +4,7 @@ using Koocheh.Game.Content;
 namespace Koocheh.Desktop;
 
 /// <summary>
-/// The story and the shop are read and checked on a background thread while the window opens, so a
+/// The story, the shop and the promotion boards are read and checked on a background thread while the window opens, so a
 /// fault in the data is still named before the game starts, without the window waiting for the reading.
 /// Nothing else touches the runtime's resources until <see cref="Fault"/> has been asked.
 /// </summary>
@@ -22,6 +22,7 @@ sealed class ContentCheck
             {
                 StoryContent.Of(runtime);
                 ShopContent.Of(runtime);
+                PromotionContent.Of(runtime);
                 return null;
             }
             catch (Exception e) when (e is ContentError or IOException)

@@ -16,7 +16,7 @@ sealed class FramePainter : IDisposable
 
     public FramePainter(FontSet fonts, bool smoothEdges, bool uncached)
     {
-        var text = new TextPainter(new TextLayoutCache(fonts, new RtlLineBreaker(), new LtrLineBreaker()));
+        var text = new TextPainter(new TextLayoutCache(fonts));
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
         _world = new WorldPainter(_shapes, text);
         _ui = new UiPainter(_shapes, text);

@@ -119,7 +119,7 @@ public static class GamePlayScene
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
         var (traffic, _, _) = StreetTraffic.Build(scene);
         traffic.clickablePoint = encounters.gameplayPoint;
-        var promotions = StreetPoints.Promotions(scene);
+        var promotions = StreetPoints.Promotions(scene, PromotionWindow.Build(scene, UiKit.Canvas(scene, "Promotion Canvas", sortOrder: 60)));
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
         // Arrows pressed as a dialogue comes up are the walk's, not a move to the history button.
         dialogueCanvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
@@ -194,7 +194,9 @@ public static class GamePlayScene
             k.leftButton = hud.Left.sceneObject;
             k.rightButton = hud.Right.sceneObject;
         });
-        StreetPoints.Keys(scene, game.sceneObject, marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!);
+        StreetPoints.Keys(scene, game.sceneObject, encounters.gameplayTutorial?.Find("Encounter Hint Board"),
+            marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!,
+            promotions[0].sceneObject, promotions[1].sceneObject, promotions[2].sceneObject);
     }
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)
@@ -249,6 +251,13 @@ public static class GamePlayScene
         StreetArt.Layer(scene, "Father", -30, 1f, HomeArt.SeatedParent(mother: false), new Vector2(HomeViewX + 1.6f, -3.25f));
         var mother = StreetArt.Layer(scene, "Mother", -30, 1f, HomeArt.SeatedParent(mother: true), new Vector2(HomeViewX + 3.6f, -3.25f));
         mother.transform.facing = 180;
+        // Mahmood stands in the room with them while he talks to them, at the carpet's near edge.
+        if (StoryFigures.Rig(scene.Runtime, Character.Mahmood) is { } rig)
+        {
+            var son = scene.Create("Mahmood At Home");
+            son.transform.position = new Vector3(HomeViewX - 1.4f, -3.3f, 0);
+            son.Add<RigVisual>(v => { v.skeletonData = rig; v.order = -29; });
+        }
         var camera = scene.Create("Home Camera");
         camera.transform.position = new Vector3(HomeViewX, -1.6f, -10);
         camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; c.background = Rgba.Hex("#E9C9A0"); });

@@ -8,7 +8,9 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7", "--anti-aliasing=msaa", "--uncached"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
+            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons",
+            "--anti-aliasing=msaa", "--uncached"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -20,6 +22,11 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(AntiAliasing.Multisample, o.AntiAliasing);
         Assert.True(o.Uncached);
+        Assert.Equal("/tmp/k/lines.txt", o.TextPath);
+        Assert.Equal(32.5f, o.TextSize);
+        // The lines have their scene.
+        Assert.Equal(Koocheh.Game.Scenes.TextSampleScene.Name, o.Scene);
+        Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
     }
 
     [Fact]
@@ -36,6 +43,7 @@ public class LaunchOptionsTests
         Assert.Null(o.AntiAliasing);
         Assert.False(o.Uncached);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
+        Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
     }
 
     [Theory]
@@ -54,6 +62,8 @@ public class LaunchOptionsTests
     [InlineData("--anti-aliasing needs smooth, msaa or off, not 'fxaa'", "--anti-aliasing", "fxaa")]
     [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
     [InlineData("option '--screenshot' needs a value", "--screenshot=")]
+    [InlineData("--text-size needs a size in pixels from 4 to 400, not '0'", "--text", "l.txt", "--text-size", "0")]
+    [InlineData("--text opens its own scene; leave out --scene", "--text", "l.txt", "--scene", "Menu")]
     public void A_bad_command_line_is_refused_with_one_line(string message, params string[] args)
     {
         var parse = LaunchOptions.Parse(args);

@@ -66,6 +66,86 @@ public class StreetSeamTests
     }
 
     [Fact]
+    public void During_any_dialogue_no_pointer_and_no_work_badge_shows_and_the_ended_window_goes_at_once()
+    {
+        using var host = Street();
+        StandAt(host, StreetFrame.Right - 5f); // the quest and the encounter far off to the left
+        host.StepSeconds(0.5);
+        var pointers = Oltra_QuestPointerShower.Instance!;
+        Assert.True(pointers.leftCircle!.sceneObject.activeSelf);
+        foreach (var start in new Action[]
+        {
+            () => Dialogue.StartDialogue([Story.StoryFixture.Block("b", "one")], null),
+            () => Dialogue.StartDialogue_Shagerd_IsActive(null),
+            () => Dialogue.StartDialogue_Gameplay(null),
+        })
+        {
+            start();
+            host.Step(2);
+            Assert.False(pointers.leftCircle.sceneObject.activeSelf || pointers.rightCircle!.sceneObject.activeSelf
+                || pointers.leftCircleGameplay!.sceneObject.activeSelf || pointers.rightCircleGameplay!.sceneObject.activeSelf);
+            Assert.False(World.workManager!.workPointerObject!.activeSelf);
+            for (int i = 0; i < 400 && Dialogue.isDialogueActive; i++)
+                if (Dialogue.isGameplay) host.Step(); else host.Tap(new Vector2(400, 620));
+            Assert.False(Dialogue.isDialogueActive);
+            host.Step();
+            Assert.False(host.ActiveScene.Find("Dialogue Window")!.Find("Window")!.activeSelf);
+            host.StepSeconds(0.5);
+        }
+    }
+
+    [Fact]
+    public void Mahmood_stands_in_the_home_room_where_he_talks_with_his_parents()
+    {
+        using var host = Street(questIndex: 1);
+        var son = host.ActiveScene.Find("Mahmood At Home")!;
+        var home = Oltra_QuestManager.Instance!.questPoint!.homeCamera!.Get<Camera>()!;
+        var onScreen = home.WorldToScreen(son.transform.position + new Vector3(0, 1.5f, 0));
+        Assert.InRange(onScreen.X, 0, 1280);
+        Assert.InRange(onScreen.Y, 0, Koocheh.Game.Scenes.DialogueWindow.Top);
+        Assert.NotNull(son.Get<RigVisual>());
+    }
+
+    /// <summary>The world box a sign or marker covers, from its picture's size and pivot.</summary>
+    static (float x0, float y0, float x1, float y1) Box(SceneObject o)
+    {
+        var sprite = o.Get<SpriteVisual>()!.sprite!;
+        var p = o.transform.position;
+        float x0 = p.X - sprite.pivot.X * sprite.size.X, y0 = p.Y - sprite.pivot.Y * sprite.size.Y;
+        return (x0, y0, x0 + sprite.size.X, y0 + sprite.size.Y);
+    }
+
+    static bool Overlap((float x0, float y0, float x1, float y1) a, (float x0, float y0, float x1, float y1) b) =>
+        a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+
+    [Fact]
+    public void Wherever_an_encounter_waits_its_hint_board_clears_the_signs_and_it_stands_off_the_quests_marker()
+    {
+        using var host = Street(questIndex: 3);
+        var traffic = NewGameplay.Instance!;
+        var board = host.ActiveScene.Find("Encounter Hint Board")!;
+        var signs = host.ActiveScene.Roots.Where(o => o.Find("Words") != null && o.Get<SpriteVisual>() != null && o != board).ToList();
+        Assert.True(signs.Count >= 4);
+        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
+        for (int i = 0; i < 40; i++)
+        {
+            NewEncounterFor(host, traffic);
+            Assert.True(board.activeInHierarchy);
+            foreach (var sign in signs)
+                Assert.False(Overlap(Box(board), Box(sign)), $"the hint board over '{sign.name}' at x {board.transform.position.X}");
+            Assert.False(Overlap(Box(board), Box(marker)), "the hint board over the quest's marker");
+            Assert.True(MathF.Abs(traffic.Waiting!.transform.position.X - marker.transform.position.X) >= 3f);
+        }
+    }
+
+    static void NewEncounterFor(TestHost host, NewGameplay traffic)
+    {
+        traffic.EncounterPaid();
+        traffic.SpawnManager();
+        host.Step();
+    }
+
+    [Fact]
     public void Helped_passers_by_go_once_he_walks_away_and_never_pile_up_in_the_street()
     {
         using var host = Street();
