@@ -26,6 +26,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             return 1;
         }
 
+        // The glyphs are rasterised while the window opens; only their upload needs it.
+        var fonts = FontSet.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
@@ -49,7 +51,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log, antiAliasing == AntiAliasing.Smooth);
+            return Loop(log, antiAliasing == AntiAliasing.Smooth, fonts);
         }
         finally
         {
@@ -58,7 +60,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         }
     }
 
-    int Loop(EngineLog log, bool smoothEdges)
+    int Loop(EngineLog log, bool smoothEdges, FontSet.Reading reading)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,7 +68,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         var screenshots = ScreenshotNames.Folder(options.SaveDir);
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
-        using var fonts = FontSet.Load(log);
+        using var fonts = reading.Finish(log);
         using var painter = new FramePainter(fonts, smoothEdges, options.Uncached);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
