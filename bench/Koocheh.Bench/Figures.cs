@@ -37,5 +37,9 @@ public static class Figures
             var (perSecond, p99) = GiftBench.Run();
             return [("gift_redeem_per_s", perSecond, "redeems/s"), ("gift_p99_ms", p99, "ms")];
         }),
+        new(["gift_pg_redeem_per_s", "gift_pg_p99_ms"], () =>
+            GiftBench.RunPostgres() is { } pg
+                ? [("gift_pg_redeem_per_s", pg.PerSecond, "redeems/s"), ("gift_pg_p99_ms", pg.P99Milliseconds, "ms")]
+                : []),
     ];
 }

@@ -79,6 +79,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         long frames = 0;
         var figures = new FrameFigures();
         runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.App.SceneNames.Menu);
+        FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {
             figures.StartFrame();
@@ -95,6 +96,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (options.Frames is { } last && frames >= last) runtime.Quit();
 
             float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            if (pacing != null && pacing.NeedsCap(Raylib.GetFrameTime()))
+            {
+                Raylib.SetTargetFPS(pacing.RefreshRate);
+                log.Line($"vsync did not take hold: frames held to {pacing.RefreshRate} per second");
+            }
             runtime.Frame(dt);
             audio.Update(dt);
             figures.LogicDone();

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public AntiAliasing? AntiAliasing { get; init; }
     /// <summary>Every shape tessellated afresh each frame and nothing left out, to check the drawing's cache against.</summary>
     public bool Uncached { get; init; }
+    /// <summary>Also writes the every-frame diagnostic lines, which the log leaves out for people reading it.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A UTF-8 file of lines to draw, one under another, as the game draws right-to-left text.</summary>
     public string? TextPath { get; init; }
     /// <summary>The font size of those lines, in design-canvas pixels.</summary>
@@ -36,7 +38,7 @@ public sealed class LaunchOptions
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--anti-aliasing MODE] [--uncached] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--anti-aliasing MODE] [--uncached] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -49,6 +51,7 @@ public sealed class LaunchOptions
         "  --text-size PX         their font size in design-canvas pixels (default 40)\n" +
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
         "  --version              show the game's version\n" +
+        "  --verbose              also log the diagnostic lines written every frame\n" +
         "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
         "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text";
@@ -69,6 +72,7 @@ public sealed class LaunchOptions
         double? frameTime = null;
         AntiAliasing? antiAliasing = null;
         bool uncached = false;
+        bool verbose = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -80,6 +84,7 @@ public sealed class LaunchOptions
                 continue;
             }
             if (arg == "--version") return LaunchParse.Version();
+            if (arg == "--verbose") { verbose = true; continue; }
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -160,6 +165,7 @@ public sealed class LaunchOptions
             Seed = seed,
             AntiAliasing = antiAliasing,
             Uncached = uncached,
+            Verbose = verbose,
             TextPath = text,
             TextSize = textSize,
             WriteIconsTo = icons,

@@ -1,11 +1,14 @@
 using System.Collections;
 using Koocheh.Engine;
 using Koocheh.Game.Economy;
-using Tarnwell;
 
 namespace Koocheh.Game.App;
 
-/// <summary>The main menu: play behind a fade to black, the apprentice panel, and crediting gifts.</summary>
+/// <summary>
+/// The main menu: play behind a fade to black and the apprentice panel. Gifts are credited by the gift
+/// requests themselves as soon as the service's answer is read (<see cref="Tarnwell.GiftRequests"/>), so that
+/// none is lost with a window closed before its gifts were collected.
+/// </summary>
 public sealed class Menu : Component
 {
     static Menu? _refrence;
@@ -18,8 +21,19 @@ public sealed class Menu : Component
     public float fadeDuration = 1f;
     public AudioSource? UIClick_1_Source;
     public AudioSource? UIClick_2_Source;
+    /// <summary>The play button's word: «ادامه» once there is progress to go on with.</summary>
+    public Label? playLabel;
+    /// <summary>Shown once the story has ended: starting it over, behind <see cref="newGamePanel"/>'s question.</summary>
+    public Button? newGameButton;
+    public SceneObject? newGamePanel;
 
-    static readonly WaitSeconds BlackHold = new(2f);
+    public const string PlayWord = "شروع بازی", ContinueWord = "ادامه";
+
+    /// <summary>True once the player has got somewhere in the story (after its end, the street stays open to walk).</summary>
+    public bool HasProgress =>
+        StoryEnded || Store.GetInt(SaveKeys.CurrentQuestIndex) > 0 || Store.GetInt(SaveKeys.FirstDialogue) == 1;
+
+    public bool StoryEnded => Store.GetInt(SaveKeys.IsGameEnded) == 1;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -27,12 +41,35 @@ public sealed class Menu : Component
     {
         Oltra_NewShagerdManager.Instance?.LoadShagerd();
         BlackCover.Reset(blackScreen);
-        FetchGifts.OnCollected += FetchGifts_OnCollected;
+        if (playLabel != null) playLabel.text = HasProgress ? ContinueWord : PlayWord;
+        newGameButton?.sceneObject.SetActive(StoryEnded);
+        newGamePanel?.SetActive(false);
+    }
+
+    public void AskNewGame()
+    {
+        UIClick_1_Source?.Play();
+        newGamePanel?.SetActive(true);
+    }
+
+    /// <summary>The question's yes: the finished game is kept beside the save and the opening plays again.</summary>
+    public void StartNewGame()
+    {
+        newGamePanel?.SetActive(false);
+        if (!NewGame.Begin(Store, Runtime.Clock.Now, Log)) return;
+        newGameButton?.sceneObject.SetActive(false);
+        SetDelayForStartingGame();
+    }
+
+    /// <summary>The menu's quit: the same way out as the window's close button, with its questions where they apply.</summary>
+    public void Quit()
+    {
+        UIClick_1_Source?.Play();
+        Runtime.RequestClose();
     }
 
     protected override void OnDestroyed()
     {
-        FetchGifts.OnCollected -= FetchGifts_OnCollected;
         if (_refrence == this) _refrence = null;
     }
 
@@ -54,25 +91,9 @@ public sealed class Menu : Component
 
     IEnumerator FadeBlackScreenToStart()
     {
+        // The street is built while the cover is down, at once: a black screen held on top of the
+        // build would only make the way in longer.
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
-        yield return BlackHold;
         Scenes.Load(SceneNames.GamePlay);
-    }
-
-    public void FetchGifts_OnCollected(int categoryIndex, int item)
-    {
-        switch (categoryIndex)
-        {
-            case 703:
-                Oltra_NewShagerdManager.Instance?.BuyVIPShagerd();
-                break;
-            case 702:
-                Oltra_NewShagerdManager.Instance?.BuyNormalShagerd();
-                break;
-            case -1:
-                // Flushed at once: the service has used the code up, so a crash must not lose its coins.
-                CoinManager.Credit(Store, item, CoinReason.Gift, flush: true);
-                break;
-        }
     }
 }

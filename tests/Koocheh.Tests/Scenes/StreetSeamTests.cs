@@ -286,7 +286,10 @@ public class StreetSeamTests
                     Dialogue.StartDialogue_Gameplay(null);
                     host.StepUntil(() => !Dialogue.isDialogueActive, 20);
                     break;
-                case "gift": Menu.Instance!.FetchGifts_OnCollected(-1, 500); break;
+                case "gift":
+                    var store = host.Runtime.Store;
+                    Tarnwell.GiftRequests.Settle(store, Tarnwell.GiftRequests.IdFor(store, host.Log, "*1#"), [new Tarnwell.GiftStruct(-1, 500, "", true)]);
+                    break;
                 case "hand-over": Oltra_NewShagerdManager.Instance!.CheckAndAddCoins(); break;
                 case "purchase": CoinManager.Instance!.PurchaseOption(300, null); break;
             }
