@@ -27,11 +27,10 @@ public static class Figures
             return [("shop_frame_logic_us", us, "us"), ("shop_frame_alloc_bytes", bytes, "bytes")];
         }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
-        new(["window_first_frame_ms", "window_peak_memory_mb"], () =>
-            WindowBench.Run() is { } w
-                ? [("window_first_frame_ms", w.firstFrameMs, "ms"), ("window_peak_memory_mb", w.peakMemoryMb, "MB")]
-                : []),
+        new(WindowBench.Names, WindowBench.Measure),
         new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
+        new(["scene_build_menu_first_ms", "scene_build_menu_ms", "scene_build_home_first_ms", "scene_build_home_ms",
+            "scene_build_street_first_ms", "scene_build_street_ms", "scene_build_shop_first_ms", "scene_build_shop_ms"], SceneBuildBench.Measure),
         new(["voice_line_first_ms", "voice_line_ms", "voice_line_alloc_bytes"], VoiceBench.Measure),
         new(["gift_redeem_per_s", "gift_p99_ms"], () =>
         {

@@ -13,5 +13,6 @@ foreach (var figure in Figures.All)
 {
     if (!figure.Names.Any(Want)) continue;
     foreach (var (name, value, unit) in figure.Measure())
-        if (Want(name)) Print(name, value, unit);
+        // Companion lines of a measured group (spreads, splits) come with it.
+        if (Want(name) || !figure.Names.Contains(name)) Print(name, value, unit);
 }

@@ -7,7 +7,7 @@ namespace Koocheh.Bench;
 /// <summary>
 /// The voice of a line of about sixty characters, by every speaker in turn: milliseconds for the first
 /// (which also compiles the synthesizer, as the first line of a game does), the mean of the rest, and the
-/// bytes a line allocates besides its samples.
+/// bytes a line allocates, its samples included.
 /// </summary>
 public static class VoiceBench
 {
@@ -29,7 +29,8 @@ public static class VoiceBench
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 var clip = VoiceSynth.Line(speaker, Line);
-                extra += GC.GetAllocatedBytesForCurrentThread() - before - clip.samples * sizeof(float);
+                extra += GC.GetAllocatedBytesForCurrentThread() - before;
+                GC.KeepAlive(clip);
                 lines++;
             }
         double mean = Stopwatch.GetElapsedTime(start).TotalMilliseconds / lines;

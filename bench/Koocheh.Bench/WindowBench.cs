@@ -4,42 +4,114 @@ using System.Globalization;
 namespace Koocheh.Bench;
 
 /// <summary>
-/// Start-up of the real window on a virtual screen: milliseconds from process start to the first drawn
-/// frame, and the peak resident memory, as the Release executable logs them. Median of a few runs.
+/// The real window on a virtual screen, driven by scripted plays (<see cref="WindowPlays"/>) with a
+/// fixed frame time and no vsync wait, so that a frame takes what it costs. Each play runs once per
+/// round, a few rounds; a figure is the median over the rounds and its spread the range. The window
+/// logs its own times: per scene the frames per second and the median logic, drawing (CPU) and GL end
+/// of frame; over the play the 99th percentile and the longest frame after the first; the start-up, the
+/// menu's readiness after the splash and the peak resident memory.
 /// </summary>
 public static class WindowBench
 {
-    const int Runs = 3;
+    const int Rounds = 3;
     const string FirstFrame = "First frame drawn after ";
+    const string MenuReady = "Menu answering after ";
     const string PeakMemory = "Peak memory ";
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    const string Figures = "Frame figures ";
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
-    /// <summary>Null when there is no virtual screen to run on (xvfb-run missing).</summary>
-    public static (double firstFrameMs, double peakMemoryMb)? Run()
+    public static readonly string[] Names =
+    [
+        "window_menu_fps", "window_home_fps", "window_street_fps", "window_shop_fps",
+        "window_frame_p99_ms", "window_longest_frame_ms", "window_triangles_street",
+        "window_first_frame_ms", "window_menu_ready_ms", "window_peak_memory_mb",
+    ];
+
+    /// <summary>Empty when there is no virtual screen to run on (xvfb-run missing).</summary>
+    public static IEnumerable<(string, double, string)> Measure()
     {
         var xvfb = FindOnPath("xvfb-run");
-        if (xvfb == null) return null;
-        var dll = BuildRelease();
-
-        var firstFrames = new List<double>();
-        var peaks = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        if (xvfb == null) return [];
+        // Another build of the window (an earlier one, to compare with) may be named instead of this one.
+        var dll = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : BuildRelease();
+        var rounds = new List<Dictionary<string, (double Value, string Unit)>>();
+        for (int round = 0; round < Rounds; round++)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "koocheh-windowbench-" + Guid.NewGuid().ToString("N"));
-            try
+            var figures = new Dictionary<string, (double, string)>();
+            double p99 = 0, longest = 0, peak = 0;
+            foreach (var play in WindowPlays.All)
             {
-                var (exit, _, stderr) = Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", Dotnet, dll,
-                    "--frames", "60", "--frame-time", "0.0166", "--save-dir", folder]);
-                if (exit != 0) throw new InvalidOperationException($"the window exited with {exit}: {stderr}");
-                firstFrames.Add(Number(stderr, FirstFrame));
-                peaks.Add(Number(stderr, PeakMemory));
+                var log = RunPlay(xvfb, dll, play);
+                var section = Section(log, play.Section);
+                var whole = Section(log, "play");
+                p99 = Math.Max(p99, whole["p99_ms"]);
+                longest = Math.Max(longest, whole["longest_ms"]);
+                peak = Math.Max(peak, Number(log, PeakMemory));
+                if (play == WindowPlays.Story) continue;
+                figures[$"window_{play.Name}_fps"] = (section["fps"], "fps");
+                foreach (var part in new[] { "logic", "draw", "gl" })
+                    figures[$"window_{play.Name}_{part}_ms"] = (section[part + "_ms"], "ms");
+                if (play == WindowPlays.Street) figures["window_triangles_street"] = (section["triangles"], "triangles");
+                if (play == WindowPlays.Menu)
+                {
+                    figures["window_first_frame_ms"] = (Number(log, FirstFrame), "ms");
+                    figures["window_menu_ready_ms"] = (Number(log, MenuReady), "ms");
+                }
             }
-            finally
-            {
-                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-            }
+            figures["window_frame_p99_ms"] = (p99, "ms");
+            figures["window_longest_frame_ms"] = (longest, "ms");
+            figures["window_peak_memory_mb"] = (peak, "MB");
+            rounds.Add(figures);
         }
-        return (Median(firstFrames), Median(peaks));
+        var results = new List<(string, double, string)>();
+        foreach (var name in rounds[0].Keys)
+        {
+            var values = rounds.Select(r => r[name].Value).ToList();
+            values.Sort();
+            string unit = rounds[0][name].Unit;
+            results.Add((name, values[values.Count / 2], unit));
+            results.Add((name + "_spread", values[^1] - values[0], unit));
+        }
+        return results;
+    }
+
+    static string RunPlay(string xvfb, string dll, WindowPlays.Play play)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-windowbench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (play.Save != null) File.WriteAllText(Path.Combine(folder, "savedstate.json"), play.Save);
+            var script = Path.Combine(folder, "play.txt");
+            File.WriteAllLines(script, play.Steps);
+            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", Dotnet, dll,
+                "--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script };
+            if (play.Scene != null) args.AddRange(["--scene", play.Scene]);
+            var (exit, _, stderr) = Start(xvfb, args.ToArray());
+            if (exit != 0) throw new InvalidOperationException($"the window exited with {exit} in the {play.Name} play: {stderr}");
+            return stderr;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // "Frame figures NAME: key value key value …" as a table.
+    static Dictionary<string, double> Section(string log, string name)
+    {
+        string prefix = Figures + name + ":";
+        foreach (var line in log.Split('\n'))
+        {
+            int at = line.IndexOf(prefix, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var parts = line[(at + prefix.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var table = new Dictionary<string, double>();
+            for (int i = 0; i + 1 < parts.Length; i += 2)
+                table[parts[i]] = double.Parse(parts[i + 1], CultureInfo.InvariantCulture);
+            return table;
+        }
+        throw new InvalidOperationException($"the window did not log '{prefix}…': {log}");
     }
 
     static double Number(string log, string prefix)
@@ -52,12 +124,6 @@ public static class WindowBench
             return double.Parse(value, CultureInfo.InvariantCulture);
         }
         throw new InvalidOperationException($"the window did not log '{prefix}…': {log}");
-    }
-
-    static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 
     // Builds (or confirms up to date) the Release window, so the figures are of the code as it stands.

@@ -9,7 +9,7 @@ namespace Koocheh.Desktop;
 /// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
 /// holds is drawn from its state after the frame; nothing here changes the game.
 /// </summary>
-sealed class GameWindow(LaunchOptions options, Runtime runtime)
+sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content)
 {
     // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
     const string Title = Koocheh.Game.App.GameVersion.Title;
@@ -21,26 +21,37 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         var log = runtime.Log;
         if (!Display.Available(out var why))
         {
-            log.Error("no display to open the window on: " + why);
+            // A fault in the content is named first, as it is when there is a display.
+            if (content.Fault() == null) log.Error("no display to open the window on: " + why);
             return 1;
         }
 
+        // The glyphs are rasterised while the window opens; only their upload needs it.
+        var fonts = FontSet.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (antiAliasing == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.FrameTime == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow((int)DesignCanvas.Width, (int)DesignCanvas.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("the window could not be opened (no usable display or OpenGL)");
+            if (content.Fault() == null) log.Error("the window could not be opened (no usable display or OpenGL)");
             return 1;
         }
+        if (content.Fault() != null)
+        {
+            Raylib.CloseWindow();
+            return 1;
+        }
+        Preparation.Start(runtime);
 
         AppIcon.SetOnWindow();
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log);
+            return Loop(log, antiAliasing == AntiAliasing.Smooth, fonts);
         }
         finally
         {
@@ -49,7 +60,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         }
     }
 
-    int Loop(EngineLog log)
+    int Loop(EngineLog log, bool smoothEdges, FontSet.Reading reading)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -57,8 +68,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
         var screenshots = ScreenshotNames.Folder(options.SaveDir);
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
-        using var fonts = FontSet.Load(log);
-        var painter = new FramePainter(fonts);
+        using var fonts = reading.Finish(log);
+        using var painter = new FramePainter(fonts, smoothEdges, options.Uncached);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);
@@ -66,9 +77,12 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
         int exitCode = 0;
         long frames = 0;
+        var figures = new FrameFigures();
+        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.App.SceneNames.Menu);
         FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {
+            figures.StartFrame();
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;
@@ -89,6 +103,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             }
             runtime.Frame(dt);
             audio.Update(dt);
+            figures.LogicDone();
             if (WindowKeys.TogglesFullscreen(runtime.Input))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -97,15 +112,19 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
             Raylib.BeginDrawing();
             painter.Draw(runtime, box);
+            figures.DrawDone();
             if (WindowKeys.TakesScreenshot(runtime.Input)) Screenshots.Save(ScreenshotNames.Next(screenshots, runtime.Clock.Now), log);
             // raylib's own capture answers the real key only, scripted or not.
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
             Raylib.EndDrawing();
+            figures.EndFrame(painter.Triangles, painter.TakeMeshesBuilt());
+            if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
         }
+        foreach (var line in figures.Lines()) log.Line(line);
         log.Line(ProcessFigures.PeakMemoryLine());
         return exitCode;
     }

@@ -22,6 +22,10 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
     public int? Seed { get; init; }
+    /// <summary>Edge smoothing for this run, over the saved setting.</summary>
+    public AntiAliasing? AntiAliasing { get; init; }
+    /// <summary>Every shape tessellated afresh each frame and nothing left out, to check the drawing's cache against.</summary>
+    public bool Uncached { get; init; }
     /// <summary>Also writes the every-frame diagnostic lines, which the log leaves out for people reading it.</summary>
     public bool Verbose { get; init; }
     /// <summary>A UTF-8 file of lines to draw, one under another, as the game draws right-to-left text.</summary>
@@ -34,7 +38,7 @@ public sealed class LaunchOptions
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--anti-aliasing MODE] [--uncached] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -48,6 +52,8 @@ public sealed class LaunchOptions
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
         "  --version              show the game's version\n" +
         "  --verbose              also log the diagnostic lines written every frame\n" +
+        "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
+        "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -64,12 +70,19 @@ public sealed class LaunchOptions
         float textSize = DefaultTextSize;
         int? frames = null, seed = null;
         double? frameTime = null;
+        AntiAliasing? antiAliasing = null;
+        bool uncached = false;
         bool verbose = false;
 
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
+            if (arg == "--uncached")
+            {
+                uncached = true;
+                continue;
+            }
             if (arg == "--version") return LaunchParse.Version();
             if (arg == "--verbose") { verbose = true; continue; }
 
@@ -83,7 +96,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size" or "--write-icons"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size" or "--write-icons" or "--anti-aliasing"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -119,6 +132,11 @@ public sealed class LaunchOptions
                         return LaunchParse.Fault($"--seed needs a whole number, not '{value}'");
                     seed = seedValue;
                     break;
+                case "--anti-aliasing":
+                    if (!AntiAliasingSetting.TryParse(value, out var mode))
+                        return LaunchParse.Fault($"--anti-aliasing needs {AntiAliasingSetting.Names}, not '{value}'");
+                    antiAliasing = mode;
+                    break;
                 case "--frame-time":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
                         || !double.IsFinite(s) || s <= 0)
@@ -145,6 +163,8 @@ public sealed class LaunchOptions
             Scene = scene,
             InputScriptPath = input,
             Seed = seed,
+            AntiAliasing = antiAliasing,
+            Uncached = uncached,
             Verbose = verbose,
             TextPath = text,
             TextSize = textSize,

@@ -77,24 +77,13 @@ if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
     Console.Error.WriteLine(LaunchOptions.Usage);
     return LaunchParse.BadUsageExitCode;
 }
-// The story is checked before the window opens, so a fault in the data is named at once, not mid-game.
-try
-{
-    Koocheh.Game.Content.StoryContent.Of(runtime);
-    Koocheh.Game.Content.ShopContent.Of(runtime);
-    Koocheh.Game.Content.PromotionContent.Of(runtime);
-}
-catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
-{
-    runtime.Log.Error("content: " + e.Message);
-    Console.Error.WriteLine("koocheh: the game's content cannot be loaded: " + e.Message);
-    return 1;
-}
+// The story is checked as the window opens, so a fault in the data is named at once, not mid-game.
+var content = ContentCheck.Start(runtime);
 var crashGuard = new CrashGuard(runtime.Log, runtime.Store, Console.Error);
 crashGuard.WatchUnhandled(AppDomain.CurrentDomain);
 try
 {
-    return crashGuard.Run(() => new GameWindow(options, runtime).Run());
+    return crashGuard.Run(() => new GameWindow(options, runtime, content).Run());
 }
 finally
 {

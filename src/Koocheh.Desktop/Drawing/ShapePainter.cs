@@ -4,115 +4,99 @@ using Koocheh.Engine;
 namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
-/// Turns the flat shapes of a drawing into triangles: each shape's outline is built in its local units,
-/// carried to window pixels by one matrix (the object's world matrix, the camera and the letterbox), then
-/// filled and outlined. Curves get more points the larger they appear.
+/// Draws the flat shapes of a drawing: each shape's mesh, built once in its own units, carried to
+/// window pixels by one matrix (the object's world matrix, the camera and the letterbox). A shape whose
+/// box falls outside the view is not drawn at all. Interface panels, which follow their widgets'
+/// values, are tessellated as they are drawn, straight in window pixels.
 /// </summary>
-public sealed class ShapePainter(TriangleSink sink)
+public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
 {
-    Vector2[] _points = new Vector2[128];
+    // Beyond a shape's points: its soft edge, at most the longest bisector of a sharp corner.
+    const float ViewMargin = 6;
 
-    public TriangleSink Sink => sink;
+    readonly Tessellator _tessellator = new();
+    readonly MeshBuilder _scratch = new();
+    readonly ShapeOutline _outline = new();
+
+    public GlBatch Batch => batch;
+
+    public ShapeMeshCache Cache { get; } = new(new Tessellator());
+
+    /// <summary>The window's drawn area in pixels; shapes wholly outside it are left out.</summary>
+    public RectangleF View { get; set; } = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
+    /// <summary>When set, only the parts of triangles inside it are drawn.</summary>
+    public ClipRegion? Clip { get; set; }
+
+    /// <summary>Every shape is tessellated afresh and nothing is left out: the reference the cache is checked against.</summary>
+    public bool Uncached { get; set; }
 
     public void Draw(Shape s, in Matrix3x2 toWindow, Rgba tint)
     {
+        if (tint.a <= 0) return;
         float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
-        int n;
-        switch (s.kind)
-        {
-            case ShapeKind.Rect: n = RoundedRect(s.center, s.size, 0, s.rotation, scale); break;
-            case ShapeKind.RoundedRect: n = RoundedRect(s.center, s.size, s.cornerRadius, s.rotation, scale); break;
-            case ShapeKind.Ellipse: n = Ellipse(s.center, s.size, s.rotation, scale); break;
-            case ShapeKind.Polygon or ShapeKind.Stroke:
-                if (s.points == null || s.points.Length == 0) return;
-                n = s.points.Length;
-                Ensure(n);
-                s.points.CopyTo(_points, 0);
-                break;
-            default: return;
-        }
-        for (int i = 0; i < n; i++) _points[i] = Vector2.Transform(_points[i], toWindow);
-        var pts = _points.AsSpan(0, n);
+        if (!(scale > 0)) return;
+        int detail = ShapeOutline.Detail(s, scale);
+        var mesh = Uncached ? Cache.Build(s, detail) : Cache.Get(s, detail);
+        if (mesh.Count == 0 || (!Uncached && !InView(mesh, toWindow))) return;
+        bool smooth = smoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
+        float pixel = smooth ? MathF.Min(1 / scale, 2 * mesh.ThinnestHalfWidth) : 0;
+        int n = smooth ? mesh.Count : mesh.BodyCount;
+        batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip);
+    }
 
-        var fill = s.fill.Times(tint);
-        if (s.kind == ShapeKind.Stroke)
-        {
-            if (fill.a > 0) sink.Polyline(pts, closed: false, s.outlineWidth * scale, fill.ToColor());
-            return;
-        }
-        if (fill.a > 0) sink.Polygon(pts, fill.ToColor());
-        if (s.outlineWidth > 0 && s.outline.a > 0)
-            sink.Polyline(pts, closed: true, s.outlineWidth * scale, s.outline.Times(tint).ToColor());
+    bool InView(ShapeMesh mesh, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(mesh.Min, m);
+        var b = Vector2.Transform(mesh.Max, m);
+        var c = Vector2.Transform(new Vector2(mesh.Min.X, mesh.Max.Y), m);
+        var d = Vector2.Transform(new Vector2(mesh.Max.X, mesh.Min.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var v = View;
+        return max.X + ViewMargin >= v.X && min.X - ViewMargin <= v.X + v.Width
+            && max.Y + ViewMargin >= v.Y && min.Y - ViewMargin <= v.Y + v.Height;
     }
 
     /// <summary>A rounded rectangle already in window pixels (interface panels, tracks, boxes).</summary>
     public void Panel(Vector2 center, Vector2 size, float radius, Rgba fill, Rgba outline, float outlineWidth)
     {
-        int n = RoundedRect(center, size, radius, 0, 1);
-        var pts = _points.AsSpan(0, n);
-        if (fill.a > 0) sink.Fan(pts, fill.ToColor());
-        if (outlineWidth > 0 && outline.a > 0) sink.Polyline(pts, closed: true, outlineWidth, outline.ToColor());
+        var pts = _outline.RoundedRect(center, size, radius, ShapeOutline.CornerSteps(size, radius, 1), 0);
+        Outlined(pts, fill, outline, outlineWidth);
     }
 
     public void Disc(Vector2 center, float radius, Rgba fill, Rgba outline, float outlineWidth)
     {
-        int n = Ellipse(center, new Vector2(radius * 2), 0, 1);
-        var pts = _points.AsSpan(0, n);
-        if (fill.a > 0) sink.Fan(pts, fill.ToColor());
-        if (outlineWidth > 0 && outline.a > 0) sink.Polyline(pts, closed: true, outlineWidth, outline.ToColor());
+        var d = new Vector2(radius * 2);
+        var pts = _outline.Ellipse(center, d, ShapeOutline.EllipseSteps(d, 1), 0);
+        Outlined(pts, fill, outline, outlineWidth);
     }
 
-    int RoundedRect(Vector2 c, Vector2 size, float radius, float rotationDegrees, float scale)
+    /// <summary>A thick open line in window pixels with round ends.</summary>
+    public void Line(ReadOnlySpan<Vector2> points, float width, Rgba color)
     {
-        float hw = MathF.Abs(size.X) / 2, hh = MathF.Abs(size.Y) / 2;
-        float r = Math.Clamp(radius, 0, MathF.Min(hw, hh));
-        int perCorner = r * scale < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(r * scale) * 1.5f), 2, 16);
-        Ensure(4 * (perCorner + 1));
-        int n = 0;
-        // Corners counter-clockwise from the top right, each arc a quarter turn.
-        for (int corner = 0; corner < 4; corner++)
-        {
-            float sx = corner is 0 or 3 ? 1 : -1, sy = corner is 0 or 1 ? 1 : -1;
-            var cc = new Vector2(sx * (hw - r), sy * (hh - r));
-            float a0 = corner * MathF.PI / 2;
-            if (perCorner == 0) { _points[n++] = new Vector2(sx * hw, sy * hh); continue; }
-            for (int i = 0; i <= perCorner; i++)
-            {
-                float a = a0 + MathF.PI / 2 * i / perCorner;
-                _points[n++] = cc + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
-            }
-        }
-        Place(n, c, rotationDegrees);
-        return n;
+        _scratch.Clear();
+        _tessellator.Polyline(_scratch, points, closed: false, width, color.Packed(), smoothEdges);
+        AddScratch();
     }
 
-    int Ellipse(Vector2 c, Vector2 size, float rotationDegrees, float scale)
+    void Outlined(ReadOnlySpan<Vector2> pts, Rgba fill, Rgba outline, float outlineWidth)
     {
-        float rx = MathF.Abs(size.X) / 2, ry = MathF.Abs(size.Y) / 2;
-        int n = Math.Clamp((int)(MathF.Sqrt(MathF.Max(rx, ry) * scale) * 6), 12, 96);
-        Ensure(n);
-        for (int i = 0; i < n; i++)
-        {
-            float a = MathF.Tau * i / n;
-            _points[i] = new Vector2(rx * MathF.Cos(a), ry * MathF.Sin(a));
-        }
-        Place(n, c, rotationDegrees);
-        return n;
+        _scratch.Clear();
+        bool outlined = outlineWidth > 0 && outline.a > 0;
+        if (fill.a > 0) _tessellator.Fill(_scratch, pts, fill.Packed(), smoothEdges && !outlined);
+        if (outlined) _tessellator.Polyline(_scratch, pts, closed: true, outlineWidth, outline.Packed(), smoothEdges, filledInside: fill.a > 0);
+        AddScratch();
     }
 
-    void Place(int n, Vector2 center, float rotationDegrees)
+    void AddScratch()
     {
-        if (rotationDegrees == 0)
-        {
-            for (int i = 0; i < n; i++) _points[i] += center;
-            return;
-        }
-        var turn = Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(center);
-        for (int i = 0; i < n; i++) _points[i] = Vector2.Transform(_points[i], turn);
+        float pixel = smoothEdges ? MathF.Min(1, 2 * _scratch.ThinnestHalfWidth) : 0;
+        Add(_scratch.Body, pixel);
+        Add(_scratch.Edge, pixel);
     }
 
-    void Ensure(int n)
-    {
-        if (_points.Length < n) _points = new Vector2[Math.Max(n, _points.Length * 2)];
-    }
+    void Add(VertexList list, float pixel) =>
+        batch.Add(list.Points.AsSpan(0, list.Count), list.Offsets.AsSpan(0, list.Count), list.Colors.AsSpan(0, list.Count),
+            Matrix3x2.Identity, pixel, Rgba.White, Clip);
 }

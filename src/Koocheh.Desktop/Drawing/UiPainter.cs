@@ -47,7 +47,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
         if (image.fillAmount < 1)
         {
             _clip.SetFill(topLeft.X, topLeft.Y, r.Width * box.Scale, r.Height * box.Scale, image.fillAmount, image.fillMethod);
-            shapes.Sink.Clip = _clip;
+            shapes.Clip = _clip;
         }
         try
         {
@@ -63,7 +63,7 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
         }
         finally
         {
-            shapes.Sink.Clip = null;
+            shapes.Clip = null;
         }
     }
 
@@ -88,6 +88,8 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
         float size = t.fontSize * t.Runtime.Ui.textScale;
         var block = text.Cache.Get(t, t.text, size, t.wrap ? r.Width : float.PositiveInfinity, t.rightToLeft, t.bold,
             t.Runtime.Ui.digits);
+        // Text is drawn by raylib, so the shapes gathered so far go first.
+        shapes.Batch.Flush();
         text.Draw(block, r, t.alignment, t.lineHeight, t.color, box);
     }
 }

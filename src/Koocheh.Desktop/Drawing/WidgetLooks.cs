@@ -65,6 +65,6 @@ static class WidgetLooks
             c + new Vector2(-0.08f, 0.2f) * side,
             c + new Vector2(0.27f, -0.2f) * side,
         ];
-        shapes.Sink.Polyline(tick, closed: false, side * 0.12f, Palette.Panel.ToColor());
+        shapes.Line(tick, side * 0.12f, Palette.Panel);
     }
 }

@@ -17,31 +17,55 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Vazirmatn beside the executable, else a system font with Persian forms, else raylib's own.</summary>
-    public static FontSet Load(EngineLog log)
+    public static FontSet Load(EngineLog log) => Prepare().Finish(log);
+
+    /// <summary>
+    /// Reads the faces and rasterises their glyphs on a background thread, which needs no window, so it
+    /// runs while the window opens; <see cref="Reading.Finish"/> puts them on the GPU.
+    /// </summary>
+    public static Reading Prepare() => new(Task.Run(Read));
+
+    /// <summary>Faces read and rasterised, waiting for the window; what went wrong is said when finished.</summary>
+    public sealed class Reading(Task<(Face? Regular, Face? Bold, List<string> Faults)> reading)
     {
-        if (FontFinder.Bundled() is { } bundled && Open(bundled.Regular, log) is { } regular)
-            return Loaded(regular, bundled.Bold, log);
-
-        log.Error($"Vazirmatn could not be loaded from fonts/{FontFinder.RegularFile} beside the executable; looking for a system font with Persian letters");
-        if (FontFinder.SystemFallback() is { } system && Open(system.Regular, log) is { } fallback)
-            return Loaded(fallback, system.Bold, log);
-
-        log.Error("no font with Persian letters was found; Persian text will not be readable");
-        return new FontSet(new DefaultFontFace(), null);
+        /// <summary>On the window's thread, once it is open.</summary>
+        public FontSet Finish(EngineLog log)
+        {
+            var (regular, bold, faults) = reading.GetAwaiter().GetResult();
+            foreach (var fault in faults) log.Error(fault);
+            if (regular == null) return new FontSet(new DefaultFontFace(), null);
+            var regularFace = regular.Upload();
+            var boldFace = bold?.Upload();
+            log.Line($"Font: {Path.GetFileName(regularFace.HarfBuzz.Source)} ({regularFace.HarfBuzz.GlyphCount} glyphs)"
+                     + (boldFace != null ? $", bold {Path.GetFileName(boldFace.HarfBuzz.Source)}" : ", no bold face"));
+            return new FontSet(regularFace, boldFace);
+        }
     }
 
-    static OpenTypeFace? Open(string path, EngineLog log)
+    /// <summary>A face whose glyphs are packed but not yet uploaded.</summary>
+    public sealed record Face(HarfBuzzShaper Shaper, GlyphAtlas.Packed Glyphs)
     {
-        var shaper = HarfBuzzShaper.FromFile(path, log.Error);
-        return shaper == null ? null : new OpenTypeFace(shaper, GlyphAtlas.Build(shaper));
+        public OpenTypeFace Upload() => new(Shaper, GlyphAtlas.Upload(Glyphs));
     }
 
-    static FontSet Loaded(OpenTypeFace regular, string? boldPath, EngineLog log)
+    static (Face?, Face?, List<string>) Read()
     {
-        var bold = boldPath != null ? Open(boldPath, log) : null;
-        log.Line($"Font: {Path.GetFileName(regular.HarfBuzz.Source)} ({regular.HarfBuzz.GlyphCount} glyphs)"
-                 + (bold != null ? $", bold {Path.GetFileName(bold.HarfBuzz.Source)}" : ", no bold face"));
-        return new FontSet(regular, bold);
+        var faults = new List<string>();
+        if (FontFinder.Bundled() is { } bundled && Open(bundled.Regular, faults) is { } regular)
+            return (regular, bundled.Bold != null ? Open(bundled.Bold, faults) : null, faults);
+
+        faults.Add($"Vazirmatn could not be loaded from fonts/{FontFinder.RegularFile} beside the executable; looking for a system font with Persian letters");
+        if (FontFinder.SystemFallback() is { } system && Open(system.Regular, faults) is { } fallback)
+            return (fallback, system.Bold != null ? Open(system.Bold, faults) : null, faults);
+
+        faults.Add("no font with Persian letters was found; Persian text will not be readable");
+        return (null, null, faults);
+    }
+
+    static Face? Open(string path, List<string> faults)
+    {
+        var shaper = HarfBuzzShaper.FromFile(path, faults.Add);
+        return shaper == null ? null : new Face(shaper, GlyphAtlas.Pack(shaper));
     }
 
     public void Dispose()

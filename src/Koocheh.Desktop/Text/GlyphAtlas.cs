@@ -26,8 +26,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
         _bearing = bearing;
     }
 
+    /// <summary>The glyphs rasterised and packed, not yet on the GPU: made on any thread, <see cref="Upload"/>ed on the window's.</summary>
+    public sealed record Packed(byte[] Pixels, int Height, Rectangle[] Source, Vector2[] Bearing);
+
     /// <summary>Needs the window: the texture goes to the GPU.</summary>
-    public static GlyphAtlas Build(HarfBuzzShaper shaper)
+    public static GlyphAtlas Build(HarfBuzzShaper shaper) => Upload(Pack(shaper));
+
+    /// <summary>Rasterises and packs every glyph; needs no window, so it may run while the window opens.</summary>
+    public static Packed Pack(HarfBuzzShaper shaper)
     {
         var bitmaps = Rasterize(shaper);
         var source = new Rectangle[bitmaps.Length];
@@ -66,7 +72,13 @@ public sealed unsafe class GlyphAtlas : IDisposable
             source[g] = new Rectangle(px, py, b.Width, b.Height);
             bearing[g] = new Vector2(b.Left, b.Top);
         }
+        return new Packed(pixels, height, source, bearing);
+    }
 
+    /// <summary>Needs the window: the texture goes to the GPU.</summary>
+    public static GlyphAtlas Upload(Packed packed)
+    {
+        var (pixels, height, source, bearing) = packed;
         Texture2D texture;
         fixed (byte* data = pixels)
         {

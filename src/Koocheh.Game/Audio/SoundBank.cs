@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Koocheh.Engine;
 
 namespace Koocheh.Game.Audio;
@@ -6,6 +7,9 @@ namespace Koocheh.Game.Audio;
 /// Every clip the scenes play, by name. The game ships no recordings: each clip is synthesized the
 /// first time it is asked for and kept. <see cref="RegisterWith"/> hands the names to the engine's
 /// resources, so scene builders load them like any other resource and only what a scene plays is built.
+/// The synthesis is the same every time, so a clip is made once per process and shared, read-only, by
+/// every runtime; <see cref="Prepare"/> makes clips ahead on a background thread, and a scene that asks
+/// for one still being made waits only for the rest of it.
 /// </summary>
 public sealed class SoundBank
 {
@@ -41,15 +45,27 @@ public sealed class SoundBank
         .. ItemKinds.Select(kind => ItemPrefix + kind),
     ];
 
-    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>The long pieces a scene would otherwise stop to make: the music, then the shop's sounds.</summary>
+    public static IReadOnlyList<string> Heavy { get; } = [MusicHome, MusicStreet, ShiftWin, ClockWarning];
 
     /// <summary>Clips made to be played with the source's loop on; each ends where its start picks up.</summary>
     public static bool Loops(string name) => name is Footstep or ClockTick or ClockWarning or PhoneRing or MusicStreet or MusicHome;
 
-    public AudioClip Get(string name)
+    public AudioClip Get(string name) => Entry(name).Value;
+
+    static Lazy<AudioClip> Entry(string name) =>
+        Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>Makes the named clips one after another on a background thread; returns at once.</summary>
+    public static Task Prepare(IEnumerable<string> names)
     {
-        if (!_clips.TryGetValue(name, out var clip)) _clips[name] = clip = Build(name);
-        return clip;
+        var list = names.ToArray();
+        return Task.Factory.StartNew(() =>
+        {
+            foreach (var name in list) _ = Entry(name).Value;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public void RegisterWith(ResourceLibrary resources)

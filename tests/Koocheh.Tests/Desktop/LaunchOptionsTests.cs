@@ -9,7 +9,8 @@ public class LaunchOptionsTests
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
             "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
-            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons", "--verbose"]);
+            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons", "--verbose",
+            "--anti-aliasing=msaa", "--uncached"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -19,6 +20,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal(AntiAliasing.Multisample, o.AntiAliasing);
+        Assert.True(o.Uncached);
         Assert.Equal("/tmp/k/lines.txt", o.TextPath);
         Assert.Equal(32.5f, o.TextSize);
         // The lines have their scene.
@@ -39,6 +42,8 @@ public class LaunchOptionsTests
         Assert.Null(o.FrameTime);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.GiftUrl);
+        Assert.Null(o.AntiAliasing);
+        Assert.False(o.Uncached);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
     }
@@ -56,6 +61,7 @@ public class LaunchOptionsTests
     [InlineData("--frame-time needs a positive number of seconds, not '1/60'", "--frame-time", "1/60")]
     [InlineData("option '--frames' needs a value", "--frames")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--anti-aliasing needs smooth, msaa or off, not 'fxaa'", "--anti-aliasing", "fxaa")]
     [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
     [InlineData("option '--screenshot' needs a value", "--screenshot=")]
     [InlineData("--text-size needs a size in pixels from 4 to 400, not '0'", "--text", "l.txt", "--text-size", "0")]

@@ -6,11 +6,12 @@ namespace Koocheh.Game.Audio;
 
 /// <summary>
 /// The voices of the lines, made the first time a line is played and kept for when it plays again. A
-/// second of voice is 176 kB, so only the most recently played <see cref="Capacity"/> lines are kept:
-/// enough for a conversation and the one before it, not the whole story. A street encounter's line is
+/// second of voice is 176 kB and a line a few hundred, so only the most recently played
+/// <see cref="Capacity"/> lines are kept: enough to go back through a conversation, not the whole story
+/// (a line past them is made again, in a few milliseconds). A street encounter's line is
 /// said by whoever is met, so it is kept once for each of them who has said it.
 /// </summary>
-public sealed class VoiceBank(int capacity = 64)
+public sealed class VoiceBank(int capacity = 24)
 {
     // Who says it: a speaker of the story, or (when Figure is set) someone met in the street.
     readonly record struct Key(Character Speaker, Figure? Figure, string Text);

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Scenes;
+
+namespace Koocheh.Bench;
+
+/// <summary>
+/// Milliseconds from asking for a scene to the end of its first frame, headless: the first time in the
+/// process (what a player waits for: the code is compiled and the sounds made then) and the second.
+/// </summary>
+public static class SceneBuildBench
+{
+    static readonly (string Figure, string Scene, int? Quest)[] Scenes =
+    [
+        ("menu", SceneNames.Menu, null),
+        ("home", SceneNames.GamePlay, null),
+        ("street", SceneNames.GamePlay, 3),
+        ("shop", SceneNames.Marvak, null),
+    ];
+
+    public static IEnumerable<(string, double, string)> Measure()
+    {
+        foreach (var (figure, scene, quest) in Scenes)
+        {
+            double first = Build(scene, quest), second = Build(scene, quest);
+            yield return ($"scene_build_{figure}_first_ms", first, "ms");
+            yield return ($"scene_build_{figure}_ms", second, "ms");
+        }
+    }
+
+    static double Build(string scene, int? quest)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-scenebench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { SaveFolder = folder, Log = new EngineLog { EchoToStandardError = false } });
+            GameScenes.Register(runtime);
+            if (quest is { } q)
+            {
+                runtime.Store.SetInt(SaveKeys.FirstDialogue, 1);
+                runtime.Store.SetInt(SaveKeys.IsFirstTime, 1);
+                runtime.Store.SetInt(SaveKeys.CurrentQuestIndex, q);
+            }
+            long start = Stopwatch.GetTimestamp();
+            runtime.Scenes.Load(scene);
+            runtime.Frame(1 / 60f);
+            runtime.Frame(1 / 60f);
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Koocheh.Engine;
+using Raylib_cs;
+
+namespace Koocheh.Desktop.Drawing;
+
+/// <summary>
+/// Where every triangle of a frame goes: vertices in window pixels gathered in one array and handed to
+/// GL in a single draw when something else is about to draw (text, the end of the clip, the end of the
+/// frame), so the order of the picture is kept. Each hand-over uses a buffer of its own, which the
+/// driver may keep while the last one is still being drawn.
+/// </summary>
+public sealed unsafe class GlBatch : IDisposable
+{
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, UniformVec2 = 1;
+    const int MaxClipped = 16;
+
+    const string VertexCode = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec4 vertexColor;
+        uniform vec2 screenSize;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+        }
+        """;
+
+    const string FragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex(float x, float y, uint color)
+    {
+        public float X = x, Y = y;
+        public uint Color = color;
+    }
+
+    readonly Shader _shader;
+    readonly uint _vao, _position, _color;
+    readonly int _screenSize;
+    Vertex[] _vertices = new Vertex[1 << 15];
+    int _count;
+
+    /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
+    public int Triangles { get; private set; }
+
+    public GlBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        _position = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexPosition");
+        _color = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexColor");
+        _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
+        _vao = Rlgl.LoadVertexArray();
+    }
+
+    public void StartFrame() => Triangles = 0;
+
+    /// <summary>
+    /// Vertices carried to window pixels by <paramref name="toWindow"/>, each first moved by its edge
+    /// offset times <paramref name="pixel"/>, coloured times <paramref name="tint"/>, cut by <paramref name="clip"/>.
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors,
+        in Matrix3x2 toWindow, float pixel, Rgba tint, ClipRegion? clip)
+    {
+        int n = points.Length;
+        bool tinted = tint != Rgba.White;
+        if (clip != null)
+        {
+            for (int i = 0; i + 2 < n; i += 3) AddClipped(points, offsets, colors, i, toWindow, pixel, tinted, tint, clip);
+            return;
+        }
+        Reserve(n);
+        var into = _vertices.AsSpan(_count, n);
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector2.Transform(points[i] + offsets[i] * pixel, toWindow);
+            into[i] = new Vertex(p.X, p.Y, tinted ? Tint(colors[i], tint) : colors[i]);
+        }
+        _count += n;
+        Triangles += n / 3;
+    }
+
+    void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,
+        in Matrix3x2 toWindow, float pixel, bool tinted, Rgba tint, ClipRegion clip)
+    {
+        Span<Vector2> a = stackalloc Vector2[3];
+        Span<Vector4> ca = stackalloc Vector4[3];
+        for (int j = 0; j < 3; j++)
+        {
+            a[j] = Vector2.Transform(points[first + j] + offsets[first + j] * pixel, toWindow);
+            ca[j] = Unpack(tinted ? Tint(colors[first + j], tint) : colors[first + j]);
+        }
+        Span<Vector2> poly = stackalloc Vector2[MaxClipped], scratch = stackalloc Vector2[MaxClipped];
+        Span<Vector4> polyColor = stackalloc Vector4[MaxClipped], scratchColor = stackalloc Vector4[MaxClipped];
+        for (int piece = 0; piece < clip.Pieces; piece++)
+        {
+            a.CopyTo(poly);
+            ca.CopyTo(polyColor);
+            int n = 3;
+            for (int i = 0; i < clip.PlaneCount(piece) && n > 0; i++)
+            {
+                var (point, normal) = clip.Plane(piece, i);
+                n = CutByPlane(poly[..n], polyColor[..n], scratch, scratchColor, point, normal);
+                scratch[..n].CopyTo(poly);
+                scratchColor[..n].CopyTo(polyColor);
+            }
+            if (n < 3) continue;
+            Reserve(3 * (n - 2));
+            for (int i = 1; i + 1 < n; i++)
+            {
+                Put(poly[0], polyColor[0]);
+                Put(poly[i], polyColor[i]);
+                Put(poly[i + 1], polyColor[i + 1]);
+            }
+            Triangles += n - 2;
+        }
+    }
+
+    void Put(Vector2 p, Vector4 c) => _vertices[_count++] = new Vertex(p.X, p.Y, Pack(c));
+
+    // One Sutherland–Hodgman step: keeps the side the normal points to, colours carried along.
+    static int CutByPlane(ReadOnlySpan<Vector2> poly, ReadOnlySpan<Vector4> colors, Span<Vector2> into, Span<Vector4> intoColors,
+        Vector2 point, Vector2 normal)
+    {
+        int n = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            int j = (i + 1) % poly.Length;
+            var p = poly[i];
+            var q = poly[j];
+            float dp = Vector2.Dot(p - point, normal), dq = Vector2.Dot(q - point, normal);
+            if (dp >= 0 && n < into.Length) { intoColors[n] = colors[i]; into[n++] = p; }
+            if ((dp >= 0) != (dq >= 0) && n < into.Length)
+            {
+                float t = dp / (dp - dq);
+                intoColors[n] = Vector4.Lerp(colors[i], colors[j], t);
+                into[n++] = p + (q - p) * t;
+            }
+        }
+        return n;
+    }
+
+    static uint Tint(uint c, Rgba t) => Pack(Unpack(c) * new Vector4(t.r, t.g, t.b, t.a));
+
+    static Vector4 Unpack(uint c) => new(c & 0xFF, c >> 8 & 0xFF, c >> 16 & 0xFF, c >> 24);
+
+    static uint Pack(Vector4 c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v), 0, 255);
+        return B(c.X) | B(c.Y) << 8 | B(c.Z) << 16 | B(c.W) << 24;
+    }
+
+    void Reserve(int n)
+    {
+        if (_count + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_count + n, _vertices.Length * 2));
+    }
+
+    /// <summary>Draws what raylib holds, then what is gathered here; call before anything else draws.</summary>
+    public void Flush()
+    {
+        if (_count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
+        Rlgl.EnableVertexArray(_vao);
+        uint buffer;
+        fixed (Vertex* v = _vertices) buffer = Rlgl.LoadVertexBuffer(v, _count * sizeof(Vertex), true);
+        Rlgl.SetVertexAttribute(_position, 2, GlFloat, false, sizeof(Vertex), 0);
+        Rlgl.EnableVertexAttribute(_position);
+        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
+        Rlgl.EnableVertexAttribute(_color);
+        Rlgl.DrawVertexArray(0, _count);
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(buffer);
+        Rlgl.DisableShader();
+        _count = 0;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexArray(_vao);
+        Raylib.UnloadShader(_shader);
+    }
+}

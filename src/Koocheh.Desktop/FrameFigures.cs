@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Koocheh.Desktop;
+
+/// <summary>
+/// Times of every frame, split into the game's logic, drawing on the CPU and the GL end of the frame
+/// (the buffer swap, which waits for the picture), kept per scene and logged when the window closes,
+/// for the benchmark to read. A scene's section starts with the frame it is loaded in, additively or
+/// not; its first frames are left out of its rates, not out of the longest frame. The menu's readiness
+/// runs from the start of the frame the splash hands over in to the end of the next, the first in
+/// which the menu takes a press.
+/// </summary>
+sealed class FrameFigures
+{
+    public const string Prefix = "Frame figures ";
+    public const string MenuReadyPrefix = "Menu answering after ";
+    const int SettleFrames = 30;
+    // Half an hour at the display's speed is kept; a longer session stops adding, but for its longest frame.
+    const int KeptFrames = 1 << 18;
+
+    sealed class Section(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<(float Logic, float Draw, float Gl, int Triangles, int Built)> Frames = new(1024);
+    }
+
+    readonly List<Section> _sections = new();
+    readonly List<float> _all = new(8192);
+    float _longestAfterFirst;
+    long _start, _logicEnd, _drawEnd;
+    string _scene = "";
+    long _menuLoadedAt;
+    int _menuFramesLeft = -1;
+
+    /// <summary>Called as a scene is loaded (inside the frame); <paramref name="menu"/> marks the splash's hand-over.</summary>
+    public void SceneLoaded(string name, bool menu)
+    {
+        _scene = name;
+        if (!menu || _menuFramesLeft >= 0) return;
+        _menuLoadedAt = _start;
+        _menuFramesLeft = 2;
+    }
+
+    /// <summary>The menu's readiness line, once, at the end of the frame that makes it ready.</summary>
+    public string? MenuReadyLine()
+    {
+        if (_menuFramesLeft <= 0 || --_menuFramesLeft > 0) return null;
+        var ms = Stopwatch.GetElapsedTime(_menuLoadedAt).TotalMilliseconds;
+        return MenuReadyPrefix + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms";
+    }
+
+    public void StartFrame() => _start = Stopwatch.GetTimestamp();
+    public void LogicDone() => _logicEnd = Stopwatch.GetTimestamp();
+    public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
+
+    public void EndFrame(int triangles, int meshesBuilt)
+    {
+        long end = Stopwatch.GetTimestamp();
+        var scene = _scene;
+        float logic = Ms(_start, _logicEnd), draw = Ms(_logicEnd, _drawEnd), gl = Ms(_drawEnd, end);
+        float total = logic + draw + gl;
+        if (_all.Count > 0) _longestAfterFirst = MathF.Max(_longestAfterFirst, total);
+        if (_all.Count >= KeptFrames) return;
+        if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
+        _sections[^1].Frames.Add((logic, draw, gl, triangles, meshesBuilt));
+        _all.Add(total);
+    }
+
+    static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    public IEnumerable<string> Lines()
+    {
+        foreach (var s in _sections)
+        {
+            var f = s.Frames;
+            if (f.Count <= SettleFrames) continue;
+            var settled = f.GetRange(SettleFrames, f.Count - SettleFrames);
+            var total = settled.ConvertAll(x => x.Logic + x.Draw + x.Gl);
+            var line = new StringBuilder(Prefix).Append(s.Name).Append(':');
+            Add(line, "frames", settled.Count);
+            Add(line, "fps", 1000 / Median(total));
+            Add(line, "logic_ms", Median(settled.ConvertAll(x => x.Logic)));
+            Add(line, "draw_ms", Median(settled.ConvertAll(x => x.Draw)));
+            Add(line, "gl_ms", Median(settled.ConvertAll(x => x.Gl)));
+            Add(line, "p99_ms", Percentile(total, 0.99));
+            Add(line, "triangles", Median(settled.ConvertAll(x => (float)x.Triangles)));
+            // Shapes tessellated once the scene has settled: only what comes on or changes size.
+            Add(line, "meshes_built", settled.Sum(x => x.Built));
+            yield return line.ToString();
+        }
+        var all = new StringBuilder(Prefix).Append("play:");
+        Add(all, "frames", _all.Count);
+        Add(all, "p99_ms", _all.Count > 1 ? Percentile(_all.GetRange(1, _all.Count - 1), 0.99) : 0);
+        Add(all, "longest_ms", _longestAfterFirst);
+        Add(all, "first_ms", _all.Count > 0 ? _all[0] : 0);
+        yield return all.ToString();
+        // The slowest frames after the first, with their numbers, to find what stalls them.
+        var slow = new StringBuilder(Prefix).Append("slowest:");
+        var order = Enumerable.Range(1, Math.Max(0, _all.Count - 1)).OrderByDescending(i => _all[i]).Take(5);
+        foreach (var i in order) slow.Append(' ').Append(i + 1).Append('=').Append(_all[i].ToString("0.#", CultureInfo.InvariantCulture));
+        yield return slow.ToString();
+    }
+
+    static void Add(StringBuilder line, string name, double value) =>
+        line.Append(' ').Append(name).Append(' ').Append(value.ToString("0.###", CultureInfo.InvariantCulture));
+
+    static float Median(List<float> values) => Percentile(values, 0.5);
+
+    static float Percentile(List<float> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = new List<float>(values);
+        sorted.Sort();
+        return sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
+    }
+}

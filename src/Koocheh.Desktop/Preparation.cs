@@ -1,0 +1,21 @@
+using Koocheh.Engine;
+using Koocheh.Game.Audio;
+using Koocheh.Game.Content;
+using Koocheh.Game.Dialogue;
+
+namespace Koocheh.Desktop;
+
+/// <summary>
+/// What the window makes ahead, off the main thread, while the splash shows: every character's rig,
+/// the music and the shop's long sounds, the shop customers' lines, and one spoken line so that the
+/// voice synthesizer is compiled before the first line of the story asks for it. Nothing here touches a scene; what is made is shared read-only.
+/// </summary>
+static class Preparation
+{
+    const string WarmUpLine = "سلام، خوش اومدی.";
+
+    public static Task Start(Runtime runtime) => Task.WhenAll(
+        RigLibrary.Prepare(runtime.Resources),
+        SoundBank.Prepare(SoundBank.Heavy).ContinueWith(_ => VoiceSynth.Line(Character.Mahmood, WarmUpLine), TaskScheduler.Default),
+        CustomerVoices.Prepare(ShopContent.Of(runtime)));
+}

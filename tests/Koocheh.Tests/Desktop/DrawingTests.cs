@@ -1,0 +1,129 @@
+namespace Koocheh.Tests.Desktop;
+
+/// <summary>
+/// The window's pictures of each place, taken on a virtual screen: the kept, culled meshes must draw
+/// what tessellating every shape afresh each frame draws, and the soft edges must stay close to the
+/// driver's multisampling.
+/// </summary>
+public class DrawingTests
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    const string StreetSave = """
+        { "version": 1, "ints": { "Coins": 1000, "FirstDialogue": 1, "IsFirstTime": 1, "CurrentQuestIndex": 3 }, "floats": {}, "strings": {} }
+        """;
+
+    // Scene, saved state (none: a new game), and the steps up to the picture.
+    static readonly (string Name, string Scene, string? Save, string[] Steps)[] Places =
+    [
+        ("menu", "Menu", null, ["2 shot {shot}", "2.1 quit"]),
+        ("home", "GamePlay", null, ["3 shot {shot}", "3.1 quit"]),
+        ("street", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "3.5 shot {shot}", "3.6 quit"]),
+        ("shop", "Marvak", null, ["4 shot {shot}", "4.1 quit"]),
+    ];
+
+    [SkippableFact]
+    public void Kept_and_culled_meshes_draw_the_same_pixels_as_shapes_tessellated_afresh_in_every_place()
+    {
+        var xvfb = Xvfb();
+        var runs = new List<(string Place, string Mode, string[] Options)>();
+        foreach (var p in Places)
+        {
+            runs.Add((p.Name, "afresh", ["--anti-aliasing", "off", "--uncached"]));
+            runs.Add((p.Name, "kept", ["--anti-aliasing", "off"]));
+        }
+        var shots = Shoot(xvfb, runs);
+
+        foreach (var p in Places)
+        {
+            var (afresh, kept) = (shots[(p.Name, "afresh")], shots[(p.Name, "kept")]);
+            var (_, differing) = Compare(afresh, kept, 8);
+            Assert.True(differing == 0, $"{p.Name}: {differing} pixels differ between the kept meshes and fresh tessellation");
+        }
+    }
+
+    [SkippableFact]
+    public void Soft_edges_stay_close_to_multisampling_and_smooth_the_edges_that_off_leaves_hard()
+    {
+        var xvfb = Xvfb();
+        var runs = new List<(string Place, string Mode, string[] Options)>();
+        foreach (var place in new[] { "street", "shop" })
+            foreach (var mode in new[] { "smooth", "msaa", "off" })
+                runs.Add((place, mode, ["--anti-aliasing", mode]));
+        var shots = Shoot(xvfb, runs);
+
+        foreach (var place in new[] { "street", "shop" })
+        {
+            var msaa = shots[(place, "msaa")];
+            var (meanSmooth, farSmooth) = Compare(msaa, shots[(place, "smooth")], 64);
+            var (meanOff, _) = Compare(msaa, shots[(place, "off")], 64);
+            int pixels = msaa.Width * msaa.Height;
+            // Only edges move, by at most a pixel, and never far in colour over a large part of the picture.
+            Assert.True(meanSmooth < 2.5, $"{place}: smooth differs from msaa by {meanSmooth:F2} levels on average");
+            Assert.True(farSmooth < pixels / 100, $"{place}: {farSmooth} pixels of smooth are far from msaa");
+            Assert.True(meanSmooth > 0 && meanOff > 0, $"{place}: the modes drew the same picture ({meanSmooth}, {meanOff})");
+        }
+    }
+
+    static string Xvfb()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
+            Skip.If(true, "xvfb-run is not on PATH; the drawing test needs a virtual screen");
+        }
+        return xvfb!;
+    }
+
+    // Runs the window for each place and mode, a few at a time, and reads the pictures.
+    static Dictionary<(string, string), PngImage> Shoot(string xvfb, List<(string Place, string Mode, string[] Options)> runs)
+    {
+        var dll = DesktopProcess.Executable();
+        var root = Path.Combine(Path.GetTempPath(), "koocheh-drawing-" + Guid.NewGuid().ToString("N"));
+        var shots = new System.Collections.Concurrent.ConcurrentDictionary<(string, string), PngImage>();
+        try
+        {
+            Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, run =>
+            {
+                var place = Places.First(p => p.Name == run.Place);
+                var folder = Path.Combine(root, run.Place + "-" + run.Mode);
+                Directory.CreateDirectory(folder);
+                if (place.Save != null) File.WriteAllText(Path.Combine(folder, "savedstate.json"), place.Save);
+                var shot = Path.Combine(folder, "shot.png");
+                var script = Path.Combine(folder, "steps.txt");
+                File.WriteAllLines(script, place.Steps.Select(s => s.Replace("{shot}", shot)));
+                string[] args = ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll, "--scene", place.Scene,
+                    "--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script, .. run.Options];
+                var result = DesktopProcess.Run(xvfb, args, Limit);
+                Assert.True(result.ExitCode == 0 && File.Exists(shot), $"{run.Place} {run.Mode}: exit {result.ExitCode}: {result.StandardError}");
+                shots[(run.Place, run.Mode)] = PngImage.Read(shot);
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+        return new(shots);
+    }
+
+    /// <summary>Mean absolute difference per channel, and the pixels with a channel off by more than <paramref name="far"/>.</summary>
+    static (double Mean, int Far) Compare(PngImage a, PngImage b, int far)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long sum = 0;
+        int count = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+        {
+            int worst = 0;
+            for (int c = 0; c < 3; c++)
+            {
+                int d = Math.Abs(a.Rgba[i + c] - b.Rgba[i + c]);
+                sum += d;
+                worst = Math.Max(worst, d);
+            }
+            if (worst > far) count++;
+        }
+        return (sum / (a.Rgba.Length / 4.0 * 3), count);
+    }
+}

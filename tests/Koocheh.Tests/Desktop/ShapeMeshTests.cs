@@ -1,0 +1,77 @@
+using System.Numerics;
+using Koocheh.Desktop.Drawing;
+using Koocheh.Engine;
+
+namespace Koocheh.Tests.Desktop;
+
+/// <summary>The kept meshes: built once, built again when the shape changes, and of the right size.</summary>
+public class ShapeMeshTests
+{
+    static readonly ShapeMeshCache Cache = new(new Tessellator());
+
+    [Fact]
+    public void A_shape_is_tessellated_once_per_detail_and_again_after_any_change_to_it()
+    {
+        var cache = new ShapeMeshCache(new Tessellator());
+        var limb = Shape.Polygon(Rgba.White, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 2), new Vector2(0, 2));
+        var disc = Shape.Ellipse(Vector2.Zero, new Vector2(2, 2), Rgba.White);
+
+        var first = cache.Get(limb, 0);
+        Assert.Same(first, cache.Get(limb, 0));
+        Assert.Same(cache.Get(disc, 24), cache.Get(disc, 24));
+        Assert.NotSame(cache.Get(disc, 24), cache.Get(disc, 48));
+        Assert.Equal(3, cache.Built);
+
+        // Moved in place, as a walker's swinging limb is: the kept mesh no longer fits.
+        limb.points![2] = new Vector2(2, 2);
+        var moved = cache.Get(limb, 0);
+        Assert.NotSame(first, moved);
+        Assert.Equal(2, moved.Max.X);
+        limb.fill = Rgba.Black;
+        Assert.NotSame(moved, cache.Get(limb, 0));
+        Assert.Equal(MeshBuilder.Pack(0, 0, 0, 255), cache.Get(limb, 0).Colors[0]);
+    }
+
+    // Twice the area of the body's triangles, offsets taken at the given pixel size in the shape's units.
+    static float BodyArea(ShapeMesh mesh, float pixel)
+    {
+        float sum = 0;
+        for (int i = 0; i + 2 < mesh.BodyCount; i += 3)
+        {
+            Vector2 a = mesh.Points[i] + mesh.Offsets[i] * pixel, b = mesh.Points[i + 1] + mesh.Offsets[i + 1] * pixel,
+                c = mesh.Points[i + 2] + mesh.Offsets[i + 2] * pixel;
+            sum += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        return sum;
+    }
+
+    [Theory]
+    // A concave L: three unit squares.
+    [InlineData(3f, "0 0 2 0 2 1 1 1 1 2 0 2")]
+    [InlineData(6f, "0 0 3 0 3 2 0 2")]
+    public void A_fill_covers_its_polygon_and_its_fringe_lies_outside(float area, string outline)
+    {
+        var xy = outline.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var points = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
+        var mesh = Cache.Build(Shape.Polygon(Rgba.White, points), 0);
+
+        Assert.Equal(area, BodyArea(mesh, 0), 3);
+        Assert.True(mesh.Count > mesh.BodyCount, "a fill without an outline gets a soft edge");
+        for (int i = mesh.BodyCount; i < mesh.Count; i++)
+            if (mesh.Colors[i] >> 24 == 0) Assert.NotEqual(Vector2.Zero, mesh.Offsets[i]);
+    }
+
+    [Fact]
+    public void A_stroke_keeps_its_width_unsmoothed_and_loses_one_pixel_of_body_to_its_fringes_when_smoothed()
+    {
+        var stroke = Shape.Stroke(Rgba.White, 0.5f, new Vector2(0, 0), new Vector2(10, 0));
+        var mesh = Cache.Build(stroke, 0);
+
+        // The quad is 10 × 0.5 and the round ends add a disc of radius 0.25 between them (slightly less as polygons).
+        float caps = MathF.PI * 0.25f * 0.25f;
+        Assert.InRange(BodyArea(mesh, 0), 5 + caps * 0.95f, 5 + caps);
+        // At 0.1 units a pixel the body is half a pixel thinner on each side; the fringe makes it up.
+        Assert.InRange(BodyArea(mesh, 0.1f), 10 * 0.4f, 10 * 0.4f + caps);
+        Assert.Equal(0.25f, mesh.ThinnestHalfWidth);
+    }
+}
