@@ -409,20 +409,13 @@ public sealed class RandomPlayer : IDisposable
         var keys = rt.Scenes.ActiveScene.Roots.Select(o => o.Get<InteractKey>()).FirstOrDefault(k => k != null)
             ?? GameManager.Instance?.sceneObject.Get<InteractKey>();
         bool byKey = keys?.Target == point.sceneObject;
-        // Somewhere on the marker a tap must reach it: a passer-by may stand over part of it.
+        var spot = TapSpotOn(rt, point.sceneObject);
+        bool byTap = spot != null;
         var area = point.sceneObject.Get<TapArea>()!;
-        var centre = point.transform.TransformPoint(new Vector3(area.offset, 0));
-        Vector2 at = rt.MainCamera!.WorldToScreen(centre);
-        Widget? over = rt.Ui.TopmostAt(at);
-        bool byTap = false;
-        for (int gy = -2; gy <= 2 && !byTap; gy++)
-            for (int gx = -2; gx <= 2 && !byTap; gx++)
-            {
-                var p = rt.MainCamera.WorldToScreen(centre + new Vector3(gx * area.size.X / 5, gy * area.size.Y / 5, 0));
-                if (rt.Ui.TopmostAt(p) == null && ReferenceEquals(TopTap(p), point.sceneObject)) { at = p; byTap = true; }
-            }
+        var at = spot ?? rt.MainCamera!.WorldToScreen(point.transform.TransformPoint(new Vector3(area.offset, 0)));
+        var over = rt.Ui.TopmostAt(at);
         if (!byKey) return $"E does not reach the marker at x = {point.transform.position.X:0.0} (it would act on {keys?.Target?.name ?? "nothing"})";
-        if (!byTap) return $"a tap on the marker reaches {(over != null ? "the interface element " + over.sceneObject.name : TopTap(at)?.name ?? "nothing")}";
+        if (!byTap) return $"a tap on the marker reaches {(over != null ? "the interface element " + over.sceneObject.name : TopTap(rt, at)?.name ?? "nothing")}";
         int quest = _savedQuest;
         if (_probes % 2 == 0) PressKey(Key.E);
         else TapAt(at, "marker");
@@ -540,9 +533,26 @@ public sealed class RandomPlayer : IDisposable
         if (FetchGifts.Instance?.phone?.myObject is { activeInHierarchy: true }) PressKey(Key.Escape);
     }
 
-    SceneObject? TopTap(Vector2 screen)
+    /// <summary>
+    /// A place on the canvas where a tap reaches <paramref name="point"/>: over its tap area, under no
+    /// interface element, and no other tappable point on top of it there; null when there is none.
+    /// </summary>
+    public static Vector2? TapSpotOn(Runtime rt, SceneObject point)
     {
-        var rt = Host.Runtime;
+        if (rt.MainCamera is not { } cam || point.Get<TapArea>() is not { isActiveAndEnabled: true } area) return null;
+        var centre = point.transform.TransformPoint(new Vector3(area.offset, 0));
+        for (int gy = -2; gy <= 2; gy++)
+            for (int gx = -2; gx <= 2; gx++)
+            {
+                var p = cam.WorldToScreen(centre + new Vector3(gx * area.size.X / 5, gy * area.size.Y / 5, 0));
+                if (p.X is >= 0 and < 1280 && p.Y is >= 0 and < 720 && rt.Ui.TopmostAt(p) == null && ReferenceEquals(TopTap(rt, p), point))
+                    return p;
+            }
+        return null;
+    }
+
+    static SceneObject? TopTap(Runtime rt, Vector2 screen)
+    {
         var world = rt.MainCamera!.ScreenToWorld(screen);
         TapArea? best = null;
         foreach (var a in rt.TapAreas)

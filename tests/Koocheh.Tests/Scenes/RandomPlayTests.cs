@@ -1,5 +1,11 @@
 using System.Globalization;
+using Koocheh.Engine;
+using Koocheh.Game.App;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Story;
 using Koocheh.Tests.Hosting;
+using Koocheh.Tests.Storage;
 using Xunit.Abstractions;
 
 namespace Koocheh.Tests.Scenes;
@@ -44,5 +50,122 @@ public class RandomPlayTests(ITestOutputHelper output)
         output.WriteLine(player.Summary());
         foreach (var f in player.Faults) output.WriteLine("  " + f);
         Assert.Empty(player.Faults);
+    }
+}
+
+/// <summary>What the machine found, each kept as the smallest play that shows it.</summary>
+public class RandomPlayFindingsTests
+{
+    static Button ButtonIn(SceneObject panel, string name) => panel.FindBelow(name)!.Require<Button>();
+
+    static TestHost Street(int questIndex, TempFolder? folder = null, int coins = 5000)
+    {
+        var host = new TestHost(GameScenes.Register, folder?.Path);
+        SavedGame.InTheStory(host.Runtime.Store, questIndex, coins: coins, triggerIndex: questIndex >= 14 ? 3 : questIndex >= 11 ? 2 : questIndex >= 2 ? 1 : 0);
+        host.Load(SceneNames.GamePlay);
+        host.Step(2);
+        return host;
+    }
+
+    // Frames from the press of «برو سر کار» to the one in which the shop is loaded.
+    static int FramesToTheShop(TestHost host)
+    {
+        var panel = GameManager.Instance!.workManager!.panel!;
+        panel.OpenWorkPanel();
+        host.Step();
+        host.Tap(ButtonIn(panel.workPanel!, "Go To Work"));
+        int frames = 0;
+        while (host.Runtime.Scenes.ActiveSceneName != SceneNames.Marvak && frames < 500) { host.Step(); frames++; }
+        return frames;
+    }
+
+    [Fact(Skip = "fault: Esc in the frame the world leaves for the shop carries time scale 0 into the shop, which starts frozen with no panel")]
+    public void Paused_in_the_frame_the_street_leaves_for_the_shop_the_shift_still_runs()
+    {
+        int frames;
+        using (var first = Street(4)) frames = FramesToTheShop(first);
+        using var host = Street(4);
+        var panel = GameManager.Instance!.workManager!.panel!;
+        panel.OpenWorkPanel();
+        host.Step();
+        host.Tap(ButtonIn(panel.workPanel!, "Go To Work"));
+        host.Step(frames - 1);
+        host.PressKey(Key.Escape);
+        Assert.Equal(SceneNames.Marvak, host.Runtime.Scenes.ActiveSceneName);
+        host.StepSeconds(2);
+        // Game time runs in the shop, or a panel says why it does not.
+        Assert.True(host.Time.timeScale > 0 || host.Runtime.Ui.Focus.PanelOpen, "the shop is frozen with no panel open");
+    }
+
+    /// <summary>A service that grants 500 coins for any code.</summary>
+    sealed class Granting : IFormPost
+    {
+        public Task<FormReply> PostAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, CancellationToken cancellationToken = default) =>
+            Task.FromResult(FormReply.Ok("done\n-1\n500\nهدیه\n---\n"));
+    }
+
+    [Fact(Skip = "fault: closing the gift window before «دریافت» loses a gift the service has already used up")]
+    public void A_gift_the_service_granted_reaches_the_wallet_though_the_window_is_closed_before_it_is_collected()
+    {
+        using var folder = new TempFolder();
+        using (var host = new TestHost(r => { GameScenes.Register(r); r.Resources.Register(PhoneWindow.AddressResource, "http://127.0.0.1:9/gift"); }, folder.Path))
+        {
+            host.Runtime.Web = new Granting();
+            host.Runtime.Store.SetInt(SaveKeys.IsFirstTime, 1);
+            host.Load(SceneNames.Menu);
+            host.Step();
+            host.Tap(host.ActiveScene.Find("Phone Button")!.Require<Button>());
+            host.Type("*500#");
+            host.PressKey(Key.Enter);
+            host.Step(3);
+            Assert.True(Tarnwell.FetchGifts.Instance!.phone!.giftsWindow!.giftSection!.myObject!.activeInHierarchy);
+            host.PressKey(Key.Escape);
+            host.Runtime.Quit();
+            host.Step();
+        }
+        using var again = new TestHost(GameScenes.Register, folder.Path);
+        Assert.Equal(500, again.Runtime.Store.GetInt(SaveKeys.Coins));
+    }
+
+    [Fact(Skip = "fault: a passer-by waiting at the café door (x 15.5) covers the quest marker of quests 8, 10, 12 and 15, so a tap on it starts the encounter")]
+    public void A_passer_by_waiting_at_the_quest_spot_leaves_the_marker_tappable()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        SavedGame.InTheStory(host.Runtime.Store, 8, coins: 5000, triggerIndex: 1);
+        host.Load(SceneNames.GamePlay);
+        host.Step(2);
+        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
+        // The encounter as the street draws it at its spot by the café door: its point stands over the spot.
+        Assert.Contains(marker.transform.position.X, StreetTraffic.EncounterX);
+        var walker = GameManager.Instance!.Walker!;
+        walker.PlayerObject.transform.position = walker.PlayerObject.transform.position with { X = marker.transform.position.X - 3 };
+        host.StepSeconds(3);
+        Assert.NotNull(RandomPlayer.TapSpotOn(host.Runtime, marker));
+        var met = GameManager.Instance.gameplayManager!.gameplayPoint!;
+        met.transform.position = met.transform.position with { X = marker.transform.position.X };
+        host.Step();
+        Assert.True(met.activeInHierarchy);
+        Assert.NotNull(RandomPlayer.TapSpotOn(host.Runtime, marker));
+    }
+
+    [Fact(Skip = "fault: restarted at quest 0 after the opening, the home camera stays on and the home quest's marker cannot be tapped")]
+    public void Restarted_at_the_first_quest_the_street_is_shown_and_its_marker_tappable()
+    {
+        using var folder = new TempFolder();
+        using (var host = new TestHost(GameScenes.Register, folder.Path))
+        {
+            host.Load(SceneNames.GamePlay);
+            host.Step();
+            host.PressKey(Key.Space);
+            host.Runtime.Quit();
+            host.Step();
+        }
+        using var again = new TestHost(GameScenes.Register, folder.Path);
+        again.Load(SceneNames.GamePlay);
+        again.StepSeconds(3);
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+        var world = GameManager.Instance!;
+        Assert.Same(world.mainCamera!.sceneObject, again.Runtime.MainCamera!.sceneObject);
+        Assert.NotNull(RandomPlayer.TapSpotOn(again.Runtime, Oltra_QuestManager.Instance!.questPoint!.sceneObject));
     }
 }
