@@ -14,12 +14,14 @@ namespace Koocheh.Tests.Hosting;
 /// <summary>Where a machine's play begins: a saved game at a quest (none: a new game), its coins, the first scene.</summary>
 public sealed record PlayStart(int? QuestIndex, int Coins, string Scene, bool Apprentice = false)
 {
-    /// <summary>The start a seed stands for: every quest index, the end, a new game, and each scene first.</summary>
+    /// <summary>
+    /// The start a seed stands for: seeds 0 to 16 a save at that quest index (16: the story is over),
+    /// 17 a new game, and so on round; the coins, the apprentice and the first scene drawn from the seed.
+    /// </summary>
     public static PlayStart Of(int seed)
     {
         var r = new Random(seed);
-        // 0 to 16: every quest and the end of the story (16 quests); 17: a new game.
-        int pick = r.Next(18);
+        int pick = seed % 18;
         int? quest = pick == 17 ? null : pick;
         string[] scenes = [SceneNames.Startup, SceneNames.Startup, SceneNames.GamePlay, SceneNames.Menu, SceneNames.Marvak];
         int coins = r.Next(4) == 0 ? r.Next(0, 300) : r.Next(2000, 12000);
@@ -461,10 +463,10 @@ public sealed class RandomPlayer : IDisposable
 
     // ---- errands: what brings coins in ----------------------------------------------------------------
 
-    void Errand()
+    public void Errand(int pick = -1)
     {
         var rt = Host.Runtime;
-        int pick = _r.Next(4);
+        if (pick < 0) pick = _r.Next(4);
         Trail($"errand {pick}");
         if (pick == 0)
         {
@@ -611,9 +613,17 @@ public sealed class RandomPlayer : IDisposable
     {
         var quest = Quests!.currentQuest;
         int coins = Host.Runtime.Store.GetInt(SaveKeys.Coins);
+        var accept = panel.sceneObject.FindBelow("Accept")!.Require<Button>();
+        // A panel over the window (the history) is closed first.
+        if (Host.Runtime.Ui.TopmostAt(accept.Center) is { } top && !ReferenceEquals(top.sceneObject, accept.sceneObject)
+            && top.sceneObject.Parent != accept.sceneObject)
+        {
+            PressKey(Key.Escape);
+            return;
+        }
         if (quest != null && coins >= quest.coinRequirement)
         {
-            TapAt(panel.sceneObject.FindBelow("Accept")!.Require<Button>().Center, "accept");
+            TapAt(accept.Center, "accept");
             return;
         }
         PressKey(Key.Escape);
