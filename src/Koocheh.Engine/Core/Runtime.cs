@@ -193,6 +193,10 @@ public sealed class Runtime : IDisposable
     void HandleWorldTap()
     {
         if (!Input.pointerBegan) return;
+        // A press that lands on any interface element belongs to the interface alone, whether or not
+        // the element reacts to it: a panel's background shields the world under it as much as its
+        // buttons do. Asked here, once, so no world point has to ask for itself.
+        if (Ui.IsPointerOverElement()) return;
         var cam = MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Input.pointerPosition);

@@ -86,16 +86,17 @@ public sealed class GameManager : Component
             questPoint?.sceneObject.SetActive(false);
             questPointerShower?.HideCircles();
         }
-        if (i > 0)
+        // The street's view once the story is past the opening, also when the game was left between the
+        // opening's last line and its fade: the home room is the opening's alone.
+        bool openingSeen = Store.GetInt(SaveKeys.FirstDialogue) == 1;
+        if (quests != null && (quests.rules.StreetShown(i) || openingSeen))
         {
             questPoint?.mainCamera?.SetActive(true);
             questPoint?.homeCamera?.SetActive(false);
         }
-        if (i > 1) newGameplay?.SpawnManager();
-        if (i > 2) shagerdObj?.SetActive(true);
+        WorldUnlocks.Apply(this, quests, i);
         Oltra_NewShagerdManager.Instance?.LoadShagerd();
         if (i > 0 && quests != null && i - 1 < n) quests.previousQuest = quests.allQuests[i - 1];
-        shagerdManager?.shagerdPoint?.SetActive(i > 2);
         BlackCover.Reset(blackScreen);
     }
 

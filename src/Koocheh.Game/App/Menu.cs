@@ -70,15 +70,8 @@ public sealed class Menu : Component
                 Oltra_NewShagerdManager.Instance?.BuyNormalShagerd();
                 break;
             case -1:
-                var wallet = CoinManager.Instance;
-                if (wallet == null)
-                {
-                    // No counter in this scene: the balance is credited all the same.
-                    Store.SetInt(SaveKeys.Coins, Store.GetInt(SaveKeys.Coins) + item);
-                    break;
-                }
-                wallet.Coins += item;
-                wallet.ShowBalance();
+                // Flushed at once: the service has used the code up, so a crash must not lose its coins.
+                CoinManager.Credit(Store, item, CoinReason.Gift, flush: true);
                 break;
         }
     }

@@ -3,7 +3,11 @@ using Koocheh.Game.App;
 
 namespace Koocheh.Game.Audio;
 
-/// <summary>The two volume sliders: moving one sets its mixer parameter and stores the slider's value.</summary>
+/// <summary>
+/// The two volume sliders: moving one sets its mixer parameter and stores the slider's value. The store
+/// owns the value: this panel lives across scene loads and another panel (the world's pause panel) may
+/// change it meanwhile, so the sliders follow the store rather than what they showed when made.
+/// </summary>
 public sealed class VolumeSetting : Component
 {
     public const string Mixer_Music = "MusicVolume";
@@ -31,6 +35,19 @@ public sealed class VolumeSetting : Component
     {
         if (musicSlider != null) musicSlider.value = VolumeMath.Sanitize(Store.GetFloat(SaveKeys.MusicVolume, 1f));
         if (sfxAndDialogsSlider != null) sfxAndDialogsSlider.value = VolumeMath.Sanitize(Store.GetFloat(SaveKeys.SFXVolume, 1f));
+    }
+
+    protected override void OnFrame()
+    {
+        Follow(musicSlider, SaveKeys.MusicVolume);
+        Follow(sfxAndDialogsSlider, SaveKeys.SFXVolume);
+    }
+
+    void Follow(Slider? slider, string key)
+    {
+        if (slider == null || !slider.isActiveAndEnabled) return;
+        float saved = VolumeMath.Sanitize(Store.GetFloat(key, 1f));
+        if (slider.value != saved) slider.SetValueWithoutNotify(saved);
     }
 
     public void SetMusicVolume(float value)

@@ -16,12 +16,14 @@ public sealed class StoryContent
     public DialogueBook Dialogues { get; }
     public List<Oltra_QuestData> Quests { get; }
     public List<TriggerSpot> Triggers { get; }
+    public StoryRules Rules { get; }
 
-    StoryContent(DialogueBook dialogues, List<Oltra_QuestData> quests, List<TriggerSpot> triggers)
+    StoryContent(DialogueBook dialogues, List<Oltra_QuestData> quests, List<TriggerSpot> triggers, StoryRules rules)
     {
         Dialogues = dialogues;
         Quests = quests;
         Triggers = triggers;
+        Rules = rules;
     }
 
     public static StoryContent Parse(string dialoguesJson, string questsJson)
@@ -30,7 +32,7 @@ public sealed class StoryContent
         // The quests and the triggers share one file, read once.
         using var doc = Json.Open(questsJson, QuestBook.FileName);
         var quests = QuestBook.Parse(doc.RootElement, book, StoryFigures.Template, QuestPictures.Get);
-        return new StoryContent(book, quests, TriggerBook.Parse(doc.RootElement, book));
+        return new StoryContent(book, quests, TriggerBook.Parse(doc.RootElement, book), RulesBook.Parse(doc.RootElement, quests.Count));
     }
 
     /// <summary>Registers the loader; the files are read when a scene first asks.</summary>

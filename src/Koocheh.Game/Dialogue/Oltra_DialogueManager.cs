@@ -74,12 +74,17 @@ public sealed partial class Oltra_DialogueManager : Component
         {
             PlayFirstDialogue();
             Quests?.StartQuest();
-            firstDialogueActive = true;
         }
     }
 
+    /// <summary>
+    /// The opening counts as seen once its last line is done (and is flushed then): a game left during it
+    /// plays it again from the start, rather than leaving the player in the home room with no way out.
+    /// </summary>
     public void PlayFirstDialogue() => StartDialogue(firstDialogue, () =>
     {
+        firstDialogueActive = true;
+        Store.Save();
         World?.FadeToBlackGAME();
         World?.HomeMusic_Source?.Stop();
         World?.MainMusic_Source?.Play();
@@ -149,6 +154,8 @@ public sealed partial class Oltra_DialogueManager : Component
     {
         if (streetPoint) World?.newGameplay?.clickablePoint?.SetActive(false);
         World?.shagerdManager?.shagerdPoint?.SetActive(false);
+        // A tap that goes on with the dialogue must not also land on the grocery's door behind it.
+        World?.workManager?.ShowWayToWork(false);
         SetPromotions(false);
         Quests?.questPoint?.sceneObject.SetActive(false);
     }
@@ -220,10 +227,8 @@ public sealed partial class Oltra_DialogueManager : Component
         foreach (var c in betweenChar) c.sceneObject.Destroy();
         betweenChar.Clear();
         int index = Quests?.currentQuestIndex ?? 0;
-        World?.shagerdManager?.shagerdPoint?.SetActive(index > 2);
-        World?.newGameplay?.clickablePoint?.SetActive(index > 1);
+        WorldUnlocks.ShowPoints(World, Quests);
         SetPromotions(true);
-        Quests?.questPoint?.sceneObject.SetActive(true);
         World?.dialogueAudioSource?.Stop();
         Close();
         Log.Line("AllQuestCount = " + (Quests?.allQuests.Count ?? 0).ToString(CultureInfo.InvariantCulture));
@@ -269,10 +274,7 @@ public sealed partial class Oltra_DialogueManager : Component
         var closing = SaidBy(Pick(car ? gameplayCarDialogueData_End : gameplayDialogueData_End), speaker);
         voice = closing != null ? DisplayDialogue(closing) : null;
         yield return Wait.Seconds((voice?.length ?? 0f) + EndPause);
-        var wallet = CoinManager.Instance;
-        int coins = Store.GetInt(SaveKeys.Coins) + 20;
-        Store.SetInt(SaveKeys.Coins, coins);
-        if (wallet?._coinText != null) wallet._coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        CoinManager.Credit(Store, 20, CoinReason.Encounter);
         World?.gameplayCoin_Source?.Play();
         // The coins rise from where the encounter was marked.
         if (World?.gameplayManager?.gameplayPoint is { } met) CoinRise.At(met.transform.position + new Vector3(0, 2.2f, 0));
@@ -294,12 +296,11 @@ public sealed partial class Oltra_DialogueManager : Component
 
     public void EndDialogueGameplay()
     {
-        if ((Quests?.currentQuestIndex ?? 0) > 1) World?.newGameplay?.SpawnManager();
+        if (Quests is { } quests && quests.rules.EncountersOpen(quests.currentQuestIndex)) World?.newGameplay?.SpawnManager();
         SetPromotions(true);
-        Quests?.questPoint?.sceneObject.SetActive(true);
+        WorldUnlocks.ShowPoints(World, Quests);
         World?.dialogueAudioSource?.Stop();
         Close();
-        World?.newGameplay?.clickablePoint?.SetActive(true);
         ClearWindow();
         OnDialogueComplete?.Invoke();
     }

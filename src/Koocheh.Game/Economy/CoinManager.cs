@@ -4,22 +4,30 @@ using Koocheh.Game.App;
 
 namespace Koocheh.Game.Economy;
 
+/// <summary>Why the balance moved; every change of "Coins" names one, so a change can be accounted for.</summary>
+public enum CoinReason { StartingGrant, Purchase, Payout, Encounter, Gift, HandOver, Control }
+
 /// <summary>
-/// The wallet: the balance lives only in the store under "Coins" and is read at every use. The first
-/// wallet ever to start grants 1000 coins.
+/// The wallet, the one writer of "Coins": the balance lives only in the store and is read at every use;
+/// every credit and debit of any scene goes through <see cref="Credit"/> or <see cref="Debit"/>, which
+/// clamp at the ends of an int (never wrapping round) and announce the change, and each scene's coin
+/// counter follows that announcement. The first wallet ever to start grants 1000 coins.
 /// </summary>
 public sealed class CoinManager : Component
 {
     static CoinManager? _refrence;
     public static CoinManager? Instance => _refrence;
 
+    /// <summary>
+    /// Every change of a store's balance: the store, the new balance, the change and its reason. Class-wide
+    /// because a change can happen where no wallet stands (the shop pays out, the menu takes a gift);
+    /// listeners compare the store with their own.
+    /// </summary>
+    public static event Action<SavedStateStore, int, int, CoinReason>? Changed;
+
     public Label? _coinText;
 
-    public int Coins
-    {
-        get => Store.GetInt(SaveKeys.Coins);
-        set => Store.SetInt(SaveKeys.Coins, value);
-    }
+    public int Coins => Store.GetInt(SaveKeys.Coins);
 
     public bool initialCoin
     {
@@ -27,40 +35,47 @@ public sealed class CoinManager : Component
         set => Store.SetInt(SaveKeys.IsFirstTime, value ? 1 : 0);
     }
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated()
+    {
+        _refrence = this;
+        Changed += Follow;
+    }
 
     protected override void OnDestroyed()
     {
+        Changed -= Follow;
         if (_refrence == this) _refrence = null;
+    }
+
+    void Follow(SavedStateStore store, int balance, int change, CoinReason reason)
+    {
+        if (ReferenceEquals(store, Store) && _coinText != null) _coinText.text = Digits(balance);
     }
 
     protected override void OnFirstFrame()
     {
         if (!initialCoin)
         {
-            Coins = 1000;
+            Set(Store, 1000, CoinReason.StartingGrant);
             initialCoin = true;
         }
         ShowBalance();
     }
 
+    static string Digits(int balance) => balance.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Writes the balance into the counter as a plain decimal integer.</summary>
     public void ShowBalance()
     {
-        if (_coinText != null) _coinText.text = Coins.ToString(CultureInfo.InvariantCulture);
+        if (_coinText != null) _coinText.text = Digits(Coins);
     }
 
-    public void IncreaseCoin(int amount)
-    {
-        Coins += amount;
-        ShowBalance();
-    }
+    public void IncreaseCoin(int amount) => Credit(Store, amount, CoinReason.Control);
 
     public void DecreaseCoin(int amount)
     {
-        Coins -= amount;
-        ShowBalance();
-        Log.Line("Coins = " + Coins.ToString(CultureInfo.InvariantCulture));
+        Debit(Store, amount, CoinReason.Purchase);
+        Log.Line("Coins = " + Digits(Coins));
     }
 
     public void PurchaseOption(int amount, Action<bool>? result)
@@ -78,15 +93,23 @@ public sealed class CoinManager : Component
     public void NotEnoughCoin() { }
 
     /// <summary>
-    /// Adds coins under <paramref name="key"/> (the balance's key unless a scene names another) and shows
-    /// the new balance on this scene's counter, if it has one. The sum stops at the largest int rather
-    /// than wrapping round to a negative balance.
+    /// Adds coins to the balance of <paramref name="store"/> and announces it; the sum stops at the largest
+    /// int rather than wrapping round to a negative balance. A credit that must survive a crash (a pay-out,
+    /// a gift) asks for <paramref name="flush"/>; the rest is flushed by the next save of any kind.
     /// </summary>
-    public static int Credit(SavedStateStore store, int amount, string key = SaveKeys.Coins)
+    public static int Credit(SavedStateStore store, int amount, CoinReason reason, bool flush = false) =>
+        Set(store, (int)Math.Clamp((long)store.GetInt(SaveKeys.Coins) + amount, int.MinValue, int.MaxValue), reason, flush);
+
+    /// <summary>Takes coins; the caller has checked the balance (a charge below zero is not refused here).</summary>
+    public static int Debit(SavedStateStore store, int amount, CoinReason reason, bool flush = false) =>
+        Set(store, (int)Math.Clamp((long)store.GetInt(SaveKeys.Coins) - amount, int.MinValue, int.MaxValue), reason, flush);
+
+    static int Set(SavedStateStore store, int balance, CoinReason reason, bool flush = false)
     {
-        int sum = (int)Math.Clamp((long)store.GetInt(key) + amount, int.MinValue, int.MaxValue);
-        store.SetInt(key, sum);
-        if (Instance?._coinText is { } text) text.text = sum.ToString(CultureInfo.InvariantCulture);
-        return sum;
+        int before = store.GetInt(SaveKeys.Coins);
+        store.SetInt(SaveKeys.Coins, balance);
+        if (flush) store.Save();
+        Changed?.Invoke(store, balance, balance - before, reason);
+        return balance;
     }
 }

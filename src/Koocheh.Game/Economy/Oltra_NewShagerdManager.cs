@@ -7,8 +7,9 @@ namespace Koocheh.Game.Economy;
 /// <summary>
 /// The apprentice: takes him on, and works out what he has earned since the clock mark whenever the
 /// menu or the world starts (a coin a second, up to his kind's cap, also while the game is closed).
-/// The earnings are recomputed from the mark each time and never added up; taking him on, a quest
-/// advance and handing the coins over move the mark.
+/// The earnings are recomputed from the mark each time and never added up; taking him on and handing
+/// the coins over move the mark, nothing else does, so what he has earned is never lost: not to a quest
+/// advance, not to hiring him again, not to a gift of an apprentice he already is.
 /// </summary>
 public sealed class Oltra_NewShagerdManager : Component
 {
@@ -77,22 +78,43 @@ public sealed class Oltra_NewShagerdManager : Component
 
     void Activate(ShagerdType kind)
     {
-        CurrentShagerd.Type = kind;
-        CurrentShagerd.MaxCoins = kind.MaxCoins();
-        SaveShagerd();
-        ShowTicks(kind);
+        var saved = Store.GetString(SaveKeys.ShagerdType);
+        bool working = ShagerdKinds.TryParseName(saved, out var now) && now != ShagerdType.None
+            && Store.GetString(SaveKeys.LastExitTime).Length > 0;
+        if (!working)
+        {
+            CurrentShagerd.Type = kind;
+            CurrentShagerd.MaxCoins = kind.MaxCoins();
+            SaveShagerd();
+            ShowTicks(kind);
+            return;
+        }
+        // Already at work: his clock runs on, and a kind is only ever raised (a Normal gift to a VIP
+        // apprentice leaves him VIP), so neither a second hire nor a gift takes his savings away.
+        var kept = (ShagerdType)Math.Max((int)now, (int)kind);
+        CurrentShagerd.Type = kept;
+        CurrentShagerd.MaxCoins = kept.MaxCoins();
+        Store.SetString(SaveKeys.ShagerdType, kept.ToString());
+        Store.Save();
+        Recount();
+        ShowTicks(kept);
     }
+
+    /// <summary>Works out again what he has earned up to this moment (as at a start of the menu or the world).</summary>
+    public void Recount() => LoadShagerd();
 
     /// <summary>The apprentice hands over what he holds: the world's panel shows the amount, the wallet takes it.</summary>
     public void CheckAndAddCoins()
     {
+        // What is due now, not what was due when the scene started: he has gone on earning since.
+        Recount();
         int amount = CurrentShagerd.CollectedCoins;
         if (amount <= 0) return;
         var world = GameManager.Instance;
         world?.shagerdActivePanel?.SetActive(true);
         if (world?.collectedCoinText is { } text) text.text = amount.ToString(CultureInfo.InvariantCulture);
         world?.gameplayCoin_Source?.Play();
-        TotalCoins = CoinManager.Credit(Store, amount);
+        TotalCoins = CoinManager.Credit(Store, amount, CoinReason.HandOver);
         HandedOver();
     }
 
@@ -112,11 +134,12 @@ public sealed class Oltra_NewShagerdManager : Component
     /// <summary>Hands over without the panel, for a control that wants only the coins.</summary>
     public void CheckCoins()
     {
+        Recount();
         if (CurrentShagerd.Type == ShagerdType.None) return;
         // What a clock set back leaves is not taken from the wallet.
         if (CurrentShagerd.CollectedCoins > 0)
         {
-            TotalCoins = CoinManager.Credit(Store, CurrentShagerd.CollectedCoins);
+            TotalCoins = CoinManager.Credit(Store, CurrentShagerd.CollectedCoins, CoinReason.HandOver);
             HandedOver();
         }
         else

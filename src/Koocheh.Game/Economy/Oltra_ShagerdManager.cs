@@ -74,7 +74,7 @@ public sealed class Oltra_ShagerdManager : Component
         if (coinsToCollect <= 0) return;
         shagerActivePanel?.SetActive(true);
         if (collectedCoinText != null) collectedCoinText.text = coinsToCollect.ToString(CultureInfo.InvariantCulture);
-        CoinManager.Credit(Store, coinsToCollect, coinsKey);
+        CoinManager.Credit(Store, coinsToCollect, CoinReason.HandOver, flush: true);
         coinsToCollect = 0;
     }
 }

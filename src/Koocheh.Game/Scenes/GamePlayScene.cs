@@ -103,6 +103,7 @@ public static class GamePlayScene
             q.questPoint = questPoint;
             q.questPanel = questPanel;
             q.allQuests = story.Quests;
+            q.rules = story.Rules;
         });
         shopFront.sceneObject.Add<ShopFrontStory>(f =>
         {

@@ -24,6 +24,8 @@ public static class PhoneWindow
     {
         var sounds = scene.Create("Phone Sounds");
         var tone = SceneSounds.Source(scene, sounds, "Key Tone", SoundBank.PhoneKey);
+        // The key tones are effects: the effects switch silences them with the rest.
+        sounds.Add<Oltra_SFXManager>();
 
         var holder = scene.Create("Phone", canvas);
         UiKit.Dim(scene, holder);

@@ -51,7 +51,7 @@ public static class StreetPoints
     {
         // The grocery's door walks the player over and offers the panel; the floating badge walks him
         // to the work place and offers it on arrival.
-        door = scene.Create("Marvak Work Point");
+        var grocery = door = scene.Create("Marvak Work Point");
         door.transform.position = new Vector3(StreetFrame.MarvakX, StreetFrame.FeetY, 0);
         door.Add<TapArea>(t => { t.size = new Vector2(2.6f, 3.8f); t.offset = new Vector2(0, 1.9f); });
         door.Add<ClickablePoint_Work>();
@@ -64,6 +64,7 @@ public static class StreetPoints
         {
             w.panel = panel;
             w.workPointerObject = pointer;
+            w.workDoor = grocery;
             w.workPointerPos = WorkPlace;
         });
     }

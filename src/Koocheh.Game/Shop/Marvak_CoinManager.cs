@@ -1,6 +1,7 @@
 using System.Globalization;
 using Koocheh.Engine;
 using Koocheh.Game.App;
+using Koocheh.Game.Economy;
 
 namespace Koocheh.Game.Shop;
 
@@ -41,7 +42,8 @@ public sealed class Marvak_CoinManager : Component
         Show(GameplayCoins);
     }
 
-    public void AddToMainCoins() => Store.SetInt(SaveKeys.Coins, Store.GetInt(SaveKeys.Coins) + GameplayCoins);
+    /// <summary>The shift's pay-out, flushed with the wallet: a shift worked is never lost to a crash.</summary>
+    public void AddToMainCoins() => CoinManager.Credit(Store, GameplayCoins, CoinReason.Payout, flush: true);
 
     public int ShowCoinAtTheEnd() => GameplayCoins;
 

@@ -38,15 +38,12 @@ public sealed class Oltra_DialogueTriggerManager : Component
         if (quests != null && index == quests.allQuests.Count) Trigger(currentIndex)?.dialogueTrigger?.SetActive(false);
     }
 
-    /// <summary>The quest each of the first triggers completes; the story's progression makes them live there.</summary>
-    public static readonly int[] QuestOfTrigger = [0, 2, 11, 14];
-
-    /// <summary>Whether the trigger is the one of the quest now current (triggers past the first four always are).</summary>
+    /// <summary>Whether the trigger is the one of the quest now current (triggers past the addressed ones always are).</summary>
     public bool BelongsToCurrentQuest(Oltra_DialogueTrigger trigger)
     {
-        int i = dialoguesTrigger.IndexOf(trigger);
-        if (i < 0 || i >= QuestOfTrigger.Length) return true;
-        return Oltra_QuestManager.Instance is not { } quests || quests.currentQuestIndex == QuestOfTrigger[i];
+        if (Oltra_QuestManager.Instance is not { } quests) return true;
+        int quest = quests.rules.QuestOf(dialoguesTrigger.IndexOf(trigger));
+        return quest < 0 || quests.currentQuestIndex == quest;
     }
 
     Oltra_DialogueTrigger? Trigger(int i) => i >= 0 && i < dialoguesTrigger.Count ? dialoguesTrigger[i] : null;
@@ -61,19 +58,24 @@ public sealed class Oltra_DialogueTriggerManager : Component
     public void UpdateTriggerDialogues()
     {
         LoadState();
-        int quest = Oltra_QuestManager.Instance?.currentQuestIndex ?? 0;
+        var quests = Oltra_QuestManager.Instance;
+        int quest = quests?.currentQuestIndex ?? 0;
+        var rules = quests?.rules ?? new StoryRules();
         Log.Line("CurrentIndex Trigger = " + currentIndex.ToString(CultureInfo.InvariantCulture));
         Log.Line("CurrentQuestIndex Trigger = " + quest.ToString(CultureInfo.InvariantCulture));
-        if (quest == 0)
+        // The first and the last addressed triggers come back with their quests here; the ones between
+        // are made live by the quest advance itself.
+        int first = 0, last = rules.triggerQuests.Length - 1;
+        if (quest == rules.QuestOf(first))
         {
-            currentIndex = 0;
-            Trigger(0)?.dialogueTrigger?.SetActive(true);
+            currentIndex = first;
+            Trigger(first)?.dialogueTrigger?.SetActive(true);
             SaveState();
         }
-        if (quest == 14)
+        if (last > first && quest == rules.QuestOf(last))
         {
-            currentIndex = 3;
-            Trigger(3)?.sceneObject.SetActive(true);
+            currentIndex = last;
+            Trigger(last)?.sceneObject.SetActive(true);
             SaveState();
         }
     }

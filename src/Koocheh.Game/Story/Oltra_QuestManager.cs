@@ -32,6 +32,8 @@ public sealed class Oltra_QuestManager : Component
     public bool isGameEnded;
     public int previousQuestIndex;
     public Oltra_QuestData? previousQuest;
+    /// <summary>What each quest index switches on in the street; from the story's content.</summary>
+    public StoryRules rules = new();
 
     static readonly WaitSeconds LeavingDelay = new(1.2f);
     static readonly WaitSeconds MenuDelay = new(4f);
@@ -113,10 +115,7 @@ public sealed class Oltra_QuestManager : Component
     {
         int k = currentQuestIndex, n = allQuests.Count;
         var gm = GameManager.Instance;
-        var traffic = gm?.newGameplay;
-        if (k == 2) traffic?.SpawnManager();
-        if (k > 1) traffic?.clickablePoint?.SetActive(true);
-        Store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(Runtime.Clock.Now));
+        // The apprentice's clock mark is his own: an advance leaves it, so what he earned is kept.
         if (k >= n)
         {
             questPanel?.HideQuestWindow();
@@ -155,16 +154,10 @@ public sealed class Oltra_QuestManager : Component
         currentQuest = allQuests[k + 1];
         StartSequence(ActiveLeftOrRight());
         int i = k + 1;
-        // The quest a trigger belongs to makes it live: 1 at quest 2, 2 at 11, 3 at 14.
-        int trigger = Array.IndexOf(Oltra_DialogueTriggerManager.QuestOfTrigger, i);
+        // The quest a trigger belongs to makes it live (the first trigger is the opening's, live from the start).
+        int trigger = rules.TriggerOf(i);
         if (trigger > 0) Oltra_DialogueTriggerManager.Instance?.Activate(trigger);
-        if (i == 3) gm?.gameplayManager?.gameplayTutorial?.SetActive(true);
-        if (i > 2)
-        {
-            gm?.shagerdObj?.SetActive(true);
-            gm?.shagerdManager?.shagerdPoint?.SetActive(true);
-        }
-        if (questPoint != null) questPoint.stopDistance = i switch { 4 => 6f, 13 => 8.5f, _ => 3.2f };
+        if (gm != null) WorldUnlocks.Apply(gm, this, i);
 
         StartQuest();
         SaveQuestIndex();
@@ -244,8 +237,9 @@ public sealed class Oltra_QuestManager : Component
             return;
         }
         var trigger = triggers.dialoguesTrigger[p].sceneObject;
-        trigger.SetActive(true);
-        if (p is 1 or 2) trigger.SetActive(false);
+        // The triggers between the first and the last wait for their own quest, as reaching it shows them.
+        bool between = p > 0 && p < rules.triggerQuests.Length - 1;
+        trigger.SetActive(!between || rules.QuestOf(p) == currentQuestIndex);
     }
 
     IEnumerator ClosingAgain()

@@ -41,12 +41,20 @@ public sealed class Oltra_QuestPoint : Component
     {
         if (TheQuest is not { } quest) return;
         position = quest.questPos;
-        isMoving = true;
+        BeginWalk();
     }
 
     public void MoveToQuestPointPosition(Vector2 _pos)
     {
         position = _pos;
+        BeginWalk();
+    }
+
+    /// <summary>The walk to the quest takes the figure from any other walk, as every street point's does.</summary>
+    void BeginWalk()
+    {
+        if (World?.Walker is not { } mover || !mover.PlayerObject.activeInHierarchy) return;
+        mover.TakeWalk(this);
         isMoving = true;
     }
 
@@ -55,6 +63,11 @@ public sealed class Oltra_QuestPoint : Component
     protected override void OnFrame()
     {
         if (!isMoving || TheQuest is not { } quest || Player is not { } player) return;
+        if (World?.Walker is { } walker && !walker.IsWalkedBy(this))
+        {
+            isMoving = false;
+            return;
+        }
         float x = player.transform.position.X, q = quest.questPos.X, d = MathF.Abs(x - q);
         if (d > stopDistance)
         {
@@ -67,6 +80,7 @@ public sealed class Oltra_QuestPoint : Component
             return;
         }
         isMoving = false;
+        World?.Walker?.EndWalk(this);
         if (d < stopDistance) Arrive(quest, x < q);
     }
 
@@ -149,7 +163,7 @@ public sealed class Oltra_QuestPoint : Component
 
     void HomeCompleted()
     {
-        StartSequence(ChangeCameraToMain());
+        Run(ChangeCameraToMain());
         PlaceAt(World?.homeSpawnPoint, 180);
         World?.MainMusic_Source?.Play();
         World?.HomeMusic_Source?.Stop();
@@ -166,18 +180,36 @@ public sealed class Oltra_QuestPoint : Component
 
     IEnumerator ChangeCameraToMainFromCafe() => BackToStreet(completeQuest: false);
 
-    public void StartChangeCameraToMainFromCafe() => StartSequence(ChangeCameraToMainFromCafe());
+    public void StartChangeCameraToMainFromCafe() => Run(ChangeCameraToMainFromCafe());
 
+    /// <summary>
+    /// The way back runs on the world's controller, which is always shown: this point hides for the next
+    /// dialogue, and a sequence of its own would stop there with the cover still dark.
+    /// </summary>
+    void Run(IEnumerator sequence)
+    {
+        if (World is { } world) world.StartSequence(sequence);
+        else StartSequence(sequence);
+    }
+
+    /// <summary>
+    /// Out of the home or the café: the cover darkens fully, the street's view comes on beneath it, and only
+    /// then does the cover lift and the world's controls come back, so the room never shows again after
+    /// the black and no control shows during the fade.
+    /// </summary>
     IEnumerator BackToStreet(bool completeQuest)
     {
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
-        ui?.SetBool("Disappear", false);
-        World?.FadeToBlack();
-        yield return TwoAndHalf;
-        ui?.SetBool("Appear", true);
+        var world = World;
+        if (world?.blackScreen is { } cover) yield return BlackCover.FadeIn(cover, world.fadeDuration, Time);
+        // The rest of the old wait, so the way back keeps its length.
+        float left = TwoAndHalf.seconds - (world?.blackScreen != null ? world.fadeDuration : 0f);
+        if (left > 0) yield return Wait.Seconds(left);
         homeCamera?.SetActive(false);
         mainCamera?.SetActive(true);
         ClearCover();
+        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        ui?.SetBool("Disappear", false);
+        ui?.SetBool("Appear", true);
         if (completeQuest) Quests?.NextQuest();
     }
 
@@ -219,7 +251,7 @@ public sealed class Oltra_QuestPoint : Component
 
     void CafeCompleted()
     {
-        StartSequence(ChangeCameraToMain());
+        Run(ChangeCameraToMain());
         PlaceAt(World?.cafeSpawnPoint, 0);
         World?.MainMusic_Source?.Play();
         World?.HomeMusic_Source?.Stop();

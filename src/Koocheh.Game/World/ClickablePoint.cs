@@ -8,7 +8,8 @@ namespace Koocheh.Game.World;
 /// A tappable point of the street that walks the player to itself and then acts. The walk moves the
 /// player's object directly at his walking speed (not through his body), towards the target copied at
 /// the tap, and ends when his x is within <see cref="stopDistance"/> of the point's live position.
-/// None of the points asks whether the tap fell on the interface.
+/// A press on the interface never reaches a point (the engine keeps it for the interface), and a walk
+/// begun elsewhere takes the figure from the point: the newest walk has him.
 /// </summary>
 public abstract class ClickablePoint : Component
 {
@@ -25,14 +26,29 @@ public abstract class ClickablePoint : Component
 
     protected abstract void Arrived(PlayerWalk mover);
 
+    /// <summary>Starts this point's walk, taking the figure from any other walk; false when nobody can walk.</summary>
+    protected bool BeginWalk()
+    {
+        if (GameManager.Instance?.Walker is not { } mover || !mover.PlayerObject.activeInHierarchy) return false;
+        mover.TakeWalk(this);
+        isMoving = true;
+        return true;
+    }
+
     protected override void OnFrame()
     {
         if (!isMoving || GameManager.Instance?.Walker is not { } mover || LiveX is not { } end) return;
+        if (!mover.IsWalkedBy(this))
+        {
+            isMoving = false;
+            return;
+        }
         var player = mover.PlayerObject;
         var p = player.transform.position;
         if (MathF.Abs(p.X - end) <= stopDistance)
         {
             isMoving = false;
+            mover.EndWalk(this);
             Arrived(mover);
             return;
         }

@@ -23,13 +23,13 @@ public sealed class ClickablePoint_GamePlay : ClickablePoint
         if (Point is not { } point) return;
         var p = point.transform.position;
         aberPos = new Vector2(p.X, p.Y);
-        isMoving = true;
+        BeginWalk();
     }
 
     public void MoveToAberPosition(Vector2 _pos)
     {
         aberPos = _pos;
-        isMoving = true;
+        BeginWalk();
     }
 
     protected override void Arrived(PlayerWalk mover)

@@ -37,13 +37,13 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
     {
         if (Apprentice is not { } manager) return;
         shagerdPos = new Vector2(manager.shagerdPointerPos.X, manager.shagerdPointerPos.Y);
-        isMoving = true;
+        BeginWalk();
     }
 
     public void MoveToShagerdPointPosition(Vector2 _pos)
     {
         shagerdPos = _pos;
-        isMoving = true;
+        BeginWalk();
     }
 
     protected override void WhileWalking(SceneObject player)

@@ -24,20 +24,21 @@ public sealed class ClickablePoint_Work : ClickablePoint
     {
         if (Work is not { } work) return;
         workPos = new Vector2(work.workPointerPos.X, work.workPointerPos.Y);
-        isMoving = true;
-        StartSequence(OpenWorkWindowWithDelay());
+        if (!BeginWalk()) return;
+        StartSequence(OpenWorkWindowWithDelay(GameManager.Instance!.Walker!, GameManager.Instance.Walker!.walkNumber));
     }
 
     public void MoveToWorkPointPosition(Vector2 _pos)
     {
         workPos = _pos;
-        isMoving = true;
+        BeginWalk();
     }
 
-    IEnumerator OpenWorkWindowWithDelay()
+    /// <summary>The panel opens unless another walk has been begun since this tap: that walk is the player's wish now.</summary>
+    IEnumerator OpenWorkWindowWithDelay(PlayerWalk mover, int walk)
     {
         yield return PanelDelay;
-        Work?.panel?.OpenWorkPanel();
+        if (mover.walkNumber == walk) Work?.panel?.OpenWorkPanel();
     }
 
     protected override void Arrived(PlayerWalk mover) { }

@@ -5,7 +5,8 @@ namespace Koocheh.Game.World;
 
 /// <summary>
 /// The second tap target at the work place: it sends the player there by the automatic walk and opens
-/// the work panel on arrival. Unlike the clickable points, it ignores a tap that lands on the interface.
+/// the work panel on arrival. The figure walked is the one the player walks now; while he carries the
+/// suitcase the player himself is out of the street, and the badge does not send him off unseen.
 /// </summary>
 public sealed class ClickableWorkPointer : Component
 {
@@ -13,7 +14,7 @@ public sealed class ClickableWorkPointer : Component
     {
         if (IsMouseOverUI()) return;
         var world = GameManager.Instance;
-        if (world?.playerMovement is not { } mover || world.workManager is not { } work) return;
+        if (world?.Walker is not PlayerMovement mover || world.workManager is not { } work) return;
         mover.GoPos(work.workPointerPos, () => work.panel?.OpenWorkPanel());
     }
 

@@ -7,8 +7,10 @@ namespace Koocheh.Game.World;
 /// <summary>
 /// The street's paid encounters: once the story is past its second quest one waits at a time, a
 /// passer-by (seven times in ten) or a standing car, at a spawn point away from the player and marked
-/// by the encounter point. After its dialogue the next one is placed, and the one just met is removed
-/// once the player has walked more than <see cref="distanceToDelete"/> away from it.
+/// by the encounter point. After its dialogue the next one is placed, and each one met is removed once
+/// the player has walked more than <see cref="distanceToDelete"/> away from it. Asking for an encounter
+/// while one waits unmet shows that one again rather than placing a second: the start-up, a quest
+/// advance and the end of a dialogue may all ask.
 /// </summary>
 public sealed class NewGameplay : Component
 {
@@ -37,6 +39,21 @@ public sealed class NewGameplay : Component
     // The earlier encounter of the other kind may still stand in the street, so which of
     // currentAber and currentCar is the one waiting is kept apart.
     bool _carWaits;
+    // Those met and paid, still standing where they were met until the player walks away from them.
+    readonly List<SceneObject> _leftBehind = new();
+
+    /// <summary>The encounter placed and not yet met, if any.</summary>
+    public SceneObject? Waiting
+    {
+        get
+        {
+            Component? w = _carWaits ? currentCar : currentAber;
+            return w != null && !w.IsDestroyed && !_leftBehind.Contains(w.sceneObject) ? w.sceneObject : null;
+        }
+    }
+
+    /// <summary>The encounters met and not yet removed.</summary>
+    public int LeftBehind => _leftBehind.Count;
 
     /// <summary>The encounter waiting for the player (or just met) is a parked car rather than a passer-by.</summary>
     public bool IsCarMet => _carWaits;
@@ -68,6 +85,11 @@ public sealed class NewGameplay : Component
         {
             pointers.rightCircleGameplay?.sceneObject.SetActive(true);
             pointers.leftCircleGameplay?.sceneObject.SetActive(true);
+        }
+        if (Waiting is { } waiting)
+        {
+            PlacePoint(waiting, _carWaits ? carY : aberY);
+            return;
         }
         if (Runtime.Random.Value() <= 0.7f) SpawnAber();
         else SpawnCar();
@@ -143,31 +165,26 @@ public sealed class NewGameplay : Component
     /// <summary>The encounter's dialogue has paid: what was met is left behind, to go once the player walks away.</summary>
     public void EncounterPaid()
     {
-        lastAber = currentAber;
-        lastCar = currentCar;
+        if (Waiting is { } met) _leftBehind.Add(met);
+        if (_carWaits) lastCar = currentCar; else lastAber = currentAber;
         distanceToDelete = 20f;
     }
 
     public void CheckDistanceToDelete()
     {
         if (PlayerPosition is not { } player) return;
-        if (lastAber != null && (lastAber.IsDestroyed || Vector3.Distance(lastAber.transform.position, player) > distanceToDelete))
+        for (int i = _leftBehind.Count - 1; i >= 0; i--)
         {
-            if (!lastAber.IsDestroyed)
+            var o = _leftBehind[i];
+            if (!o.IsDestroyed && !o.IsDestroyRequested && Vector3.Distance(o.transform.position, player) <= distanceToDelete) continue;
+            if (!o.IsDestroyed && !o.IsDestroyRequested)
             {
-                Log.Line("ABER MUST DELETE !!!!");
-                Destroy(lastAber.sceneObject);
+                Log.Line(o.Get<CarTransform>() != null ? "CAR MUST DELETE !!!!" : "ABER MUST DELETE !!!!");
+                Destroy(o);
             }
-            lastAber = null;
-        }
-        if (lastCar != null && (lastCar.IsDestroyed || Vector3.Distance(lastCar.transform.position, player) > distanceToDelete))
-        {
-            if (!lastCar.IsDestroyed)
-            {
-                Log.Line("CAR MUST DELETE !!!!");
-                Destroy(lastCar.sceneObject);
-            }
-            lastCar = null;
+            _leftBehind.RemoveAt(i);
+            if (lastAber != null && lastAber.sceneObject == o) lastAber = null;
+            if (lastCar != null && lastCar.sceneObject == o) lastCar = null;
         }
     }
 }

@@ -46,6 +46,34 @@ public abstract class PlayerWalk : Component
 
     public bool IsAutoMoving => isAutoMove;
 
+    object? _walkedBy;
+
+    /// <summary>Counts the walks begun, so that what waits on a walk can tell whether it is still that walk.</summary>
+    public int walkNumber { get; private set; }
+
+    /// <summary>
+    /// Gives the figure's walk to <paramref name="who"/> (a street point, or the automatic walk): the walk
+    /// under way, whoever made it, stops here, and its end action never runs. Two walks never pull the
+    /// figure both ways at once: the newest one has it. Returns the new walk's number.
+    /// </summary>
+    public int TakeWalk(object who)
+    {
+        isAutoMove = false;
+        goPos_End = null;
+        x = 0;
+        _walkedBy = who;
+        return ++walkNumber;
+    }
+
+    /// <summary>Whether <paramref name="who"/> still has the figure's walk.</summary>
+    public bool IsWalkedBy(object who) => ReferenceEquals(_walkedBy, who);
+
+    /// <summary>Ends <paramref name="who"/>'s walk, if it still has it.</summary>
+    public void EndWalk(object who)
+    {
+        if (ReferenceEquals(_walkedBy, who)) _walkedBy = null;
+    }
+
     /// <summary>The object that shows the player: his own unless the scene gave him another.</summary>
     public SceneObject PlayerObject => _player ?? sceneObject;
 
@@ -81,12 +109,13 @@ public abstract class PlayerWalk : Component
 
     Vector2 Walk(Vector2 v, float direction, float facing)
     {
+        // A run faces the way it goes too: a quick reversal turns him round rather than running backwards.
+        SetFacing(facing);
         if (isRunning)
         {
             _animator?.SetBool(RunParameter, true);
             return new Vector2(direction * _runSpeed, v.Y);
         }
-        SetFacing(facing);
         _animator?.SetBool(WalkParameter, true);
         return new Vector2(direction * _speed, 0);
     }
@@ -104,8 +133,10 @@ public abstract class PlayerWalk : Component
             x = 0;
             _rb.velocity = Vector2.Zero;
             isAutoMove = false;
-            goPos_End?.Invoke();
+            EndWalk(this);
+            var end = goPos_End;
             goPos_End = null;
+            end?.Invoke();
         }
     }
 
@@ -115,22 +146,28 @@ public abstract class PlayerWalk : Component
         if (t.facing != degrees) t.facing = degrees;
     }
 
+    /// <summary>
+    /// Walks the figure to <paramref name="_pos"/> and then runs <paramref name="onEnd"/>. A new walk replaces
+    /// the one under way (whose end action is dropped); a point nearer than the shortest walk is not walked to.
+    /// A figure out of the street (the player while the suitcase is carried) is not walked at all.
+    /// </summary>
     public void GoPos(Vector3 _pos, Action? onEnd)
     {
+        if (!PlayerObject.activeInHierarchy) return;
         float dist = Vector3.Distance(transform.position, _pos);
-        if (dist < ShortestWalk || isAutoMove)
-        {
-            goPos_End?.Invoke();
-            return;
-        }
+        if (dist < ShortestWalk) return;
+        TakeWalk(this);
         goPos_End = onEnd;
         targetPos = new Vector3(Math.Min(Math.Max(_pos.X, _leftPlayer), _rightPlayer), _pos.Y, _pos.Z);
         isAutoMove = true;
     }
 
+    /// <summary>Stops every walk and the buttons' movement; a cancelled walk's end action never runs.</summary>
     public void Cancel()
     {
         isAutoMove = false;
+        goPos_End = null;
+        _walkedBy = null;
         _moveLeft = false;
         _moveRight = false;
         if (_rb != null) _rb.velocity = Vector2.Zero;

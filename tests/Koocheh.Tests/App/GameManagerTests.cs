@@ -6,8 +6,8 @@ namespace Koocheh.Tests.App;
 public class GameManagerTests
 {
     [Theory]
-    // index, street camera, traffic, apprentice shown
-    [InlineData(0, false, false, false)]
+    // index, street camera, traffic, apprentice shown (this world's opening has no lines: it is over at once)
+    [InlineData(0, true, false, false)]
     [InlineData(1, true, false, false)]
     [InlineData(2, true, true, false)]
     [InlineData(3, true, true, true)]

@@ -48,35 +48,57 @@ public class ApprenticeIncomeTests
         ApprenticeFixture.Manager.BuyNormalShagerd();
         f.Host.Clock.Advance(TimeSpan.FromSeconds(1830.9));
         f.Open();
-        f.Host.Clock.Advance(TimeSpan.FromSeconds(120.2)); // walking up to him
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(120.2)); // walking up to him: he goes on earning meanwhile
         ApprenticeFixture.Manager.CheckAndAddCoins();
-        Assert.Equal(1830, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(1951, f.Store.GetInt(SaveKeys.Coins));
 
         f.Open();
-        Assert.Equal(121, ApprenticeFixture.Record.CollectedCoins); // the walk and the unpaid part second, nothing twice
+        Assert.Equal(0, ApprenticeFixture.Record.CollectedCoins); // only the unpaid part second, nothing twice
 
         // Full at his cap, he earns nothing more until he hands over; the count starts again from then.
         f.Host.Clock.Advance(TimeSpan.FromHours(8));
         f.Open();
         ApprenticeFixture.Manager.CheckAndAddCoins();
-        Assert.Equal(1830 + 20000, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(1951 + 20000, f.Store.GetInt(SaveKeys.Coins));
         f.Host.Clock.Advance(TimeSpan.FromSeconds(10));
         f.Open();
         Assert.Equal(10, ApprenticeFixture.Record.CollectedCoins);
     }
 
     [Fact]
-    public void A_quest_advance_after_the_start_keeps_its_later_mark_when_he_hands_over()
+    public void Hired_and_met_half_an_hour_later_in_the_same_scene_he_hands_over_the_half_hour()
     {
         using var f = new ApprenticeFixture().Open();
         ApprenticeFixture.Manager.BuyNormalShagerd();
+        f.Host.Clock.Advance(TimeSpan.FromMinutes(30));
+        ApprenticeFixture.Manager.CheckAndAddCoins();
+        Assert.True(f.CoinsPanel.activeSelf);
+        Assert.Equal(850 + 1800, f.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal("2026-03-21 10:30:00", f.Store.GetString(SaveKeys.LastExitTime));
+    }
+
+    public static TheoryData<string, string, string, int> Rehired => new()
+    {
+        // hired first, then hired or given, the kind he keeps, the coins two hours hold for him
+        { "Normal", "Normal", "Normal", 7200 },
+        { "Normal", "VIP", "VIP", 7200 },
+        { "VIP", "Normal", "VIP", 7200 },
+        { "VIP", "VIP", "VIP", 7200 },
+    };
+
+    /// <summary>A second hire, or a gift of an apprentice (which calls the same operations), never costs him his savings or his kind.</summary>
+    [Theory]
+    [MemberData(nameof(Rehired))]
+    public void Hiring_again_keeps_his_clock_and_never_lowers_his_kind(string first, string again, string kept, int coins)
+    {
+        using var f = new ApprenticeFixture(coins: 0).Open();
+        Hire(first);
+        f.Host.Clock.Advance(TimeSpan.FromHours(1));
+        Hire(again);
         f.Host.Clock.Advance(TimeSpan.FromHours(1));
         f.Open();
-        f.Host.Clock.Advance(TimeSpan.FromMinutes(10));
-        f.Store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(f.Host.Clock.Now)); // as the quest progression writes it
-        ApprenticeFixture.Manager.CheckAndAddCoins();
-        Assert.Equal(850 + 3600, f.Store.GetInt(SaveKeys.Coins));
-        Assert.Equal("2026-03-21 11:10:00", f.Store.GetString(SaveKeys.LastExitTime));
+        Assert.Equal(kept, f.Store.GetString(SaveKeys.ShagerdType));
+        Assert.Equal(coins, ApprenticeFixture.Record.CollectedCoins);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class ApprenticePanelTests
     static Button Hire(SceneObject panel, string kind) => panel.FindBelow(kind + " Choice")!.FindBelow("Hire")!.Get<Button>()!;
 
     [Fact]
-    public void In_the_menu_a_choice_takes_him_on_ticks_his_kind_and_a_second_choice_replaces_him_and_restarts_the_clock()
+    public void In_the_menu_a_choice_takes_him_on_ticks_his_kind_and_a_second_choice_raises_him_on_the_same_clock()
     {
         using var host = new TestHost(GameScenes.Register);
         host.Load(SceneNames.Menu);
@@ -35,9 +35,9 @@ public class ApprenticePanelTests
         Assert.False(Tick(panel, "Normal").activeSelf);
         Assert.True(Tick(panel, "VIP").activeSelf);
         Assert.Equal("VIP", host.Runtime.Store.GetString(SaveKeys.ShagerdType));
-        Assert.Equal("2026-03-21 10:05:00", host.Runtime.Store.GetString(SaveKeys.LastExitTime));
+        Assert.Equal("2026-03-21 10:00:00", host.Runtime.Store.GetString(SaveKeys.LastExitTime));
         Assert.Equal((int)PurchaseType.VIP, host.Runtime.Store.GetInt(SaveKeys.PurchaseType));
-        Assert.Equal(0, Oltra_NewShagerdManager.Instance!.CurrentShagerd.CollectedCoins);
+        Assert.Equal(300, Oltra_NewShagerdManager.Instance!.CurrentShagerd.CollectedCoins);
 
         host.Tap(panel.FindBelow("Close")!.Get<Button>()!);
         Assert.False(panel.activeSelf);

@@ -24,12 +24,15 @@ public class WholeStoryTests(ITestOutputHelper output)
     {
         using var player = new StoryPlayer();
         player.StartGame();
-        // The opening counts as seen once it has begun: left half-heard, the game goes on in the street.
+        // Left half-heard, the opening plays again from its first line; heard through, the street follows.
         Assert.True(player.Dialogue.isDialogueActive);
         player.TapLines(2);
         player.Restart();
-        Assert.False(player.Dialogue.isDialogueActive);
+        Assert.True(player.Dialogue.isDialogueActive);
+        player.TapThrough();
+        player.Host.StepSeconds(3);
         Assert.Equal(0, player.Quests.currentQuestIndex);
+        Assert.True(player.Quests.questPoint!.mainCamera!.activeSelf);
 
         int n = player.Quests.allQuests.Count;
         var midDialogueRestarts = new HashSet<int>();

@@ -99,16 +99,22 @@ public class DialogueManagerTests
         Assert.Equal("120", w.Wallet._coinText!.text);
         Assert.Equal(20f, w.Traffic.distanceToDelete);
         Assert.True(w.Traffic.clickablePoint!.activeSelf);
-        Assert.False(w.Game.shagerdManager!.shagerdPoint!.activeSelf);
+        // The apprentice stands in the street from this quest on: after the encounter he can be tapped again.
+        Assert.True(w.Game.shagerdManager!.shagerdPoint!.activeSelf);
     }
 
     [Fact]
-    public void The_opening_dialogue_plays_once_and_is_marked_when_it_starts()
+    public void The_opening_dialogue_plays_until_it_is_heard_through_and_is_marked_then()
     {
         using (var w = new StoryFixture(savedIndex: 0, openingSeen: false))
         {
             Assert.True(w.Dialogue.isDialogueActive);
             Assert.Equal("one", w.Line.text);
+            Assert.Equal(0, w.Host.Runtime.Store.GetInt(SaveKeys.FirstDialogue));
+            w.TapToGoOn();
+            w.TapToGoOn();
+            w.TapToGoOn();
+            Assert.False(w.Dialogue.isDialogueActive);
             Assert.Equal(1, w.Host.Runtime.Store.GetInt(SaveKeys.FirstDialogue));
         }
         using var again = new StoryFixture(savedIndex: 0, openingSeen: true);

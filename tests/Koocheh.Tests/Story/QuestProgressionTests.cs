@@ -6,7 +6,7 @@ namespace Koocheh.Tests.Story;
 
 public class QuestProgressionTests
 {
-    static StoryFixture At(int index) => new(savedIndex: index);
+    static StoryFixture At(int index, Action<SavedStateStore>? saved = null) => new(savedIndex: index, saved: saved);
 
     [Theory]
     // the quest completed, the trigger its new index makes live (-1: none), whether the apprentice shows
@@ -46,15 +46,13 @@ public class QuestProgressionTests
     }
 
     [Fact]
-    public void Every_completion_rewrites_the_last_exit_time_with_the_clock()
+    public void A_completion_leaves_the_apprentices_clock_mark_so_his_coins_are_kept()
     {
-        using var w = At(0);
+        using var w = At(0, saved: s => s.SetString(SaveKeys.LastExitTime, "2026-05-01 08:00:00"));
         w.Host.Clock.Now = new DateTime(2026, 5, 1, 8, 30, 15);
         w.Quests.NextQuest();
-        Assert.Equal("2026-05-01 08:30:15", w.Host.Runtime.Store.GetString(SaveKeys.LastExitTime));
-        w.Host.Clock.Advance(TimeSpan.FromMinutes(5));
         w.Quests.NextQuest();
-        Assert.Equal("2026-05-01 08:35:15", w.Host.Runtime.Store.GetString(SaveKeys.LastExitTime));
+        Assert.Equal("2026-05-01 08:00:00", w.Host.Runtime.Store.GetString(SaveKeys.LastExitTime));
     }
 
     [Fact]

@@ -23,6 +23,13 @@ public class EncounterTests
     }
 
     static NewGameplay Traffic => NewGameplay.Instance!;
+
+    /// <summary>The one waiting is met, and the next one is placed, as after an encounter's dialogue.</summary>
+    static void NewEncounter()
+    {
+        Traffic.EncounterPaid();
+        Traffic.SpawnManager();
+    }
     static SceneObject Point => GameManager.Instance!.gameplayManager!.gameplayPoint!;
     static Transform Player => GameManager.Instance!.playerMovement!.PlayerObject.transform;
 
@@ -34,7 +41,7 @@ public class EncounterTests
         using var host = Street();
         var before = (Traffic.currentAber, Traffic.currentCar);
         host.Random.QueueValue(roll);
-        Traffic.SpawnManager();
+        NewEncounter();
         Assert.True(Point.activeSelf);
         if (passerBy)
         {
@@ -54,7 +61,7 @@ public class EncounterTests
         using var host = Street();
         Traffic.distanceFromPlayer = 10_000f;
         host.Random.QueueValue(0.1f);
-        Traffic.SpawnManager();
+        NewEncounter();
         float farthest = StreetTraffic.EncounterX.MaxBy(x => Math.Abs(x - Player.position.X));
         Assert.Equal(farthest, Traffic.currentAber!.transform.position.X);
     }
@@ -64,7 +71,7 @@ public class EncounterTests
     {
         using var host = Street(coins: 100);
         host.Random.QueueValue(0.1f);
-        Traffic.SpawnManager();
+        NewEncounter();
         var met = Traffic.currentAber!;
         // Not removed before its dialogue, however far away.
         Player.position = Player.position with { X = met.transform.position.X - 60 };
@@ -130,7 +137,7 @@ public class EncounterTests
     {
         using var host = Street();
         host.Random.QueueValue(car ? 0.9f : 0.1f).QueueIndex(kind);
-        Traffic.SpawnManager();
+        NewEncounter();
         Assert.Equal(car, Traffic.IsCarMet);
         var dialogue = Oltra_DialogueManager.Instance!;
         var voice = GameManager.Instance!.dialogueAudioSource!;

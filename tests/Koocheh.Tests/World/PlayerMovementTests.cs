@@ -77,26 +77,26 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void A_second_GoPos_runs_the_walks_end_at_once_and_again_on_arrival_and_Cancel_keeps_it()
+    public void A_second_GoPos_replaces_the_walk_under_way_and_a_cancelled_walk_never_ends()
     {
         using var s = new Street();
         var ends = new List<string>();
         s.Player.GoPos(new Vector3(8, 0, 0), () => ends.Add("first"));
         s.Host.Step();
         s.Player.GoPos(new Vector3(-8, 0, 0), () => ends.Add("second"));
-        Assert.Equal(["first"], ends);
+        Assert.Empty(ends);
         s.Host.StepSeconds(3);
-        Assert.Equal(["first", "first"], ends);
-        Assert.True(s.X > 7);
+        Assert.Equal(["second"], ends);
+        Assert.True(s.X < -7);
 
         s.Player.GoPos(new Vector3(0, 0, 0), () => ends.Add("third"));
         s.Host.Step();
         s.Player.Cancel();
         Assert.False(s.Player.IsAutoMoving);
         Assert.Equal(Vector2.Zero, s.Player._rb!.velocity);
-        // The interrupted walk's end stays stored: a GoPos that starts no walk runs it.
         s.Player.GoPos(s.Player.transform.position, () => ends.Add("fourth"));
-        Assert.Equal(["first", "first", "third"], ends);
+        s.Host.StepSeconds(3);
+        Assert.Equal(["second"], ends);
     }
 
     [Fact]
