@@ -9,19 +9,23 @@ using Koocheh.Game.Story;
 namespace Koocheh.Tests.Hosting;
 
 /// <summary>
-/// Accounts for every change of the balance, frame by frame: the game has no event that says why the
-/// balance moved, so what could have moved it is noted before a frame and the change after it must be
-/// made of those (a quest bought, a shift paid out, an encounter's 20, the apprentice's hand-over, a
-/// gift the service granted, the starting grant). Anything else is a fault.
+/// Accounts for every change of the balance, frame by frame. The wallet announces each change with its
+/// reason; what could have caused it is noted independently before the frame (an encounter on, the
+/// apprentice's coins, the shop's earnings) and after it (the quest index one further, the hand-over's
+/// panel, the gifts the service granted), and each announced change must match that evidence for its
+/// reason. The balance must also move by exactly what was announced: a write past the wallet is a fault.
 /// </summary>
-public sealed class CoinLedger(GiftNetwork gifts)
+public sealed class CoinLedger : IDisposable
 {
     public const int EncounterPay = 20, StartingGrant = 1000;
 
-    readonly List<(string what, int amount)> _could = new();
-    readonly List<(string what, int amount)> _next = new();
-    bool _granted;
-    int _questBefore = -1;
+    readonly GiftNetwork _gifts;
+    readonly List<(int change, CoinReason reason)> _announced = new();
+    readonly Action<SavedStateStore, int, int, CoinReason> _listen;
+    SavedStateStore? _store;
+    bool _granted, _encounter;
+    int _questBefore = -1, _shopBefore;
+    readonly List<int> _apprentice = new();
 
     public int Balance { get; private set; }
     public bool Known { get; private set; }
@@ -30,9 +34,20 @@ public sealed class CoinLedger(GiftNetwork gifts)
     /// <summary>What the balance may be after a restart: a kill loses what was never flushed.</summary>
     public HashSet<int> SinceFlush { get; } = new();
 
+    public CoinLedger(GiftNetwork gifts)
+    {
+        _gifts = gifts;
+        _listen = (store, _, change, reason) => { if (ReferenceEquals(store, _store)) _announced.Add((change, reason)); };
+        CoinManager.Changed += _listen;
+    }
+
+    public void Dispose() => CoinManager.Changed -= _listen;
+
     /// <summary>A new runtime: the balance as it loaded.</summary>
     public string? Started(SavedStateStore store, bool afterKill)
     {
+        _store = store;
+        _announced.Clear();
         int loaded = store.GetInt(SaveKeys.Coins);
         string? fault = null;
         if (Known && loaded != Balance && !(afterKill && SinceFlush.Contains(loaded)))
@@ -49,82 +64,68 @@ public sealed class CoinLedger(GiftNetwork gifts)
     /// <summary>Notes, before a frame, what could move the balance during it.</summary>
     public void BeforeFrame(Runtime runtime)
     {
-        _could.Clear();
-        if (!_granted) _could.Add(("the starting grant", StartingGrant));
-        var quests = Oltra_QuestManager.Instance;
-        _questBefore = quests?.currentQuestIndex ?? -1;
-        if (Oltra_DialogueManager.Instance is { isDialogueActive: true, isGameplay: true }) _could.Add(("an encounter", EncounterPay));
-        if (Oltra_NewShagerdManager.Instance?.CurrentShagerd is { CollectedCoins: > 0 } s) _could.Add(("the apprentice", s.CollectedCoins));
-        if (Oltra_ShagerdManager.Instance is { coinsToCollect: > 0 } old) _could.Add(("the apprentice", old.coinsToCollect));
-        if (runtime.Scenes.ActiveSceneName == SceneNames.Marvak) _could.Add(("a shift", runtime.Store.GetInt(SaveKeys.GameplayCoins)));
+        _announced.Clear();
+        _questBefore = Oltra_QuestManager.Instance?.currentQuestIndex ?? -1;
+        _encounter = Oltra_DialogueManager.Instance is { isDialogueActive: true, isGameplay: true };
+        _apprentice.Clear();
+        if (Oltra_NewShagerdManager.Instance?.CurrentShagerd is { CollectedCoins: > 0 } s) _apprentice.Add(s.CollectedCoins);
+        if (Oltra_ShagerdManager.Instance is { coinsToCollect: > 0 } old) _apprentice.Add(old.coinsToCollect);
+        _shopBefore = runtime.Store.GetInt(SaveKeys.GameplayCoins);
     }
 
-    /// <summary>After a frame: the change must be made of what could move it; the fault's text otherwise.</summary>
+    /// <summary>After a frame: every change announced and accounted for; the fault's text otherwise.</summary>
     public string? AfterFrame(Runtime runtime)
     {
         var store = runtime.Store;
         int now = store.GetInt(SaveKeys.Coins);
-        if (!_granted && store.GetInt(SaveKeys.IsFirstTime) == 1) _granted = true;
-        int delta = now - Balance;
+        int announced = 0;
+        foreach (var (change, _) in _announced) announced += change;
         string? fault = null;
-        if (delta != 0)
+        if (now - Balance != announced)
+            fault = $"the balance moved by {now - Balance} ({Balance} to {now}) in {runtime.Scenes.ActiveSceneName} but the wallet announced {announced}: written past the wallet";
+        foreach (var (change, reason) in _announced)
         {
-            _next.Clear();
-            _next.AddRange(_could);
-            var quests = Oltra_QuestManager.Instance;
-            if (quests != null && _questBefore >= 0 && quests.currentQuestIndex == _questBefore + 1 && _questBefore < quests.allQuests.Count)
-                _next.Add(("a quest bought", -quests.allQuests[_questBefore].coinRequirement));
-            if (runtime.Scenes.ActiveSceneName == SceneNames.Marvak) _next.Add(("a shift", store.GetInt(SaveKeys.GameplayCoins)));
-            if (GameManager.Instance is { shagerdActivePanel.activeInHierarchy: true, collectedCoinText: { } shown }
-                && int.TryParse(Digits(shown.text), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int handed))
-                _next.Add(("the apprentice", handed));
-            int firstGift = _next.Count;
-            foreach (var g in gifts.GrantedCoins) _next.Add(("a gift", g));
-            if (Explain(delta, firstGift) is not { } used)
-                fault = $"the balance moved by {delta} ({Balance} to {now}) in {runtime.Scenes.ActiveSceneName} with nothing that pays or costs that much"
-                    + $" (could have: {string.Join(", ", _next.Select(c => $"{c.what} {c.amount}"))})";
-            else
-                for (int i = used.Count - 1; i >= 0; i--)
-                {
-                    var (what, amount) = _next[used[i]];
-                    Taken[what] = Taken.GetValueOrDefault(what) + amount;
-                    if (used[i] >= firstGift) gifts.GrantedCoins.RemoveAt(used[i] - firstGift);
-                }
-            Balance = now;
+            if (Accounts(runtime, change, reason) is { } what) Taken[what] = Taken.GetValueOrDefault(what) + change;
+            else fault ??= $"the wallet announced {change} for {reason} in {runtime.Scenes.ActiveSceneName} and nothing of that kind happened for that much";
         }
+        if (!_granted && store.GetInt(SaveKeys.IsFirstTime) == 1) _granted = true;
+        Balance = now;
         if (!store.IsDirty) SinceFlush.Clear();
         SinceFlush.Add(now);
         return fault;
     }
 
-    // The fewest of the candidates whose amounts add up to the change; the start grant and gifts may
-    // come together with anything else. Candidates are few, so every subset is tried.
-    List<int>? Explain(int delta, int firstGift)
+    // The evidence for one announced change, by its reason: the name it is counted under, or null.
+    string? Accounts(Runtime runtime, int change, CoinReason reason)
     {
-        int n = Math.Min(_next.Count, 16);
-        List<int>? best = null;
-        for (int mask = 1; mask < 1 << n; mask++)
+        var store = runtime.Store;
+        switch (reason)
         {
-            long sum = 0;
-            int count = 0;
-            bool twice = false;
-            for (int i = 0; i < n; i++)
-            {
-                if ((mask & 1 << i) == 0) continue;
-                // One event pays once: the same kind twice in a frame is not an explanation (gifts aside).
-                for (int j = 0; j < i && !twice; j++)
-                    if ((mask & 1 << j) != 0 && j < firstGift && i < firstGift && _next[j].what == _next[i].what) twice = true;
-                sum += _next[i].amount;
-                count++;
-            }
-            if (twice || sum != delta) continue;
-            if (best == null || count < best.Count)
-            {
-                best = new List<int>();
-                for (int i = 0; i < n; i++) if ((mask & 1 << i) != 0) best.Add(i);
-            }
+            case CoinReason.StartingGrant:
+                return !_granted && change == StartingGrant ? "the starting grant" : null;
+            case CoinReason.Purchase:
+                var quests = Oltra_QuestManager.Instance;
+                return quests != null && _questBefore >= 0 && _questBefore < quests.allQuests.Count && quests.currentQuestIndex == _questBefore + 1
+                    && change == -quests.allQuests[_questBefore].coinRequirement ? "a quest bought" : null;
+            case CoinReason.Payout:
+                return runtime.Scenes.ActiveSceneName == SceneNames.Marvak
+                    && (change == _shopBefore || change == store.GetInt(SaveKeys.GameplayCoins)) ? "a shift" : null;
+            case CoinReason.Encounter:
+                return _encounter && change == EncounterPay ? "an encounter" : null;
+            case CoinReason.HandOver:
+                if (_apprentice.Contains(change)) return "the apprentice";
+                return GameManager.Instance is { shagerdActivePanel.activeInHierarchy: true, collectedCoinText: { } shown }
+                    && int.TryParse(Digits(shown.text), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int handed) && handed == change
+                    ? "the apprentice" : null;
+            case CoinReason.Gift:
+                int at = _gifts.GrantedCoins.IndexOf(change);
+                if (at < 0) return null;
+                _gifts.GrantedCoins.RemoveAt(at);
+                return "a gift";
+            default:
+                // A control that adds coins by itself is no part of play.
+                return null;
         }
-        return best;
     }
 
     static string Digits(string text)

@@ -180,6 +180,7 @@ public sealed class RandomPlayer : IDisposable
     public void Dispose()
     {
         FetchGifts.OnCollected -= _onGift;
+        _ledger.Dispose();
         Host?.Dispose();
         _folder.Dispose();
     }

@@ -21,9 +21,9 @@ public class RandomPlayTests(ITestOutputHelper output)
 
     // One seed per start: a save at each quest index 0 to 15, the story over (16), a new game (17).
     [Theory]
-    [InlineData(0, Skip = "fault: restarted at quest 0 after the opening, the home camera stays on and the marker cannot be reached (Restarted_at_the_first_quest_…)")]
-    [InlineData(1, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
-    [InlineData(2, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
@@ -38,7 +38,7 @@ public class RandomPlayTests(ITestOutputHelper output)
     [InlineData(14, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
     [InlineData(15)]
     [InlineData(16)]
-    [InlineData(17, Skip = "fault: restarted at quest 0 after the opening, the home camera stays on and the marker cannot be reached (Restarted_at_the_first_quest_…)")]
+    [InlineData(17)]
     public void Random_play_from_a_seed_keeps_every_invariant(int seed) => Play(seed, Minutes);
 
     [SkippableFact]
@@ -164,7 +164,7 @@ public class RandomPlayFindingsTests
         Assert.NotNull(RandomPlayer.TapSpotOn(host.Runtime, marker));
     }
 
-    [Fact(Skip = "fault: restarted at quest 0 after the opening, the home camera stays on and the home quest's marker cannot be tapped")]
+    [Fact]
     public void Restarted_at_the_first_quest_the_street_is_shown_and_its_marker_tappable()
     {
         using var folder = new TempFolder();
@@ -178,6 +178,9 @@ public class RandomPlayFindingsTests
         }
         using var again = new TestHost(GameScenes.Register, folder.Path);
         again.Load(SceneNames.GamePlay);
+        again.StepSeconds(3);
+        // Whatever is said first is heard out; then the street is the player's.
+        for (int i = 0; i < 40 && Oltra_DialogueManager.Instance!.isDialogueActive; i++) again.PressKey(Key.Space);
         again.StepSeconds(3);
         Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
         var world = GameManager.Instance!;

@@ -155,10 +155,6 @@ sealed class StoryPlayer : IDisposable
     }
 
     List<Oltra_QuestData> _story = new();
-
-    // Quests whose restart is known to strand the player today, each with a skipped case of its own
-    // (RandomPlayFindingsTests): quest 0 comes back in the home view. Empty once those cases pass.
-    static readonly HashSet<int> UnreachableAfterRestart = [0];
     readonly HashSet<int> _cutShort = new();
 
     /// <summary>The window is closed (the store flushes as on quit) and the game started again a minute later.</summary>
@@ -180,7 +176,7 @@ sealed class StoryPlayer : IDisposable
     {
         Host.StepSeconds(1);
         int k = Quests.currentQuestIndex;
-        if (k >= Quests.allQuests.Count || Dialogue.isDialogueActive || UnreachableAfterRestart.Contains(k)) return;
+        if (k >= Quests.allQuests.Count || Dialogue.isDialogueActive) return;
         var world = GameManager.Instance!;
         if (!ReferenceEquals(Host.Runtime.MainCamera?.sceneObject, world.mainCamera!.sceneObject))
         {
