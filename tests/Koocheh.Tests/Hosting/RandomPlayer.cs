@@ -121,6 +121,13 @@ public sealed class RandomPlayer : IDisposable
         }
     }
 
+    /// <summary>A player who looks away: frames pass with nothing pressed, each one checked.</summary>
+    public void Idle(double seconds)
+    {
+        Trail($"idle {seconds:0.0}s");
+        Step((int)Math.Ceiling(seconds / Host.FrameTime));
+    }
+
     public string Summary() =>
         $"seed {_seed}: {PlayedMinutes:0.0} min, {Restarts} restarts ({Kills} kills), {_probes} probes, {QuestsDone} quests done, "
         + $"quest indices {string.Join(",", QuestIndicesSeen.Order())}, scenes {string.Join(",", ScenesSeen.Order())}, "

@@ -59,6 +59,29 @@ public class RandomPlayTests(ITestOutputHelper output)
         Assert.Empty(failed);
     }
 
+    // The machine's checks are live: each fault planted in the middle of play is the one it reports.
+    [Theory]
+    [InlineData("coins unaccounted")]
+    [InlineData("dark")]
+    [InlineData("quest index down")]
+    [InlineData("error line")]
+    public void A_fault_planted_in_play_is_reported(string kind)
+    {
+        using var player = new RandomPlayer(3, new PlayStart(5, 5000, SceneNames.GamePlay));
+        player.Play(0.2);
+        Assert.Empty(player.Faults);
+        var rt = player.Host.Runtime;
+        switch (kind)
+        {
+            case "coins unaccounted": rt.Store.SetInt(SaveKeys.Coins, rt.Store.GetInt(SaveKeys.Coins) + 7); break;
+            case "dark": rt.Scenes.ActiveScene.Find("Black Screen")!.SetActive(true); break;
+            case "quest index down": rt.Store.SetInt(SaveKeys.CurrentQuestIndex, 2); break;
+            case "error line": rt.Log.Error("planted"); break;
+        }
+        player.Idle(RandomPlayer.DarkLimit + 1);
+        Assert.Contains(player.Faults, f => f.StartsWith($"[{kind}]", StringComparison.Ordinal));
+    }
+
     void Play(int seed, double minutes)
     {
         using var player = new RandomPlayer(seed);
