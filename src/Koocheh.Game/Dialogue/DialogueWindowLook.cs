@@ -5,8 +5,8 @@ namespace Koocheh.Game.Dialogue;
 
 /// <summary>
 /// How the dialogue window shows its "isOpen" and "isClose": it rises from below the screen when it
-/// opens and sinks away when it closes, over a quarter of a second of real time (so a paused game
-/// still closes its window).
+/// opens, over a quarter of a second of real time (so a paused game still opens it), and is gone at
+/// once when it closes, its lines done.
 /// </summary>
 public sealed class DialogueWindowLook : Component
 {
@@ -32,6 +32,14 @@ public sealed class DialogueWindowLook : Component
         bool open = animator.GetBool("isOpen") && !animator.GetBool("isClose");
         float target = open ? 1 : 0;
         if (_t == target) return;
+        // A dialogue that has ended has emptied its window: it goes at once rather than sliding away
+        // empty under whatever comes next (the quest window, the street).
+        if (!open)
+        {
+            _t = 0;
+            Place();
+            return;
+        }
         float step = Time.unscaledDeltaTime / MathF.Max(seconds, 0.001f);
         _t = open ? MathF.Min(1, _t + step) : MathF.Max(0, _t - step);
         Place();

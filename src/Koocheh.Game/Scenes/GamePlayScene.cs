@@ -249,6 +249,13 @@ public static class GamePlayScene
         StreetArt.Layer(scene, "Father", -30, 1f, HomeArt.SeatedParent(mother: false), new Vector2(HomeViewX + 1.6f, -3.25f));
         var mother = StreetArt.Layer(scene, "Mother", -30, 1f, HomeArt.SeatedParent(mother: true), new Vector2(HomeViewX + 3.6f, -3.25f));
         mother.transform.facing = 180;
+        // Mahmood stands in the room with them while he talks to them, at the carpet's near edge.
+        if (StoryFigures.Rig(scene.Runtime, Character.Mahmood) is { } rig)
+        {
+            var son = scene.Create("Mahmood At Home");
+            son.transform.position = new Vector3(HomeViewX - 1.4f, -3.3f, 0);
+            son.Add<RigVisual>(v => { v.skeletonData = rig; v.order = -29; });
+        }
         var camera = scene.Create("Home Camera");
         camera.transform.position = new Vector3(HomeViewX, -1.6f, -10);
         camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; c.background = Rgba.Hex("#E9C9A0"); });

@@ -103,7 +103,7 @@ public sealed class Oltra_QuestPoint : Component
             StartSequence(ChangeCameraToHome());
             World?.MainMusic_Source?.Stop();
             World?.HomeMusic_Source?.Play();
-            StartSequence(StartDialogue());
+            Run(StartDialogue());
             return;
         }
         var current = quests.currentQuest;
@@ -145,13 +145,21 @@ public sealed class Oltra_QuestPoint : Component
     IEnumerator ChangeCameraToHome()
     {
         HideInterface();
-        World?.FadeToBlack();
-        yield return Two;
+        yield break;
     }
 
+    /// <summary>
+    /// Into the home: the cover darkens fully, the room comes on beneath it and the cover lifts. One fade,
+    /// run on the world's controller: a second fade of the same cover left running would hide it again
+    /// in the middle of the way back out.
+    /// </summary>
     IEnumerator StartDialogue()
     {
-        yield return Two;
+        var world = World;
+        if (world?.blackScreen is { } cover) yield return BlackCover.FadeIn(cover, world.fadeDuration, Time);
+        // The room comes no sooner than two seconds after the arrival, however quick the fade.
+        float left = Two.seconds - (world?.blackScreen != null ? world.fadeDuration : 0f);
+        if (left > 0) yield return Wait.Seconds(left);
         if (Quests?.currentQuest is { isAtHome: true })
         {
             homeCamera?.SetActive(true);
@@ -199,6 +207,8 @@ public sealed class Oltra_QuestPoint : Component
     /// </summary>
     IEnumerator BackToStreet(bool completeQuest)
     {
+        // The dialogue that ends here has just given the controls back; they wait for the street.
+        HideInterface();
         var world = World;
         if (world?.blackScreen is { } cover) yield return BlackCover.FadeIn(cover, world.fadeDuration, Time);
         // The rest of the old wait, so the way back keeps its length.

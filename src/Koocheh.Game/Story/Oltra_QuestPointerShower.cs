@@ -6,7 +6,8 @@ namespace Koocheh.Game.Story;
 
 /// <summary>
 /// The pointers at the screen's edges towards the quest spot and, from quest index 3, the street
-/// encounter's point when they lie outside the view; each grows as the player gets closer.
+/// encounter's point when they lie outside the view; each grows as the player gets closer. None shows
+/// while a dialogue runs, and when both point the same way the encounter's stands below the quest's.
 /// </summary>
 public sealed class Oltra_QuestPointerShower : Component
 {
@@ -20,6 +21,10 @@ public sealed class Oltra_QuestPointerShower : Component
     public float maxSize = 1.3f;
     public float minSize = 0.7f;
     public float maxDistance = 30f;
+    /// <summary>How far below the quest's pointer the encounter's stands when both are on one side (canvas pixels).</summary>
+    public float stackGap = 120f;
+
+    Vector3 _rightGameplayAt, _leftGameplayAt;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -28,7 +33,12 @@ public sealed class Oltra_QuestPointerShower : Component
         if (_refrence == this) _refrence = null;
     }
 
-    protected override void OnFirstFrame() => HideCircles();
+    protected override void OnFirstFrame()
+    {
+        HideCircles();
+        if (rightCircleGameplay != null) _rightGameplayAt = rightCircleGameplay.transform.localPosition;
+        if (leftCircleGameplay != null) _leftGameplayAt = leftCircleGameplay.transform.localPosition;
+    }
 
     protected override void OnFrame()
     {
@@ -37,6 +47,7 @@ public sealed class Oltra_QuestPointerShower : Component
         var camera = world?.mainCamera;
         var player = world?.playerMovement;
         if (quests == null || camera == null || player == null) return;
+        if (Dialogue.Oltra_DialogueManager.Instance is { isDialogueActive: true }) { HideCircles(); HideGameplayCircles(); return; }
         // The view's edges come from the following camera; while it is off (indoors) nothing points.
         if (!camera.sceneObject.activeInHierarchy) { HideCircles(); HideGameplayCircles(); return; }
         float left = camera.GetLeft().X, right = camera.GetRight().X;
@@ -59,6 +70,17 @@ public sealed class Oltra_QuestPointerShower : Component
         if (right < g.X) { ActivateRightCircleGameplay(); Scale(rightCircleGameplay, from, g); }
         else if (left > g.X) { ActivateLeftCircleGameplay(); Scale(leftCircleGameplay, from, g); }
         else HideGameplayCircles();
+        Stack(rightCircleGameplay, _rightGameplayAt, rightCircle);
+        Stack(leftCircleGameplay, _leftGameplayAt, leftCircle);
+    }
+
+    /// <summary>The encounter's pointer steps below the quest's when both stand at the same edge.</summary>
+    void Stack(Image? encounter, Vector3 at, Image? quest)
+    {
+        if (encounter == null) return;
+        bool both = quest != null && quest.sceneObject.activeSelf && encounter.sceneObject.activeSelf;
+        var place = both ? at + new Vector3(0, stackGap, 0) : at;
+        if (encounter.transform.localPosition != place) encounter.transform.localPosition = place;
     }
 
     void Scale(Image? pointer, Vector3 from, Vector3 to)

@@ -22,7 +22,9 @@ public class StoryPlayTests
     static void TapQuestPoint(TestHost host)
     {
         var point = Oltra_QuestManager.Instance!.questPoint!;
-        host.StepUntil(() => point.sceneObject.activeInHierarchy, 10);
+        // He waits to see the street and its controls, as a player does after a fade.
+        var moveRight = host.ActiveScene.Find("Move Right")!;
+        host.StepUntil(() => point.sceneObject.activeInHierarchy && moveRight.activeInHierarchy, 10);
         // Walk with the arrow keys until the marker is well inside the view, as a player would.
         bool InView() => Runtime(host).MainCamera is { } c && Math.Abs(c.transform.position.X - point.transform.position.X) < c.HalfWidth - 2;
         if (!InView())
