@@ -8,11 +8,11 @@ namespace Koocheh.Tests.Hosting;
 /// The gift service's edge for long unattended play: every dialled code gets an answer some frames
 /// later, drawn from the code itself (coins, an apprentice, several gifts, nothing, a fault, a reply
 /// that cannot be read). As the real service does, a code that brought gifts is used up. Each coin
-/// gift granted is remembered until the wallet is seen to take it.
+/// gift granted is remembered, from the moment its answer goes out, until the wallet is seen to take it.
 /// </summary>
 public sealed class GiftNetwork(int seed) : IFormPost
 {
-    readonly List<(int frames, TaskCompletionSource<FormReply> reply, FormReply answer)> _waiting = new();
+    readonly List<(int frames, TaskCompletionSource<FormReply> reply, FormReply answer, List<int> coins)> _waiting = new();
     readonly HashSet<string> _used = new();
 
     /// <summary>Coin gifts the service has granted that the wallet has not taken yet.</summary>
@@ -27,7 +27,8 @@ public sealed class GiftNetwork(int seed) : IFormPost
         foreach (var f in fields) if (f.Key == "email") code = f.Value;
         var tcs = new TaskCompletionSource<FormReply>();
         uint h = Hash(code);
-        _waiting.Add(((int)(h % 40), tcs, Answer(code, h)));
+        var coins = new List<int>();
+        _waiting.Add(((int)(h % 40), tcs, Answer(code, h, coins), coins));
         return tcs.Task;
     }
 
@@ -36,18 +37,20 @@ public sealed class GiftNetwork(int seed) : IFormPost
     {
         for (int i = _waiting.Count - 1; i >= 0; i--)
         {
-            var (frames, reply, answer) = _waiting[i];
+            var (frames, reply, answer, coins) = _waiting[i];
             if (frames > 0)
             {
-                _waiting[i] = (frames - 1, reply, answer);
+                _waiting[i] = (frames - 1, reply, answer, coins);
                 continue;
             }
             _waiting.RemoveAt(i);
+            // Granted as the answer goes out: from here on the code is used up and the coins are owed.
+            GrantedCoins.AddRange(coins);
             reply.SetResult(answer);
         }
     }
 
-    FormReply Answer(string code, uint h)
+    FormReply Answer(string code, uint h, List<int> coins)
     {
         switch ((h >> 8) % 20)
         {
@@ -66,7 +69,7 @@ public sealed class GiftNetwork(int seed) : IFormPost
             uint kind = (h >> (16 + 3 * g)) % 8;
             int category = kind switch { 0 => 702, 1 => 703, 2 => 55, _ => -1 };
             int item = category == -1 ? 10 * (1 + (int)((h >> (4 * g)) % 50)) : 0;
-            if (category == -1) GrantedCoins.Add(item);
+            if (category == -1) coins.Add(item);
             body.Append(category.ToString(CultureInfo.InvariantCulture)).Append('\n')
                 .Append(item.ToString(CultureInfo.InvariantCulture)).Append('\n')
                 .Append("هدیه").Append('\n').Append("---\n");
