@@ -25,7 +25,7 @@ public sealed record PlayStart(int? QuestIndex, int Coins, string Scene, bool Ap
         int? quest = pick == 17 ? null : pick;
         string[] scenes = [SceneNames.Startup, SceneNames.Startup, SceneNames.GamePlay, SceneNames.Menu, SceneNames.Marvak];
         int coins = r.Next(4) == 0 ? r.Next(0, 300) : r.Next(2000, 12000);
-        return new PlayStart(quest, coins, scenes[r.Next(scenes.Length)], Apprentice: r.Next(3) == 0);
+        return new PlayStart(quest, coins, scenes[r.Next(scenes.Length)], Apprentice: r.Next(2) == 0);
     }
 }
 
@@ -106,7 +106,7 @@ public sealed class RandomPlayer : IDisposable
             if (t >= nextProbe)
             {
                 // Mostly the story; now and then what earns coins: a gift code, the apprentice, a passer-by, a shift.
-                if (_r.Next(3) == 0) Errand();
+                if (_r.Next(2) == 0) Errand();
                 else Probe();
                 nextProbe = PlayedMinutes * 60 + 5 + _r.NextDouble() * 30;
                 continue;
@@ -474,13 +474,22 @@ public sealed class RandomPlayer : IDisposable
     public void Errand(int pick = -1)
     {
         var rt = Host.Runtime;
-        if (pick < 0) pick = _r.Next(4);
+        // The apprentice most, as his hand-over is the rarest thing random play comes to by itself.
+        if (pick < 0) pick = _r.Next(20) switch { < 5 => 0, < 12 => 1, < 16 => 2, _ => 3 };
         Trail($"errand {pick}");
         if (pick == 0)
         {
             if (rt.Scenes.ActiveSceneName != SceneNames.Menu) { Stop(kill: false); Restarts++; Start(SceneNames.Menu, afterKill: false); }
             DialGift();
             return;
+        }
+        // First what is open is closed and what is said is heard out, as the player turns to his errand.
+        for (int i = 0; i < 60 && !_stopped && rt.Scenes.ActiveSceneName == SceneNames.GamePlay; i++)
+        {
+            if (rt.Ui.Focus.PanelOpen || rt.Time.timeScale == 0) PressKey(Key.Escape);
+            else if (Dialogue is { isDialogueActive: true, isGameplay: false }) PressKey(Key.Space);
+            else if (Dialogue is { isDialogueActive: true } || CoverUp()) Step(10);
+            else break;
         }
         if (rt.Scenes.ActiveSceneName != SceneNames.GamePlay || GameManager.Instance is not { } world || Dialogue is { isDialogueActive: true }
             || rt.Ui.Focus.PanelOpen || rt.Time.timeScale == 0)
