@@ -105,7 +105,7 @@ public sealed class RandomPlayer : IDisposable
             double t = PlayedMinutes * 60;
             if (t >= nextProbe)
             {
-                // Mostly the story; now and then what earns coins: a gift code, the apprentice, a passer-by, a shift.
+                // Half the time the story, else what earns coins: a gift code, the apprentice, a passer-by, a shift.
                 if (_r.Next(2) == 0) Errand();
                 else Probe();
                 nextProbe = PlayedMinutes * 60 + 5 + _r.NextDouble() * 30;
@@ -174,7 +174,7 @@ public sealed class RandomPlayer : IDisposable
     {
         if (!kill)
         {
-            // The window's close button: a close handler may ask first (mid-dialogue); the answer is yes.
+            // A quit as the window makes it once the player has said yes: quit calls, then the store flushes.
             Host.Runtime.Quit();
             Host.Runtime.Input.ReleaseAll();
             SafeStep();
