@@ -63,7 +63,10 @@ public sealed class RandomPlayer : IDisposable
     Scene? _coversOf;
     readonly List<Image> _covers = new();
     bool _stopped;
-    string? _firstTrail;
+    readonly List<string> _trails = new();
+    string? _lastStep;
+    double _lastAt;
+    int _repeats;
     float _scale = -1;
     string _scene = "";
 
@@ -133,7 +136,7 @@ public sealed class RandomPlayer : IDisposable
         + $"quest indices {string.Join(",", QuestIndicesSeen.Order())}, scenes {string.Join(",", ScenesSeen.Order())}, "
         + $"{_net.Posts} gift posts, {GiftsCollected} coin gifts collected, coins from "
         + string.Join(", ", _ledger.Taken.Select(t => $"{t.Key} {t.Value}"))
-        + (_firstTrail != null ? "\n  steps before the first fault: " + _firstTrail : "");
+        + string.Concat(_trails.Select(t => "\n  steps before " + t));
 
     // ---- starting and stopping ------------------------------------------------------------------
 
@@ -275,14 +278,24 @@ public sealed class RandomPlayer : IDisposable
     void Fault(string kind, string text)
     {
         if (!_faultKinds.Add(kind)) return;
-        _firstTrail ??= string.Join(" | ", _trail);
+        _trails.Add($"[{kind}] " + string.Join(" | ", _trail));
         _faults.Add($"[{kind}] at {PlayedMinutes:0.00} min, quest {_savedQuest}, {Host?.Runtime.Scenes.ActiveSceneName}: {text}");
     }
 
+    // The last steps, a step repeated over and over written once with its count.
     void Trail(string what)
     {
+        if (what == _lastStep && _trail.Count > 0)
+        {
+            _repeats++;
+            _trail[^1] = $"{_lastAt:0.0}s {what} ×{_repeats}";
+            return;
+        }
+        _lastStep = what;
+        _lastAt = PlayedMinutes * 60;
+        _repeats = 1;
         if (_trail.Count == 40) _trail.RemoveAt(0);
-        _trail.Add($"{PlayedMinutes * 60:0.0}s {what}");
+        _trail.Add($"{_lastAt:0.0}s {what}");
     }
 
     // ---- random play --------------------------------------------------------------------------------

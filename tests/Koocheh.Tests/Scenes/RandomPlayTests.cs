@@ -136,6 +136,48 @@ public class RandomPlayFindingsTests
         Assert.True(host.Time.timeScale > 0 || host.Runtime.Ui.Focus.PanelOpen, "the shop is frozen with no panel open");
     }
 
+    // Frames from the press of the pause panel's «منوی اصلی» to the one in which the menu is loaded.
+    static int FramesToTheMenu(TestHost host, int pressEscapeAt = -1)
+    {
+        host.PressKey(Key.Escape);
+        host.Tap(ButtonIn(host.ActiveScene.Find("Pause Panel")!, "Back To Menu"));
+        // The panel stays over the fade; Esc closes it, and the next Esc pauses again.
+        host.PressKey(Key.Escape);
+        Assert.False(host.ActiveScene.Find("Pause Panel")!.activeSelf);
+        int frames = 0;
+        while (host.Runtime.Scenes.ActiveSceneName != SceneNames.Menu && frames < 500)
+        {
+            if (frames == pressEscapeAt) host.PressKey(Key.Escape);
+            else host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    [Fact(Skip = "fault: Esc in the frame the world leaves for the menu carries time scale 0 into the menu, whose play fade then never ends")]
+    public void Paused_in_the_frame_the_street_leaves_for_the_menu_the_menu_still_plays()
+    {
+        int frames;
+        using (var first = Street(4)) frames = FramesToTheMenu(first);
+        using var host = Street(4);
+        FramesToTheMenu(host, pressEscapeAt: frames - 1);
+        Assert.Equal(SceneNames.Menu, host.Runtime.Scenes.ActiveSceneName);
+        host.Step(2);
+        host.Tap(host.ActiveScene.Find("Play Button")!.Require<Button>());
+        host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 10);
+    }
+
+    [Fact(Skip = "fault: a wallet's first start sets the balance to 1000 where no first-run mark is saved, wiping coins earned before (a shift played first)")]
+    public void Coins_earned_before_any_wallet_started_are_kept_by_the_starting_grant()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        // A new save whose first scene is the shop (as --scene Marvak opens it): the shift pays 2520.
+        host.Runtime.Store.SetInt(SaveKeys.Coins, 2520);
+        host.Load(SceneNames.Menu);
+        host.Step(2);
+        Assert.True(host.Runtime.Store.GetInt(SaveKeys.Coins) >= 2520, $"the balance is {host.Runtime.Store.GetInt(SaveKeys.Coins)}");
+    }
+
     /// <summary>A service that grants 500 coins for any code.</summary>
     sealed class Granting : IFormPost
     {
