@@ -8,6 +8,9 @@ public static class Figures
     public static readonly Figure[] All =
     [
         new(["shaper_chars_per_s"], () => [("shaper_chars_per_s", ShaperBench.CharsPerSecond(), "chars/s")]),
+        new(["text_layout_chars_per_s", "text_layout_overhead", "text_layout_wrapped_250_us", "text_layout_unwrapped_250_us",
+             "text_layout_wrapped_1000_us", "text_layout_unwrapped_1000_us", "text_layout_wrapped_4000_us",
+             "text_layout_unwrapped_4000_us", "text_layout_alloc_bytes"], TextLayoutBench.Measure),
         new(["frame_logic_us", "frame_alloc_bytes"], () =>
         {
             var r = FrameBench.Run();
@@ -35,5 +38,9 @@ public static class Figures
             var (perSecond, p99) = GiftBench.Run();
             return [("gift_redeem_per_s", perSecond, "redeems/s"), ("gift_p99_ms", p99, "ms")];
         }),
+        new(["gift_pg_redeem_per_s", "gift_pg_p99_ms"], () =>
+            GiftBench.RunPostgres() is { } pg
+                ? [("gift_pg_redeem_per_s", pg.PerSecond, "redeems/s"), ("gift_pg_p99_ms", pg.P99Milliseconds, "ms")]
+                : []),
     ];
 }

@@ -3,51 +3,39 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Koocheh.GiftService;
+using Npgsql;
 
 namespace Koocheh.Bench;
 
 /// <summary>
-/// Redemptions over loopback against the real service on a SQLite file: 32 clients at once, each post a
-/// real conditional update of a multi-use code, bounded by a request count and a time limit.
+/// Redemptions over loopback against the real service: on a SQLite file with 32 clients at once, and on
+/// PostgreSQL with 64 clients spread over two instances sharing the database. Each post is a real
+/// conditional update of a multi-use code, bounded by a request count and a time limit.
 /// </summary>
 public static class GiftBench
 {
-    const int Clients = 32;
+    public const string PostgresVariable = "KOOCHEH_BENCH_POSTGRES";
     const int Requests = 20_000;
     const int WarmUp = 1_000;
     const int Codes = 16;
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
-    public static (double PerSecond, double P99Milliseconds) Run() => RunAsync().GetAwaiter().GetResult();
+    public static (double PerSecond, double P99Milliseconds) Run() => RunSqliteAsync().GetAwaiter().GetResult();
 
-    static async Task<(double, double)> RunAsync()
+    /// <summary>Null when no PostgreSQL database is named for the bench.</summary>
+    public static (double PerSecond, double P99Milliseconds)? RunPostgres() =>
+        Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } connection ? RunPostgresAsync(connection).GetAwaiter().GetResult() : null;
+
+    static async Task<(double, double)> RunSqliteAsync()
     {
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-giftbench-" + Guid.NewGuid().ToString("N"));
         try
         {
             var store = new SqliteGiftStore(Path.Combine(folder, "gifts.db"));
             await store.InitializeAsync();
-            await store.AddAsync(Enumerable.Range(0, Codes).Select(i => new NewGiftCode($"*{7000 + i}#",
-                [new Gift(-1, 100 + i, "هدیهٔ آزمایشی"), new Gift(702, 0, "یک شاگرد\nبرای دکان")], CodeRules.MaxUsesLimit)).ToList());
-            await using var service = await GiftServiceHost.StartAsync(new GiftServiceOptions
-            {
-                Store = store,
-                Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
-                RateLimitPermits = 0,   // every post comes from one address
-            });
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients, UseProxy = false });
-            var url = new Uri(service.RedeemUrl);
-            var bodies = Enumerable.Range(0, Codes).Select(i => Encoding.ASCII.GetBytes($"email=%2A{7000 + i}%23")).ToArray();
-
-            await Drive(http, url, bodies, WarmUp, TimeSpan.FromSeconds(5), null);
-            var latencies = new long[Requests];
-            var clock = Stopwatch.StartNew();
-            int done = await Drive(http, url, bodies, Requests, Limit, latencies);
-            clock.Stop();
-
-            Array.Sort(latencies, 0, done);
-            double p99 = latencies[Math.Max(0, (int)Math.Ceiling(done * 0.99) - 1)] * 1000.0 / Stopwatch.Frequency;
-            return (done / clock.Elapsed.TotalSeconds, p99);
+            await AddCodes(store);
+            await using var service = await Start(store);
+            return await Measure([service.RedeemUrl], clients: 32);
         }
         finally
         {
@@ -55,12 +43,71 @@ public static class GiftBench
         }
     }
 
-    static async Task<int> Drive(HttpClient http, Uri url, byte[][] bodies, int count, TimeSpan limit, long[]? latencies)
+    static async Task<(double, double)> RunPostgresAsync(string connection)
+    {
+        var schema = "giftbench_" + Guid.NewGuid().ToString("N");
+        await Execute(connection, $"CREATE SCHEMA {schema}");
+        try
+        {
+            var inSchema = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ConnectionString;
+            await using (var admin = new PostgresGiftStore(inSchema))
+            {
+                await admin.InitializeAsync();
+                await AddCodes(admin);
+            }
+            await using var first = await Start(new PostgresGiftStore(inSchema));
+            await using var second = await Start(new PostgresGiftStore(inSchema));
+            return await Measure([first.RedeemUrl, second.RedeemUrl], clients: 64);
+        }
+        finally
+        {
+            await Execute(connection, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
+    }
+
+    static async Task Execute(string connection, string sql)
+    {
+        await using var c = new NpgsqlConnection(connection);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand(sql, c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    static Task AddCodes(IGiftStore store) =>
+        store.AddAsync(Enumerable.Range(0, Codes).Select(i => new NewGiftCode($"*{7000 + i}#",
+            [new Gift(-1, 100 + i, "هدیهٔ آزمایشی"), new Gift(702, 0, "یک شاگرد\nبرای دکان")], CodeRules.MaxUsesLimit)).ToList());
+
+    static Task<RunningGiftService> Start(IGiftStore store) => GiftServiceHost.StartAsync(new GiftServiceOptions
+    {
+        Store = store,
+        Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
+        RateLimitPermits = 0,   // every post comes from one address
+    });
+
+    static async Task<(double, double)> Measure(string[] urls, int clients)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false });
+        var targets = urls.Select(u => new Uri(u)).ToArray();
+        var bodies = Enumerable.Range(0, Codes).Select(i => Encoding.ASCII.GetBytes($"email=%2A{7000 + i}%23")).ToArray();
+
+        await Drive(http, targets, bodies, clients, WarmUp, TimeSpan.FromSeconds(5), null);
+        var latencies = new long[Requests];
+        var clock = Stopwatch.StartNew();
+        int done = await Drive(http, targets, bodies, clients, Requests, Limit, latencies);
+        clock.Stop();
+
+        Array.Sort(latencies, 0, done);
+        double p99 = latencies[Math.Max(0, (int)Math.Ceiling(done * 0.99) - 1)] * 1000.0 / Stopwatch.Frequency;
+        return (done / clock.Elapsed.TotalSeconds, p99);
+    }
+
+    static async Task<int> Drive(HttpClient http, Uri[] targets, byte[][] bodies, int clients, int count, TimeSpan limit, long[]? latencies)
     {
         int issued = 0, completed = 0;
         var deadline = Stopwatch.StartNew();
-        var clients = Enumerable.Range(0, Clients).Select(async client =>
+        var running = Enumerable.Range(0, clients).Select(async client =>
         {
+            var url = targets[client % targets.Length];
             int n;
             while ((n = Interlocked.Increment(ref issued) - 1) < count && deadline.Elapsed < limit)
             {
@@ -76,7 +123,7 @@ public static class GiftBench
                 if (latencies != null) latencies[slot] = took;
             }
         }).ToList();
-        await Task.WhenAll(clients);
+        await Task.WhenAll(running);
         return completed;
     }
 }

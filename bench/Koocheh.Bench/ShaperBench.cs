@@ -6,7 +6,7 @@ namespace Koocheh.Bench;
 // Throughput of the shaper's display path over a paragraph of the kind the game shows.
 public static class ShaperBench
 {
-    const string Paragraph =
+    public const string Paragraph =
         "در کوچهٔ ما یک بقالی کوچک هست که صاحبش، آقا رضا، هر روز ساعت 7:30 صبح درش را باز می‌کند "
         + "و به همه سلام می‌دهد. بچه‌های محل برای خریدن نان و پنیر و شیر به آنجا می‌آیند و او با حوصله "
         + "با همه حرف می‌زند. مادربزرگ می‌گوید این مغازه بیش از 40 سال است که اینجاست و هیچ‌وقت بسته "

@@ -14,7 +14,7 @@ sealed class FramePainter
 
     public FramePainter(FontSet fonts)
     {
-        var text = new TextPainter(new TextLayoutCache(fonts, new RtlLineBreaker(), new LtrLineBreaker()));
+        var text = new TextPainter(new TextLayoutCache(fonts));
         var shapes = new ShapePainter(new TriangleSink());
         _world = new WorldPainter(shapes, text);
         _ui = new UiPainter(shapes, text);

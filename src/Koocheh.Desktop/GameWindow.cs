@@ -11,7 +11,8 @@ namespace Koocheh.Desktop;
 /// </summary>
 sealed class GameWindow(LaunchOptions options, Runtime runtime)
 {
-    const string Title = "کوچه — Koocheh";
+    // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
+    const string Title = Koocheh.Game.App.GameVersion.Title;
     // A longer stall (a dragged window, a breakpoint) is not let loose on the game in one step.
     const float LongestFrame = 0.25f;
 
@@ -35,6 +36,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             return 1;
         }
 
+        AppIcon.SetOnWindow();
         WindowPlacement.Restore(runtime.Store);
         try
         {

@@ -1,10 +1,16 @@
 using Koocheh.Desktop;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 
 var parse = LaunchOptions.Parse(args);
 if (parse.ShowHelp)
 {
     Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+if (parse.ShowVersion)
+{
+    Console.WriteLine("koocheh " + GameVersion.Text);
     return 0;
 }
 if (parse.Error != null)
@@ -15,6 +21,12 @@ if (parse.Error != null)
 }
 
 var options = parse.Options!;
+if (options.WriteIconsTo is { } iconFolder)
+{
+    if (AppIcon.WritePngs(iconFolder, out var fault)) return 0;
+    Console.Error.WriteLine("koocheh: " + fault);
+    return 1;
+}
 if (options.InputScriptPath is { } scriptPath)
 {
     try { InputScript.Load(scriptPath); }
@@ -24,12 +36,27 @@ if (options.InputScriptPath is { } scriptPath)
         return LaunchParse.BadUsageExitCode;
     }
 }
+string[]? textLines = null;
+if (options.TextPath is { } textPath)
+{
+    try { textLines = File.ReadAllLines(textPath, System.Text.Encoding.UTF8); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"koocheh: cannot read the text file '{textPath}': {e.Message}");
+        return LaunchParse.BadUsageExitCode;
+    }
+}
 using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
+    FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
 GameScenes.Register(runtime);
+if (textLines != null)
+{
+    Koocheh.Game.Scenes.TextSampleScene.Register(runtime, textLines, options.TextSize);
+}
 // Without an address of its own the game hosts the gift service itself, on loopback, with a store in
 // the save folder seeded with the demo codes. It starts beside the window and is asked for when the
 // phone is first built; a service that cannot start leaves the phone saying it cannot reach it.
@@ -47,6 +74,7 @@ try
 {
     Koocheh.Game.Content.StoryContent.Of(runtime);
     Koocheh.Game.Content.ShopContent.Of(runtime);
+    Koocheh.Game.Content.PromotionContent.Of(runtime);
 }
 catch (Exception e) when (e is Koocheh.Game.Content.ContentError or IOException)
 {

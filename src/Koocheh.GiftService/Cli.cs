@@ -10,13 +10,20 @@ namespace Koocheh.GiftService;
 public static class Cli
 {
     public const string PostgresVariable = "KOOCHEH_GIFT_POSTGRES";
+    public const string LogKeyVariable = "KOOCHEH_GIFT_LOG_KEY";
+    public const int MinGeneratedLength = 8;
+    public const int MaxGeneratedLength = CodeRules.MaxCodeLength - 2;   // between the "*" and the "#"
+    public const int MaxGeneratedCount = 100_000;
 
     public const string Usage = """
         usage:
-          serve  [--urls http://127.0.0.1:5080] [--seed FILE] [--rate-limit 30] [--rate-window 10] [STORE]
-          add    --code "*1234#" --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires 2027-01-31T00:00:00Z] [STORE]
-          list   [STORE]
-          revoke --code "*1234#" [STORE]
+          serve    [--urls http://127.0.0.1:5080] [--admin-urls URLS] [--seed FILE] [--rate-limit 30] [--rate-window 10]
+                   [--failure-limit 300] [--failure-window 60] [--request-timeout 5] [--max-connections 500]
+                   [--keep-alive 5] [STORE]
+          add      --code "*1234#" --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires 2027-01-31T00:00:00Z] [STORE]
+          generate --count N [--length 12] --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires ...] [STORE]
+          list     [STORE]
+          revoke   --code "*1234#" [STORE]
         STORE: --db FILE (SQLite) or --postgres CONNECTION-STRING; without either, the connection string in
         the environment variable KOOCHEH_GIFT_POSTGRES if set, else the SQLite file
         """;
@@ -52,6 +59,7 @@ public static class Cli
             return args[0] switch
             {
                 "add" => await AddAsync(options, output, error),
+                "generate" => await GenerateAsync(options, output, error),
                 "list" => await ListAsync(options, output),
                 "revoke" => await RevokeAsync(options, output, error),
                 _ => await ServeAsync(options, output, stop),
@@ -78,8 +86,60 @@ public static class Cli
     static async Task<int> AddAsync(Options o, TextWriter output, TextWriter error)
     {
         var code = o.Single("--code") ?? throw new UsageException("add needs --code");
+        var (gifts, uses, expires) = CodeTerms(o, "add");
+        var valid = Checked(new NewGiftCode(code, gifts, uses, expires));
+        await using var store = await OpenAsync(o);
+        await store.AddAsync([valid]);
+        output.WriteLine($"added {valid.Code}: {Terms(valid)}");
+        return 0;
+    }
+
+    /// <summary>
+    /// Random codes of digits between "*" and "#", drawn from the system's cryptographic source so that
+    /// knowing some codes says nothing of the others. They are printed once, one a line, and only there:
+    /// the listing shows them again, the log never does.
+    /// </summary>
+    static async Task<int> GenerateAsync(Options o, TextWriter output, TextWriter error)
+    {
+        int count = o.Int("--count", -1, 1);
+        if (count < 0) throw new UsageException("generate needs --count N");
+        if (count > MaxGeneratedCount) throw new UsageException($"--count must be at most {MaxGeneratedCount}");
+        int length = o.Int("--length", 12, MinGeneratedLength);
+        if (length > MaxGeneratedLength)
+            throw new UsageException($"--length must be {MinGeneratedLength} to {MaxGeneratedLength} digits: a code is at most {CodeRules.MaxCodeLength} characters with its \"*\" and \"#\"");
+        var (gifts, uses, expires) = CodeTerms(o, "generate");
+        await using var store = await OpenAsync(o);
+        var existing = (await store.ListAsync()).Select(c => c.Code).ToHashSet(StringComparer.Ordinal);
+        var codes = new List<NewGiftCode>(count);
+        var fresh = new HashSet<string>(StringComparer.Ordinal);
+        int draws = 0;
+        while (codes.Count < count)
+        {
+            // Short codes in large numbers can run out of room; say so instead of drawing for ever.
+            if (++draws > count * 10 + 100) throw new UsageException($"cannot find {count} unused codes of {length} digits; use a longer --length");
+            var code = RandomCode(length);
+            if (existing.Contains(code) || !fresh.Add(code)) continue;
+            codes.Add(Checked(new NewGiftCode(code, gifts, uses, expires)));
+        }
+        await store.AddAsync(codes);
+        foreach (var c in codes) output.WriteLine(c.Code);
+        error.WriteLine($"generated {count} code(s) of {length} digits: {Terms(codes[0])}");
+        return 0;
+    }
+
+    public static string RandomCode(int digits)
+    {
+        var text = new char[digits + 2];
+        text[0] = '*';
+        for (int i = 1; i <= digits; i++) text[i] = (char)('0' + System.Security.Cryptography.RandomNumberGenerator.GetInt32(10));
+        text[^1] = '#';
+        return new string(text);
+    }
+
+    static (List<Gift> Gifts, int Uses, DateTimeOffset? Expires) CodeTerms(Options o, string command)
+    {
         var gifts = o.All("--gift").Select(ParseGift).ToList();
-        if (gifts.Count == 0) throw new UsageException("add needs at least one --gift CATEGORY:ITEM:REASON");
+        if (gifts.Count == 0) throw new UsageException($"{command} needs at least one --gift CATEGORY:ITEM:REASON");
         int uses = 1;
         if (o.Single("--uses") is { } u && (!int.TryParse(u, NumberStyles.None, CultureInfo.InvariantCulture, out uses) || uses < 1))
             throw new UsageException($"--uses must be a whole number of at least 1, not \"{u}\"");
@@ -87,16 +147,21 @@ public static class Cli
         if (o.Single("--expires") is { } e)
         {
             if (!SeedFile.TryParseTime(e, out var t)) throw new UsageException($"--expires must be a time with its offset, such as 2027-01-31T00:00:00Z, not \"{e}\"");
+            // A code that is dead on arrival is a typo in the year, not a wish.
+            if (t <= DateTimeOffset.UtcNow) throw new UsageException($"--expires {Time(t)} is in the past");
             expires = t;
         }
-        NewGiftCode valid;
-        try { valid = CodeRules.Validate(new NewGiftCode(code, gifts, uses, expires)); }
-        catch (GiftCodeException refused) { throw new UsageException(refused.Message); }
-        await using var store = await OpenAsync(o);
-        await store.AddAsync([valid]);
-        output.WriteLine($"added {valid.Code}: {valid.Gifts.Count} gift(s), {uses} use(s), {(expires is { } x ? "expires " + Time(x) : "never expires")}");
-        return 0;
+        return (gifts, uses, expires);
     }
+
+    static NewGiftCode Checked(NewGiftCode code)
+    {
+        try { return CodeRules.Validate(code); }
+        catch (GiftCodeException refused) { throw new UsageException(refused.Message); }
+    }
+
+    static string Terms(NewGiftCode c) =>
+        $"{c.Gifts.Count} gift(s), {c.MaxUses} use(s), {(c.ExpiresAt is { } x ? "expires " + Time(x) : "never expires")}";
 
     static async Task<int> ListAsync(Options o, TextWriter output)
     {
@@ -127,7 +192,12 @@ public static class Cli
     {
         int permits = o.Int("--rate-limit", 30, 0);
         int window = o.Int("--rate-window", 10, 1);
-        var store = await OpenAsync(o);
+        int failureLimit = o.Int("--failure-limit", 300, 0);
+        int failureWindow = o.Int("--failure-window", 60, 1);
+        int requestTimeout = o.Int("--request-timeout", 5, 1);
+        int maxConnections = o.Int("--max-connections", 500, 1);
+        int keepAlive = o.Int("--keep-alive", 5, 1);
+        var store = await OpenAsync(o, TimeSpan.FromSeconds(requestTimeout) * 0.6);
         try
         {
             if (o.Single("--seed") is { } seed)
@@ -145,11 +215,20 @@ public static class Cli
         {
             Store = store,
             Urls = o.Single("--urls") ?? "http://127.0.0.1:5080",
+            AdminUrls = o.Single("--admin-urls"),
             RateLimitPermits = permits,
             RateLimitWindow = TimeSpan.FromSeconds(window),
+            FailureLimit = failureLimit,
+            FailureWindow = TimeSpan.FromSeconds(failureWindow),
+            RequestTimeout = TimeSpan.FromSeconds(requestTimeout),
+            MaxConnections = maxConnections,
+            KeepAliveTimeout = TimeSpan.FromSeconds(keepAlive),
+            HeadersTimeout = TimeSpan.FromSeconds(keepAlive),
+            LogKey = Environment.GetEnvironmentVariable(LogKeyVariable) is { Length: > 0 } key ? System.Text.Encoding.UTF8.GetBytes(key) : null,
             ConsoleLog = true,
         });
-        output.WriteLine($"gift service on {running.RedeemUrl} ({Describe(store)}); rate limit {(permits == 0 ? "off" : $"{permits} per {window} s per client")}");
+        output.WriteLine($"gift service on {running.RedeemUrl} ({Describe(store)}); rate limit {(permits == 0 ? "off" : $"{permits} per {window} s per client")}; " +
+            $"failed redemptions {(failureLimit == 0 ? "unlimited" : $"{failureLimit} per {failureWindow} s in all")}; health, readiness and metrics on {running.AdminUrl}");
         output.Flush();
         try { await Task.Delay(Timeout.Infinite, stop); }
         catch (OperationCanceledException) { }
@@ -158,13 +237,13 @@ public static class Cli
 
     static string Describe(IGiftStore store) => store is SqliteGiftStore s ? "SQLite " + s.Path : "PostgreSQL";
 
-    static async Task<IGiftStore> OpenAsync(Options o)
+    static async Task<IGiftStore> OpenAsync(Options o, TimeSpan? lockWait = null)
     {
         var db = o.Single("--db");
         var postgres = o.Single("--postgres");
         if (db != null && postgres != null) throw new UsageException("give --db or --postgres, not both");
         postgres ??= db == null ? Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } env ? env : null : null;
-        IGiftStore store = postgres != null ? new PostgresGiftStore(postgres) : new SqliteGiftStore(db ?? DefaultDatabasePath());
+        IGiftStore store = postgres != null ? new PostgresGiftStore(postgres) : new SqliteGiftStore(db ?? DefaultDatabasePath(), lockWait);
         try
         {
             await store.InitializeAsync();
@@ -195,8 +274,10 @@ public static class Cli
     {
         static readonly Dictionary<string, string[]> Allowed = new()
         {
-            ["serve"] = ["--urls", "--seed", "--rate-limit", "--rate-window", "--db", "--postgres"],
+            ["serve"] = ["--urls", "--admin-urls", "--seed", "--rate-limit", "--rate-window", "--failure-limit", "--failure-window",
+                "--request-timeout", "--max-connections", "--keep-alive", "--db", "--postgres"],
             ["add"] = ["--code", "--gift", "--uses", "--expires", "--db", "--postgres"],
+            ["generate"] = ["--count", "--length", "--gift", "--uses", "--expires", "--db", "--postgres"],
             ["list"] = ["--db", "--postgres"],
             ["revoke"] = ["--code", "--db", "--postgres"],
         };

@@ -11,6 +11,9 @@ public static class CodeRules
     public const int MaxGiftsPerCode = 10;   // the gift window holds ten slots and drops the rest
     public const int MaxReasonLength = 500;
     public const int MaxUsesLimit = 1_000_000_000;
+    /// <summary>The most one gift may give: far past any price in the game, far short of overflowing a wallet.</summary>
+    public const int MaxItem = 1_000_000;
+    public const int CoinCategory = -1;
 
     public static bool IsDialable(string? code)
     {
@@ -33,6 +36,13 @@ public static class CodeRules
             throw new GiftCodeException($"code \"{code.Code}\" has {code.Gifts.Count} gifts; the game shows at most {MaxGiftsPerCode}");
         if (code.MaxUses < 1 || code.MaxUses > MaxUsesLimit)
             throw new GiftCodeException($"code \"{code.Code}\": uses must be between 1 and {MaxUsesLimit}");
+        foreach (var g in code.Gifts)
+        {
+            if (g.Category == CoinCategory && g.Item is < 1 or > MaxItem)
+                throw new GiftCodeException($"code \"{code.Code}\": a coin gift must give 1 to {MaxItem} coins, not {g.Item}");
+            if (g.Item is < 0 or > MaxItem)
+                throw new GiftCodeException($"code \"{code.Code}\": an item must be 0 to {MaxItem}, not {g.Item}");
+        }
         var gifts = new Gift[code.Gifts.Count];
         for (int i = 0; i < gifts.Length; i++)
             gifts[i] = code.Gifts[i] with { Reason = NormaliseReason(code.Gifts[i].Reason, $"code \"{code.Code}\", gift {i + 1}") };

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
@@ -5,9 +7,11 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Prometheus;
 
 namespace Koocheh.GiftService;
 
@@ -17,10 +21,59 @@ namespace Koocheh.GiftService;
 /// </summary>
 public static class GiftServiceHost
 {
+    public const string HealthPath = "/healthz";
+    public const string ReadyPath = "/readyz";
+    public const string MetricsPath = "/metrics";
+
+    /// <summary>How long /readyz waits for the store before it says the service is not ready.</summary>
+    static readonly TimeSpan ReadyDeadline = TimeSpan.FromSeconds(2);
+
     public static async Task<RunningGiftService> StartAsync(GiftServiceOptions options, CancellationToken cancellationToken = default)
     {
         await options.Store.InitializeAsync(cancellationToken);
+        var metrics = new ServiceMetrics();
+        bool separateAdmin = options.AdminEndpoint != null || options.AdminUrls != null;
 
+        var app = Build(options, options.Endpoint, options.Urls, admin: false);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
+        var failures = new FailureLimit(options.Store, options.FailureLimit, options.FailureWindow, options.Time);
+        var redeem = new RedeemEndpoint(options, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
+        // Every refusal the framework makes itself (wrong method, unknown path) still answers with a status
+        // line, so the game never reads an empty body as a reply.
+        app.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode,
+            context.HttpContext.Response.StatusCode == StatusCodes.Status429TooManyRequests ? Reply.TooManyRequests : Reply.BadRequest));
+        if (options.RateLimitPermits > 0) app.UseRateLimiter();
+        app.MapPost("/gift", redeem.HandleAsync);
+        app.MapPost("/", redeem.HandleAsync);
+        if (!separateAdmin) MapAdmin(app, options.Store, metrics);
+
+        WebApplication? admin = null;
+        try
+        {
+            await app.StartAsync(cancellationToken);
+            if (separateAdmin)
+            {
+                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", admin: true);
+                admin.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode, Reply.BadRequest));
+                MapAdmin(admin, options.Store, metrics);
+                await admin.StartAsync(cancellationToken);
+            }
+        }
+        catch
+        {
+            if (admin != null) await admin.DisposeAsync();
+            await app.DisposeAsync();
+            if (options.OwnsStore) await options.Store.DisposeAsync();
+            throw;
+        }
+        return new RunningGiftService(app, admin, options.OwnsStore ? options.Store : null, Address(app) + "/gift", admin != null ? Address(admin) : Address(app));
+    }
+
+    static string Address(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+
+    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, bool admin)
+    {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
@@ -29,10 +82,18 @@ public static class GiftServiceHost
             // server drains after such a refusal before it closes the connection.
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
-            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
-            if (options.Endpoint != null) kestrel.Listen(options.Endpoint);
+            // A crowd of idle or slow connections is shed, never served at the cost of the process: past
+            // the cap a new connection is closed at once, and an idle one goes after a few seconds.
+            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
+            kestrel.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
+            kestrel.Limits.RequestHeadersTimeout = options.HeadersTimeout;
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(240, TimeSpan.FromSeconds(2));
+            kestrel.Limits.MinResponseDataRate = new MinDataRate(240, TimeSpan.FromSeconds(2));
+            if (endpoint != null) kestrel.Listen(endpoint, listen => listen.Protocols = HttpProtocols.Http1);
+            else kestrel.ConfigureEndpointDefaults(listen => listen.Protocols = HttpProtocols.Http1);
         });
-        if (options.Endpoint == null) builder.WebHost.UseUrls(options.Urls);
+        if (endpoint == null) builder.WebHost.UseUrls(urls);
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         if (options.ConsoleLog)
@@ -40,7 +101,8 @@ public static class GiftServiceHost
             builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ "; c.UseUtcTimestamp = true; });
             // Kestrel's own per-connection chatter is not the operator's business.
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            // The admin host's start and stop would only say the public one's lines again.
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
         }
         if (options.RateLimitPermits > 0)
             builder.Services.AddRateLimiter(limiter =>
@@ -56,30 +118,35 @@ public static class GiftServiceHost
                         }));
                 limiter.OnRejected = (rejected, token) => new ValueTask(WriteLine(rejected.HttpContext, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests));
             });
+        return builder.Build();
+    }
 
-        var app = builder.Build();
-        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
-        // Every refusal the framework makes itself (wrong method, unknown path) still answers with a status
-        // line, so the game never reads an empty body as a reply.
-        app.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode,
-            context.HttpContext.Response.StatusCode == StatusCodes.Status429TooManyRequests ? Reply.TooManyRequests : Reply.BadRequest));
-        if (options.RateLimitPermits > 0) app.UseRateLimiter();
-        var redeem = new RedeemEndpoint(options.Store, options.Time, log);
-        app.MapPost("/gift", redeem.HandleAsync);
-        app.MapPost("/", redeem.HandleAsync);
-
-        try
+    /// <summary>What an operator's probes and scraper ask: is the process up, does the store answer, what has it done.</summary>
+    static void MapAdmin(IEndpointRouteBuilder app, IGiftStore store, ServiceMetrics metrics)
+    {
+        app.MapGet(HealthPath, context => WriteLine(context, StatusCodes.Status200OK, "ok"));
+        app.MapGet(ReadyPath, async context =>
         {
-            await app.StartAsync(cancellationToken);
-        }
-        catch
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+            deadline.CancelAfter(ReadyDeadline);
+            try
+            {
+                await store.PingAsync(deadline.Token);
+            }
+            catch (Exception) when (!context.RequestAborted.IsCancellationRequested)
+            {
+                await WriteLine(context, StatusCodes.Status503ServiceUnavailable, "not ready");
+                return;
+            }
+            await WriteLine(context, StatusCodes.Status200OK, "ready");
+        });
+        app.MapGet(MetricsPath, async context =>
         {
-            await app.DisposeAsync();
-            if (options.OwnsStore) await options.Store.DisposeAsync();
-            throw;
-        }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningGiftService(app, options.OwnsStore ? options.Store : null, address.TrimEnd('/') + "/gift");
+            context.Response.StatusCode = StatusCodes.Status200OK;
+            context.Response.ContentType = "text/plain; version=0.0.4; charset=utf-8";
+            context.Response.Headers.CacheControl = "no-store";
+            await metrics.Registry.CollectAndExportAsTextAsync(context.Response.Body, context.RequestAborted);
+        });
     }
 
     internal static Task WriteLine(HttpContext context, int statusCode, string line)

@@ -2,14 +2,14 @@ using System.Net;
 
 namespace Koocheh.GiftService;
 
-public sealed class GiftServiceOptions
+public sealed record GiftServiceOptions
 {
     public required IGiftStore Store { get; init; }
 
     /// <summary>When true the running service disposes the store when it stops.</summary>
     public bool OwnsStore { get; init; } = true;
 
-    /// <summary>"Now" for expiry checks; tests hand in a clock they move.</summary>
+    /// <summary>"Now" for expiry checks and the failure windows; tests hand in a clock they move.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Addresses to listen on, e.g. "http://127.0.0.1:5080"; ignored when <see cref="Endpoint"/> is set.</summary>
@@ -18,10 +18,48 @@ public sealed class GiftServiceOptions
     /// <summary>A socket address to listen on instead of <see cref="Urls"/>; port 0 lets the OS choose.</summary>
     public IPEndPoint? Endpoint { get; init; }
 
+    /// <summary>
+    /// Where /healthz, /readyz and /metrics answer, apart from the public port (e.g. "http://127.0.0.1:5081");
+    /// without it (and without <see cref="AdminEndpoint"/>) they answer on the public port.
+    /// </summary>
+    public string? AdminUrls { get; init; }
+
+    public IPEndPoint? AdminEndpoint { get; init; }
+
     /// <summary>Requests one client address may make per window; 0 turns the limit off.</summary>
     public int RateLimitPermits { get; init; } = 30;
 
     public TimeSpan RateLimitWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Failed redemptions (no such code, used, expired) that all clients together may make per window,
+    /// counted in the store so that every instance over it shares the count; 0 turns the limit off.
+    /// </summary>
+    public int FailureLimit { get; init; } = 300;
+
+    public TimeSpan FailureWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// How long one request may take in the store. The game gives up after 10 s; past this deadline the
+    /// store's work is rolled back and the client hears "unavailable", so it never sees a failure for a
+    /// use that was taken.
+    /// </summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Connections served at once; more are closed at once, so no crowd of idle sockets can starve the process.</summary>
+    public int MaxConnections { get; init; } = 500;
+
+    /// <summary>How long a connection may sit idle between requests, or before its first.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long a client may take to send its request headers.</summary>
+    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The key of the short hash under which the log names a code; a random one when null, so that the log
+    /// of one run can be matched up only by whoever set the key.
+    /// </summary>
+    public byte[]? LogKey { get; init; }
 
     /// <summary>Writes the service's log lines to the console (the standalone host); the embedded one stays quiet.</summary>
     public bool ConsoleLog { get; init; }

@@ -9,7 +9,21 @@ public interface IGiftStore : IAsyncDisposable
     /// <summary>Creates the tables when they are missing; safe to call from several instances at once.</summary>
     Task InitializeAsync(CancellationToken cancellationToken = default);
 
-    Task<RedeemResult> RedeemAsync(string code, DateTimeOffset now, CancellationToken cancellationToken = default);
+    /// <summary>
+    /// Takes one use of the code. With a request id, the redemption is recorded under it: the same id asked
+    /// again for the same code answers Done with the same gifts and takes no further use, so a client that
+    /// lost the first answer can ask again. Cancelling rolls back whatever the call had not committed.
+    /// </summary>
+    Task<RedeemResult> RedeemAsync(string code, string? requestId, DateTimeOffset now, CancellationToken cancellationToken = default);
+
+    /// <summary>Counts one failed redemption in the window that starts at windowStart (Unix ms); returns the window's count.</summary>
+    Task<long> CountFailureAsync(long windowStart, CancellationToken cancellationToken = default);
+
+    /// <summary>The failed redemptions counted so far in the window that starts at windowStart.</summary>
+    Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default);
+
+    /// <summary>Throws unless the store answers a trivial query.</summary>
+    Task PingAsync(CancellationToken cancellationToken = default);
 
     /// <summary>Stores all codes or none; a code that exists already fails the whole call.</summary>
     Task AddAsync(IReadOnlyList<NewGiftCode> codes, CancellationToken cancellationToken = default);

@@ -23,6 +23,9 @@ public sealed class PostgresGiftStore : IGiftStore
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (string.IsNullOrEmpty(builder.ApplicationName)) builder.ApplicationName = "koocheh-gift-service";
+        // The service runs a handful of statements over and over: prepared once per connection, the
+        // server plans each once instead of on every redemption.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 16;
         _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
@@ -37,22 +40,100 @@ public sealed class PostgresGiftStore : IGiftStore
         await tx.CommitAsync(cancellationToken);
     }
 
-    public async Task<RedeemResult> RedeemAsync(string code, DateTimeOffset now, CancellationToken cancellationToken = default)
+    public async Task<RedeemResult> RedeemAsync(string code, string? requestId, DateTimeOffset now, CancellationToken cancellationToken = default)
     {
         long nowMs = Schema.ToMillis(now);
         await using var connection = await _source.OpenConnectionAsync(cancellationToken);
-        var gifts = new List<Gift>(2);
-        await using (var redeem = Command(connection, RedeemAndRead, null, ("@code", code), ("@now", nowMs)))
-        await using (var reader = await redeem.ExecuteReaderAsync(cancellationToken))
-            while (await reader.ReadAsync(cancellationToken))
-                gifts.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
-        if (gifts.Count > 0) return new RedeemResult(RedeemStatus.Done, gifts);
+        if (requestId == null)
+        {
+            var gifts = await TakeAsync(connection, null, code, nowMs, cancellationToken);
+            return gifts.Count > 0 ? new RedeemResult(RedeemStatus.Done, gifts) : RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
+        }
+        // The record goes in first: a second request with the same id waits on its key until this one has
+        // committed (and then finds it) or rolled back (and then takes the use itself). Cancelling any
+        // statement here rolls the whole transaction back when it is disposed.
+        await using var tx = await connection.BeginTransactionAsync(cancellationToken);
+        bool recorded;
+        await using (var record = Command(connection, RecordOnce, tx, ("@code", code), ("@request", requestId), ("@now", nowMs)))
+            recorded = await record.ExecuteScalarAsync(cancellationToken) is not null;
+        if (!recorded)
+        {
+            // Either this id took its use before, or the code does not exist.
+            bool seen;
+            await using (var redeemed = Command(connection, Schema.Redeemed, tx, ("@code", code), ("@request", requestId)))
+                seen = await redeemed.ExecuteScalarAsync(cancellationToken) is not null;
+            await tx.CommitAsync(cancellationToken);
+            return seen ? new RedeemResult(RedeemStatus.Done, await GiftsAsync(connection, code, cancellationToken))
+                : RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
+        }
+        var taken = await TakeAsync(connection, tx, code, nowMs, cancellationToken);
+        if (taken.Count == 0)
+        {
+            await tx.RollbackAsync(cancellationToken);
+            return RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
+        }
+        await tx.CommitAsync(cancellationToken);
+        return new RedeemResult(RedeemStatus.Done, taken);
+    }
 
+    // The record refers to the code, so an unknown code cannot be recorded: the insert takes nothing and
+    // the update below finds nothing either.
+    const string RecordOnce = "INSERT INTO gift_redemptions (code, request_id, created_at) " +
+        "SELECT @code, @request, @now WHERE EXISTS (SELECT 1 FROM gift_codes WHERE code = @code) " +
+        "ON CONFLICT (code, request_id) DO NOTHING RETURNING 1";
+
+    static async Task<List<Gift>> TakeAsync(NpgsqlConnection connection, NpgsqlTransaction? tx, string code, long nowMs, CancellationToken cancellationToken)
+    {
+        var gifts = new List<Gift>(2);
+        await using var redeem = Command(connection, RedeemAndRead, tx, ("@code", code), ("@now", nowMs));
+        await using var reader = await redeem.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+            gifts.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+        return gifts;
+    }
+
+    static async Task<List<Gift>> GiftsAsync(NpgsqlConnection connection, string code, CancellationToken cancellationToken)
+    {
+        var gifts = new List<Gift>(2);
+        await using var cmd = Command(connection, Schema.Gifts, null, ("@code", code));
+        await using var reader = await cmd.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+            gifts.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+        return gifts;
+    }
+
+    static async Task<RedeemStatus> WhyAsync(NpgsqlConnection connection, string code, long nowMs, CancellationToken cancellationToken)
+    {
         await using var why = Command(connection, Schema.Why, null, ("@code", code));
         await using var r = await why.ExecuteReaderAsync(cancellationToken);
-        if (!await r.ReadAsync(cancellationToken)) return RedeemResult.Failed(RedeemStatus.Invalid);
-        return RedeemResult.Failed(Schema.Refusal(true, r.GetInt32(0), r.GetInt32(1),
-            r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3) != 0, nowMs));
+        if (!await r.ReadAsync(cancellationToken)) return RedeemStatus.Invalid;
+        return Schema.Refusal(true, r.GetInt32(0), r.GetInt32(1), r.IsDBNull(2) ? null : r.GetInt64(2), r.GetInt32(3) != 0, nowMs);
+    }
+
+    public async Task<long> CountFailureAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken);
+        long count;
+        await using (var cmd = Command(connection, Schema.CountFailure, null, ("@window", windowStart)))
+            count = Convert.ToInt64(await cmd.ExecuteScalarAsync(cancellationToken));
+        if (count == 1)
+            await using (var forget = Command(connection, Schema.ForgetFailures, null, ("@window", windowStart)))
+                await forget.ExecuteNonQueryAsync(cancellationToken);
+        return count;
+    }
+
+    public async Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken);
+        await using var cmd = Command(connection, Schema.Failures, null, ("@window", windowStart));
+        return await cmd.ExecuteScalarAsync(cancellationToken) is { } n and not DBNull ? Convert.ToInt64(n) : 0;
+    }
+
+    public async Task PingAsync(CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken);
+        await using var cmd = Command(connection, "SELECT 1", null);
+        await cmd.ExecuteScalarAsync(cancellationToken);
     }
 
     public async Task AddAsync(IReadOnlyList<NewGiftCode> codes, CancellationToken cancellationToken = default)

@@ -1,29 +1,40 @@
+using System.Diagnostics;
+using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Primitives;
+using Microsoft.Net.Http.Headers;
 
 namespace Koocheh.GiftService;
 
 /// <summary>
-/// The one public endpoint: a form post whose field "email" holds the dialled code. Anything malformed is
-/// answered 4xx with a status line that is not "done", never with a server error.
+/// The one public endpoint: a form post whose field "email" holds the dialled code, and optionally a field
+/// "request" with an id the client chose for this redemption, so that asking again after a lost answer
+/// gets the same gifts. Anything malformed is answered 4xx with a status line that is not "done", never
+/// with a server error.
 /// </summary>
-sealed class RedeemEndpoint(IGiftStore store, TimeProvider time, ILogger log)
+sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, ServiceMetrics metrics, byte[] logKey, ILogger log)
 {
+    public const string CodeField = "email";
+    public const string RequestField = "request";
+    public const int MaxRequestIdLength = 64;
+
     public async Task HandleAsync(HttpContext context)
+    {
+        long started = Stopwatch.GetTimestamp();
+        var status = await AnswerAsync(context);
+        metrics.Answered(status, Stopwatch.GetElapsedTime(started));
+    }
+
+    async Task<string> AnswerAsync(HttpContext context)
     {
         var request = context.Request;
         if (request.ContentLength > GiftServiceOptions.MaxBodyBytes)
-        {
-            await GiftServiceHost.WriteLine(context, StatusCodes.Status413PayloadTooLarge, Reply.BadRequest);
-            return;
-        }
-        if (!request.HasFormContentType)
-        {
-            await GiftServiceHost.WriteLine(context, StatusCodes.Status415UnsupportedMediaType, Reply.BadRequest);
-            return;
-        }
+            return await Refuse(context, StatusCodes.Status413PayloadTooLarge);
+        if (!request.HasFormContentType || !SpeaksUtf8(request.ContentType))
+            return await Refuse(context, StatusCodes.Status415UnsupportedMediaType);
 
-        string? code;
+        string? code, requestId;
         try
         {
             // The body is read by hand up to one byte past the limit: a refused body that was still coming
@@ -37,55 +48,99 @@ sealed class RedeemEndpoint(IGiftStore store, TimeProvider time, ILogger log)
                 length += read;
             }
             if (length > GiftServiceOptions.MaxBodyBytes)
-            {
-                await GiftServiceHost.WriteLine(context, StatusCodes.Status413PayloadTooLarge, Reply.BadRequest);
-                return;
-            }
+                return await Refuse(context, StatusCodes.Status413PayloadTooLarge);
             request.Body = new MemoryStream(buffer, 0, length, writable: false);
             var form = await request.ReadFormAsync(context.RequestAborted);
-            var field = form["email"];
-            code = field.Count == 1 ? field[0] : null;
+            code = Single(form[CodeField]);
+            var ids = form[RequestField];
+            requestId = ids.Count == 0 ? null : Single(ids) ?? "";
         }
-        catch (BadHttpRequestException e)
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
-            // A body past the server's own hard limit, or one that breaks off, lands here.
-            await GiftServiceHost.WriteLine(context, e.StatusCode, Reply.BadRequest);
-            return;
-        }
-        catch (InvalidDataException)
-        {
-            await GiftServiceHost.WriteLine(context, StatusCodes.Status400BadRequest, Reply.BadRequest);
-            return;
+            return "aborted";
         }
         catch (IOException) when (context.RequestAborted.IsCancellationRequested)
         {
-            return;
+            return "aborted";
         }
-
-        if (!CodeRules.IsDialable(code))
+        catch (BadHttpRequestException e)
         {
-            await GiftServiceHost.WriteLine(context, StatusCodes.Status400BadRequest, Reply.BadRequest);
-            return;
+            // A body past the server's own hard limit, a chunk size that is no number, a body that breaks off.
+            return await Refuse(context, e.StatusCode is >= 400 and < 500 ? e.StatusCode : StatusCodes.Status400BadRequest);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException or InvalidOperationException or ArgumentException or DecoderFallbackException)
+        {
+            // A multipart body cut short, a boundary that never comes, bytes that are no text.
+            return await Refuse(context, StatusCodes.Status400BadRequest);
         }
 
+        if (!CodeRules.IsDialable(code) || (requestId != null && !IsRequestId(requestId)))
+            return await Refuse(context, StatusCodes.Status400BadRequest);
+
+        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
+        // and what that work committed is found again under the client's request id.
+        using var deadline = new CancellationTokenSource(options.RequestTimeout);
+        return await RedeemAsync(context, code!, requestId, deadline);
+    }
+
+    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId, CancellationTokenSource deadline)
+    {
         RedeemResult result;
         try
         {
-            // Not cancelled with the request: once the update has run, its gifts should still go out.
-            result = await store.RedeemAsync(code!, time.GetUtcNow(), CancellationToken.None);
+            if (await failures.IsOverAsync(deadline.Token))
+            {
+                log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
+                await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
+                return Reply.TooManyRequests;
+            }
+            result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), deadline.Token);
+            if (result.Status != RedeemStatus.Done) await failures.CountAsync(deadline.Token);
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
-            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code!), e.Message);
+            // The deadline, a lost database, a locked file: nothing was committed that the client is not told.
+            var why = e is OperationCanceledException ? $"no answer within {options.RequestTimeout.TotalSeconds:0.###} s" : e.Message;
+            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code, logKey), why);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status503ServiceUnavailable, Reply.Unavailable);
-            return;
+            return Reply.Unavailable;
         }
+        var line = Reply.StatusLine(result.Status);
         if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("redeem {Code} {Status}", Reply.Mask(code!), Reply.StatusLine(result.Status));
+            log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code, logKey), line, requestId == null ? "" : " (with a request id)");
 
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";
         context.Response.Headers.CacheControl = "no-store";
-        await context.Response.WriteAsync(Reply.Format(result), context.RequestAborted);
+        try { await context.Response.WriteAsync(Reply.Format(result), context.RequestAborted); }
+        catch (Exception e) when (e is OperationCanceledException or IOException) { }
+        return line;
+    }
+
+    static string? Single(StringValues values) => values.Count == 1 ? values[0] : null;
+
+    static async Task<string> Refuse(HttpContext context, int status)
+    {
+        await GiftServiceHost.WriteLine(context, status, Reply.BadRequest);
+        return Reply.BadRequest;
+    }
+
+    /// <summary>A form is read as UTF-8; a body that says it is in another character set is not read at all.</summary>
+    static bool SpeaksUtf8(string? contentType)
+    {
+        if (!MediaTypeHeaderValue.TryParse(contentType, out var type)) return false;
+        if (!type.Charset.HasValue) return true;
+        var charset = HeaderUtilities.RemoveQuotes(type.Charset);
+        return charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
+            || charset.Equals("utf8", StringComparison.OrdinalIgnoreCase) || charset.Equals("us-ascii", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>An id the client made up: 1 to 64 letters, digits, "-" or "_" (a GUID in any of its usual forms fits).</summary>
+    public static bool IsRequestId(string id)
+    {
+        if (id.Length is 0 or > MaxRequestIdLength) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
     }
 }

@@ -40,6 +40,14 @@ public static class Reply
         return text.ToString();
     }
 
-    /// <summary>How a code appears in the log: only its last characters, so the log never hands out a live code.</summary>
-    public static string Mask(string code) => code.Length <= 3 ? "…" : "…" + code[^3..];
+    /// <summary>
+    /// How a code appears in the log: a short keyed hash, so that the log never hands out a live code (nor
+    /// any of its characters) and lines of one code can still be matched by whoever holds the key.
+    /// </summary>
+    public static string Mask(string code, byte[] key)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        System.Security.Cryptography.HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(code), hash);
+        return "#" + Convert.ToHexStringLower(hash[..6]);
+    }
 }

@@ -6,18 +6,24 @@ namespace Koocheh.GiftService;
 public sealed class RunningGiftService : IAsyncDisposable
 {
     readonly WebApplication _app;
+    readonly WebApplication? _admin;
     readonly IGiftStore? _ownedStore;
     int _disposed;
 
-    internal RunningGiftService(WebApplication app, IGiftStore? ownedStore, string redeemUrl)
+    internal RunningGiftService(WebApplication app, WebApplication? admin, IGiftStore? ownedStore, string redeemUrl, string adminUrl)
     {
         _app = app;
+        _admin = admin;
         _ownedStore = ownedStore;
         RedeemUrl = redeemUrl;
+        AdminUrl = adminUrl;
     }
 
     /// <summary>Where the game posts its codes, e.g. "http://127.0.0.1:41234/gift".</summary>
     public string RedeemUrl { get; }
+
+    /// <summary>Where /healthz, /readyz and /metrics answer, without a trailing "/": the admin address, or the public one.</summary>
+    public string AdminUrl { get; }
 
     public async ValueTask DisposeAsync()
     {
@@ -26,10 +32,12 @@ public sealed class RunningGiftService : IAsyncDisposable
         {
             // Requests still running get a few seconds to finish before their connections are cut.
             using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            if (_admin != null) await _admin.StopAsync(grace.Token);
             await _app.StopAsync(grace.Token);
         }
         finally
         {
+            if (_admin != null) await _admin.DisposeAsync();
             await _app.DisposeAsync();
             if (_ownedStore != null) await _ownedStore.DisposeAsync();
         }

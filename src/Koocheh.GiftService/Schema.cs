@@ -23,6 +23,16 @@ static class Schema
             reason    TEXT NOT NULL,
             PRIMARY KEY (code, position)
         );
+        CREATE TABLE IF NOT EXISTS gift_redemptions (
+            code        TEXT NOT NULL REFERENCES gift_codes(code),
+            request_id  TEXT NOT NULL,
+            created_at  BIGINT NOT NULL,
+            PRIMARY KEY (code, request_id)
+        );
+        CREATE TABLE IF NOT EXISTS gift_failures (
+            window_start  BIGINT PRIMARY KEY,
+            failures      BIGINT NOT NULL
+        );
         """;
 
     // The whole rule of a redemption in one statement: the row changes only while a use is left, the code
@@ -32,6 +42,19 @@ static class Schema
         WHERE code = @code AND uses < max_uses AND revoked = 0 AND (expires_at IS NULL OR expires_at > @now)
         RETURNING code
         """;
+
+    // A request id seen before with this code: the use it took then is the answer now, and no new one is taken.
+    public const string Redeemed = "SELECT 1 FROM gift_redemptions WHERE code = @code AND request_id = @request";
+    public const string RecordRedemption = "INSERT INTO gift_redemptions (code, request_id, created_at) VALUES (@code, @request, @now)";
+
+    // Failed redemptions per fixed window, counted in the store so that every instance over it sees the sum.
+    public const string CountFailure = """
+        INSERT INTO gift_failures (window_start, failures) VALUES (@window, 1)
+        ON CONFLICT (window_start) DO UPDATE SET failures = gift_failures.failures + 1
+        RETURNING failures
+        """;
+    public const string Failures = "SELECT failures FROM gift_failures WHERE window_start = @window";
+    public const string ForgetFailures = "DELETE FROM gift_failures WHERE window_start < @window";
 
     public const string Gifts = "SELECT category, item, reason FROM gift_items WHERE code = @code ORDER BY position";
 

@@ -6,7 +6,8 @@ namespace Koocheh.GiftService;
 /// Codes in one SQLite file. SQLite lets one writer in at a time anyway, so the store keeps one open
 /// connection with its statements prepared and lets requests take turns on it; queuing in-process is far
 /// cheaper than many connections fighting over the file lock. WAL lets other processes (an admin command,
-/// a second instance) read meanwhile, and the busy timeout makes their writes wait instead of failing.
+/// a second instance) read meanwhile, and a write that finds the file locked waits for it, up to the lock
+/// wait, instead of failing at once.
 /// Synchronous=NORMAL in WAL mode survives a crash of the service; only a power cut can lose the last
 /// redemptions, which for gift codes is the better side of the trade against a disk flush per request.
 /// </summary>
@@ -18,12 +19,19 @@ public sealed class SqliteGiftStore : IGiftStore
     // statement a request runs. Bounded, since codes may be many and most are redeemed once.
     readonly Dictionary<string, IReadOnlyList<Gift>> _giftsByCode = new(StringComparer.Ordinal);
     const int CachedCodes = 10_000;
-    SqliteCommand? _redeem, _gifts, _why;
+    SqliteCommand? _redeem, _gifts, _why, _redeemed, _record, _begin, _commit, _rollback;
+    readonly TimeSpan _lockWait;
 
     public string Path { get; }
 
-    public SqliteGiftStore(string path)
+    /// <summary>
+    /// lockWait bounds how long a statement waits for another connection's write lock on the file before
+    /// it fails (3 s by default); a request's deadline must be longer, since SQLite cannot be interrupted
+    /// while it waits.
+    /// </summary>
+    public SqliteGiftStore(string path, TimeSpan? lockWait = null)
     {
+        _lockWait = lockWait ?? TimeSpan.FromSeconds(3);
         Path = System.IO.Path.GetFullPath(path);
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -32,7 +40,8 @@ public sealed class SqliteGiftStore : IGiftStore
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 10,
+            // The driver retries a locked file itself until this many seconds have passed.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(_lockWait.TotalSeconds)),
         }.ToString());
     }
 
@@ -42,45 +51,137 @@ public sealed class SqliteGiftStore : IGiftStore
         try
         {
             if (_connection.State != System.Data.ConnectionState.Open) _connection.Open();
-            Execute("PRAGMA busy_timeout = 10000; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+            Execute("PRAGMA busy_timeout = 100; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
             Execute(Schema.Tables);
             _redeem = Prepare(Schema.Redeem, "@code", "@now");
             _gifts = Prepare(Schema.Gifts, "@code");
             _why = Prepare(Schema.Why, "@code");
+            _redeemed = Prepare(Schema.Redeemed, "@code", "@request");
+            _record = Prepare(Schema.RecordRedemption, "@code", "@request", "@now");
+            _begin = Prepare("BEGIN IMMEDIATE");
+            _commit = Prepare("COMMIT");
+            _rollback = Prepare("ROLLBACK");
         }
         finally { _turn.Release(); }
     }
 
-    public async Task<RedeemResult> RedeemAsync(string code, DateTimeOffset now, CancellationToken cancellationToken = default)
+    public async Task<RedeemResult> RedeemAsync(string code, string? requestId, DateTimeOffset now, CancellationToken cancellationToken = default)
     {
         await _turn.WaitAsync(cancellationToken);
         try
         {
+            cancellationToken.ThrowIfCancellationRequested();
             var redeem = _redeem ?? throw NotOpen();
             long nowMs = Schema.ToMillis(now);
-            redeem.Parameters[0].Value = code;
-            redeem.Parameters[1].Value = nowMs;
-            if (redeem.ExecuteScalar() is not null)
+            if (requestId == null)
             {
-                if (!_giftsByCode.TryGetValue(code, out var gifts))
+                // The plain form: one statement, committed by itself.
+                if (Take(code, nowMs)) return new RedeemResult(RedeemStatus.Done, GiftsOf(code));
+                return RedeemResult.Failed(Why(code, nowMs));
+            }
+            // With a request id the use and its record go in together, or neither does. IMMEDIATE takes the
+            // write lock up front, so another instance on the same file cannot slip in between.
+            _begin!.ExecuteNonQuery();
+            bool committed = false;
+            try
+            {
+                _redeemed!.Parameters[0].Value = code;
+                _redeemed.Parameters[1].Value = requestId;
+                bool seen = _redeemed.ExecuteScalar() is not null;
+                if (!seen && !Take(code, nowMs))
                 {
-                    // Reading the gifts after the update, outside its statement, is safe for the same reason.
-                    _gifts!.Parameters[0].Value = code;
-                    using var reader = _gifts.ExecuteReader();
-                    var read = new List<Gift>(2);
-                    while (reader.Read()) read.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
-                    if (_giftsByCode.Count >= CachedCodes) _giftsByCode.Clear();
-                    _giftsByCode[code] = gifts = read;
+                    _commit!.ExecuteNonQuery();
+                    committed = true;
+                    return RedeemResult.Failed(Why(code, nowMs));
                 }
-                return new RedeemResult(RedeemStatus.Done, gifts);
+                if (!seen)
+                {
+                    _record!.Parameters[0].Value = code;
+                    _record.Parameters[1].Value = requestId;
+                    _record.Parameters[2].Value = nowMs;
+                    _record.ExecuteNonQuery();
+                }
+                // Past the deadline the caller has been told the store failed: the use must not stay taken.
+                cancellationToken.ThrowIfCancellationRequested();
+                _commit!.ExecuteNonQuery();
+                committed = true;
+                return new RedeemResult(RedeemStatus.Done, GiftsOf(code));
             }
-            _why!.Parameters[0].Value = code;
-            using (var reader = _why.ExecuteReader())
+            finally
             {
-                if (!reader.Read()) return RedeemResult.Failed(RedeemStatus.Invalid);
-                return RedeemResult.Failed(Schema.Refusal(true, reader.GetInt64(0), reader.GetInt64(1),
-                    reader.IsDBNull(2) ? null : reader.GetInt64(2), reader.GetInt64(3) != 0, nowMs));
+                // SQLite may have rolled back by itself already (a failed statement in some cases).
+                if (!committed && SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0) _rollback!.ExecuteNonQuery();
             }
+        }
+        finally { _turn.Release(); }
+    }
+
+    bool Take(string code, long nowMs)
+    {
+        _redeem!.Parameters[0].Value = code;
+        _redeem.Parameters[1].Value = nowMs;
+        return _redeem.ExecuteScalar() is not null;
+    }
+
+    IReadOnlyList<Gift> GiftsOf(string code)
+    {
+        if (_giftsByCode.TryGetValue(code, out var gifts)) return gifts;
+        // Reading the gifts after the update, outside its statement, is safe: a code's gifts never change.
+        _gifts!.Parameters[0].Value = code;
+        using var reader = _gifts.ExecuteReader();
+        var read = new List<Gift>(2);
+        while (reader.Read()) read.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+        if (_giftsByCode.Count >= CachedCodes) _giftsByCode.Clear();
+        _giftsByCode[code] = read;
+        return read;
+    }
+
+    RedeemStatus Why(string code, long nowMs)
+    {
+        _why!.Parameters[0].Value = code;
+        using var reader = _why.ExecuteReader();
+        if (!reader.Read()) return RedeemStatus.Invalid;
+        return Schema.Refusal(true, reader.GetInt64(0), reader.GetInt64(1),
+            reader.IsDBNull(2) ? null : reader.GetInt64(2), reader.GetInt64(3) != 0, nowMs);
+    }
+
+    public async Task<long> CountFailureAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await _turn.WaitAsync(cancellationToken);
+        try
+        {
+            EnsureOpen();
+            long count;
+            using (var cmd = Command(Schema.CountFailure, null, ("@window", windowStart)))
+                count = Convert.ToInt64(cmd.ExecuteScalar());
+            if (count == 1)
+                using (var forget = Command(Schema.ForgetFailures, null, ("@window", windowStart)))
+                    forget.ExecuteNonQuery();
+            return count;
+        }
+        finally { _turn.Release(); }
+    }
+
+    public async Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await _turn.WaitAsync(cancellationToken);
+        try
+        {
+            EnsureOpen();
+            using var cmd = Command(Schema.Failures, null, ("@window", windowStart));
+            return cmd.ExecuteScalar() is { } n and not DBNull ? Convert.ToInt64(n) : 0;
+        }
+        finally { _turn.Release(); }
+    }
+
+    public async Task PingAsync(CancellationToken cancellationToken = default)
+    {
+        await _turn.WaitAsync(cancellationToken);
+        try
+        {
+            EnsureOpen();
+            using var cmd = Command("SELECT 1", null);
+            cmd.ExecuteScalar();
         }
         finally { _turn.Release(); }
     }
@@ -170,7 +271,7 @@ public sealed class SqliteGiftStore : IGiftStore
         await _turn.WaitAsync();
         try
         {
-            _redeem?.Dispose(); _gifts?.Dispose(); _why?.Dispose();
+            foreach (var cmd in new[] { _redeem, _gifts, _why, _redeemed, _record, _begin, _commit, _rollback }) cmd?.Dispose();
             _connection.Dispose();
         }
         finally { _turn.Release(); }

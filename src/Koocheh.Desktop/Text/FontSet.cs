@@ -5,45 +5,48 @@ namespace Koocheh.Desktop.Text;
 /// <summary>The regular and bold faces the window draws every text with.</summary>
 public sealed class FontSet : IDisposable
 {
-    readonly LoadedFont _regular;
-    readonly LoadedFont? _bold;
+    readonly TextFace? _bold;
 
-    public GlyphMap Regular { get; }
-    public GlyphMap Bold { get; }
+    public TextFace Regular { get; }
+    public TextFace Bold => _bold ?? Regular;
 
-    FontSet(LoadedFont regular, LoadedFont? bold, EngineLog log)
+    public FontSet(TextFace regular, TextFace? bold)
     {
-        _regular = regular;
+        Regular = regular;
         _bold = bold;
-        Regular = new GlyphMap(regular, log);
-        Bold = bold != null ? new GlyphMap(bold, log) : Regular;
     }
 
     /// <summary>Vazirmatn beside the executable, else a system font with Persian forms, else raylib's own.</summary>
     public static FontSet Load(EngineLog log)
     {
-        if (FontFinder.Bundled() is { } bundled && LoadedFont.FromFile(bundled.Regular) is { } regular)
+        if (FontFinder.Bundled() is { } bundled && Open(bundled.Regular, log) is { } regular)
             return Loaded(regular, bundled.Bold, log);
 
         log.Error($"Vazirmatn could not be loaded from fonts/{FontFinder.RegularFile} beside the executable; looking for a system font with Persian letters");
-        if (FontFinder.SystemFallback() is { } system && LoadedFont.FromFile(system.Regular) is { } fallback)
+        if (FontFinder.SystemFallback() is { } system && Open(system.Regular, log) is { } fallback)
             return Loaded(fallback, system.Bold, log);
 
         log.Error("no font with Persian letters was found; Persian text will not be readable");
-        return new FontSet(LoadedFont.Default(), null, log);
+        return new FontSet(new DefaultFontFace(), null);
     }
 
-    static FontSet Loaded(LoadedFont regular, string? boldPath, EngineLog log)
+    static OpenTypeFace? Open(string path, EngineLog log)
     {
-        var bold = boldPath != null ? LoadedFont.FromFile(boldPath) : null;
-        log.Line($"Font: {Path.GetFileName(regular.Source)} ({regular.GlyphCount} glyphs)"
-                 + (bold != null ? $", bold {Path.GetFileName(bold.Source)}" : ", no bold face"));
-        return new FontSet(regular, bold, log);
+        var shaper = HarfBuzzShaper.FromFile(path, log.Error);
+        return shaper == null ? null : new OpenTypeFace(shaper, GlyphAtlas.Build(shaper));
+    }
+
+    static FontSet Loaded(OpenTypeFace regular, string? boldPath, EngineLog log)
+    {
+        var bold = boldPath != null ? Open(boldPath, log) : null;
+        log.Line($"Font: {Path.GetFileName(regular.HarfBuzz.Source)} ({regular.HarfBuzz.GlyphCount} glyphs)"
+                 + (bold != null ? $", bold {Path.GetFileName(bold.HarfBuzz.Source)}" : ", no bold face"));
+        return new FontSet(regular, bold);
     }
 
     public void Dispose()
     {
         _bold?.Dispose();
-        _regular.Dispose();
+        Regular.Dispose();
     }
 }

@@ -1,15 +1,20 @@
 using System.Runtime.CompilerServices;
+using Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Text;
 
 /// <summary>
 /// One laid-out block per text owner (a widget or a world text). A steady frame finds its blocks
-/// unchanged and allocates nothing; blocks of destroyed owners go with them.
+/// unchanged, so it shapes and lays out nothing and allocates nothing; blocks of destroyed owners
+/// go with them. Used from the window's thread only.
 /// </summary>
-public sealed class TextLayoutCache(FontSet fonts, ILineBreaker rightToLeft, ILineBreaker leftToRight)
+public sealed class TextLayoutCache(FontSet fonts)
 {
     readonly ConditionalWeakTable<object, TextBlock> _blocks = new();
-    readonly List<LaidLine> _lines = new();
+    readonly RtlLayout _layout = new();
+
+    /// <summary>How many times a block was laid out again; a steady frame adds nothing.</summary>
+    public long Relayouts { get; private set; }
 
     public TextBlock Get(object owner, string text, float fontSize, float maxWidth, bool rtl, bool bold)
     {
@@ -24,26 +29,14 @@ public sealed class TextLayoutCache(FontSet fonts, ILineBreaker rightToLeft, ILi
 
     void Relayout(TextBlock block, string text, float fontSize, float maxWidth, bool rtl, bool bold)
     {
-        var glyphs = bold ? fonts.Bold : fonts.Regular;
+        var face = bold ? fonts.Bold : fonts.Regular;
         block.Text = text;
         block.FontSize = fontSize;
         block.MaxWidth = maxWidth;
         block.RightToLeft = rtl;
         block.Bold = bold;
-        block.Glyphs = glyphs;
-
-        _lines.Clear();
-        if (text.Length > 0)
-            (rtl ? rightToLeft : leftToRight).Layout(text, maxWidth, fontSize, glyphs, _lines);
-
-        while (block.Lines.Count < _lines.Count) block.Lines.Add(new GlyphLine());
-        block.Lines.RemoveRange(_lines.Count, block.Lines.Count - _lines.Count);
-        for (int i = 0; i < _lines.Count; i++)
-        {
-            var line = block.Lines[i];
-            line.Glyphs.Clear();
-            glyphs.Encode(_lines[i].Text, line.Glyphs);
-            line.Width = _lines[i].Width;
-        }
+        block.Face = face;
+        _layout.Layout(text, maxWidth, fontSize, face.Shaper, block.Glyphs, block.Lines, rtl);
+        Relayouts++;
     }
 }

@@ -7,7 +7,7 @@ namespace Koocheh.Desktop.Text;
 
 /// <summary>
 /// Draws laid-out blocks. Layout happens in design-canvas pixels; drawing multiplies by the letterbox
-/// scale and asks the atlas for glyphs at the real pixel size, so text stays sharp in a large window.
+/// scale and draws the glyphs at the real pixel size, so text stays sharp in a large window.
 /// </summary>
 public sealed class TextPainter(TextLayoutCache cache)
 {
@@ -16,8 +16,8 @@ public sealed class TextPainter(TextLayoutCache cache)
     /// <summary>Lines aligned inside <paramref name="rect"/> (canvas pixels), the block centred vertically.</summary>
     public void Draw(TextBlock block, RectangleF rect, TextAlign align, float lineHeight, Rgba color, in Letterbox box)
     {
-        var glyphs = block.Glyphs;
-        if (glyphs == null || block.Lines.Count == 0 || color.a <= 0) return;
+        var face = block.Face;
+        if (face == null || block.Lines.Count == 0 || color.a <= 0) return;
         float size = block.FontSize, step = size * lineHeight;
         float top = rect.Y + (rect.Height - step * block.Lines.Count) / 2 + (step - size) / 2;
         var tint = color.ToColor();
@@ -30,37 +30,37 @@ public sealed class TextPainter(TextLayoutCache cache)
                 TextAlign.Center => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            DrawLine(glyphs, line, box.ToWindow(new Vector2(x, top + i * step)), size * box.Scale, tint);
+            DrawLine(face, block, i, box.ToWindow(new Vector2(x, top + i * step)), box.Scale, tint);
         }
     }
 
     /// <summary>Lines centred on a window-pixel point (signboards in the world).</summary>
     public void DrawCentred(TextBlock block, Vector2 windowCenter, float lineHeight, Rgba color, float windowScale)
     {
-        var glyphs = block.Glyphs;
-        if (glyphs == null || block.Lines.Count == 0 || color.a <= 0) return;
+        var face = block.Face;
+        if (face == null || block.Lines.Count == 0 || color.a <= 0) return;
         float size = block.FontSize * windowScale, step = size * lineHeight;
         float top = windowCenter.Y - step * block.Lines.Count / 2 + (step - size) / 2;
         var tint = color.ToColor();
         for (int i = 0; i < block.Lines.Count; i++)
         {
-            var line = block.Lines[i];
-            float x = windowCenter.X - line.Width * windowScale / 2;
-            DrawLine(glyphs, line, new Vector2(x, top + i * step), size, tint);
+            float x = windowCenter.X - block.Lines[i].Width * windowScale / 2;
+            DrawLine(face, block, i, new Vector2(x, top + i * step), windowScale, tint);
         }
     }
 
-    static void DrawLine(GlyphMap glyphs, GlyphLine line, Vector2 origin, float pixelSize, Color tint)
+    // origin: the line's top-left in window pixels; scale: window pixels per layout pixel.
+    static void DrawLine(TextFace face, TextBlock block, int index, Vector2 origin, float scale, Color tint)
     {
-        // Whole pixels for the line's start keep the atlas samples aligned.
-        float x = MathF.Round(origin.X), y = MathF.Round(origin.Y);
-        var font = glyphs.Font;
-        var list = line.Glyphs;
-        for (int i = 0; i < list.Count; i++)
+        var line = block.Lines[index];
+        float pixelSize = block.FontSize * scale;
+        // Whole pixels for the line's start and baseline keep the atlas samples aligned.
+        float x = MathF.Round(origin.X), baseline = MathF.Round(origin.Y + face.Ascent(pixelSize));
+        var glyphs = block.Glyphs;
+        for (int i = line.First; i < line.First + line.Count; i++)
         {
-            int g = list[i];
-            font.DrawGlyph(g, new Vector2(x, y), pixelSize, tint);
-            x += font.Advance(g, pixelSize);
+            var g = glyphs[i];
+            face.DrawGlyph(g.Glyph, new Vector2(x + g.X * scale, baseline - g.Y * scale), pixelSize, tint);
         }
     }
 }

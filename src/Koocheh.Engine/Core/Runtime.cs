@@ -27,6 +27,8 @@ public sealed class Runtime : IDisposable
     /// <summary>How the game posts web forms (the gift codes); tests hand in their own network.</summary>
     public IFormPost Web { get; set; }
     readonly bool _ownsWeb;
+    /// <summary>How an address is opened in the player's browser; tests hand in one that only notes it.</summary>
+    public ILinkOpener Links { get; set; }
 
     public List<Camera> Cameras { get; } = new();
     public List<TapArea> TapAreas { get; } = new();
@@ -63,11 +65,14 @@ public sealed class Runtime : IDisposable
         Log = options.Log ?? new EngineLog();
         SaveFolder = options.SaveFolder;
         if (SaveFolder != null && options.LogToFile) Log.OpenFile(SaveFolder);
+        // Before anything else is logged, so that each run's lines begin with what was running.
+        if (options.FirstLogLine != null) Log.Line(options.FirstLogLine);
         Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log) : new SavedStateStore(Log);
         Random = options.Random ?? new SystemRandomSource();
         Clock = options.Clock ?? new SystemLocalClock();
         _ownsWeb = options.Web == null;
         Web = options.Web ?? new HttpFormPost();
+        Links = options.Links ?? new SystemLinkOpener();
         if (options.ContentRoot != null) Resources.ContentRoot = options.ContentRoot;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -293,7 +298,10 @@ public sealed class RuntimeOptions
     public IRandomSource? Random { get; init; }
     public ILocalClock? Clock { get; init; }
     public IFormPost? Web { get; init; }
+    public ILinkOpener? Links { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Written to the log as soon as it is open: the program and its version.</summary>
+    public string? FirstLogLine { get; init; }
 }
 
 public sealed class ComponentException(Component component, Exception inner)

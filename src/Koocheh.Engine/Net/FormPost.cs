@@ -31,6 +31,7 @@ public sealed class HttpFormPost : IFormPost, IDisposable
     public const string CannotConnect = "Couldn't connect to server";
     public const string TimedOut = "Request timeout";
     public const string TooLarge = "Reply too large";
+    public const string NotText = "Reply is not text";
 
     readonly HttpClient _client;
 
@@ -56,8 +57,10 @@ public sealed class HttpFormPost : IFormPost, IDisposable
         deadline.CancelAfter(Timeout);
         try
         {
-            using var content = new FormUrlEncodedContent(fields);
-            using var response = await _client.PostAsync(uri, content, deadline.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(fields) };
+            // Headers only: the body is read here, as a stream, so that an endless reply stops at the cap
+            // instead of filling the memory first.
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return FormReply.Fail(StatusText(response.StatusCode, response.ReasonPhrase));
             return await ReadCapped(response, deadline.Token).ConfigureAwait(false);
@@ -70,11 +73,17 @@ public sealed class HttpFormPost : IFormPost, IDisposable
         {
             return FormReply.Fail(ErrorText(e));
         }
+        catch (Exception e)
+        {
+            // Whatever else a server or the network can bring about still comes back as an error text.
+            return FormReply.Fail(e.GetType().Name + ": " + e.Message);
+        }
     }
 
     async Task<FormReply> ReadCapped(HttpResponseMessage response, CancellationToken token)
     {
         if (response.Content.Headers.ContentLength > MaxReplyBytes) return FormReply.Fail(TooLarge);
+        if (!TryEncoding(response.Content.Headers.ContentType?.CharSet, out var encoding)) return FormReply.Fail(NotText);
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new byte[MaxReplyBytes + 1];
         int total = 0;
@@ -85,11 +94,39 @@ public sealed class HttpFormPost : IFormPost, IDisposable
             total += n;
         }
         if (total > MaxReplyBytes) return FormReply.Fail(TooLarge);
-        var charset = response.Content.Headers.ContentType?.CharSet;
-        Encoding encoding;
-        try { encoding = charset is { Length: > 0 } ? Encoding.GetEncoding(charset.Trim('"')) : Encoding.UTF8; }
-        catch (ArgumentException) { encoding = Encoding.UTF8; }
-        return FormReply.Ok(encoding.GetString(buffer, 0, total));
+        try
+        {
+            return FormReply.Ok(encoding.GetString(buffer, 0, total));
+        }
+        catch (DecoderFallbackException)
+        {
+            return FormReply.Fail(NotText);
+        }
+    }
+
+    static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The reply's character set: UTF-8 when none is named, read strictly so that bytes that are no text
+    /// make a fault rather than a string of replacement marks; one that cannot be decoded safely is refused.
+    /// </summary>
+    static bool TryEncoding(string? charset, out Encoding encoding)
+    {
+        encoding = StrictUtf8;
+        var name = charset?.Trim().Trim('"');
+        if (string.IsNullOrEmpty(name) || name.Equals("utf-8", StringComparison.OrdinalIgnoreCase) || name.Equals("utf8", StringComparison.OrdinalIgnoreCase))
+            return true;
+        // UTF-7 can hide any character behind plain letters; nothing should arrive in it.
+        if (name.Equals("utf-7", StringComparison.OrdinalIgnoreCase) || name.Equals("utf7", StringComparison.OrdinalIgnoreCase)) return false;
+        try
+        {
+            encoding = Encoding.GetEncoding(name, EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>"HTTP/1.1 404 Not Found" and the like: the status line a server would have sent.</summary>

@@ -2,23 +2,47 @@ using System.Globalization;
 
 namespace Koocheh.Engine.Text;
 
-// Bidirectional character types, as far as the game's text needs them: no explicit embeddings,
-// so the controls for those are dropped like the other invisible format characters.
+// Bidirectional character types, the explicit embeddings, overrides and isolates among them.
 internal enum BidiType : byte
 {
     L, R, AL, EN, ES, ET, AN, CS, NSM, BN, B, S, WS, ON,
+    LRE, LRO, RLE, RLO, PDF, LRI, RLI, FSI, PDI,
 }
 
 internal static class BidiClass
 {
-    public static BidiType Of(char c)
+    // Every UTF-16 unit's type, worked out once per process (a few milliseconds): the layout asks
+    // for every character of every text it lays out.
+    static readonly BidiType[] Types = BuildTable();
+
+    static BidiType[] BuildTable()
+    {
+        var table = new BidiType[0x10000];
+        for (int c = 0; c < table.Length; c++) table[c] = Classify((char)c);
+        return table;
+    }
+
+    public static BidiType Of(char c) => Types[c];
+
+    static BidiType Classify(char c)
     {
         if (c < 0x80) return Ascii(c);
+        // The letters of the game's text first: most characters are these.
+        if (c is >= '\u0620' and <= '\u064A' or >= '\u0671' and <= '\u06D3') return BidiType.AL;
         switch (c)
         {
             case '\u00A0': case '\u060C': case '\u202F': case '\u2044': return BidiType.CS;
             case '\u00B0': case '\u00B1': case '\u066A': case '\u0609': case '\u060A': return BidiType.ET;
             case '\u2212': return BidiType.ES;
+            case '\u202A': return BidiType.LRE;
+            case '\u202B': return BidiType.RLE;
+            case '\u202C': return BidiType.PDF;
+            case '\u202D': return BidiType.LRO;
+            case '\u202E': return BidiType.RLO;
+            case '\u2066': return BidiType.LRI;
+            case '\u2067': return BidiType.RLI;
+            case '\u2068': return BidiType.FSI;
+            case '\u2069': return BidiType.PDI;
             case '\u200E': return BidiType.L;
             case '\u200F': return BidiType.R;
             case '\u061C': return BidiType.AL;

@@ -1,169 +1,207 @@
 namespace Koocheh.Engine.Text;
 
-// Resolves the embedding level of every character of one paragraph whose base direction is right
-// to left, with the weak, bracket and neutral rules of the bidirectional algorithm (no explicit
-// embeddings). Levels come out 1 (right to left) or 2 (left to right: Latin and numbers).
-internal static class BidiResolver
+// Resolves the embedding level of every character of one paragraph with the bidirectional
+// algorithm: explicit embeddings, overrides and isolates, isolating run sequences, the weak,
+// bracket-pair and neutral rules, then the implicit levels. Reordering is per line and left to
+// the caller. Keeps its scratch buffers between calls: one instance is not for two threads.
+internal sealed partial class BidiResolver
 {
-    const int MaxBracketDepth = 63;
+    public const int MaxDepth = 125;
 
-    public static void Resolve(ReadOnlySpan<char> text, Span<BidiType> types, Span<byte> levels, Span<int> match)
+    BidiType[] initial = new BidiType[64];
+    BidiType[] types = new BidiType[64];
+    byte[] levels = new byte[64];
+    int[] matchingPdi = new int[64];
+    int[] sequence = new int[64];
+    BidiType[] seqTypes = new BidiType[64];
+    int[] runStart = new int[64];
+    int[] runEnd = new int[64];
+    int[] bracketMatch = new int[64];
+    bool[] inSequence = new bool[64];
+
+    // Stack of the directional status: level, override and whether it was opened by an isolate.
+    readonly byte[] stackLevel = new byte[MaxDepth + 2];
+    readonly BidiType[] stackOverride = new BidiType[MaxDepth + 2];
+    readonly bool[] stackIsolate = new bool[MaxDepth + 2];
+
+    public ReadOnlySpan<BidiType> InitialTypes => initial;
+    bool hasBrackets;
+
+    // Whether the last paragraph resolved has a tab or another separator, whose line-end rule
+    // then needs looking at every character.
+    public bool HasSeparators { get; private set; }
+
+    // Fills levels[0..text.Length) for a paragraph whose base level is paragraphLevel (0 or 1).
+    // Characters the algorithm removes (embedding controls, joiners) get the level before them.
+    public void Resolve(ReadOnlySpan<char> text, byte paragraphLevel, Span<byte> result)
     {
         int n = text.Length;
-        types = types[..n];
+        Reserve(n);
+        bool hasExplicit = false, hasRemoved = false, separators = false;
+        hasBrackets = false;
         for (int i = 0; i < n; i++)
         {
-            var t = BidiClass.Of(text[i]);
-            types[i] = t == BidiType.BN ? BidiType.ON : t;
+            char c = text[i];
+            // A surrogate pair is one character: the low half follows the high half's level.
+            var t = char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(text[i - 1]) ? BidiType.BN : BidiClass.Of(c);
+            initial[i] = t;
+            types[i] = t;
+            levels[i] = paragraphLevel;
+            if (t >= BidiType.LRE) hasExplicit = true;
+            else if (t == BidiType.BN) hasRemoved = true;
+            else if (t is BidiType.S or BidiType.B) separators = true;
+            else if (t == BidiType.ON && (BidiClass.ClosingOf(c) != '\0' || BidiClass.IsClosingBracket(c))) hasBrackets = true;
         }
+        // Without embeddings, overrides or isolates every character stands at the paragraph's level.
+        if (hasExplicit)
+        {
+            MatchIsolates(n);
+            Explicit(text, n, paragraphLevel);
+        }
+        HasSeparators = separators;
+        ResolveSequences(text, n, paragraphLevel, hasExplicit);
 
-        ResolveWeak(types);
-        ResolveBrackets(text, types, match[..n]);
-        ResolveNeutrals(types);
-
-        for (int i = 0; i < n; i++)
-            levels[i] = types[i] == BidiType.R ? (byte)1 : (byte)2;
+        // Removed characters take the level of the character before them, so a line break or a
+        // reordering never separates them from it.
+        if (hasExplicit || hasRemoved)
+        {
+            byte previous = paragraphLevel;
+            for (int i = 0; i < n; i++)
+            {
+                if (IsRemoved(initial[i])) levels[i] = previous;
+                previous = levels[i];
+            }
+        }
+        levels.AsSpan(0, n).CopyTo(result);
     }
 
-    static void ResolveWeak(Span<BidiType> t)
+    void Reserve(int n)
     {
-        int n = t.Length;
-        // A mark takes the type of what it sits on; the start of the paragraph counts as R.
-        var prev = BidiType.R;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] == BidiType.NSM) t[i] = prev;
-            prev = t[i];
-        }
-
-        // Digits after Arabic letters are Arabic numbers; then Arabic letters are plain R.
-        var strong = BidiType.R;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] is BidiType.L or BidiType.R or BidiType.AL) strong = t[i];
-            else if (t[i] == BidiType.EN && strong == BidiType.AL) t[i] = BidiType.AN;
-        }
-        for (int i = 0; i < n; i++)
-            if (t[i] == BidiType.AL) t[i] = BidiType.R;
-
-        // One separator between two numbers of a kind belongs to them: 3.5, 12:30, 1+2.
-        for (int i = 1; i < n - 1; i++)
-        {
-            var before = t[i - 1];
-            if (before != t[i + 1]) continue;
-            if (t[i] == BidiType.ES && before == BidiType.EN) t[i] = before;
-            else if (t[i] == BidiType.CS && before is BidiType.EN or BidiType.AN) t[i] = before;
-        }
-
-        // Number signs next to a European number join it: 50%, $12.
-        for (int i = 0; i < n;)
-        {
-            if (t[i] != BidiType.ET) { i++; continue; }
-            int end = i;
-            while (end < n && t[end] == BidiType.ET) end++;
-            if ((i > 0 && t[i - 1] == BidiType.EN) || (end < n && t[end] == BidiType.EN))
-                t[i..end].Fill(BidiType.EN);
-            i = end;
-        }
-
-        for (int i = 0; i < n; i++)
-            if (t[i] is BidiType.ES or BidiType.ET or BidiType.CS) t[i] = BidiType.ON;
-
-        // A European number inside Latin text is part of it.
-        strong = BidiType.R;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] is BidiType.L or BidiType.R) strong = t[i];
-            else if (t[i] == BidiType.EN && strong == BidiType.L) t[i] = BidiType.L;
-        }
+        if (initial.Length >= n) return;
+        int size = Math.Max(n, initial.Length * 2);
+        initial = new BidiType[size];
+        types = new BidiType[size];
+        levels = new byte[size];
+        matchingPdi = new int[size];
+        sequence = new int[size];
+        seqTypes = new BidiType[size];
+        runStart = new int[size];
+        runEnd = new int[size];
+        bracketMatch = new int[size];
+        inSequence = new bool[size];
     }
 
-    // Both brackets of a pair take one direction, so "(hello)" inside Persian stays a pair.
-    static void ResolveBrackets(ReadOnlySpan<char> text, Span<BidiType> t, Span<int> match)
+    static bool IsRemoved(BidiType t) => t is BidiType.BN or BidiType.LRE or BidiType.RLE or BidiType.LRO
+        or BidiType.RLO or BidiType.PDF;
+
+    static bool IsIsolateInitiator(BidiType t) => t is BidiType.LRI or BidiType.RLI or BidiType.FSI;
+
+    // The PDI that closes each isolate initiator, or -1 (it then runs to the paragraph's end).
+    void MatchIsolates(int n)
     {
-        int n = t.Length;
-        match.Fill(-1);
-        Span<int> open = stackalloc int[MaxBracketDepth];
+        var open = sequence; // free until the run sequences are built
         int depth = 0;
         for (int i = 0; i < n; i++)
         {
-            if (t[i] != BidiType.ON) continue;
-            char c = text[i];
-            if (BidiClass.ClosingOf(c) != '\0')
-            {
-                if (depth == MaxBracketDepth) break;
-                open[depth++] = i;
-            }
-            else if (BidiClass.IsClosingBracket(c))
-            {
-                for (int s = depth - 1; s >= 0; s--)
-                {
-                    if (BidiClass.ClosingOf(text[open[s]]) != c) continue;
-                    match[open[s]] = i;
-                    depth = s;
-                    break;
-                }
-            }
-        }
-
-        // Pairs in the order of their opening brackets, so an outer pair is settled before an inner one.
-        for (int o = 0; o < n; o++)
-        {
-            int close = match[o];
-            if (close < 0) continue;
-            bool sawR = false, sawL = false;
-            for (int k = o + 1; k < close; k++)
-            {
-                var d = StrongOf(t[k]);
-                sawR |= d == BidiType.R;
-                sawL |= d == BidiType.L;
-            }
-            if (!sawR && !sawL) continue;
-            var dir = BidiType.R;
-            if (!sawR)
-            {
-                var context = BidiType.R;
-                for (int k = o - 1; k >= 0; k--)
-                {
-                    var d = StrongOf(t[k]);
-                    if (d == BidiType.ON) continue;
-                    context = d;
-                    break;
-                }
-                dir = context;
-            }
-            SetBracket(text, t, o, dir);
-            SetBracket(text, t, close, dir);
+            matchingPdi[i] = -1;
+            if (IsIsolateInitiator(initial[i])) open[depth++] = i;
+            else if (initial[i] == BidiType.PDI && depth > 0) matchingPdi[open[--depth]] = i;
         }
     }
 
-    static void SetBracket(ReadOnlySpan<char> text, Span<BidiType> t, int at, BidiType dir)
+    // The first strong direction in [from, to), skipping nested isolates: 1 for right to left.
+    int FirstStrong(int from, int to)
     {
-        t[at] = dir;
-        for (int k = at + 1; k < t.Length && BidiClass.IsCombiningMark(text[k]); k++) t[k] = dir;
+        for (int i = from; i < to; i++)
+        {
+            var t = initial[i];
+            if (t == BidiType.L) return 0;
+            if (t is BidiType.R or BidiType.AL) return 1;
+            if (IsIsolateInitiator(t))
+            {
+                if (matchingPdi[i] < 0) return -1;
+                i = matchingPdi[i];
+            }
+        }
+        return -1;
     }
 
-    // Numbers weigh as right to left when neutrals look at their neighbours.
-    static BidiType StrongOf(BidiType t) => t switch
+    void Explicit(ReadOnlySpan<char> text, int n, byte paragraphLevel)
     {
-        BidiType.L => BidiType.L,
-        BidiType.R or BidiType.EN or BidiType.AN => BidiType.R,
-        _ => BidiType.ON,
-    };
-
-    // Neutrals between two of the same direction take it; any other neutral follows the paragraph.
-    static void ResolveNeutrals(Span<BidiType> t)
-    {
-        int n = t.Length;
-        for (int i = 0; i < n;)
+        int depth = 0;
+        Push(ref depth, paragraphLevel, BidiType.ON, false);
+        int overflowIsolates = 0, overflowEmbeddings = 0, validIsolates = 0;
+        for (int i = 0; i < n; i++)
         {
-            if (StrongOf(t[i]) != BidiType.ON) { i++; continue; }
-            int end = i;
-            while (end < n && StrongOf(t[end]) == BidiType.ON) end++;
-            var before = i == 0 ? BidiType.R : StrongOf(t[i - 1]);
-            var after = end == n ? BidiType.R : StrongOf(t[end]);
-            t[i..end].Fill(before == after ? before : BidiType.R);
-            i = end;
+            var t = initial[i];
+            byte level = stackLevel[depth - 1];
+            var over = stackOverride[depth - 1];
+            switch (t)
+            {
+                case BidiType.RLE or BidiType.LRE or BidiType.RLO or BidiType.LRO:
+                {
+                    levels[i] = level;
+                    bool rtl = t is BidiType.RLE or BidiType.RLO;
+                    int next = rtl ? (level + 1) | 1 : (level + 2) & ~1;
+                    if (next <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                        Push(ref depth, (byte)next, t == BidiType.RLO ? BidiType.R : t == BidiType.LRO ? BidiType.L : BidiType.ON, false);
+                    else if (overflowIsolates == 0) overflowEmbeddings++;
+                    break;
+                }
+                case BidiType.RLI or BidiType.LRI or BidiType.FSI:
+                {
+                    levels[i] = level;
+                    if (over != BidiType.ON) types[i] = over;
+                    bool rtl = t == BidiType.RLI
+                        || (t == BidiType.FSI && FirstStrong(i + 1, matchingPdi[i] < 0 ? n : matchingPdi[i]) == 1);
+                    int next = rtl ? (level + 1) | 1 : (level + 2) & ~1;
+                    if (next <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                    {
+                        validIsolates++;
+                        Push(ref depth, (byte)next, BidiType.ON, true);
+                    }
+                    else overflowIsolates++;
+                    break;
+                }
+                case BidiType.PDI:
+                {
+                    if (overflowIsolates > 0) overflowIsolates--;
+                    else if (validIsolates > 0)
+                    {
+                        overflowEmbeddings = 0;
+                        while (!stackIsolate[depth - 1]) depth--;
+                        depth--;
+                        validIsolates--;
+                    }
+                    levels[i] = stackLevel[depth - 1];
+                    if (stackOverride[depth - 1] != BidiType.ON) types[i] = stackOverride[depth - 1];
+                    break;
+                }
+                case BidiType.PDF:
+                    levels[i] = level;
+                    if (overflowIsolates > 0) { }
+                    else if (overflowEmbeddings > 0) overflowEmbeddings--;
+                    else if (!stackIsolate[depth - 1] && depth >= 2) depth--;
+                    break;
+                case BidiType.B:
+                    levels[i] = paragraphLevel;
+                    break;
+                case BidiType.BN:
+                    levels[i] = level;
+                    break;
+                default:
+                    levels[i] = level;
+                    if (over != BidiType.ON) types[i] = over;
+                    break;
+            }
         }
+    }
+
+    void Push(ref int depth, byte level, BidiType over, bool isolate)
+    {
+        stackLevel[depth] = level;
+        stackOverride[depth] = over;
+        stackIsolate[depth] = isolate;
+        depth++;
     }
 }

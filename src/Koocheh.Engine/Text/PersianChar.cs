@@ -117,10 +117,12 @@ public partial class PersianChar
                 i += 2;
                 continue;
             }
-            if (post == HamzaAbove && WithHamza(at) is var composed && composed != at)
+            if (post == HamzaAbove && WithHamza(at) is var composed && composed != at
+                && (at != '\u0647' || !JoinsFrom(str, i + 3)))
             {
                 // A hamza typed after its letter (the ezafe's «هٔ») is drawn as the letter that carries
                 // it: the font's single forms place it, where a separate mark would stand beside.
+                // Heh with hamza joins nothing after it, so only a heh that ends its word is composed.
                 output[written++] = FormOf(composed, getCase(composed) & 0x000F, preJoins, JoinsFrom(str, i + 3));
                 prePre = composed;
                 i += 2;

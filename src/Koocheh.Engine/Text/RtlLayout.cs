@@ -1,153 +1,97 @@
+using System.Runtime.InteropServices;
+
 namespace Koocheh.Engine.Text;
 
-// Lays out Persian text (with Latin words and numbers mixed in) as right-to-left lines for an
-// element that draws one glyph per code point, left to right. Lines are broken on the logical
-// text, so the first words stand on the first line; each line is then put in display order.
-// Keeps its scratch buffers between calls, so one instance is not for use from two threads.
+// Lays out text (Persian with Latin words and numbers mixed in) as lines of glyphs for an element
+// that draws left to right. Each paragraph is resolved with the bidirectional algorithm, its level
+// runs are shaped once, lines are broken on the logical text at spaces (so the first words stand
+// on the first line) and each line is then put in display order. Plain left-to-right text skips
+// the ordering and keeps a word wider than the line whole. Keeps its scratch between calls, so
+// one instance is not for use from two threads.
 public sealed class RtlLayout
 {
-    readonly PersianChar shaper;
-    char[] shaped = new char[64];
-    char[] display = new char[64];
-    BidiType[] types = new BidiType[64];
+    readonly BidiResolver bidi = new();
+    readonly List<ShapedGlyph> shaped = new();
+    readonly List<Run> runs = new();
+    readonly List<Piece> pieces = new();
     byte[] levels = new byte[64];
     byte[] lineLevels = new byte[64];
-    int[] match = new int[64];
+    float[] prefix = new float[65];
+    bool[] clusterStart = new bool[64];
+    // Whether the paragraph being laid out has a tab or another separator inside it.
+    bool separators;
 
-    public RtlLayout() : this(new PersianChar()) { }
+    readonly record struct Run(int Start, int End, int FirstGlyph, int GlyphCount, byte Level);
+    record struct Piece(int Run, int From, int To, byte Level);
 
-    public RtlLayout(PersianChar shaper)
+    // Clears glyphs and lines and fills them: nothing for null or empty text. A maxWidth that is
+    // not a positive number means no wrapping, so an element not yet sized still shows its text.
+    public void Layout(string? text, float maxWidth, float fontSize, IGlyphShaper shaper,
+        List<PlacedGlyph> glyphs, List<GlyphLineSpan> lines, bool rightToLeft = true)
     {
         ArgumentNullException.ThrowIfNull(shaper);
-        this.shaper = shaper;
-    }
-
-    // Clears lines and fills it with the laid-out text: nothing for null or empty text. A
-    // maxWidth that is not a positive number means no wrapping, so an element not yet sized
-    // still shows its text.
-    public void Layout(string? text, float maxWidth, float fontSize, ITextMeasure measure, List<RtlLine> lines)
-    {
-        ArgumentNullException.ThrowIfNull(measure);
+        ArgumentNullException.ThrowIfNull(glyphs);
         ArgumentNullException.ThrowIfNull(lines);
+        glyphs.Clear();
         lines.Clear();
         if (string.IsNullOrEmpty(text)) return;
         if (!(maxWidth > 0)) maxWidth = float.PositiveInfinity;
 
-        Reserve(text.Length);
-        // Shaping the whole text at once gives the same forms as shaping line by line: a line
-        // only ever breaks at a space, and a space joins with nothing. A word broken because it
-        // is wider than the line keeps the forms of the whole word.
-        int length = shaper.reshape(text, shaped);
-        length = DropInvisible(shaped.AsSpan(0, length));
-
-        var line = new LineBreaker(this, measure, fontSize, maxWidth, lines);
+        var paragraph = new ParagraphLayout(this, text, shaper, fontSize, maxWidth, rightToLeft, glyphs, lines);
         int start = 0;
-        for (int i = 0; i <= length; i++)
+        for (int i = 0; i <= text.Length; i++)
         {
-            if (i < length && shaped[i] != '\n' && shaped[i] != '\r') continue;
-            line.Paragraph(start, i);
-            if (i < length - 1 && shaped[i] == '\r' && shaped[i + 1] == '\n') i++;
+            if (i < text.Length && text[i] is not ('\n' or '\r' or '\u2029' or '\u0085')) continue;
+            paragraph.Lay(start, i);
+            if (i < text.Length - 1 && text[i] == '\r' && text[i + 1] == '\n') i++;
             start = i + 1;
         }
     }
 
     void Reserve(int n)
     {
-        if (shaped.Length >= n) return;
-        int size = Math.Max(n, shaped.Length * 2);
-        shaped = new char[size];
-        display = new char[size];
-        types = new BidiType[size];
+        if (levels.Length >= n) return;
+        int size = Math.Max(n, levels.Length * 2);
         levels = new byte[size];
         lineLevels = new byte[size];
-        match = new int[size];
+        prefix = new float[size + 1];
+        clusterStart = new bool[size];
     }
 
-    // Joiners have done their work in shaping; direction marks are kept, for the levels.
-    static int DropInvisible(Span<char> text)
+    readonly struct ParagraphLayout(RtlLayout owner, string text, IGlyphShaper shaper, float fontSize, float maxWidth,
+        bool rightToLeft, List<PlacedGlyph> glyphs, List<GlyphLineSpan> lines)
     {
-        int kept = 0;
-        foreach (char c in text)
-            if (!BidiClass.IsInvisibleControl(c) || BidiClass.IsDirectionMark(c)) text[kept++] = c;
-        return kept;
-    }
+        byte BaseLevel => rightToLeft ? (byte)1 : (byte)0;
 
-    void ResolveParagraph(int start, int end) =>
-        BidiResolver.Resolve(shaped.AsSpan(start, end - start), types.AsSpan(start, end - start),
-            levels.AsSpan(start, end - start), match.AsSpan(start, end - start));
-
-    // Writes shaped[start..end) in display order to the display buffer and returns its length.
-    int Order(int start, int end)
-    {
-        int n = end - start;
-        var src = shaped.AsSpan(start, n);
-        var lv = lineLevels.AsSpan(0, n);
-        levels.AsSpan(start, n).CopyTo(lv);
-        // Trailing whitespace, and whitespace before a tab, keep the paragraph's direction.
-        for (int k = n - 1; k >= 0 && BidiClass.IsWhitespace(src[k]); k--) lv[k] = 1;
-        for (int k = 0; k < n; k++)
+        public void Lay(int start, int end)
         {
-            if (src[k] != '\t') continue;
-            for (int w = k; w >= 0 && BidiClass.IsWhitespace(src[w]); w--) lv[w] = 1;
-        }
+            int n = end - start;
+            owner.Reserve(n);
+            var para = text.AsSpan(start, n);
+            var levels = owner.levels.AsSpan(0, n);
+            owner.separators = false;
+            if (rightToLeft)
+            {
+                owner.bidi.Resolve(para, BaseLevel, levels);
+                owner.separators = owner.bidi.HasSeparators;
+            }
+            else levels.Clear();
+            Shape(para);
 
-        var dst = display.AsSpan(0, n);
-        for (int k = 0; k < n; k++) dst[k] = src[n - 1 - k];
-        lv.Reverse();
-        for (int k = 0; k < n;)
-        {
-            int runEnd = k;
-            while (runEnd < n && lv[runEnd] == lv[k]) runEnd++;
-            if (lv[k] == 2) dst[k..runEnd].Reverse();
-            else KeepClusters(dst[k..runEnd]);
-            k = runEnd;
-        }
-
-        int kept = 0;
-        for (int k = 0; k < n; k++)
-        {
-            char c = dst[k];
-            if (BidiClass.IsInvisibleControl(c)) continue;
-            dst[kept++] = lv[k] == 1 ? BidiClass.Mirror(c) : c;
-        }
-        return kept;
-    }
-
-    // Reversing a right-to-left run also reversed each letter with its marks and each surrogate
-    // pair; put the base first again, since a zero-advance mark is drawn over the glyph before it.
-    static void KeepClusters(Span<char> run)
-    {
-        for (int k = 0; k < run.Length; k++)
-        {
-            if (!BidiClass.IsCombiningMark(run[k]) && !char.IsLowSurrogate(run[k])) continue;
-            int b = k;
-            while (b < run.Length && (BidiClass.IsCombiningMark(run[b]) || char.IsLowSurrogate(run[b]))) b++;
-            if (b == run.Length) return;
-            run[k..(b + 1)].Reverse();
-            k = b;
-        }
-    }
-
-    // Greedy filling of one paragraph at a time, measuring each candidate line as it will be drawn.
-    readonly struct LineBreaker(RtlLayout owner, ITextMeasure measure, float fontSize, float maxWidth, List<RtlLine> lines)
-    {
-        public void Paragraph(int start, int end)
-        {
-            owner.ResolveParagraph(start, end);
-            var text = owner.shaped;
+            // Greedy filling of the paragraph's lines, by the widths the shaped glyphs really have.
             // The first line keeps the paragraph's leading spaces; a line after a break starts at its word.
-            int lineStart = start, lineEnd = -1, at = start;
+            int lineStart = 0, lineEnd = -1, at = 0;
             while (true)
             {
                 int wordStart = at;
-                while (wordStart < end && text[wordStart] == ' ') wordStart++;
-                if (wordStart == end) break;
+                while (wordStart < n && para[wordStart] == ' ') wordStart++;
+                if (wordStart == n) break;
                 int wordEnd = wordStart;
-                while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
+                while (wordEnd < n && para[wordEnd] != ' ') wordEnd++;
 
                 if (lineEnd < 0)
                 {
-                    if (Width(lineStart, wordEnd) > maxWidth) lineStart = BreakWord(lineStart, wordEnd);
+                    if (rightToLeft && Width(lineStart, wordEnd) > maxWidth) lineStart = BreakWord(start, lineStart, wordEnd);
                     lineEnd = wordEnd;
                 }
                 else if (Width(lineStart, wordEnd) <= maxWidth)
@@ -156,20 +100,64 @@ public sealed class RtlLayout
                 }
                 else
                 {
-                    Emit(lineStart, lineEnd);
-                    lineStart = wordStart;
+                    Emit(start, lineStart, lineEnd);
+                    lineStart = ClusterOf(para, wordStart);
                     lineEnd = -1;
                     continue;
                 }
                 at = wordEnd;
             }
-            Emit(lineStart, end);
+            // Plain text drops its trailing spaces; right-to-left text keeps them at the line's end.
+            if (!rightToLeft && lineEnd >= 0) Emit(start, lineStart, lineEnd);
+            else Emit(start, lineStart, n);
         }
 
+        // Each level run is shaped once, with the whole paragraph as context; the widths of the
+        // characters then come from their glyphs, so any stretch of the paragraph measures in O(1).
+        void Shape(ReadOnlySpan<char> para)
+        {
+            int n = para.Length;
+            var levels = owner.levels;
+            owner.shaped.Clear();
+            owner.runs.Clear();
+            for (int k = 0; k < n;)
+            {
+                int end = k + 1;
+                while (end < n && levels[end] == levels[k]) end++;
+                int first = owner.shaped.Count;
+                shaper.Shape(para, k, end - k, (levels[k] & 1) != 0, fontSize, owner.shaped);
+                owner.runs.Add(new Run(k, end, first, owner.shaped.Count - first, levels[k]));
+                k = end;
+            }
+
+            var prefix = owner.prefix.AsSpan(0, n + 1);
+            var starts = owner.clusterStart.AsSpan(0, n);
+            prefix.Clear();
+            starts.Clear();
+            foreach (var g in CollectionsMarshal.AsSpan(owner.shaped))
+            {
+                if ((uint)g.Cluster >= (uint)n) continue;
+                prefix[g.Cluster + 1] += g.Advance;
+                starts[g.Cluster] = true;
+            }
+            for (int k = 0; k < n; k++) prefix[k + 1] += prefix[k];
+        }
+
+        // A word that starts with a mark (typed after a space) starts where the mark's cluster does,
+        // so the mark goes with it to the next line.
+        int ClusterOf(ReadOnlySpan<char> para, int at)
+        {
+            if (!BidiClass.IsCombiningMark(para[at])) return at;
+            while (at > 0 && !owner.clusterStart[at]) at--;
+            return at;
+        }
+
+        float Width(int from, int to) => owner.prefix[to] - owner.prefix[from];
+
         // [from, wordEnd) is too wide for a line: emits as much of it as fits, line after line, at
-        // least one character each, and returns where the rest starts; the rest may share its line
-        // with the words after it.
-        int BreakWord(int from, int wordEnd)
+        // least one cluster each, and returns where the rest starts; the rest may share its line
+        // with the words after it. The pieces keep the forms of the whole word.
+        int BreakWord(int paragraphStart, int from, int wordEnd)
         {
             while (Width(from, wordEnd) > maxWidth)
             {
@@ -178,7 +166,7 @@ public sealed class RtlLayout
                 for (int next = NextCluster(fit, wordEnd); next < wordEnd && Width(from, next) <= maxWidth;
                      next = NextCluster(next, wordEnd))
                     fit = next;
-                Emit(from, fit);
+                Emit(paragraphStart, from, fit);
                 from = fit;
             }
             return from;
@@ -186,18 +174,131 @@ public sealed class RtlLayout
 
         int NextCluster(int at, int limit)
         {
-            var text = owner.shaped;
             at++;
-            while (at < limit && (char.IsLowSurrogate(text[at]) || BidiClass.IsCombiningMark(text[at]))) at++;
+            while (at < limit && !owner.clusterStart[at]) at++;
             return Math.Min(at, limit);
         }
 
-        float Width(int start, int end) => measure.Measure(owner.display.AsSpan(0, owner.Order(start, end)), fontSize);
-
-        void Emit(int start, int end)
+        // Puts the line [from, to) of the paragraph in display order and places its glyphs.
+        void Emit(int paragraphStart, int from, int to)
         {
-            var drawn = owner.display.AsSpan(0, owner.Order(start, end));
-            lines.Add(new RtlLine(new string(drawn), measure.Measure(drawn, fontSize)));
+            var pieces = owner.pieces;
+            pieces.Clear();
+            var runs = CollectionsMarshal.AsSpan(owner.runs);
+            if (!rightToLeft) AddPieces(runs, from, to, keepLevel: true);
+            else if (!owner.separators)
+            {
+                // Whitespace and isolate controls at the end of the line take the paragraph's level.
+                var initial = owner.bidi.InitialTypes;
+                int trail = to;
+                while (trail > from && IsTrailingNeutral(initial[trail - 1])) trail--;
+                AddPieces(runs, from, trail, keepLevel: true);
+                AddPieces(runs, trail, to, keepLevel: false);
+            }
+            else
+            {
+                // So do those before a tab or a paragraph separator, and the separators themselves.
+                var initial = owner.bidi.InitialTypes;
+                var lv = owner.lineLevels;
+                for (int k = from; k < to; k++) lv[k] = owner.levels[k];
+                bool reset = true;
+                for (int k = to - 1; k >= from; k--)
+                {
+                    var t = initial[k];
+                    if (t is BidiType.S or BidiType.B) { lv[k] = BaseLevel; reset = true; continue; }
+                    if (reset && IsTrailingNeutral(t)) lv[k] = BaseLevel;
+                    else reset = false;
+                }
+                for (int r = 0; r < runs.Length; r++)
+                {
+                    int a = Math.Max(runs[r].Start, from), b = Math.Min(runs[r].End, to);
+                    for (int k = a; k < b;)
+                    {
+                        int e = k + 1;
+                        while (e < b && lv[e] == lv[k]) e++;
+                        pieces.Add(new Piece(r, k, e, lv[k]));
+                        k = e;
+                    }
+                }
+            }
+
+            byte highest = 0, lowestOdd = byte.MaxValue;
+            foreach (var piece in CollectionsMarshal.AsSpan(pieces))
+            {
+                highest = Math.Max(highest, piece.Level);
+                if ((piece.Level & 1) != 0) lowestOdd = Math.Min(lowestOdd, piece.Level);
+            }
+            var order = CollectionsMarshal.AsSpan(pieces);
+            for (int level = highest; level >= lowestOdd && level > 0; level--)
+            {
+                for (int p = 0; p < order.Length;)
+                {
+                    if (order[p].Level < level) { p++; continue; }
+                    int e = p;
+                    while (e < order.Length && order[e].Level >= level) e++;
+                    order[p..e].Reverse();
+                    p = e;
+                }
+            }
+
+            int first = glyphs.Count, count = first;
+            float x = 0;
+            var all = CollectionsMarshal.AsSpan(owner.shaped);
+            foreach (var piece in order)
+            {
+                var run = runs[piece.Run];
+                var g = all.Slice(run.FirstGlyph, run.GlyphCount);
+                bool rtl = (run.Level & 1) != 0;
+                int lo = rtl ? FirstBelow(g, piece.To) : FirstAtLeast(g, piece.From);
+                int hi = rtl ? FirstBelow(g, piece.From) : FirstAtLeast(g, piece.To);
+                if (hi <= lo) continue;
+                CollectionsMarshal.SetCount(glyphs, count + hi - lo);
+                var placed = CollectionsMarshal.AsSpan(glyphs);
+                for (int i = lo; i < hi; i++)
+                {
+                    placed[count++] = new PlacedGlyph(g[i].Glyph, paragraphStart + g[i].Cluster, x + g[i].OffsetX, g[i].OffsetY);
+                    x += g[i].Advance;
+                }
+            }
+            lines.Add(new GlyphLineSpan(first, count - first, x));
         }
+
+        // The parts of the runs inside [from, to), at their own level or at the paragraph's.
+        void AddPieces(ReadOnlySpan<Run> runs, int from, int to, bool keepLevel)
+        {
+            if (from >= to) return;
+            for (int r = 0; r < runs.Length; r++)
+            {
+                int a = Math.Max(runs[r].Start, from), b = Math.Min(runs[r].End, to);
+                if (a < b) owner.pieces.Add(new Piece(r, a, b, keepLevel ? runs[r].Level : BaseLevel));
+            }
+        }
+    }
+
+    static bool IsTrailingNeutral(BidiType t) => t is BidiType.WS or BidiType.LRI or BidiType.RLI or BidiType.FSI
+        or BidiType.PDI or BidiType.BN or BidiType.LRE or BidiType.RLE or BidiType.LRO or BidiType.RLO or BidiType.PDF;
+
+    // Clusters rise along a left-to-right run: the first glyph whose cluster is at least at.
+    static int FirstAtLeast(ReadOnlySpan<ShapedGlyph> g, int at)
+    {
+        int lo = 0, hi = g.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (g[mid].Cluster >= at) hi = mid; else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    // Clusters fall along a right-to-left run: the first glyph whose cluster is below at.
+    static int FirstBelow(ReadOnlySpan<ShapedGlyph> g, int at)
+    {
+        int lo = 0, hi = g.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (g[mid].Cluster < at) hi = mid; else lo = mid + 1;
+        }
+        return lo;
     }
 }

@@ -3,9 +3,10 @@ namespace Koocheh.Engine;
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
-/// Text in the interface. Plain text is drawn left to right, one glyph per character, as given.
-/// Right-to-left text is given in logical order: it is wrapped on word boundaries, shaped and ordered
-/// for drawing by the text layout, and aligned right unless told otherwise.
+/// Text in the interface. Plain text is drawn left to right in the order given, wrapped on spaces.
+/// Right-to-left text is given in logical order: it is wrapped on word boundaries, ordered by the
+/// bidirectional algorithm and shaped with the font's own tables for drawing, and aligned right
+/// unless told otherwise.
 /// </summary>
 public sealed class Label : Widget
 {

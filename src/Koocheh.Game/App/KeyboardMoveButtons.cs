@@ -24,6 +24,9 @@ public sealed class KeyboardMoveButtons : Component
         bool leftHeld = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Input.GetKey(Key.GamepadLeft);
         bool rightHeld = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetKey(Key.GamepadRight);
 
+        // A key held while its button was away (a fade, a dialogue) walks once the button is back.
+        leftDown |= leftHeld && !_leftHeld && !rightHeld;
+        rightDown |= rightHeld && !_rightHeld && !leftHeld;
         if (leftDown && Shown(leftButton)) { if (walker != null) walker.MoveLeft(); else gm!.MoveLeft(); _leftHeld = true; }
         if (rightDown && Shown(rightButton)) { if (walker != null) walker.MoveRight(); else gm!.MoveRight(); _rightHeld = true; }
         // A release counts even if the button was hidden meanwhile, so the player never walks on alone.

@@ -1,11 +1,14 @@
 using System.Collections;
 using Koocheh.Engine;
 using Koocheh.Game.Economy;
-using Tarnwell;
 
 namespace Koocheh.Game.App;
 
-/// <summary>The main menu: play behind a fade to black, the apprentice panel, and crediting gifts.</summary>
+/// <summary>
+/// The main menu: play behind a fade to black and the apprentice panel. Gifts are credited by the gift
+/// requests themselves as soon as the service's answer is read (<see cref="Tarnwell.GiftRequests"/>), so that
+/// none is lost with a window closed before its gifts were collected.
+/// </summary>
 public sealed class Menu : Component
 {
     static Menu? _refrence;
@@ -27,12 +30,10 @@ public sealed class Menu : Component
     {
         Oltra_NewShagerdManager.Instance?.LoadShagerd();
         BlackCover.Reset(blackScreen);
-        FetchGifts.OnCollected += FetchGifts_OnCollected;
     }
 
     protected override void OnDestroyed()
     {
-        FetchGifts.OnCollected -= FetchGifts_OnCollected;
         if (_refrence == this) _refrence = null;
     }
 
@@ -57,22 +58,5 @@ public sealed class Menu : Component
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
         yield return BlackHold;
         Scenes.Load(SceneNames.GamePlay);
-    }
-
-    public void FetchGifts_OnCollected(int categoryIndex, int item)
-    {
-        switch (categoryIndex)
-        {
-            case 703:
-                Oltra_NewShagerdManager.Instance?.BuyVIPShagerd();
-                break;
-            case 702:
-                Oltra_NewShagerdManager.Instance?.BuyNormalShagerd();
-                break;
-            case -1:
-                // Flushed at once: the service has used the code up, so a crash must not lose its coins.
-                CoinManager.Credit(Store, item, CoinReason.Gift, flush: true);
-                break;
-        }
     }
 }

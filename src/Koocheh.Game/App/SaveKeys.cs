@@ -20,6 +20,8 @@ public static class SaveKeys
     public const string SFXVolume = "SFXVolume";
     public const string MusicEnabled = "MusicEnabled";
     public const string SFXEnabled = "SFXEnabled";
+    /// <summary>Gift requests sent and not yet credited, one "id TAB code" a line (see <c>GiftRequests</c>).</summary>
+    public const string GiftRequests = "GiftRequests";
 
     public const string TutorialShownSuffix = "_TutorialShown";
 
@@ -30,6 +32,6 @@ public static class SaveKeys
     [
         Coins, IsFirstTime, GameplayCoins, CurrentQuestIndex, IsGameEnded, CurrentIndex, FirstDialogue,
         LastExitTime, ShagerdType, CollectedCoins, LastQuit, PurchaseType,
-        MusicVolume, SFXVolume, MusicEnabled, SFXEnabled,
+        MusicVolume, SFXVolume, MusicEnabled, SFXEnabled, GiftRequests,
     ];
 }

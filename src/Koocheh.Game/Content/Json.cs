@@ -32,6 +32,12 @@ static class Json
         return v.GetString()!;
     }
 
+    public static string NonEmpty(JsonElement e, string name, string file, string entry)
+    {
+        var s = String(e, name, file, entry);
+        return string.IsNullOrWhiteSpace(s) ? throw new ContentError(file, entry, $"'{name}' is empty") : s;
+    }
+
     public static T Enum<T>(JsonElement e, string name, string file, string entry) where T : struct, System.Enum =>
         Member<T>(String(e, name, file, entry), name, file, entry);
 

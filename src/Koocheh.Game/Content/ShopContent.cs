@@ -193,11 +193,7 @@ public sealed class ShopContent
         }
     }
 
-    static string NonEmpty(JsonElement e, string name, string entry)
-    {
-        var s = Json.String(e, name, FileName, entry);
-        return string.IsNullOrWhiteSpace(s) ? throw new ContentError(FileName, entry, $"'{name}' is empty") : s;
-    }
+    static string NonEmpty(JsonElement e, string name, string entry) => Json.NonEmpty(e, name, FileName, entry);
 
     static Rgba Colour(JsonElement e, string name, string entry)
     {

@@ -1,11 +1,14 @@
+using System.Collections;
 using Koocheh.Engine;
 
 namespace Tarnwell;
 
 /// <summary>
 /// The gift codes' root: the service's address, the reward categories, the three messages for the
-/// player, and the phone. Each gift the player collects is announced once through the class-wide
-/// <see cref="OnCollected"/> (category, amount), which the menu turns into coins or an apprentice.
+/// player, and the phone. The gifts of an answer are credited as it is read (see <see cref="GiftRequests"/>);
+/// each gift the player then collects in the window is announced once through the class-wide
+/// <see cref="OnCollected"/> (category, amount). At its start it asks again about every request that
+/// was cut short before its answer was credited.
 /// </summary>
 public partial class FetchGifts : Component
 {
@@ -39,7 +42,57 @@ public partial class FetchGifts : Component
         if (initialized && phone?.giftsWindow?.giftSection is { } section) section.OnCollected -= giftSection_OnCollected;
     }
 
-    protected override void OnFirstFrame() => Subscribe();
+    protected override void OnFirstFrame()
+    {
+        Subscribe();
+        foreach (var pending in GiftRequests.All(Store)) StartSequence(Replay(pending));
+    }
+
+    /// <summary>What one request brought: the reply, and the gifts read from it (null when it could not be read).</summary>
+    public readonly record struct Answer(FormReply Reply, GiftStruct[]? Gifts, bool Credited);
+
+    /// <summary>
+    /// Posts the code with its request id, waits for the reply, and credits the gifts of a reply that can
+    /// be read (once per id, however often it is answered); then hands the answer on.
+    /// </summary>
+    public static IEnumerator Ask(Runtime runtime, string code, string id, Action<Answer> answered)
+    {
+        Task<FormReply> posting;
+        try
+        {
+            posting = runtime.Web.PostAsync(Instance?.webserviceUrl ?? "",
+                [new KeyValuePair<string, string>(GiftsWindow.FormField, code), new KeyValuePair<string, string>(GiftRequests.RequestField, id)]);
+        }
+        catch (Exception e)
+        {
+            posting = Task.FromResult(FormReply.Fail(e.Message));
+        }
+        yield return Wait.Until(() => posting.IsCompleted);
+        var reply = posting.IsCompletedSuccessfully ? posting.Result : FormReply.Fail(posting.Exception?.GetBaseException().Message ?? "Request failed");
+        var read = new GiftStruct[GiftReply.Slots];
+        if (reply.Failed || !GiftReply.TryRead(reply.Body, read))
+        {
+            answered(new Answer(reply, null, false));
+            yield break;
+        }
+        bool credited = GiftRequests.Settle(runtime.Store, id, read);
+        if (credited) runtime.Log.Line($"gift request answered: {read.Count(g => g.isFull)} gift(s) credited");
+        answered(new Answer(reply, read, credited));
+    }
+
+    // What a request of an earlier run brought is shown as it arrives, unless the player is busy with the
+    // phone already: the gifts are credited either way.
+    IEnumerator Replay(GiftRequests.Pending pending) =>
+        Ask(Runtime, pending.Code, pending.Id, answer =>
+        {
+            if (answer.Gifts == null)
+                Log.Line("gift request asked again has no answer yet (" + (answer.Reply.Failed ? answer.Reply.Error : GiftsWindow.MalformedReply) + "); it is kept");
+            else if (answer.Credited && answer.Gifts[0].isFull && phone is { myObject.activeSelf: false, giftsWindow: { } window })
+            {
+                Activate();
+                window.ShowArrived(pending.Code, answer.Gifts);
+            }
+        });
 
     /// <summary>Opens the phone.</summary>
     public void Activate()

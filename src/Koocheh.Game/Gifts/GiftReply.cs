@@ -5,9 +5,10 @@ namespace Tarnwell;
 /// <summary>
 /// Reads the gift service's plain-text reply: a status line that must begin with "done", then for
 /// each gift a category id line, an item id line, reason lines and a line beginning with "---". At
-/// most ten gifts are kept. A reply that is empty, stops inside a record or has an id that is not a
-/// whole number is not a reply at all: it is reported as malformed, so the window can say so rather
-/// than wait.
+/// most ten gifts are kept. A reply that is empty, has no status line, holds control characters (what
+/// binary, UTF-16 or compressed bytes read as text look like), stops inside a record or has an id that
+/// is not a whole number is not a reply at all: it is reported as malformed, so the window can say so
+/// rather than wait or claim the code had no gift.
 /// </summary>
 public static class GiftReply
 {
@@ -17,8 +18,11 @@ public static class GiftReply
     public static bool TryRead(string body, GiftStruct[] gifts)
     {
         Array.Clear(gifts);
+        if (body.StartsWith('\uFEFF')) body = body[1..];
+        foreach (var c in body)
+            if (char.IsControl(c) && c is not ('\n' or '\r' or '\t')) return false;
         var lines = Lines(body);
-        if (lines.Count == 0) return false;
+        if (lines.Count == 0 || lines[0].Trim().Length == 0) return false;
         if (!lines[0].Trim().ToLowerInvariant().StartsWith("done", StringComparison.Ordinal)) return true;
         int at = 1;
         for (int slot = 0; ; slot++)

@@ -6,7 +6,8 @@ namespace Tarnwell;
 /// <summary>
 /// The gift window inside the phone: it asks the gift service about a dialled code, shows the gifts
 /// one at a time, or says that there were none, or which of three faults stood in the way, with a
-/// retry. A reply that comes after the window was closed shows nothing.
+/// retry. A reply that comes after the window was closed shows nothing, but its gifts are credited
+/// all the same: they are credited when the reply is read, and collecting one only moves on to the next.
 /// </summary>
 public sealed class GiftsWindow : Component
 {
@@ -46,6 +47,28 @@ public sealed class GiftsWindow : Component
 
     public void Activate(string code)
     {
+        Open(code);
+        downloadingObject?.SetActive(true);
+        closeButtonObject?.SetActive(false);
+        GetGifts(code, _GiftsDownloaded, _DownloadGiftsFailed);
+        validRequest = true;
+    }
+
+    /// <summary>
+    /// Shows gifts that have been credited without the window asking: a request of an earlier run whose
+    /// answer came only now. The player sees what arrived, and collecting moves on as usual.
+    /// </summary>
+    public void ShowArrived(string code, GiftStruct[] arrived)
+    {
+        Open(code);
+        _request++;   // whatever this window was waiting for shows no more
+        arrived.CopyTo(gifts, 0);
+        validRequest = true;
+        _GiftsDownloaded();
+    }
+
+    void Open(string code)
+    {
         myObject?.SetActive(true);
         // Shown for the first time the window has not had its first frame yet; the gift section's
         // event must be heard from the first gift on.
@@ -54,10 +77,6 @@ public sealed class GiftsWindow : Component
         errorSectionObject?.SetActive(false);
         noGiftsObject?.SetActive(false);
         giftSection?.Deactivate();
-        downloadingObject?.SetActive(true);
-        closeButtonObject?.SetActive(false);
-        GetGifts(code, _GiftsDownloaded, _DownloadGiftsFailed);
-        validRequest = true;
     }
 
     public void Deactivate()
@@ -72,29 +91,34 @@ public sealed class GiftsWindow : Component
     public void CloseButton_Click() => Deactivate();
 
     /// <summary>Starts a request for the code; the handlers hear how it ended.</summary>
+    /// <remarks>
+    /// The request runs on the gift root, not on this window: a sequence stops with its object hidden,
+    /// and closing the window must not stop the gifts of an answer from being credited.
+    /// </remarks>
     public void GetGifts(string code, Action successMethod, Action<string> failMethod) =>
-        StartSequence(Request(code, ++_request, successMethod, failMethod));
+        ((Component?)FetchGifts.Instance ?? this).StartSequence(Request(code, ++_request, successMethod, failMethod));
 
-    IEnumerator Request(string code, int number, Action success, Action<string> fail)
-    {
-        var url = FetchGifts.Instance?.webserviceUrl ?? "";
-        var posting = Runtime.Web.PostAsync(url, [new KeyValuePair<string, string>(FormField, code)]);
-        yield return Wait.Until(() => posting.IsCompleted);
-        if (number != _request) yield break;
-        var reply = posting.IsCompletedSuccessfully ? posting.Result : FormReply.Fail(posting.Exception?.GetBaseException().Message ?? "Request failed");
-        if (reply.Failed)
+    // The service took the code when it answered: its gifts are credited as the answer is read, whether
+    // this window still shows, was closed or shows another code by now. Only the showing is dropped.
+    IEnumerator Request(string code, int number, Action success, Action<string> fail) =>
+        FetchGifts.Ask(Runtime, code, GiftRequests.IdFor(Store, Runtime.Log, code), answer =>
         {
-            fail(reply.Error);
-            yield break;
-        }
-        if (!GiftReply.TryRead(reply.Body, gifts))
-        {
-            Log.Line("gift reply could not be read; shown as a general fault");
-            fail(MalformedReply);
-            yield break;
-        }
-        success();
-    }
+            if (number != _request) return;
+            if (answer.Reply.Failed)
+            {
+                fail(answer.Reply.Error);
+            }
+            else if (answer.Gifts == null)
+            {
+                Log.Line("gift reply could not be read; shown as a general fault");
+                fail(MalformedReply);
+            }
+            else
+            {
+                answer.Gifts.CopyTo(gifts, 0);
+                success();
+            }
+        });
 
     void _GiftsDownloaded()
     {

@@ -63,8 +63,9 @@ public static class ArtGallery
         StreetArt.Layer(scene, "Work Point", 15, 1f, PointArt.WorkPoint(), new Vector2(-5.0f, StreetFrame.FeetY));
         StreetArt.Layer(scene, "Encounter Point", 15, 1f, PointArt.EncounterPoint(), new Vector2(-2.6f, StreetFrame.FeetY));
         StreetArt.Layer(scene, "Apprentice Spot", 15, 1f, PointArt.ApprenticeSpot(), new Vector2(-0.2f, StreetFrame.FeetY));
+        var boards = Content.PromotionContent.Of(scene.Runtime).Entries;
         for (int kind = 0; kind < PromotionArt.Kinds; kind++)
-            PromotionArt.Place(scene, kind, new Vector2(2.6f + kind * 2.4f, StreetFrame.FeetY));
+            PromotionArt.Place(scene, kind, boards[kind].Title, boards[kind].Picture, new Vector2(2.6f + kind * 2.4f, StreetFrame.FeetY));
         // Someone for scale, in front of the markers as the player is.
         StreetArt.Layer(scene, "Passer-by", 20, 1f, PasserByArt.Build(), new Vector2(-8.3f, StreetFrame.FeetY));
     }

@@ -119,7 +119,7 @@ public static class GamePlayScene
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
         var (traffic, _, _) = StreetTraffic.Build(scene);
         traffic.clickablePoint = encounters.gameplayPoint;
-        var promotions = StreetPoints.Promotions(scene);
+        var promotions = StreetPoints.Promotions(scene, PromotionWindow.Build(scene, UiKit.Canvas(scene, "Promotion Canvas", sortOrder: 60)));
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
         // Arrows pressed as a dialogue comes up are the walk's, not a move to the history button.
         dialogueCanvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
@@ -194,7 +194,9 @@ public static class GamePlayScene
             k.leftButton = hud.Left.sceneObject;
             k.rightButton = hud.Right.sceneObject;
         });
-        StreetPoints.Keys(scene, game.sceneObject, marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!);
+        StreetPoints.Keys(scene, game.sceneObject, encounters.gameplayTutorial?.Find("Encounter Hint Board"),
+            marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!,
+            promotions[0].sceneObject, promotions[1].sceneObject, promotions[2].sceneObject);
     }
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)

@@ -12,6 +12,7 @@ public static class GameScenes
         new SoundBank().RegisterWith(runtime.Resources);
         Content.StoryContent.Register(runtime.Resources);
         Content.ShopContent.Register(runtime.Resources);
+        Content.PromotionContent.Register(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Startup, SceneNames.StartupIndex, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, GamePlayScene.Build);

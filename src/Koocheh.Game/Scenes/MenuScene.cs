@@ -32,6 +32,10 @@ public static class MenuScene
         UiKit.Label(scene, plate.sceneObject, "Subtitle", new Vector2(0, 52), new Vector2(440, 44), "داستان محمود و محله‌اش",
             TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
 
+        // The version in the bottom left corner, small and quiet, for a player who reports a fault.
+        UiKit.Label(scene, canvas, "Version", new Vector2(124, 694), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
+            TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
+
         var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",
             fontSize: TypeScale.Dialogue);
         var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(890, 520), new Vector2(220, 64), "شاگرد",

@@ -19,6 +19,9 @@ public static class StreetPoints
     /// <summary>Where the player is walked to for work: in front of the grocery's window.</summary>
     public static readonly Vector3 WorkPlace = new(StreetFrame.MarvakX + 2.6f, StreetFrame.FeetY, 0);
     public static readonly Vector3 EncounterStart = new(0f, StreetFrame.FeetY, 0);
+
+    /// <summary>Where the encounter's hint board hangs: between the bubble's top and the awnings' edge.</summary>
+    public const float HintBoardY = StreetFrame.FeetY + 3.45f;
     public static readonly Vector3 ApprenticePlace = new(StreetFrame.ApprenticeX, StreetFrame.FeetY, 0);
     // The middle board stands between the apprentice's spot and the grocery, clear of the herb shop, where
     // the paint-day friends and the opening's neighbours gather.
@@ -74,8 +77,11 @@ public static class StreetPoints
         var point = StreetArt.Layer(scene, "Encounter Point", 14, 1f, PointArt.EncounterPoint(), new Vector2(EncounterStart.X, EncounterStart.Y));
         point.Add<TapArea>(t => { t.size = new Vector2(2f, 3.4f); t.offset = new Vector2(0, 1.7f); t.priority = 1; });
         point.Add<ClickablePoint_GamePlay>();
-        var hint = SignArt.Place(scene, "Encounter Hint", SignArt.Board(3.6f, Palette.Panel), "کمکش کن، سکه بگیر!",
-            new Vector2(EncounterStart.X, StreetFrame.FeetY + 4.1f), Palette.Ink, order: 15, parent: point);
+        // The board hangs just over the bubble, below the shop fronts' awnings and signs; the story shows
+        // and hides the holder, the key plate the board itself when it stands in the board's place.
+        var hint = scene.Create("Encounter Hint", point);
+        SignArt.Place(scene, "Encounter Hint Board", SignArt.Board(3.6f, Palette.Panel), "کمکش کن، سکه بگیر!",
+            new Vector2(EncounterStart.X, HintBoardY), Palette.Ink, order: 15, parent: hint);
         return scene.Create("Street Encounters").Add<GameplayManager>(g =>
         {
             g.gameplayPoint = point;
@@ -111,7 +117,7 @@ public static class StreetPoints
     /// E, Enter and the gamepad's A for the points a tap reaches. The work badge is left to the door:
     /// both open the work panel, and the badge's walk is not made from where the keys reach it.
     /// </summary>
-    public static InteractKey Keys(Scene scene, SceneObject owner, params SceneObject[] points)
+    public static InteractKey Keys(Scene scene, SceneObject owner, SceneObject? encounterBoard, params SceneObject[] points)
     {
         var hint = StreetArt.Layer(scene, "Key Hint", 16, 1f, SignArt.KeyPlate());
         var words = scene.Create("Key", hint).Add<WorldText>(t =>
@@ -131,16 +137,34 @@ public static class StreetPoints
             k.hintCeiling = StreetFrame.FeetY + 3.7f;
             k.hint = hint;
             k.hintText = words;
+            if (encounterBoard != null) k.coveredByPlate.Add(encounterBoard);
         });
     }
 
-    public static PromotionPoint[] Promotions(Scene scene)
+    /// <summary>
+    /// The three boards, standing scenery, each with a point of its own just in front that takes the tap
+    /// (and the keys) and walks the player over; the boards' panel opens on arrival.
+    /// </summary>
+    public static PromotionPoint[] Promotions(Scene scene, PromotionPanel panel)
     {
+        var boards = PromotionContent.Of(scene.Runtime).Entries;
         var points = new PromotionPoint[PromotionX.Length];
         for (int i = 0; i < points.Length; i++)
         {
-            var board = PromotionArt.Place(scene, i, new Vector2(PromotionX[i], StreetFrame.FeetY));
-            points[i] = scene.Create("Promotion Point " + (i + 1)).Add<PromotionPoint>(p => p.signboard = board);
+            var entry = boards[i];
+            var at = new Vector2(PromotionX[i], StreetFrame.FeetY);
+            var board = PromotionArt.Place(scene, i, entry.Title, entry.Picture, at);
+            var holder = scene.Create("Promotion Point " + (i + 1));
+            holder.transform.position = new Vector3(at, 0);
+            holder.Add<TapArea>(t => { t.size = new Vector2(1.8f, 2.6f); t.offset = new Vector2(0, 1.3f); t.priority = 1; });
+            int kind = i;
+            points[i] = holder.Add<PromotionPoint>(p =>
+            {
+                p.signboard = board;
+                p.board = entry;
+                p.picture = PromotionArt.Picture(kind, entry.Picture);
+                p.panel = panel;
+            });
         }
         return points;
     }

@@ -21,6 +21,8 @@ public sealed class InteractKey : Component
     public float reach = 4f;
     /// <summary>The highest the plate stands (world y), so that it keeps clear of the shop signs over a door.</summary>
     public float hintCeiling = float.MaxValue;
+    /// <summary>Boards hung over a point, which the plate takes the place of while it stands over that point.</summary>
+    public List<SceneObject> coveredByPlate = new();
     /// <summary>Seconds after a dialogue in which the keys still belong to it.</summary>
     public float quietAfterDialogue = 0.3f;
 
@@ -41,6 +43,13 @@ public sealed class InteractKey : Component
             bool show = _keys && Target != null;
             if (show) hint.transform.position = new Vector3(over.X, MathF.Min(over.Y + HintAbove, hintCeiling), 0);
             if (hint.activeSelf != show) hint.SetActive(show);
+            for (int i = 0; i < coveredByPlate.Count; i++)
+            {
+                var board = coveredByPlate[i];
+                // Over its own point, or over another point standing at the same spot.
+                bool covered = show && board.Parent?.Parent is { } point && MathF.Abs(point.transform.position.X - over.X) < 2f;
+                if (board.activeSelf == covered) board.SetActive(!covered);
+            }
         }
         if (Target != null && Pressed()) Runtime.Tap(Target);
     }

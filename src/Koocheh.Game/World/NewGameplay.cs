@@ -16,6 +16,8 @@ public sealed class NewGameplay : Component
 {
     // Enough tries that a street with any point to offer is nearly sure to find it by chance.
     const int SpawnDraws = 64;
+    // How far an encounter stands from the spot where the current quest is offered.
+    const float QuestClearance = 3f;
 
     static NewGameplay? _refrence;
     public static NewGameplay? Instance => _refrence;
@@ -137,7 +139,10 @@ public sealed class NewGameplay : Component
     SceneObject DrawSpawnPoint(SceneObject[] points, SceneObject? last)
     {
         var player = PlayerPosition ?? Vector3.Zero;
-        bool Qualifies(SceneObject p) => p != last && Vector3.Distance(p.transform.position, player) >= distanceFromPlayer;
+        // Not where the current quest is offered either: two markers on one spot hide each other.
+        float? quest = Story.Oltra_QuestManager.Instance?.currentQuest?.questPos.X;
+        bool Qualifies(SceneObject p) => p != last && Vector3.Distance(p.transform.position, player) >= distanceFromPlayer
+            && (quest is not { } q || MathF.Abs(p.transform.position.X - q) >= QuestClearance);
         for (int i = 0; i < SpawnDraws; i++)
         {
             var p = points[Runtime.Random.Index(points.Length)];

@@ -98,28 +98,30 @@ public class MenuTests
         Assert.Null(f.Host.Runtime.Scenes.GetLoaded(SceneNames.Startup));
     }
 
+    // The gifts of an answer are credited the moment it is read, in one flush with the request dropped;
+    // an answer to a request that is no longer pending (credited before) gives nothing.
     [Fact]
-    public void Gifts_credit_coins_or_an_apprentice_and_stop_when_the_menu_is_gone()
+    public void An_answered_gift_request_credits_coins_and_an_apprentice_once_in_one_flush()
     {
         using var f = AtMenu();
+        var store = f.Host.Runtime.Store;
         Assert.Equal("1000", f.CoinText.text);
-        FetchGifts.RaiseCollected(-1, 500);
-        Assert.Equal("1500", f.CoinText.text);
-        Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
-        FetchGifts.RaiseCollected(702, 1);
-        Assert.Equal(ShagerdType.Normal, Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
-        Assert.Equal("Normal", f.Host.Runtime.Store.GetString(SaveKeys.ShagerdType));
-        FetchGifts.RaiseCollected(703, 1);
-        Assert.Equal(ShagerdType.VIP, Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
-        Assert.Equal("VIP", f.Host.Runtime.Store.GetString(SaveKeys.ShagerdType));
-        Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
-        FetchGifts.RaiseCollected(0, 99);
-        Assert.Equal(1500, f.Host.Runtime.Store.GetInt(SaveKeys.Coins));
+        var id = GiftRequests.IdFor(store, f.Host.Log, "*1#");
+        Assert.False(store.IsDirty);
+        GiftStruct[] gifts = [new(-1, 500, "", true), new(702, 0, "", true), new(0, 99, "", true), new(-1, 20, "", true)];
 
-        f.Host.Load(SceneNames.GamePlay);
-        f.Host.Load(SceneNames.Menu);
-        f.Host.Step();
-        FetchGifts.RaiseCollected(-1, 10);
-        Assert.Equal(1510, f.Host.Runtime.Store.GetInt(SaveKeys.Coins)); // once, not twice
+        Assert.True(GiftRequests.Settle(store, id, gifts));
+        Assert.False(store.IsDirty);
+        Assert.Equal("1520", f.CoinText.text);
+        Assert.Equal(1520, store.GetInt(SaveKeys.Coins));
+        Assert.Equal("Normal", store.GetString(SaveKeys.ShagerdType));
+        Assert.Empty(GiftRequests.All(store));
+
+        Assert.False(GiftRequests.Settle(store, id, gifts));
+        Assert.Equal(1520, store.GetInt(SaveKeys.Coins));
+        var vip = GiftRequests.IdFor(store, f.Host.Log, "*2#");
+        GiftRequests.Settle(store, vip, [new(703, 0, "", true), new(-1, int.MaxValue, "", true)]);
+        Assert.Equal(ShagerdType.VIP, Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
+        Assert.Equal(int.MaxValue, store.GetInt(SaveKeys.Coins));   // the wallet's cap, never a wrap to minus
     }
 }

@@ -35,6 +35,15 @@ public static class DesktopProcess
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
+    /// <summary>xvfb-run for a test that needs a virtual screen: required in CI, a skip elsewhere without it.</summary>
+    public static string VirtualScreen(string test)
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb != null) return xvfb;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
+        throw new SkipException($"xvfb-run is not on PATH; {test} needs a virtual screen");
+    }
+
     public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -18,7 +18,6 @@ public class FontCoverageTests
         // Beeh and heh goal forms and CJK are not in the font: these are drawn from base letters or not at all.
         foreach (var c in new[] { '\uFB52', '\uFBA6', '\u4E00' })
             Assert.False(coverage.Has(c), $"U+{(int)c:X4} should not be covered");
-        Assert.InRange(AtlasCharacters.For(coverage).Length, 400, AtlasCharacters.Wanted().Length - 100);
         Assert.Null(FontCoverage.Parse(new byte[64]));
     }
 }

@@ -8,7 +8,8 @@ public class LaunchOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
-            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7"]);
+            "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
+            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -18,6 +19,11 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/k/shot.png", o.ScreenshotPath);
         Assert.Equal("http://localhost:5080/gift", o.GiftUrl);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/k/lines.txt", o.TextPath);
+        Assert.Equal(32.5f, o.TextSize);
+        // The lines have their scene.
+        Assert.Equal(Koocheh.Game.Scenes.TextSampleScene.Name, o.Scene);
+        Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
     }
 
     [Fact]
@@ -32,6 +38,7 @@ public class LaunchOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.GiftUrl);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
+        Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
     }
 
     [Theory]
@@ -49,6 +56,8 @@ public class LaunchOptionsTests
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("option '--save-dir' needs a value", "--save-dir", "--frames", "3")]
     [InlineData("option '--screenshot' needs a value", "--screenshot=")]
+    [InlineData("--text-size needs a size in pixels from 4 to 400, not '0'", "--text", "l.txt", "--text-size", "0")]
+    [InlineData("--text opens its own scene; leave out --scene", "--text", "l.txt", "--scene", "Menu")]
     public void A_bad_command_line_is_refused_with_one_line(string message, params string[] args)
     {
         var parse = LaunchOptions.Parse(args);

@@ -27,6 +27,26 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels have each colour (alpha left out), keyed 0xRRGGBB.</summary>
+    public Dictionary<int, int> ColourCounts()
+    {
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < Rgba.Length; i += 4)
+        {
+            int key = Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return counts;
+    }
+
+    /// <summary>Fails unless the picture shows something: many colours, none of them filling half of it.</summary>
+    public void AssertDrawn()
+    {
+        var counts = ColourCounts();
+        Assert.True(counts.Count > 500, $"only {counts.Count} colours: nothing much was drawn");
+        Assert.True(counts.Values.Max() < Width * Height / 2, "one colour fills half the picture");
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

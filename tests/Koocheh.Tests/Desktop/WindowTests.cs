@@ -8,12 +8,7 @@ public class WindowTests
     [SkippableFact]
     public void The_window_draws_its_first_scene_takes_an_F12_shot_and_quits_after_the_frames_asked_for()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is required in CI (install the xvfb package)");
-            Skip.If(true, "xvfb-run is not on PATH; the window test needs a virtual screen");
-        }
+        var xvfb = DesktopProcess.VirtualScreen("the window test");
         var dll = DesktopProcess.Executable();
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(folder, "shots", "shot.png");
@@ -22,7 +17,7 @@ public class WindowTests
         {
             Directory.CreateDirectory(folder);
             File.WriteAllLines(script, ["0.1 key F12 down", "0.2 key F12 up"]);
-            var run = DesktopProcess.Run(xvfb!, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
                 "--frames", "30", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder, "--input", script], Limit);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
@@ -37,14 +32,7 @@ public class WindowTests
 
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
-            var counts = new Dictionary<int, int>();
-            for (int i = 0; i < png.Rgba.Length; i += 4)
-            {
-                int key = png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2];
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-            Assert.True(counts.Count > 500, $"only {counts.Count} colours: nothing much was drawn");
-            Assert.True(counts.Values.Max() < png.Width * png.Height / 2, "one colour fills half the picture");
+            png.AssertDrawn();
 
             // The panel (#FFF8EC) sits in the middle of the design canvas.
             int panel = 0, box = 0;
@@ -55,6 +43,38 @@ public class WindowTests
                     if (Math.Abs(r - 0xFF) <= 2 && Math.Abs(g - 0xF8) <= 2 && Math.Abs(b - 0xEC) <= 2) panel++;
                 }
             Assert.True(panel > box / 3, $"panel colour in {panel} of {box} pixels at the centre");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_icon_is_written_in_every_size_as_a_rounded_tile_with_clear_corners_and_as_one_windows_icon_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-icons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = DesktopProcess.Run(DesktopProcess.Dotnet, [DesktopProcess.Executable(), "--write-icons", folder], Limit);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
+            foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256 })
+            {
+                var png = PngImage.Read(Path.Combine(folder, $"koocheh-{size}.png"));
+                Assert.Equal((size, size), (png.Width, png.Height));
+                Assert.Equal(0, png.Rgba[3]);
+                Assert.Equal(255, png.Rgba[(size / 2 * size + size / 2) * 4 + 3]);
+            }
+            // The Windows icon file: a directory of the same seven pictures, each a PNG of its size.
+            var ico = File.ReadAllBytes(Path.Combine(folder, "koocheh.ico"));
+            Assert.Equal([0, 0, 1, 0, 7, 0], ico[..6]);
+            for (int i = 0; i < 7; i++)
+            {
+                int offset = BitConverter.ToInt32(ico, 6 + 16 * i + 12);
+                Assert.Equal(0x89, ico[offset]);
+                Assert.Equal("PNG", System.Text.Encoding.ASCII.GetString(ico, offset + 1, 3));
+            }
         }
         finally
         {

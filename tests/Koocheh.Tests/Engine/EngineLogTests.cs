@@ -28,6 +28,26 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void A_run_begins_its_lines_with_the_first_line_it_is_given_even_before_a_broken_save_is_reported()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "koocheh.log"), "the run before\n");
+        File.WriteAllText(Path.Combine(folder.Path, "savedstate.json"), "{ not json");
+
+        using (new Runtime(new RuntimeOptions
+               {
+                   SaveFolder = folder.Path,
+                   Log = new EngineLog { EchoToStandardError = false },
+                   FirstLogLine = "koocheh 9.9.9 (test)",
+               }))
+        { }
+
+        var lines = File.ReadAllLines(Path.Combine(folder.Path, "koocheh.log"));
+        Assert.Equal(["the run before", "koocheh 9.9.9 (test)"], lines[..2]);
+        Assert.Contains(lines[2..], l => l.StartsWith("ERROR"));
+    }
+
+    [Fact]
     public void A_log_under_a_megabyte_is_carried_on()
     {
         using var folder = new TempFolder();

@@ -65,6 +65,15 @@ public class AdminCommandTests
         { ["publish"], 2, "unknown command" },
         { ["serve", "--rate-limit", "many"], 2, "--rate-limit" },
         { ["add", "--code"], 2, "--code needs a value" },
+        { ["add", "--code", "*1#", "--gift", "-1:2147483647:r"], 2, "1 to 1000000 coins" },
+        { ["add", "--code", "*1#", "--gift", "-1:-500:r"], 2, "1 to 1000000 coins" },
+        { ["add", "--code", "*1#", "--gift", "702:-1:r"], 2, "an item must be 0 to 1000000" },
+        { ["add", "--code", "*1#", "--gift", "-1:5:r", "--expires", "2020-01-31T00:00:00Z"], 2, "in the past" },
+        { ["generate", "--gift", "-1:5:r"], 2, "generate needs --count" },
+        { ["generate", "--count", "3", "--length", "7", "--gift", "-1:5:r"], 2, "--length" },
+        { ["generate", "--count", "3", "--length", "19", "--gift", "-1:5:r"], 2, "--length must be 8 to 18" },
+        { ["generate", "--count", "3"], 2, "at least one --gift" },
+        { ["generate", "--count", "3", "--gift", "-1:0:r"], 2, "1 to 1000000 coins" },
     };
 
     [Theory, MemberData(nameof(BadCommands))]
@@ -78,7 +87,7 @@ public class AdminCommandTests
             Assert.Equal(exit, run.Exit);
             Assert.Contains(message, run.Err);
             Assert.Equal("", run.Out);
-            if (args[0] == "add" && File.Exists(db))
+            if (args[0] is "add" or "generate" && File.Exists(db))
             {
                 await using var store = new SqliteGiftStore(db);
                 await store.InitializeAsync();
@@ -89,6 +98,35 @@ public class AdminCommandTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+}
+
+public class GenerateCommandTests
+{
+    [SkippableTheory, MemberData(nameof(RedemptionTests.Stores), MemberType = typeof(RedemptionTests))]
+    public async Task Generated_codes_are_printed_once_unique_dialable_and_redeemable(string store)
+    {
+        await using var place = await StorePlace.CreateAsync(store);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = await Cli.RunAsync(["generate", "--count", "200", "--length", "10", "--gift", "-1:100:هدیه", "--uses", "2", .. place.StoreArgs], output, error);
+
+        Assert.Equal(0, exit);
+        var codes = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(200, codes.Length);
+        Assert.All(codes, c => Assert.Matches(@"^\*\d{10}#$", c));
+        Assert.Equal(200, codes.Distinct().Count());
+        // Drawn evenly: every digit turns up in every place of 200 codes, which no counter or clock would give.
+        for (int at = 1; at <= 10; at++) Assert.Equal(10, codes.Select(c => c[at]).Distinct().Count());
+        Assert.Contains("generated 200 code(s) of 10 digits: 1 gift(s), 2 use(s), never expires", error.ToString());
+
+        await using var admin = await place.OpenInitializedAsync();
+        var listed = await admin.ListAsync();
+        Assert.Equal(codes.Order(StringComparer.Ordinal), listed.Select(c => c.Code).Order(StringComparer.Ordinal));
+        Assert.All(listed, c => Assert.Equal(2, c.MaxUses));
+        var result = await admin.RedeemAsync(codes[17], null, DateTimeOffset.UtcNow);
+        Assert.Equal(RedeemStatus.Done, result.Status);
+        Assert.Equal([new Gift(-1, 100, "هدیه")], result.Gifts);
     }
 }
 
@@ -117,7 +155,8 @@ public class ServeCommandTests
         File.WriteAllText(seed, """{ "codes": [ { "code": "*42#", "uses": 2, "gifts": [ { "category": -1, "item": 42, "reason": "served" } ] } ] }""");
         using var stop = new CancellationTokenSource();
         var output = new ServeOutput();
-        var serving = Cli.RunAsync(["serve", "--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "gifts.db"), "--seed", seed, "--rate-limit", "3"],
+        var serving = Cli.RunAsync(["serve", "--urls", "http://127.0.0.1:0", "--admin-urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "gifts.db"), "--seed", seed,
+                "--rate-limit", "3", "--failure-limit", "50", "--request-timeout", "4", "--max-connections", "100", "--keep-alive", "3"],
             output, new StringWriter(), stop.Token);
         try
         {
@@ -130,6 +169,20 @@ public class ServeCommandTests
             for (int i = 0; i < 4; i++)
                 replies.Add((await GiftServer.PostAsync(url, new FormUrlEncodedContent([new("email", "*42#")]))).Body);
             Assert.Equal(["done\n-1\n42\nserved\n---\n", "done\n-1\n42\nserved\n---\n", "used\n", "too many requests\n"], replies);
+
+            // Probes and the scraper on the admin address only; the public one knows nothing of them.
+            Assert.Contains("failed redemptions 50 per 60 s in all", line);
+            var admin = System.Text.RegularExpressions.Regex.Match(line, @"metrics on (http://127\.0\.0\.1:\d+)").Groups[1].Value;
+            Assert.NotEqual(url[..^"/gift".Length], admin);
+            using var http = new HttpClient();
+            Assert.Equal("ok\n", await http.GetStringAsync(admin + "/healthz"));
+            Assert.Equal("ready\n", await http.GetStringAsync(admin + "/readyz"));
+            var metrics = await http.GetStringAsync(admin + "/metrics");
+            Assert.Contains("gift_redeem_requests_total{status=\"done\"} 2", metrics);
+            Assert.Contains("gift_redeem_requests_total{status=\"used\"} 1", metrics);
+            Assert.Contains("gift_redeem_duration_seconds_bucket{status=\"done\",le=", metrics);
+            foreach (var path in new[] { "/healthz", "/readyz", "/metrics" })
+                Assert.NotEqual(System.Net.HttpStatusCode.OK, (await http.GetAsync(url[..^"/gift".Length] + path)).StatusCode);
         }
         finally
         {

@@ -73,7 +73,8 @@ public sealed class StorePlace : IAsyncDisposable
         return connection!;
     }
 
-    public IGiftStore Open() => Kind == "sqlite" ? new SqliteGiftStore(SqlitePath!) : new PostgresGiftStore(PostgresConnection!);
+    public IGiftStore Open(TimeSpan? lockWait = null) =>
+        Kind == "sqlite" ? new SqliteGiftStore(SqlitePath!, lockWait) : new PostgresGiftStore(PostgresConnection!);
 
     public async Task<IGiftStore> OpenInitializedAsync()
     {
@@ -113,21 +114,26 @@ public sealed class GiftServer : IAsyncDisposable
 
     GiftServer(StorePlace place) => Place = place;
 
-    public static async Task<GiftServer> StartAsync(string kind, int instances = 1, int rateLimit = 0, TimeSpan? rateWindow = null)
+    public static async Task<GiftServer> StartAsync(string kind, int instances = 1, int rateLimit = 0, TimeSpan? rateWindow = null,
+        Func<GiftServiceOptions, GiftServiceOptions>? with = null, TimeSpan? lockWait = null)
     {
         var server = new GiftServer(await StorePlace.CreateAsync(kind));
         try
         {
             server.Admin = await server.Place.OpenInitializedAsync();
             for (int i = 0; i < instances; i++)
-                server._services.Add(await GiftServiceHost.StartAsync(new GiftServiceOptions
+            {
+                var options = new GiftServiceOptions
                 {
-                    Store = server.Place.Open(),
+                    Store = server.Place.Open(lockWait),
                     Time = server.Time,
                     Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
                     RateLimitPermits = rateLimit,
                     RateLimitWindow = rateWindow ?? TimeSpan.FromMinutes(1),
-                }));
+                    FailureLimit = 0,
+                };
+                server._services.Add(await GiftServiceHost.StartAsync(with?.Invoke(options) ?? options));
+            }
         }
         catch
         {
@@ -140,8 +146,10 @@ public sealed class GiftServer : IAsyncDisposable
     public Task AddAsync(string code, int uses, DateTimeOffset? expires, params Gift[] gifts) =>
         Admin.AddAsync([new NewGiftCode(code, gifts, uses, expires)]);
 
-    public Task<(HttpStatusCode Status, string Body)> RedeemAsync(string code, int instance = 0) =>
-        PostAsync(_services[instance].RedeemUrl, new FormUrlEncodedContent([new("email", code)]));
+    public Task<(HttpStatusCode Status, string Body)> RedeemAsync(string code, int instance = 0, string? requestId = null) =>
+        PostAsync(_services[instance].RedeemUrl, new FormUrlEncodedContent(requestId == null
+            ? [new("email", code)]
+            : [new("email", code), new("request", requestId)]));
 
     public static async Task<(HttpStatusCode Status, string Body)> PostAsync(string url, HttpContent content)
     {

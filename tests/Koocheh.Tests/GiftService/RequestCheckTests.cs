@@ -62,6 +62,95 @@ public class RequestCheckTests
         Assert.Equal((HttpStatusCode.OK, "invalid\n"), await server.RedeemAsync("*" + new string('9', 18) + "#"));
     }
 
+    /// <summary>Sends bytes as they stand on a fresh connection and reads until the server closes it.</summary>
+    static async Task<string> RawAsync(string url, string request)
+    {
+        var uri = new Uri(url);
+        using var client = new System.Net.Sockets.TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, uri.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.UTF8.GetBytes(request.Replace("PORT", uri.Port.ToString())));
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return await reader.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    static string Post(string contentType, string body, string framing = "") =>
+        "POST /gift HTTP/1.1\r\nHost: 127.0.0.1:PORT\r\nConnection: close\r\nContent-Type: " + contentType + "\r\n" +
+        (framing.Length > 0 ? framing : $"Content-Length: {Encoding.UTF8.GetByteCount(body)}\r\n") + "\r\n" + body;
+
+    [Fact]
+    public async Task Bodies_broken_below_the_form_and_bad_request_ids_get_a_4xx_with_a_status_line()
+    {
+        await using var server = await GiftServer.StartAsync("sqlite");
+        await server.AddAsync("*1#", 100, null, new Gift(-1, 1, "valid"));
+        const string form = "application/x-www-form-urlencoded";
+        var cases = new (string Name, string Request, int Expected)[]
+        {
+            ("a form in UTF-7", Post(form + "; charset=utf-7", "email=*1%23"), 415),
+            ("a form in a charset nobody knows", Post(form + "; charset=klingon", "email=*1%23"), 415),
+            ("a multipart body cut short", Post("multipart/form-data; boundary=b", "--b\r\nContent-Disposition: form-data; name=\"email\"\r\n\r\n*1#"), 400),
+            ("a multipart body without its boundary", Post("multipart/form-data", "--b\r\n"), 400),
+            ("a chunk size past any number", Post(form, "ffffffffffffffffff\r\nemail=*1%23\r\n0\r\n\r\n", "Transfer-Encoding: chunked\r\n"), 400),
+            ("a chunk size that is no number", Post(form, "zz\r\nemail=*1%23\r\n0\r\n\r\n", "Transfer-Encoding: chunked\r\n"), 400),
+            ("an empty request id", Post(form, "email=*1%23&request="), 400),
+            ("a request id with a space", Post(form, "email=*1%23&request=a+b"), 400),
+            ("a request id of 65 characters", Post(form, "email=*1%23&request=" + new string('a', 65)), 400),
+            ("two request ids", Post(form, "email=*1%23&request=a&request=b"), 400),
+        };
+        foreach (var (name, request, expected) in cases)
+        {
+            var reply = await RawAsync(server.Url, request);
+            Assert.True(reply.StartsWith($"HTTP/1.1 {expected} "), $"{name}: {reply.Split('\r')[0]}");
+            Assert.True(reply.Contains("bad request\n"), $"{name}: {reply}");
+        }
+        Assert.Equal(0, (await server.Admin.ListAsync()).Single().Uses);
+        Assert.StartsWith("HTTP/1.1 200 ", await RawAsync(server.Url, Post(form + "; charset=UTF-8", "email=*1%23&request=" + Guid.NewGuid())));
+    }
+
+    // Idle sockets by the hundred: past the cap they are closed at once, the idle ones within it go after
+    // the keep-alive time, and a client that was already talking is answered throughout.
+    [Fact]
+    public async Task Past_the_connection_cap_new_sockets_are_shed_and_the_service_keeps_answering()
+    {
+        const int cap = 16, idle = 300;
+        await using var server = await GiftServer.StartAsync("sqlite",
+            with: o => o with { MaxConnections = cap, KeepAliveTimeout = TimeSpan.FromSeconds(2), HeadersTimeout = TimeSpan.FromSeconds(2) });
+        await server.AddAsync("*1#", 1000, null, new Gift(-1, 1, "r"));
+        var port = new Uri(server.Url).Port;
+        using var talking = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1) });
+        async Task<string> Ask(HttpClient client) =>
+            await (await client.PostAsync(server.Url, new FormUrlEncodedContent([new("email", "*1#")]))).Content.ReadAsStringAsync();
+        Assert.StartsWith("done", await Ask(talking));
+
+        var sockets = new List<System.Net.Sockets.Socket>();
+        try
+        {
+            for (int i = 0; i < idle; i++)
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                await socket.ConnectAsync(IPAddress.Loopback, port);
+                sockets.Add(socket);
+            }
+            Assert.StartsWith("done", await Ask(talking));
+
+            // Each idle socket is closed by the server: most at once, the few inside the cap after the keep-alive time.
+            var closed = await Task.WhenAll(sockets.Select(async socket =>
+            {
+                var buffer = new byte[16];
+                try { return await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None).WaitAsync(TimeSpan.FromSeconds(20)) == 0; }
+                catch (System.Net.Sockets.SocketException) { return true; }
+            }));
+            Assert.All(closed, Assert.True);
+
+            using var newcomer = new HttpClient();
+            Assert.StartsWith("done", await Ask(newcomer));
+        }
+        finally
+        {
+            foreach (var s in sockets) s.Dispose();
+        }
+    }
+
     [Fact]
     public async Task A_client_past_its_rate_limit_gets_429_until_the_window_turns()
     {
@@ -74,5 +163,64 @@ public class RequestCheckTests
         Assert.All(replies.Take(5), r => Assert.Equal(HttpStatusCode.OK, r.Item1));
         Assert.All(replies.Skip(5), r => Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests\n"), r));
         Assert.Equal(5, (await server.Admin.ListAsync()).Single().Uses);
+    }
+
+    // Guesses spread over two instances and many addresses still count as one: the store holds the sum.
+    [SkippableTheory, MemberData(nameof(RedemptionTests.Stores), MemberType = typeof(RedemptionTests))]
+    public async Task Failed_redemptions_are_limited_across_instances_until_the_window_turns(string store)
+    {
+        await using var server = await GiftServer.StartAsync(store, instances: 2,
+            with: o => o with { FailureLimit = 5, FailureWindow = TimeSpan.FromMinutes(1) });
+        await server.AddAsync("*1#", 100, null, new Gift(-1, 1, "r"));
+
+        var guesses = new List<string>();
+        for (int i = 0; i < 5; i++) guesses.Add((await server.RedeemAsync($"*9{i}#", i % 2)).Body);
+        // The instance that counted the fifth knows at once; the other one at its next look at the store.
+        var atOnce = await server.RedeemAsync("*1#", 0);
+        server.Time.Now += TimeSpan.FromSeconds(1);
+        var afterALook = await server.RedeemAsync("*1#", 1);
+        var bothOver = await server.RedeemAsync("*1#", 0);
+        server.Time.Now += TimeSpan.FromMinutes(1);
+        var nextWindow = await server.RedeemAsync("*1#", 1);
+
+        Assert.All(guesses, g => Assert.Equal("invalid\n", g));
+        Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests\n"), atOnce);
+        Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests\n"), afterALook);
+        Assert.Equal(HttpStatusCode.TooManyRequests, bothOver.Status);
+        Assert.Equal((HttpStatusCode.OK, "done\n-1\n1\nr\n---\n"), nextWindow);
+    }
+
+    [Fact]
+    public void The_log_names_a_code_by_a_keyed_hash_that_gives_none_of_it_away()
+    {
+        byte[] key = [1, 2, 3], other = [4, 5, 6];
+        var masked = Reply.Mask("*1234#", key);
+        Assert.Matches("^#[0-9a-f]{12}$", masked);
+        Assert.DoesNotContain("34#", masked);
+        Assert.Equal(masked, Reply.Mask("*1234#", key));
+        Assert.NotEqual(masked, Reply.Mask("*1234#", other));
+        Assert.NotEqual(masked, Reply.Mask("*1235#", key));
+    }
+
+    [Fact]
+    public async Task Readiness_says_so_when_the_store_stops_answering_while_health_still_answers()
+    {
+        await using var place = await StorePlace.CreateAsync("sqlite");
+        var store = await place.OpenInitializedAsync();
+        await using var running = await GiftServiceHost.StartAsync(new GiftServiceOptions
+        {
+            Store = store,
+            OwnsStore = false,
+            Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
+        });
+        using var http = new HttpClient();
+        Assert.Equal("ready\n", await http.GetStringAsync(running.AdminUrl + "/readyz"));
+
+        await store.DisposeAsync();
+        var ready = await http.GetAsync(running.AdminUrl + "/readyz");
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "not ready\n"), (ready.StatusCode, await ready.Content.ReadAsStringAsync()));
+        Assert.Equal("ok\n", await http.GetStringAsync(running.AdminUrl + "/healthz"));
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "unavailable\n"),
+            await GiftServer.PostAsync(running.RedeemUrl, new FormUrlEncodedContent([new("email", "*1#")])));
     }
 }

@@ -99,6 +99,47 @@ public class FormPostTests
         Assert.StartsWith("Bad address", (await post.PostAsync("not a url", Code)).Error);
     }
 
+    // A reply with no end stops at the cap, read as it comes, not buffered first; the server sees the
+    // connection go long before it could have sent what it offers.
+    [Fact]
+    public async Task An_endless_reply_stops_at_the_cap()
+    {
+        long sent = 0;
+        using var endless = new Server(async c =>
+        {
+            c.Response.SendChunked = true;
+            c.Response.ContentType = "text/plain; charset=utf-8";
+            var block = Encoding.ASCII.GetBytes(new string('x', 64 * 1024));
+            for (int i = 0; i < 16 * 1024; i++)   // a gigabyte at most
+            {
+                await c.Response.OutputStream.WriteAsync(block);
+                Interlocked.Add(ref sent, block.Length);
+            }
+        });
+        using var post = new HttpFormPost(TimeSpan.FromSeconds(30));
+        Assert.Equal(HttpFormPost.TooLarge, (await post.PostAsync(endless.Url, Code)).Error);
+        Assert.InRange(Interlocked.Read(ref sent), 0, 64L * 1024 * 1024);
+    }
+
+    // What a server may send that is no text the game can read: a fault in words, never an exception.
+    [Theory]
+    [InlineData("text/plain; charset=utf-7", new byte[] { 0x64, 0x6F, 0x6E, 0x65 })]
+    [InlineData("text/plain; charset=no-such-set", new byte[] { 0x64, 0x6F, 0x6E, 0x65 })]
+    [InlineData("text/plain; charset=utf-8", new byte[] { 0x1F, 0x8B, 0x08, 0x00, 0xFF, 0xFE })]
+    [InlineData("application/octet-stream", new byte[] { 0xC3, 0x28 })]
+    public async Task A_reply_in_a_charset_it_cannot_read_or_of_bytes_that_are_no_text_is_a_fault(string contentType, byte[] body)
+    {
+        using var server = new Server(async c =>
+        {
+            c.Response.StatusCode = 200;
+            c.Response.Headers["Content-Type"] = contentType;
+            await c.Response.OutputStream.WriteAsync(body);
+        });
+        using var post = new HttpFormPost();
+        var reply = await post.PostAsync(server.Url, Code);
+        Assert.Equal(HttpFormPost.NotText, reply.Error);
+    }
+
     [Fact]
     public void A_name_that_does_not_resolve_is_told_apart_from_a_refused_connection()
     {

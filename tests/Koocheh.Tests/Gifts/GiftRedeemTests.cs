@@ -72,4 +72,55 @@ public class GiftRedeemTests
         window.giftSection.CollectButton_Click();
         Assert.Equal("Normal", host.Runtime.Store.GetString(SaveKeys.ShagerdType));
     }
+
+    // The real service answers, and the game is gone before it reads the answer: the next start asks
+    // again under the id it flushed, gets the same gifts, and credits them once; the code had one use.
+    [Fact]
+    public async Task A_game_killed_before_it_read_the_answer_gets_the_gifts_at_its_next_start_once()
+    {
+        using var folder = new TempFolder();
+        var saves = Path.Combine(folder.Path, "save");
+        Directory.CreateDirectory(saves);
+        await using var service = await EmbeddedGiftService.StartAsync(Path.Combine(folder.Path, "gifts.db"), Seed());
+        using var web = new HttpFormPost();
+
+        TestHost Start(Watched watched)
+        {
+            var host = new TestHost(r =>
+            {
+                GameScenes.Register(r);
+                r.Resources.Register(PhoneWindow.AddressResource, service.RedeemUrl);
+            }, saveFolder: saves);
+            host.Runtime.Web = watched;
+            host.Runtime.Store.SetInt(SaveKeys.IsFirstTime, 1);
+            host.Load(SceneNames.Menu).Step();
+            return host;
+        }
+
+        var first = new Watched(web);
+        var killed = Start(first);
+        int before = killed.Runtime.Store.GetInt(SaveKeys.Coins);
+        FetchGifts.Instance!.Activate();
+        killed.Type("*500#");
+        killed.PressKey(Key.Enter);
+        Assert.Equal("done", (await first.Last).Body.Split('\n')[0]);
+        // No frame runs after the answer came: the process is gone as if killed. Only its file is left.
+        Assert.Single(GiftRequests.All(new SavedStateStore(saves, new EngineLog { EchoToStandardError = false })));
+        killed.Dispose();
+
+        var second = new Watched(web);
+        using (var next = Start(second))
+        {
+            Assert.Equal("done", (await second.Last).Body.Split('\n')[0]);
+            next.Step(2);
+            Assert.Equal(before + 500, next.Runtime.Store.GetInt(SaveKeys.Coins));
+        }
+        var third = new Watched(web);
+        using (var after = Start(third))
+        {
+            after.Step(2);
+            Assert.Equal(before + 500, after.Runtime.Store.GetInt(SaveKeys.Coins));
+            Assert.Equal("nothing posted", (await third.Last).Error);
+        }
+    }
 }

@@ -12,12 +12,12 @@ public class GiftWindowTests
     /// <summary>The network as a test decides it: each post waits until the test answers it.</summary>
     sealed class Network : IFormPost
     {
-        public readonly List<(string url, string code, TaskCompletionSource<FormReply> reply)> Posts = new();
+        public readonly List<(string url, string code, string request, TaskCompletionSource<FormReply> reply)> Posts = new();
 
         public Task<FormReply> PostAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, CancellationToken cancellationToken = default)
         {
             var tcs = new TaskCompletionSource<FormReply>();
-            Posts.Add((url, fields.Single(f => f.Key == "email").Value, tcs));
+            Posts.Add((url, fields.Single(f => f.Key == "email").Value, fields.Single(f => f.Key == "request").Value, tcs));
             return tcs.Task;
         }
 
@@ -36,10 +36,11 @@ public class GiftWindowTests
         public readonly List<(int, int)> Collected = new();
         readonly Action<int, int> _listen;
 
-        public Menu()
+        public Menu(Action<SavedStateStore, EngineLog>? before = null)
         {
             Host.Runtime.Web = Net;
             Host.Runtime.Store.SetInt(SaveKeys.IsFirstTime, 1);
+            before?.Invoke(Host.Runtime.Store, Host.Log);
             Host.Load(SceneNames.Menu);
             Host.Step();
             _listen = (c, i) => Collected.Add((c, i));
@@ -47,6 +48,9 @@ public class GiftWindowTests
             FetchGifts.Instance!.Activate();
             Host.Step();
         }
+
+        public SavedStateStore Store => Host.Runtime.Store;
+        public int Coins => Store.GetInt(SaveKeys.Coins);
 
         public GiftsWindow Window => FetchGifts.Instance!.phone!.giftsWindow!;
         public GiftSection Section => Window.giftSection!;
@@ -112,7 +116,11 @@ public class GiftWindowTests
     [InlineData("done\n-1")]
     [InlineData("done\ncoins\n500\n---")]
     [InlineData("done\n-1\n5.5\n---")]
-    public void A_reply_that_is_empty_or_broken_off_or_has_a_bad_id_is_malformed(string body) => Read(body, wellFormed: false);
+    [InlineData("\n-1\n500\nno status line\n---")]
+    [InlineData("d\0o\0n\0e\0\n\0-\01\0\n\0")]                 // UTF-16 read as UTF-8
+    [InlineData("\u001f\u008b\b\0\0\0\0\0\0\u0003done")]         // gzip
+    [InlineData("done\n-1\n500\nwhy\u0007\n---")]
+    public void A_reply_that_is_empty_or_broken_off_or_has_a_bad_id_or_is_no_text_is_malformed(string body) => Read(body, wellFormed: false);
 
     [Theory]
     [InlineData("Cannot resolve destination host", PhoneWindow.NoInternet)]
@@ -201,5 +209,101 @@ public class GiftWindowTests
         menu.Net.Answer("done\n-1\n300\n---", post: 2);
         menu.Settle();
         Assert.Equal("۳۰۰ سکه", menu.Section.itemNameText!.text);
+    }
+
+    // The service took the code when it answered: closing the window, a late answer, a closed phone
+    // change what is shown, never what is credited, and the credit is flushed at once.
+    [Fact]
+    public void Gifts_are_credited_and_flushed_when_the_answer_arrives_whatever_the_window_does()
+    {
+        using var menu = new Menu();
+        menu.Dial("*1#");
+        menu.Net.Answer("done\n-1\n250\nr\n---\n-1\n50\nr\n---");
+        menu.Settle();
+        Assert.Equal("gift", menu.Shown);
+        Assert.Equal(300, menu.Coins);
+        Assert.False(menu.Store.IsDirty);
+        menu.Window.CloseButton_Click();
+        Assert.Equal(300, menu.Coins);
+
+        menu.Dial("*2#");
+        menu.Window.CloseButton_Click();
+        menu.Net.Answer("done\n-1\n70\n---");
+        menu.Settle();
+        Assert.Equal("hidden", menu.Shown);
+        Assert.Equal(370, menu.Coins);
+
+        FetchGifts.Instance!.Activate();
+        menu.Dial("*3#");
+        FetchGifts.Instance!.phone!.CloseButton_Click();
+        menu.Net.Answer("done\n-1\n5\n---");
+        menu.Settle();
+        Assert.Equal(375, menu.Coins);
+        Assert.Empty(menu.Collected);   // collecting is the player's moving on, not the credit
+        Assert.Empty(GiftRequests.All(menu.Store));
+    }
+
+    [Fact]
+    public void A_request_keeps_its_id_flushed_until_an_answer_is_read_and_asking_again_uses_the_same_id()
+    {
+        using var menu = new Menu();
+        menu.Dial("*7#");
+        var id = menu.Net.Posts[0].request;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal([new GiftRequests.Pending(id, "*7#")], GiftRequests.All(menu.Store));
+        Assert.False(menu.Store.IsDirty);   // on disk before the code leaves
+
+        menu.Net.Fail("Request timeout");
+        menu.Settle();
+        Assert.Equal("error", menu.Shown);
+        menu.Window.RetryButton_Click();
+        Assert.Equal(id, menu.Net.Posts[1].request);
+        menu.Net.Answer("done\n-1\n5");   // broken off: not an answer either
+        menu.Settle();
+        menu.Window.CloseButton_Click();
+        menu.Dial("");
+        Assert.Equal(id, menu.Net.Posts[2].request);   // the same code dialled again
+        menu.Net.Fail("Couldn't connect to server");
+        menu.Settle();
+        menu.Window.CloseButton_Click();
+        FetchGifts.Instance!.Activate();
+        menu.Dial("*8#");
+        Assert.NotEqual(id, menu.Net.Posts[3].request);
+        Assert.Equal(["*7#", "*8#"], GiftRequests.All(menu.Store).Select(p => p.Code));
+
+        menu.Net.Answer("used");
+        menu.Settle();
+        Assert.Equal(["*7#"], GiftRequests.All(menu.Store).Select(p => p.Code));
+    }
+
+    // A game killed between the service's answer and the credit: the next start asks again with the kept
+    // id, and an answer that comes twice for one id (the start's and the player's own dial) counts once.
+    [Fact]
+    public void Requests_left_unanswered_are_asked_again_at_the_menus_start_and_credited_once()
+    {
+        string five = "", six = "";
+        using var menu = new Menu((store, log) =>
+        {
+            five = GiftRequests.IdFor(store, log, "*5#");
+            six = GiftRequests.IdFor(store, log, "*6#");
+        });
+        Assert.Equal([("*5#", five), ("*6#", six)], menu.Net.Posts.Select(p => (p.code, p.request)));
+        Assert.Equal("hidden", menu.Shown);
+        FetchGifts.Instance!.phone!.CloseButton_Click();
+        menu.Net.Answer("done\n-1\n40\n---", post: 0);
+        menu.Settle();
+        // What arrived is shown, over the menu, with the phone that asked for it.
+        Assert.Equal("gift", menu.Shown);
+        Assert.True(FetchGifts.Instance.phone.myObject!.activeSelf);
+        Assert.Equal("۴۰ سکه", menu.Section.itemNameText!.text);
+        menu.Dial("*6#");
+        Assert.Equal(six, menu.Net.Posts[2].request);
+        menu.Net.Answer("done\n-1\n9\n---", post: 2);
+        menu.Net.Answer("done\n-1\n9\n---", post: 1);
+        menu.Settle();
+
+        Assert.Equal(49, menu.Coins);
+        Assert.Equal("gift", menu.Shown);
+        Assert.Empty(GiftRequests.All(menu.Store));
     }
 }

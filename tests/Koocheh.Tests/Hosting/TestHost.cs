@@ -12,6 +12,8 @@ public sealed class TestHost : IDisposable
     public Runtime Runtime { get; }
     public ManualClock Clock { get; }
     public ScriptedRandom Random { get; }
+    /// <summary>What the game asked the browser to open; no test host opens a real one.</summary>
+    public RecordedLinks Links { get; } = new();
     public float FrameTime { get; set; } = 0.02f;
     public string? SaveFolder { get; }
     /// <summary>When set, the local clock moves on with every frame, as a wall clock would while playing.</summary>
@@ -29,6 +31,7 @@ public sealed class TestHost : IDisposable
             Log = log,
             Clock = Clock,
             Random = Random,
+            Links = Links,
         });
         Runtime.RethrowComponentErrors = true;
         register?.Invoke(Runtime);

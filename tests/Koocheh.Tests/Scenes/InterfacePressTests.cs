@@ -61,7 +61,7 @@ public class InterfacePressTests
     public static TheoryData<string> Openers => new()
     {
         "street: the world's controls", "street: the pause panel", "street: the quest window", "street: the work panel",
-        "street: the apprentice panel", "street: the apprentice's coins", "street: a dialogue", "street: the dialogue history",
+        "street: the apprentice panel", "street: the apprentice's coins", "street: a dialogue", "street: the dialogue history", "street: a board's panel",
         "shop: the shelf and the clock", "shop: the tutorial", "shop: the pause panel", "shop: the result page",
         "menu: its buttons", "menu: the settings", "menu: the phone", "menu: the apprentice panel",
     };
@@ -81,6 +81,12 @@ public class InterfacePressTests
             case "street: the work panel": host = Street(); GameManager.Instance!.workManager!.panel!.OpenWorkPanel(); host.Step(); return host;
             case "street: the apprentice panel": host = Street(); GameManager.Instance!.shagerdManager!.OpenPanel(); host.Step(); return host;
             case "street: the apprentice's coins": host = Street(); GameManager.Instance!.shagerdActivePanel!.SetActive(true); host.Step(); return host;
+            case "street: a board's panel":
+                host = Street();
+                var board = GameManager.Instance!.promotionManager1!;
+                board.panel!.OpenPromotionPanel(board.board!, board.picture);
+                host.Step();
+                return host;
             case "street: a dialogue":
                 host = Street();
                 Oltra_DialogueManager.Instance!.StartDialogue([Story.StoryFixture.Block("b", "one", "two")], null);

@@ -97,6 +97,8 @@ public class StreetKeysTests
     public void Nothing_happens_out_of_reach_under_a_panel_or_while_the_game_is_held(string when)
     {
         using var host = Street();
+        // The board between the apprentice and the grocery would be in reach here; this is about the door.
+        GameManager.Instance!.promotionManager2!.sceneObject.SetActive(false);
         StandAt(host, StreetFrame.MarvakX - (when == "out of reach" ? 7f : 3f));
         switch (when)
         {
@@ -146,6 +148,8 @@ public class StreetKeysTests
         var apprentice = GameManager.Instance!.shagerdManager!.shagerdPoint!;
         // The apprentice's spot moved beside the grocery: 3 units to the left of where he stands, the door 3 to the right.
         apprentice.transform.position = new Vector3(StreetFrame.MarvakX - 6.6f, StreetFrame.FeetY, 0);
+        // The board that stands between them in the street is no part of this choice.
+        GameManager.Instance!.promotionManager2!.sceneObject.SetActive(false);
         StandAt(host, StreetFrame.MarvakX - 3f, facing: 180);
         Assert.Same(apprentice, Keys(host).Target);
         StandAt(host, StreetFrame.MarvakX - 3f, facing: 0);

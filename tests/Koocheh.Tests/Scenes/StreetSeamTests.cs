@@ -106,6 +106,45 @@ public class StreetSeamTests
         Assert.NotNull(son.Get<RigVisual>());
     }
 
+    /// <summary>The world box a sign or marker covers, from its picture's size and pivot.</summary>
+    static (float x0, float y0, float x1, float y1) Box(SceneObject o)
+    {
+        var sprite = o.Get<SpriteVisual>()!.sprite!;
+        var p = o.transform.position;
+        float x0 = p.X - sprite.pivot.X * sprite.size.X, y0 = p.Y - sprite.pivot.Y * sprite.size.Y;
+        return (x0, y0, x0 + sprite.size.X, y0 + sprite.size.Y);
+    }
+
+    static bool Overlap((float x0, float y0, float x1, float y1) a, (float x0, float y0, float x1, float y1) b) =>
+        a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+
+    [Fact]
+    public void Wherever_an_encounter_waits_its_hint_board_clears_the_signs_and_it_stands_off_the_quests_marker()
+    {
+        using var host = Street(questIndex: 3);
+        var traffic = NewGameplay.Instance!;
+        var board = host.ActiveScene.Find("Encounter Hint Board")!;
+        var signs = host.ActiveScene.Roots.Where(o => o.Find("Words") != null && o.Get<SpriteVisual>() != null && o != board).ToList();
+        Assert.True(signs.Count >= 4);
+        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
+        for (int i = 0; i < 40; i++)
+        {
+            NewEncounterFor(host, traffic);
+            Assert.True(board.activeInHierarchy);
+            foreach (var sign in signs)
+                Assert.False(Overlap(Box(board), Box(sign)), $"the hint board over '{sign.name}' at x {board.transform.position.X}");
+            Assert.False(Overlap(Box(board), Box(marker)), "the hint board over the quest's marker");
+            Assert.True(MathF.Abs(traffic.Waiting!.transform.position.X - marker.transform.position.X) >= 3f);
+        }
+    }
+
+    static void NewEncounterFor(TestHost host, NewGameplay traffic)
+    {
+        traffic.EncounterPaid();
+        traffic.SpawnManager();
+        host.Step();
+    }
+
     [Fact]
     public void Helped_passers_by_go_once_he_walks_away_and_never_pile_up_in_the_street()
     {
@@ -247,7 +286,10 @@ public class StreetSeamTests
                     Dialogue.StartDialogue_Gameplay(null);
                     host.StepUntil(() => !Dialogue.isDialogueActive, 20);
                     break;
-                case "gift": Menu.Instance!.FetchGifts_OnCollected(-1, 500); break;
+                case "gift":
+                    var store = host.Runtime.Store;
+                    Tarnwell.GiftRequests.Settle(store, Tarnwell.GiftRequests.IdFor(store, host.Log, "*1#"), [new Tarnwell.GiftStruct(-1, 500, "", true)]);
+                    break;
                 case "hand-over": Oltra_NewShagerdManager.Instance!.CheckAndAddCoins(); break;
                 case "purchase": CoinManager.Instance!.PurchaseOption(300, null); break;
             }

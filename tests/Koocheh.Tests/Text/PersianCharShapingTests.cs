@@ -18,6 +18,7 @@ public class PersianCharShapingTests
     [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]          // diacritic looked through both ways
     [InlineData("\u0628\u0647\u0654 \u0628", "\uFE91\uFBA5 \uFE8F")] // the ezafe: heh and its hamza drawn as one, still joined
     [InlineData("\u0647\u0654", "\uFBA4")]
+    [InlineData("\u0647\u0654\u0628", "\uFEEB\u0654\uFE90")]      // mid-word heh stays joined, not the ۀ that joins nothing after it
     [InlineData("\u0628\u06CC\u0654\u0628", "\uFE91\uFE8C\uFE90")]  // yeh and hamza: one letter that joins both ways
     [InlineData("\u0627\u0654", "\uFE83")]
     [InlineData("\u0628\u0654", "\uFE8F\u0654")]                  // a letter without such a form keeps the mark

@@ -5,9 +5,9 @@ using Koocheh.Game.App;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>
-/// Standing street boards, 1.6 × 2.4 units on the feet line, each telling of another game of ours with a
-/// pictogram: a puzzle piece on an A-frame, a ball on a post, a star on an easel. The name goes on the
-/// board's top band as world text (<see cref="Place"/>).
+/// Standing street boards, 1.6 × 2.4 units on the feet line: an A-frame, a board on a post and an easel,
+/// each with a picture the content names (an open book, a reed pen, a letter) and the board's title
+/// on its top band as world text (<see cref="Place"/>). The same pictures go on the boards' panel.
 /// </summary>
 public static class PromotionArt
 {
@@ -15,13 +15,9 @@ public static class PromotionArt
     const float Edge = 0.04f;
     const float BandY = 2.0f, PictureY = 1.3f;
 
-    public static string Title(int kind) => kind switch
-    {
-        0 => "پازل کوچه",
-        1 => "توپ‌بازی",
-        2 => "ستاره‌ها",
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a board is of kind 0, 1 or 2"),
-    };
+    static readonly string[] Pictures = ["book", "pen", "letter"];
+
+    public static bool Knows(string picture) => Array.IndexOf(Pictures, picture) >= 0;
 
     static Rgba Colour(int kind) => kind switch
     {
@@ -31,7 +27,7 @@ public static class PromotionArt
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a board is of kind 0, 1 or 2"),
     };
 
-    public static Sprite Signboard(int kind)
+    public static Sprite Signboard(int kind, string picture)
     {
         var colour = Colour(kind);
         var s = new Sprite("promotion board " + kind, new Vector2(1.6f, 2.4f)) { pivot = new Vector2(0.5f, 0) };
@@ -39,37 +35,52 @@ public static class PromotionArt
         Stand(s, kind);
         if (kind == 0) Face(s, colour, new Vector2(1.4f, 2.15f), 1.27f);
         else Face(s, colour, new Vector2(1.5f, 1.5f), 1.62f);
-        switch (kind)
+        if (kind == 0)
         {
-            case 0:
-                PuzzlePiece(s, new Vector2(0, PictureY), 0.62f, colour);
-                // The tall face has room for a few lines of small print under the picture.
-                foreach (var (y, w) in new[] { (0.66f, 0.9f), (0.48f, 0.7f) })
-                    s.Add(Shape.Rounded(new Vector2(0, y), new Vector2(w, 0.07f), 0.035f, Palette.Kerb));
-                foreach (var side in new[] { -0.58f, 0.58f })
-                    s.Add(Shape.Ellipse(new Vector2(side, 2.28f), new Vector2(0.08f, 0.08f), Palette.Accent.Darker(0.3f)));
-                break;
-            case 1: Ball(s, new Vector2(0, PictureY), 0.66f); break;
-            default: Star(s, new Vector2(0, PictureY), 0.42f); break;
+            // The tall face has room for a few lines of small print under the picture.
+            foreach (var (y, w) in new[] { (0.66f, 0.9f), (0.48f, 0.7f) })
+                s.Add(Shape.Rounded(new Vector2(0, y), new Vector2(w, 0.07f), 0.035f, Palette.Kerb));
+            foreach (var side in new[] { -0.58f, 0.58f })
+                s.Add(Shape.Ellipse(new Vector2(side, 2.28f), new Vector2(0.08f, 0.08f), Palette.Accent.Darker(0.3f)));
         }
+        Draw(s, picture, new Vector2(0, PictureY), 1f, colour);
         return s;
     }
 
-    /// <summary>The board of <paramref name="kind"/> with its name, standing at <paramref name="at"/> (its feet) in the world.</summary>
-    public static SceneObject Place(Scene scene, int kind, Vector2 at, int order = -5)
+    /// <summary>A board's picture on its own, for the panel: a unit square around its middle.</summary>
+    public static Sprite Picture(int kind, string picture)
     {
-        var o = StreetArt.Layer(scene, "Promotion " + kind, order, 1f, Signboard(kind), at);
+        var s = new Sprite("promotion picture " + picture, new Vector2(1, 1));
+        Draw(s, picture, Vector2.Zero, 1.25f, Colour(kind));
+        return s;
+    }
+
+    /// <summary>The board of <paramref name="kind"/> with its picture and title, standing at <paramref name="at"/> (its feet) in the world.</summary>
+    public static SceneObject Place(Scene scene, int kind, string title, string picture, Vector2 at, int order = -5)
+    {
+        var o = StreetArt.Layer(scene, "Promotion " + kind, order, 1f, Signboard(kind, picture), at);
         var words = scene.Create("Words", o);
         words.transform.localPosition = new Vector3(0, BandY, 0);
         words.Add<WorldText>(t =>
         {
-            t.text = Title(kind);
+            t.text = title;
             t.size = 0.3f;
             t.bold = true;
             t.color = Palette.Panel;
             t.order = order + 1;
         });
         return o;
+    }
+
+    static void Draw(Sprite s, string picture, Vector2 at, float scale, Rgba colour)
+    {
+        switch (picture)
+        {
+            case "book": Book(s, at, scale, colour); break;
+            case "pen": Pen(s, at, scale); break;
+            case "letter": Letter(s, at, scale, colour); break;
+            default: throw new ArgumentException($"no board picture named '{picture}'", nameof(picture));
+        }
     }
 
     // The cream face with a coloured band across its top for the name.
@@ -111,50 +122,52 @@ public static class PromotionArt
         }
     }
 
-    // A jigsaw piece: a square with a knob on two sides and a socket in the other two.
-    static void PuzzlePiece(Sprite s, Vector2 at, float side, Rgba colour)
+    // An open book: two cream pages on a cover of the board's colour, a few lines of print on each.
+    static void Book(Sprite s, Vector2 at, float k, Rgba colour)
     {
-        float h = side / 2, knob = side * 0.36f;
+        Vector2 P(float x, float y) => at + new Vector2(x, y) * k;
         var edge = colour.Darker(0.35f);
-        s.Add(Shape.Ellipse(at + new Vector2(h, 0), new Vector2(knob, knob), colour).Outlined(edge, 0.03f));
-        s.Add(Shape.Ellipse(at + new Vector2(0, h), new Vector2(knob, knob), colour).Outlined(edge, 0.03f));
-        s.Add(Shape.Rect(at, new Vector2(side, side), colour).Outlined(edge, 0.03f));
-        s.Add(Shape.Ellipse(at + new Vector2(h, 0), new Vector2(knob - 0.06f, knob - 0.06f), colour));
-        s.Add(Shape.Ellipse(at + new Vector2(0, h), new Vector2(knob - 0.06f, knob - 0.06f), colour));
-        s.Add(Shape.Ellipse(at + new Vector2(-h, 0), new Vector2(knob, knob), Palette.Panel).Outlined(edge, 0.03f));
-        s.Add(Shape.Ellipse(at + new Vector2(0, -h), new Vector2(knob, knob), Palette.Panel).Outlined(edge, 0.03f));
-        s.Add(Shape.Rect(at + new Vector2(-h - knob / 4 - 0.02f, 0), new Vector2(knob / 2, knob + 0.1f), Palette.Panel));
-        s.Add(Shape.Rect(at + new Vector2(0, -h - knob / 4 - 0.02f), new Vector2(knob + 0.1f, knob / 2), Palette.Panel));
-        s.Add(Shape.Stroke(Rgba.White.WithAlpha(0.5f), 0.04f, at + new Vector2(-h + 0.1f, h - 0.18f), at + new Vector2(-h + 0.1f, h - 0.1f),
-            at + new Vector2(-h + 0.2f, h - 0.1f)));
-    }
-
-    // A beach ball: red with a white band and a blue one, and a shine.
-    static void Ball(Sprite s, Vector2 at, float d)
-    {
-        var red = Palette.AwningRed;
-        s.Add(Shape.Ellipse(at + new Vector2(0, -d / 2 - 0.02f), new Vector2(d * 0.8f, 0.08f), Palette.Ink.WithAlpha(0.2f)));
-        s.Add(Shape.Ellipse(at, new Vector2(d, d), red).Outlined(red.Darker(0.35f), 0.035f));
-        s.Add(Shape.Ellipse(at, new Vector2(d * 0.42f, d - 0.04f), Palette.Panel));
-        s.Add(Shape.Ellipse(at, new Vector2(d * 0.16f, d - 0.05f), Palette.SignBlue));
-        s.Add(Shape.Ellipse(at, new Vector2(d, d), Rgba.Clear).Outlined(red.Darker(0.35f), 0.035f));
-        s.Add(Shape.Ellipse(at + new Vector2(-d * 0.22f, d * 0.2f), new Vector2(d * 0.16f, d * 0.1f), Rgba.White.WithAlpha(0.7f)));
-    }
-
-    // A five-pointed star in the accent gold, outlined, with a small sparkle beside it.
-    static void Star(Sprite s, Vector2 at, float r)
-    {
-        var p = new Vector2[10];
-        for (int i = 0; i < 10; i++)
+        s.Add(Shape.Polygon(colour, P(0, -0.27f), P(-0.42f, -0.21f), P(-0.42f, 0.22f), P(0, 0.17f), P(0.42f, 0.22f), P(0.42f, -0.21f))
+            .Outlined(edge, 0.03f * k));
+        foreach (var side in new[] { -1f, 1f })
         {
-            float a = MathF.PI / 2 + MathF.PI * i / 5, rr = i % 2 == 0 ? r : r * 0.45f;
-            p[i] = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+            s.Add(Shape.Polygon(Palette.Panel, P(0, -0.22f), P(side * 0.37f, -0.17f), P(side * 0.37f, 0.25f), P(0, 0.2f))
+                .Outlined(Palette.Kerb, 0.02f * k));
+            for (int i = 0; i < 4; i++)
+            {
+                float y = 0.12f - i * 0.08f;
+                s.Add(Shape.Stroke(Palette.Kerb, 0.025f * k, P(side * 0.07f, y - 0.01f), P(side * (i == 3 ? 0.2f : 0.3f), y + 0.01f)));
+            }
         }
-        s.Add(Shape.Polygon(Palette.Accent, p).Outlined(Palette.Accent.Darker(0.35f), 0.035f));
-        s.Add(Shape.Ellipse(at + new Vector2(-0.05f, 0.06f), new Vector2(0.12f, 0.12f), Rgba.White.WithAlpha(0.5f)));
-        var spark = at + new Vector2(0.45f, 0.32f);
-        s.Add(Shape.Polygon(Palette.Tile, spark + new Vector2(0, 0.1f), spark + new Vector2(0.03f, 0.03f), spark + new Vector2(0.1f, 0),
-            spark + new Vector2(0.03f, -0.03f), spark + new Vector2(0, -0.1f), spark + new Vector2(-0.03f, -0.03f), spark + new Vector2(-0.1f, 0),
-            spark + new Vector2(-0.03f, 0.03f)));
+        s.Add(Shape.Stroke(edge, 0.025f * k, P(0, -0.22f), P(0, 0.2f)));
+    }
+
+    // A reed pen laid across, its cut nib wet with ink, over the swash it has just written.
+    static void Pen(Sprite s, Vector2 at, float k)
+    {
+        Vector2 P(float x, float y) => at + new Vector2(x, y) * k;
+        s.Add(Shape.Stroke(Palette.Ink, 0.05f * k, P(-0.38f, -0.1f), P(-0.3f, -0.2f), P(-0.12f, -0.25f), P(0.08f, -0.2f), P(0.18f, -0.08f)));
+        s.Add(Shape.Ellipse(P(-0.02f, 0.02f), new Vector2(0.07f, 0.07f) * k, Palette.Ink));
+        var reed = Palette.SignOrange.Darker(0.1f);
+        s.Add(Shape.Polygon(reed, P(0.38f, 0.36f), P(0.44f, 0.3f), P(0.0f, -0.12f), P(-0.06f, -0.06f)).Outlined(reed.Darker(0.35f), 0.025f * k));
+        s.Add(Shape.Polygon(Palette.Ink, P(0.0f, -0.12f), P(-0.06f, -0.06f), P(-0.12f, -0.16f)));
+        foreach (var t in new[] { 0.25f, 0.5f, 0.75f })
+            s.Add(Shape.Stroke(reed.Darker(0.3f), 0.02f * k, Vector2.Lerp(P(0.03f, -0.09f), P(0.41f, 0.33f), t) + new Vector2(-0.025f, 0.025f) * k,
+                Vector2.Lerp(P(0.03f, -0.09f), P(0.41f, 0.33f), t) + new Vector2(0.025f, -0.025f) * k));
+    }
+
+    // A letter in its envelope, sealed with a drop of the board's colour: something to send.
+    static void Letter(Sprite s, Vector2 at, float k, Rgba colour)
+    {
+        Vector2 P(float x, float y) => at + new Vector2(x, y) * k;
+        // Darker than the board's cream face, so that the envelope stands out on it.
+        var paper = Palette.Mortar;
+        var edge = Palette.PanelBorder;
+        s.Add(Shape.Rect(P(0.04f, -0.04f), new Vector2(0.8f, 0.52f) * k, Palette.Ink.WithAlpha(0.15f)));
+        s.Add(Shape.Rect(at, new Vector2(0.8f, 0.52f) * k, paper).Outlined(edge, 0.03f * k));
+        s.Add(Shape.Stroke(edge, 0.03f * k, P(-0.4f, -0.26f), P(-0.1f, 0.02f)));
+        s.Add(Shape.Stroke(edge, 0.03f * k, P(0.4f, -0.26f), P(0.1f, 0.02f)));
+        s.Add(Shape.Polygon(paper.Darker(0.06f), P(-0.4f, 0.26f), P(0.4f, 0.26f), P(0, -0.06f)).Outlined(edge, 0.03f * k));
+        s.Add(Shape.Ellipse(P(0, -0.04f), new Vector2(0.16f, 0.16f) * k, colour).Outlined(colour.Darker(0.35f), 0.025f * k));
     }
 }
