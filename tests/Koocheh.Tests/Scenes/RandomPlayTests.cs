@@ -23,19 +23,19 @@ public class RandomPlayTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(2, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    [InlineData(8, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
+    [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    [InlineData(14, Skip = "fault: a gift shown in the gift window and closed before «دریافت» never reaches the wallet (A_gift_the_service_granted_…)")]
+    [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
@@ -185,7 +185,7 @@ public class RandomPlayFindingsTests
             Task.FromResult(FormReply.Ok("done\n-1\n500\nهدیه\n---\n"));
     }
 
-    [Fact(Skip = "fault: closing the gift window before «دریافت» loses a gift the service has already used up")]
+    [Fact]
     public void A_gift_the_service_granted_reaches_the_wallet_though_the_window_is_closed_before_it_is_collected()
     {
         using var folder = new TempFolder();
@@ -208,24 +208,29 @@ public class RandomPlayFindingsTests
         Assert.Equal(500, again.Runtime.Store.GetInt(SaveKeys.Coins));
     }
 
-    [Fact(Skip = "fault: a passer-by waiting at the café door (x 15.5) covers the quest marker of quests 8, 10, 12 and 15, so a tap on it starts the encounter")]
-    public void A_passer_by_waiting_at_the_quest_spot_leaves_the_marker_tappable()
+    [Fact(Skip = "fault: a passer-by already waiting at the café door (x 15.5) when the story reaches a quest there (8, 10, 12, 15) covers its marker, so a tap on it starts the encounter")]
+    public void A_passer_by_waiting_where_the_next_quest_is_offered_leaves_its_marker_tappable()
     {
         using var host = new TestHost(GameScenes.Register);
-        SavedGame.InTheStory(host.Runtime.Store, 8, coins: 5000, triggerIndex: 1);
+        SavedGame.InTheStory(host.Runtime.Store, 7, coins: 5000, triggerIndex: 1);
+        // Every draw of the start-up picks the fifth: a passer-by at the encounter spot by the café door,
+        // which is free while the current quest is offered at the far end of the street.
+        int spot = Array.IndexOf(StreetTraffic.EncounterX, 15.5f);
+        host.Random.QueueValue(Enumerable.Repeat(0.1f, 200).ToArray()).QueueIndex(Enumerable.Repeat(spot, 200).ToArray());
         host.Load(SceneNames.GamePlay);
         host.Step(2);
-        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
-        // The encounter as the street draws it at its spot by the café door: its point stands over the spot.
-        Assert.Contains(marker.transform.position.X, StreetTraffic.EncounterX);
-        var walker = GameManager.Instance!.Walker!;
+        var met = GameManager.Instance!.gameplayManager!.gameplayPoint!;
+        Assert.True(met.activeInHierarchy);
+        Assert.Equal(15.5f, met.transform.position.X, 0.01f);
+        var quests = Oltra_QuestManager.Instance!;
+        quests.NextQuest();
+        host.Step(2);
+        var marker = quests.questPoint!.sceneObject;
+        Assert.Equal(15.5f, marker.transform.position.X, 0.01f);
+        var walker = GameManager.Instance.Walker!;
         walker.PlayerObject.transform.position = walker.PlayerObject.transform.position with { X = marker.transform.position.X - 3 };
         host.StepSeconds(3);
-        Assert.NotNull(RandomPlayer.TapSpotOn(host.Runtime, marker));
-        var met = GameManager.Instance.gameplayManager!.gameplayPoint!;
-        met.transform.position = met.transform.position with { X = marker.transform.position.X };
-        host.Step();
-        Assert.True(met.activeInHierarchy);
+        Assert.True(marker.activeInHierarchy);
         Assert.NotNull(RandomPlayer.TapSpotOn(host.Runtime, marker));
     }
 
