@@ -415,7 +415,11 @@ public sealed class RandomPlayer : IDisposable
             if (why == null) return;
         }
         if (!_stopped && _savedQuest == startQuest)
+        {
+            // The player is stuck: what follows would only restate it.
+            _stopped = true;
             Fault("unreachable", $"the next quest ({startQuest}) could not be reached in 150 s of purposeful play: {why ?? "something else held the player"}; {State()}");
+        }
     }
 
     // Walks to the marker and sets the quest going; null once something happened, else why not.
@@ -680,7 +684,9 @@ public sealed class RandomPlayer : IDisposable
     {
         Trail("shift");
         var rt = Host.Runtime;
-        for (int i = 0; i < 8000 && !_stopped && rt.Scenes.ActiveSceneName == SceneNames.Marvak; i++)
+        // A shift is 90 seconds; one that has not ended in three minutes will not end.
+        double until = PlayedMinutes * 60 + 180;
+        for (int i = 0; i < 8000 && !_stopped && rt.Scenes.ActiveSceneName == SceneNames.Marvak && PlayedMinutes * 60 < until; i++)
         {
             if (MarketManager.Instance?.timer?.gameOver_Page?.resultPage is { activeInHierarchy: true } result)
             {
