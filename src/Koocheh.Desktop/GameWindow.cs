@@ -66,6 +66,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
 
         int exitCode = 0;
         long frames = 0;
+        FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
@@ -81,6 +82,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime)
             if (options.Frames is { } last && frames >= last) runtime.Quit();
 
             float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            if (pacing != null && pacing.NeedsCap(Raylib.GetFrameTime()))
+            {
+                Raylib.SetTargetFPS(pacing.RefreshRate);
+                log.Line($"vsync did not take hold: frames held to {pacing.RefreshRate} per second");
+            }
             runtime.Frame(dt);
             audio.Update(dt);
             if (WindowKeys.TogglesFullscreen(runtime.Input))

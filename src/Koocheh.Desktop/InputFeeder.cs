@@ -36,13 +36,25 @@ sealed class InputFeeder
     const float StickPushed = 0.6f;
 
     readonly bool[] _down = new bool[(int)Key.GamepadB + 1];
+    // The window's key codes to the game's, for the key-pressed queue.
+    readonly Key?[] _byCode = new Key?[512];
     bool _focused = true;
+
+    public InputFeeder()
+    {
+        foreach (var (from, to) in Keys) _byCode[(int)from] = to;
+        MousePresses.Install();
+    }
 
     public void Feed(InputState input, in Letterbox box)
     {
         bool focused = Raylib.IsWindowFocused();
         if (!focused && _focused) input.ReleaseAll();
         _focused = focused;
+
+        // Each change of the button since the last frame first, so a click that came and went within
+        // one poll still presses; then the state the window ends on.
+        while (MousePresses.TryTake(out bool change)) input.SetPointerDown(change);
 
         // Touch wins when present; on a desktop raylib reports the mouse as the first touch too.
         if (Raylib.GetTouchPointCount() > 0)
@@ -56,13 +68,16 @@ sealed class InputFeeder
             input.SetPointerDown(Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
+        // The key-pressed queue holds every press of the poll, also one whose release came with it,
+        // which the keys' states alone would never show.
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+            if (code > 0 && code < _byCode.Length && _byCode[code] is { } pressed) input.SetKey(pressed, true);
+
         // Several window keys share one game key (both Enters, both digit rows): it is down if any is.
         Array.Clear(_down);
         foreach (var (from, to) in Keys)
-        {
-            if (Raylib.IsKeyPressed(from)) input.SetKey(to, true);
             if (Raylib.IsKeyDown(from)) _down[(int)to] = true;
-        }
         foreach (var (_, to) in Keys) input.SetKey(to, _down[(int)to]);
         FeedPad(input);
 

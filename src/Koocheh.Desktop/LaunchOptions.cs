@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     /// <summary>Seed of the game's random numbers, so that a scripted look at the game sees the same street each time.</summary>
     public int? Seed { get; init; }
+    /// <summary>Also writes the every-frame diagnostic lines, which the log leaves out for people reading it.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A UTF-8 file of lines to draw, one under another, as the game draws right-to-left text.</summary>
     public string? TextPath { get; init; }
     /// <summary>The font size of those lines, in design-canvas pixels.</summary>
@@ -32,7 +34,7 @@ public sealed class LaunchOptions
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -45,6 +47,7 @@ public sealed class LaunchOptions
         "  --text-size PX         their font size in design-canvas pixels (default 40)\n" +
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
         "  --version              show the game's version\n" +
+        "  --verbose              also log the diagnostic lines written every frame\n" +
         "  --help                 show this text";
 
     public static string DefaultSaveDir()
@@ -61,12 +64,14 @@ public sealed class LaunchOptions
         float textSize = DefaultTextSize;
         int? frames = null, seed = null;
         double? frameTime = null;
+        bool verbose = false;
 
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return LaunchParse.Help();
             if (arg == "--version") return LaunchParse.Version();
+            if (arg == "--verbose") { verbose = true; continue; }
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -140,6 +145,7 @@ public sealed class LaunchOptions
             Scene = scene,
             InputScriptPath = input,
             Seed = seed,
+            Verbose = verbose,
             TextPath = text,
             TextSize = textSize,
             WriteIconsTo = icons,

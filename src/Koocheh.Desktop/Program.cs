@@ -52,6 +52,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
     FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
+runtime.Log.Verbose = options.Verbose;
 GameScenes.Register(runtime);
 if (textLines != null)
 {

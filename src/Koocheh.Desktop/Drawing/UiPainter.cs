@@ -86,7 +86,8 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
         if (t.text.Length == 0 || t.fontSize <= 0) return;
         var r = t.ScreenRect;
         float size = t.fontSize * t.Runtime.Ui.textScale;
-        var block = text.Cache.Get(t, t.text, size, t.wrap ? r.Width : float.PositiveInfinity, t.rightToLeft, t.bold);
+        var block = text.Cache.Get(t, t.text, size, t.wrap ? r.Width : float.PositiveInfinity, t.rightToLeft, t.bold,
+            t.Runtime.Ui.digits);
         text.Draw(block, r, t.alignment, t.lineHeight, t.color, box);
     }
 }

@@ -40,10 +40,14 @@ static class WidgetLooks
 
         shapes.Panel(left + new Vector2(width / 2, 0), new Vector2(width, trackH), trackH / 2,
             Palette.Mortar, Palette.PanelBorder.WithAlpha(dim), 1.5f * s);
+        // The filled part starts at the slider's start: the left end, or the right one for right-to-left.
+        float knobX = slider.rightToLeft ? width * (1 - t) : width * t;
+        float fillW = MathF.Max(width * t, trackH);
+        float fillCentre = slider.rightToLeft ? width - fillW / 2 : fillW / 2;
         if (t > 0)
-            shapes.Panel(left + new Vector2(width * t / 2, 0), new Vector2(MathF.Max(width * t, trackH), trackH), trackH / 2,
+            shapes.Panel(left + new Vector2(fillCentre, 0), new Vector2(fillW, trackH), trackH / 2,
                 (slider.fillColor ?? Palette.Accent).WithAlpha(dim), Rgba.Clear, 0);
-        if (slider.showHandle) shapes.Disc(left + new Vector2(width * t, 0), knobR, Palette.Panel, Palette.PanelBorder.WithAlpha(dim), 2.5f * s);
+        if (slider.showHandle) shapes.Disc(left + new Vector2(knobX, 0), knobR, Palette.Panel, Palette.PanelBorder.WithAlpha(dim), 2.5f * s);
     }
 
     public static void Toggle(ShapePainter shapes, Toggle toggle, in Letterbox box)

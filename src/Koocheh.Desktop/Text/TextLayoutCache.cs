@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Koocheh.Engine;
 using Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Text;
@@ -16,21 +17,27 @@ public sealed class TextLayoutCache(FontSet fonts)
     /// <summary>How many times a block was laid out again; a steady frame adds nothing.</summary>
     public long Relayouts { get; private set; }
 
-    public TextBlock Get(object owner, string text, float fontSize, float maxWidth, bool rtl, bool bold)
+    /// <summary>
+    /// The owner's block for the text as drawn, laid out again only on a change: its numbers in
+    /// <paramref name="digits"/>, or as written when that is null.
+    /// </summary>
+    public TextBlock Get(object owner, string text, float fontSize, float maxWidth, bool rtl, bool bold, DigitForm? digits = null)
     {
         if (!_blocks.TryGetValue(owner, out var block))
         {
             block = new TextBlock();
             _blocks.Add(owner, block);
         }
-        if (!block.Matches(text, fontSize, maxWidth, rtl, bold)) Relayout(block, text, fontSize, maxWidth, rtl, bold);
+        if (!block.Matches(text, fontSize, maxWidth, rtl, bold, digits)) Relayout(block, text, fontSize, maxWidth, rtl, bold, digits);
         return block;
     }
 
-    void Relayout(TextBlock block, string text, float fontSize, float maxWidth, bool rtl, bool bold)
+    void Relayout(TextBlock block, string text, float fontSize, float maxWidth, bool rtl, bool bold, DigitForm? digits)
     {
         var face = bold ? fonts.Bold : fonts.Regular;
         block.Text = text;
+        block.Digits = digits;
+        if (digits is { } form) text = DigitForms.Apply(text, form);
         block.FontSize = fontSize;
         block.MaxWidth = maxWidth;
         block.RightToLeft = rtl;

@@ -78,6 +78,15 @@ public sealed class EngineLog : IDisposable
 
     public void Line(string text) => Write(text, false);
 
+    /// <summary>Whether <see cref="Detail"/> lines are written (the window's --verbose).</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>A diagnostic line a component may write every frame: kept out of the log unless it is verbose.</summary>
+    public void Detail(string text)
+    {
+        if (Verbose) Write(text, false);
+    }
+
     public void Error(string text) => Write(text, true);
 
     public bool Contains(string fragment)

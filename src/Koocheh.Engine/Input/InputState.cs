@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Characters typed this frame (for digits typed in any script).</summary>
     public IReadOnlyList<char> typedText => _text;
 
+    /// <summary>True on a frame in which any key or gamepad button went down.</summary>
+    public bool anyKeyDown { get; private set; }
+
     public bool GetKey(Key k) => _keys[(int)k];
     public bool GetKeyDown(Key k) => _keysDown[(int)k];
     public bool GetKeyUp(Key k) => _keysUp[(int)k];
@@ -62,9 +65,11 @@ public sealed class InputState
         pointerReleased = _pointerReleasedSinceLatch;
         pointerHeld = _rawPointerDown || pointerBegan;
         _pointerPressedSinceLatch = _pointerReleasedSinceLatch = false;
+        anyKeyDown = false;
         for (int i = 0; i < KeyCount; i++)
         {
             _keysDown[i] = _pressedSinceLatch[i];
+            anyKeyDown |= _keysDown[i];
             _keysUp[i] = _releasedSinceLatch[i];
             _keys[i] = _rawKeys[i] || _keysDown[i];
             _pressedSinceLatch[i] = _releasedSinceLatch[i] = false;

@@ -86,6 +86,39 @@ public sealed class SavedStateStore
         return _values.ContainsKey(key);
     }
 
+    /// <summary>Removes a key, so that it reads as its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes what is held to the file and copies it beside it under <paramref name="fileName"/>, for
+    /// keeping before the values are started over. False, logged, when the copy could not be made;
+    /// true at once for a store without a file.
+    /// </summary>
+    public bool KeepCopy(string fileName)
+    {
+        if (_path is null) return true;
+        if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains(".."))
+            throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
+        IsDirty = true;
+        Save();
+        if (IsDirty) return false;
+        var copy = Path.Combine(Path.GetDirectoryName(_path)!, fileName);
+        try
+        {
+            File.Copy(_path, copy, overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log!.Error($"saved state could not be copied to {copy}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
     /// Makes every pending write durable. A failure is logged and leaves the values in memory and
     /// the store dirty, so a later call can still succeed; it never throws.

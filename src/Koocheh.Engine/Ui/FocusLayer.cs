@@ -18,6 +18,8 @@ public sealed class FocusLayer : Component
     /// <summary>Where the focus starts; unset, the first in order that is not <see cref="cancel"/>.</summary>
     public Widget? first;
     public NavigationKeys leftToGame;
+    /// <summary>A message with nothing to choose: Enter and Space close it as Esc does.</summary>
+    public bool closesOnConfirm;
     /// <summary>Rows read left to right (a phone's keypad); otherwise right to left, as Persian panels are laid out.</summary>
     public bool leftToRight;
 }

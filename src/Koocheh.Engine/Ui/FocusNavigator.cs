@@ -17,7 +17,7 @@ public sealed class FocusNavigator
     static readonly Key[] Watched =
     [
         Key.Up, Key.Down, Key.Left, Key.Right, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
-        Key.Tab, Key.Enter, Key.GamepadA, Key.Escape, Key.GamepadB,
+        Key.Tab, Key.Enter, Key.GamepadA, Key.Escape, Key.GamepadB, Key.Space,
     ];
 
     readonly Runtime _runtime;
@@ -33,6 +33,7 @@ public sealed class FocusNavigator
     Key _repeating;
     double _repeatAt;
     ulong _taken;
+    Widget? _offered;
 
     internal FocusNavigator(Runtime runtime) => _runtime = runtime;
 
@@ -72,6 +73,12 @@ public sealed class FocusNavigator
         _focused = null;
     }
 
+    /// <summary>
+    /// A panel just opened wants <paramref name="w"/> focused at once, mouse or not, so that Enter takes
+    /// its main choice straight away. Applied at the next frame's keys, once the panel is shown.
+    /// </summary>
+    public void Offer(Widget w) => _offered = w;
+
     internal void Invalidate() => _builtFrame = -1;
 
     void EnsureBuilt()
@@ -94,6 +101,7 @@ public sealed class FocusNavigator
         _taken = 0;
         var input = _runtime.Input;
         if (input.pointerBegan) LeaveKeys();
+        if (_offered != null) TakeOffer();
         if (_held != null && !input.GetKey(_heldBy)) Release();
         if (!_keyboard && !AnyDown(input)) return;
 
@@ -101,12 +109,15 @@ public sealed class FocusNavigator
         if (_keyboard) FollowPanels();
         var layer = _scan.Layer;
 
-        if (Down(input, Key.Escape, out var cancelKey) || Down(input, Key.GamepadB, out cancelKey))
+        if (Down(input, Key.Escape, out var cancelKey) || Down(input, Key.GamepadB, out cancelKey)
+            || (layer is { closesOnConfirm: true } && (Down(input, Key.Enter, out cancelKey) || Down(input, Key.Space, out cancelKey)
+                || Down(input, Key.GamepadA, out cancelKey))))
         {
             if (_scan.IsPanel && layer?.cancel is { interactable: true, isActiveAndEnabled: true } cancel)
             {
                 Take(cancelKey);
                 cancel.Click();
+                if (layer.closesOnConfirm) return;
             }
         }
 
@@ -156,6 +167,19 @@ public sealed class FocusNavigator
         _keyboard = true;
         _panel = _scan.Identity;
         _focused = Default();
+    }
+
+    void TakeOffer()
+    {
+        var offered = _offered!;
+        _offered = null;
+        if (!offered.isActiveAndEnabled) return;
+        EnsureBuilt();
+        if (!_scan.Contains(offered)) return;
+        if (_focused is { isActiveAndEnabled: true } covered && !ReferenceEquals(covered, offered) && !_scan.Contains(covered)) _memory.Push(covered);
+        _keyboard = true;
+        _panel = _scan.Identity;
+        _focused = offered;
     }
 
     /// <summary>The mouse or a finger is back: the keys' focus and its mark go.</summary>
@@ -237,7 +261,8 @@ public sealed class FocusNavigator
     {
         float step = (s.maxValue - s.minValue) / SliderSteps;
         if (s.wholeNumbers) step = MathF.Max(1, MathF.Round(step));
-        s.value += sign * step;
+        // The arrow moves the knob its way: on a slider that fills from the right, left is more.
+        s.value += (s.rightToLeft ? -sign : sign) * step;
     }
 
     // A slider has nothing to press; everything else is pressed as a pointer would, and let go on key up.

@@ -15,6 +15,8 @@ public sealed class Slider : Widget, IPointerHandler
     public Rgba? fillColor;
     /// <summary>A bar that only shows a value (a patience, a progress) has no knob to drag.</summary>
     public bool showHandle = true;
+    /// <summary>Fills from the right, its least value at the right end, as a right-to-left interface reads.</summary>
+    public bool rightToLeft;
 
     public event Action<float>? onValueChanged;
 
@@ -56,6 +58,7 @@ public sealed class Slider : Widget, IPointerHandler
         var r = ScreenRect;
         if (r.Width <= 0) return;
         float t = Math.Clamp((point.X - r.X) / r.Width, 0, 1);
+        if (rightToLeft) t = 1 - t;
         value = minValue + t * (maxValue - minValue);
     }
 

@@ -28,6 +28,12 @@ public sealed class UiSystem
     /// <summary>Every interface text is drawn this much larger (the player's text size setting).</summary>
     public float textScale = 1f;
 
+    /// <summary>
+    /// The digits every number is drawn with (the player's digits setting), whatever a text was written
+    /// with; null draws each text's digits as written (a text sample compared with its shaping).
+    /// </summary>
+    public DigitForm? digits = DigitForm.Persian;
+
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
 

@@ -26,10 +26,31 @@ public sealed class Core : Component
 
     protected override void OnFirstFrame() => StartSequence(FadeOut());
 
+    bool _skipped;
+
+    // A click or a key skips the splash: whoever has seen it once need not wait for it again.
+    protected override void OnFrame()
+    {
+        if (_skipped || !(Input.pointerBegan || SkipKey())) return;
+        _skipped = true;
+        StopAllSequences();
+        if (mainSplashScreen != null) mainSplashScreen.sceneObject.SetActive(false);
+        foreach (var sub in subImages)
+            if (sub != null) sub.color = sub.color.WithAlpha(0);
+        Scenes.Load(SceneNames.Menu, LoadMode.Additive);
+    }
+
+    // The window's own keys (a screenshot, fullscreen) and a modifier alone leave the splash be.
+    bool SkipKey() =>
+        Input.anyKeyDown && !Input.GetKeyDown(Key.F11) && !Input.GetKeyDown(Key.F12)
+        && !Input.GetKeyDown(Key.LeftAlt) && !Input.GetKeyDown(Key.RightAlt)
+        && !Input.GetKeyDown(Key.LeftShift) && !Input.GetKeyDown(Key.RightShift)
+        && !Input.GetKeyDown(Key.LeftControl) && !Input.GetKeyDown(Key.RightControl);
+
     IEnumerator FadeOut()
     {
         yield return SplashHold;
-        if (mainSplashScreen == null) { Scenes.Load(SceneNames.Menu, LoadMode.Additive); yield break; }
+        if (mainSplashScreen == null) { Done(); yield break; }
         mainSplashScreen.sceneObject.SetActive(true);
         float a0 = mainSplashScreen.color.a;
         float progress = 0;
@@ -45,6 +66,12 @@ public sealed class Core : Component
             yield return null;
         } while (progress < 1);
         mainSplashScreen.sceneObject.SetActive(false);
+        Done();
+    }
+
+    void Done()
+    {
+        _skipped = true;
         Scenes.Load(SceneNames.Menu, LoadMode.Additive);
     }
 }

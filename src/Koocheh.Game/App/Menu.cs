@@ -21,8 +21,19 @@ public sealed class Menu : Component
     public float fadeDuration = 1f;
     public AudioSource? UIClick_1_Source;
     public AudioSource? UIClick_2_Source;
+    /// <summary>The play button's word: «ادامه» once there is progress to go on with.</summary>
+    public Label? playLabel;
+    /// <summary>Shown once the story has ended: starting it over, behind <see cref="newGamePanel"/>'s question.</summary>
+    public Button? newGameButton;
+    public SceneObject? newGamePanel;
 
-    static readonly WaitSeconds BlackHold = new(2f);
+    public const string PlayWord = "شروع بازی", ContinueWord = "ادامه";
+
+    /// <summary>True once the player has got somewhere in the story (after its end, the street stays open to walk).</summary>
+    public bool HasProgress =>
+        StoryEnded || Store.GetInt(SaveKeys.CurrentQuestIndex) > 0 || Store.GetInt(SaveKeys.FirstDialogue) == 1;
+
+    public bool StoryEnded => Store.GetInt(SaveKeys.IsGameEnded) == 1;
 
     protected override void OnCreated() => _refrence = this;
 
@@ -30,6 +41,31 @@ public sealed class Menu : Component
     {
         Oltra_NewShagerdManager.Instance?.LoadShagerd();
         BlackCover.Reset(blackScreen);
+        if (playLabel != null) playLabel.text = HasProgress ? ContinueWord : PlayWord;
+        newGameButton?.sceneObject.SetActive(StoryEnded);
+        newGamePanel?.SetActive(false);
+    }
+
+    public void AskNewGame()
+    {
+        UIClick_1_Source?.Play();
+        newGamePanel?.SetActive(true);
+    }
+
+    /// <summary>The question's yes: the finished game is kept beside the save and the opening plays again.</summary>
+    public void StartNewGame()
+    {
+        newGamePanel?.SetActive(false);
+        if (!NewGame.Begin(Store, Runtime.Clock.Now, Log)) return;
+        newGameButton?.sceneObject.SetActive(false);
+        SetDelayForStartingGame();
+    }
+
+    /// <summary>The menu's quit: the same way out as the window's close button, with its questions where they apply.</summary>
+    public void Quit()
+    {
+        UIClick_1_Source?.Play();
+        Runtime.RequestClose();
     }
 
     protected override void OnDestroyed()
@@ -55,8 +91,9 @@ public sealed class Menu : Component
 
     IEnumerator FadeBlackScreenToStart()
     {
+        // The street is built while the cover is down, at once: a black screen held on top of the
+        // build would only make the way in longer.
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
-        yield return BlackHold;
         Scenes.Load(SceneNames.GamePlay);
     }
 }

@@ -6,7 +6,8 @@ using Koocheh.Game.Shop;
 namespace Koocheh.Game.Content;
 
 /// <summary>The length and pace of a shift, and what one served order earns.</summary>
-public sealed record ShiftValues(float Seconds, float LastSeconds, int ItemsPrice, float MinPatience, float MaxPatience, float ItemSpeed);
+public sealed record ShiftValues(float Seconds, float LastSeconds, int ItemsPrice, float MinPatience, float MaxPatience, float ItemSpeed,
+    float FumbleSeconds);
 
 /// <summary>A good on the shelf: its Persian name, its picture and the sound it makes when served.</summary>
 public sealed record ShopItemEntry(string Id, string Name, string Picture, string Sound);
@@ -104,12 +105,13 @@ public sealed class ShopContent
         const string entry = "'shift'";
         float Need(string name) => Number(e, name, entry) ?? throw new ContentError(FileName, entry, $"needs the number '{name}'");
         var shift = new ShiftValues(Need("seconds"), Need("lastSeconds"), Json.Int(e, "itemsPrice", FileName, entry, -1),
-            Need("minPatience"), Need("maxPatience"), Need("itemSpeed"));
+            Need("minPatience"), Need("maxPatience"), Need("itemSpeed"), Need("fumbleSeconds"));
         if (!(shift.Seconds > 0)) throw new ContentError(FileName, entry, "'seconds' must be above zero");
         if (shift.ItemsPrice < 0) throw new ContentError(FileName, entry, "needs the whole number 'itemsPrice', zero or more");
         if (!(shift.MinPatience > 0) || shift.MaxPatience < shift.MinPatience)
             throw new ContentError(FileName, entry, "'minPatience' must be above zero and not above 'maxPatience'");
         if (!(shift.ItemSpeed > 0)) throw new ContentError(FileName, entry, "'itemSpeed' must be above zero");
+        if (!(shift.FumbleSeconds >= 0)) throw new ContentError(FileName, entry, "'fumbleSeconds' must be zero or more");
         return shift;
     }
 

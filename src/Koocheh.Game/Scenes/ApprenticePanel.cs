@@ -24,9 +24,11 @@ public static class ApprenticePanel
         var window = UiKit.Panel(scene, holder, "Window", Size);
         UiKit.Label(scene, window, "Title", new Vector2(0, -190), new Vector2(520, 64), "شاگرد", TypeScale.Title * 0.6f, bold: true,
             TextAlign.Center);
-        UiKit.Label(scene, window, "About", new Vector2(0, -136), new Vector2(600, 44),
+        UiKit.Label(scene, window, "About", new Vector2(0, -146), new Vector2(600, 40),
             "شاگردت ثانیه‌ای یک سکه برایت جمع می‌کند، حتی وقتی بازی بسته است.", TypeScale.Body, align: TextAlign.Center,
             colour: Palette.PanelBorder);
+        var saved = UiKit.Label(scene, window, "Saved", new Vector2(0, -102), new Vector2(600, 40), "", TypeScale.Body, bold: true,
+            TextAlign.Center, Palette.Wood);
         // Persian reads from the right: the Normal apprentice first.
         var (normal, normalTick) = Choice(scene, window, "Normal", new Vector2(162, 52), "شاگرد معمولی", "تا ۲۰٬۰۰۰ سکه",
             "برای وقتی که هر روز به کوچه سر می‌زنی.", Palette.Button);
@@ -36,6 +38,8 @@ public static class ApprenticePanel
 
         UiKit.Modal(holder, close, normal);
         var panel = holder.Add<ShagerdPanel>(p => p.shagerdPanel = holder);
+        // Kept current while the panel is hidden too, so that it never opens on a stale or empty line.
+        scene.Create("Apprentice Savings").Add<ShagerdSavings>(s => s.text = saved);
         normal.onClick += panel.ChooseNormal;
         vip.onClick += panel.ChooseVIP;
         close.onClick += panel.CancelPanel;

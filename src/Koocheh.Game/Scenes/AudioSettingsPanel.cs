@@ -29,6 +29,9 @@ public static class AudioSettingsPanel
         var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 85), "پخش موسیقی");
         var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 85), "پخش صداها");
         var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 160), "متن درشت");
+        UiKit.Label(scene, panel, "Digits Label", new Vector2(-110, 160), new Vector2(120, 44), "ارقام");
+        var digits = UiKit.Button(scene, panel, "Digits", new Vector2(-240, 160), new Vector2(130, 50), DigitsSetting.PersianWord,
+            Palette.SignBlue.Darker(0.25f));
         var close = UiKit.CloseButton(scene, panel, size);
         close.onClick += () => holder.SetActive(false);
         UiKit.Modal(holder, close, music);
@@ -48,6 +51,11 @@ public static class AudioSettingsPanel
             m.settingsPanel = holder;
         });
         root.Add<TextSizeSetting>(t => t.largeToggle = largeText);
+        root.Add<DigitsSetting>(d =>
+        {
+            d.choice = digits;
+            d.choiceLabel = digits.sceneObject.Find("Label")?.Get<Label>();
+        });
         var panelToOpen = survivor is { IsDestroyed: false, settingsPanel: { } kept } ? kept : holder;
         return new Parts(root, panelToOpen);
     }

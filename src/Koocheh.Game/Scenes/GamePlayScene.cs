@@ -24,6 +24,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        App.DigitsSetting.ApplySaved(scene.Runtime);
         var shopFront = StreetFrame.Build(scene);
         var home = HomeView(scene);
         // The café's camera stays on beneath the others: it shows once the street's is dropped on the way in.

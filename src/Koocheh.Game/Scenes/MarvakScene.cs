@@ -25,6 +25,7 @@ public static class MarvakScene
     public static void Build(Scene scene)
     {
         var content = ShopContent.Of(scene.Runtime);
+        DigitsSetting.ApplySaved(scene.Runtime);
         var shift = content.Shift;
         scene.Create("Shop Camera").Add<Camera>(c => { c.orthographicSize = 5f; c.background = Rgba.Hex("#EAD8B8"); });
         StreetArt.Layer(scene, "Interior", -50, 1f, ShopArt.Interior(ShelfRows.Select(ToWorldY).ToArray(), ToWorldX(ShelfLeft) - 1.2f,
@@ -39,6 +40,7 @@ public static class MarvakScene
         var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockWarning);
         var bell = SceneSounds.Source(scene, sounds, "Bell", SoundBank.ShopBell);
         var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.ShiftWin);
+        var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong, volume: 0.7f);
         var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
 
@@ -63,6 +65,7 @@ public static class MarvakScene
         coin.Add<CoinPop>(p => { p.animator = coinAnimator; p.coin = coinImage; });
 
         var (items, shelfKeys) = Shelf(scene, canvas, content);
+        var fumbleCover = FumbleCover(scene, canvas);
         var customers = Customers(scene, content);
 
         var top = scene.Create("Top Bar", canvas);
@@ -127,6 +130,9 @@ public static class MarvakScene
             m.animatorCoin = coinAnimator;
             m.items_audioSource = itemSound;
             m.getCoins = coinSound;
+            m.fumbleSeconds = shift.FumbleSeconds;
+            m.fumbleSound = fumbleSound;
+            m.fumbleCover = fumbleCover;
             m.timerSlider = bars.ToArray();
             m.items = items;
             m.customers = customers;
@@ -154,6 +160,7 @@ public static class MarvakScene
             s.size = new Vector2(220, 18);
             s.showHandle = false;
             s.interactable = false;
+            s.rightToLeft = true;
             s.maxValue = 1;
             s.value = 1;
             s.fillColor = MarketManager.Green;
@@ -221,6 +228,21 @@ public static class MarvakScene
             k.highlight = mark;
         });
         return (items, keys);
+    }
+
+    /// <summary>A shade over the shelf and a word of dismay while the shopkeeper fumbles; presses go through it.</summary>
+    static SceneObject FumbleCover(Scene scene, SceneObject canvas)
+    {
+        float left = ShelfLeft - 90, right = DesignCanvas.Width - 8, top = ShelfRows[0] - 110, bottom = ShelfRows[^1] + 120;
+        var cover = UiKit.Box(scene, canvas, "Fumble", new Vector2((left + right) / 2, (top + bottom) / 2), new Vector2(right - left, bottom - top),
+            Palette.Ink.WithAlpha(0.28f), 24);
+        // Between the rows, where it hides no good's name.
+        float between = (ShelfRows[0] + ShelfRows[1]) / 2 + 44 - (top + bottom) / 2;
+        var note = UiKit.Box(scene, cover.sceneObject, "Note Back", new Vector2(0, between), new Vector2(300, 56), Palette.Danger, 18);
+        UiKit.Label(scene, note.sceneObject, "Note", Vector2.Zero, new Vector2(290, 52), "ای وای، اشتباه شد!", TypeScale.Body, bold: true,
+            TextAlign.Center, Palette.Panel);
+        cover.sceneObject.SetActive(false);
+        return cover.sceneObject;
     }
 
     static readonly Vector2 MarkOffset = new(0, 16), MarkSize = new(152, 188);

@@ -45,6 +45,11 @@ public static class MenuScene
         var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(390, 520), new Vector2(220, 64), "تنظیمات",
             Palette.SignBlue.Darker(0.25f));
 
+        var quit = UiKit.Button(scene, canvas, "Quit Button", new Vector2(390, 615), new Vector2(220, 60), "خروج", Palette.Danger);
+        var newGame = UiKit.Button(scene, canvas, "New Game Button", new Vector2(890, 615), new Vector2(220, 60), "بازی تازه",
+            Palette.Button.Darker(0.2f));
+        var newGameQuestion = NewGameQuestion(scene, out var yes, out var no);
+
         var coins = UiKit.CoinCounter(scene, canvas);
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = coins);
         var apprenticePanel = ApprenticePanel.Build(scene, canvas);
@@ -64,12 +69,35 @@ public static class MenuScene
             m.fadeDuration = 1f;
             m.UIClick_1_Source = click1;
             m.UIClick_2_Source = click2;
+            m.playLabel = play.sceneObject.Find("Label")?.Get<Label>();
+            m.newGameButton = newGame;
+            m.newGamePanel = newGameQuestion;
         });
+        quit.onClick += menu.Quit;
+        newGame.onClick += menu.AskNewGame;
+        yes.onClick += menu.StartNewGame;
+        no.onClick += click1.Play;
+        no.onClick += () => newGameQuestion.SetActive(false);
         var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = audioSwitches.Panel);
         play.onClick += menu.PlayGame;
         apprentice.onClick += menu.OpenShagerdPanel;
         settings.onClick += settingPart.OpenSettingPanel;
         phoneButton.onClick += click1.Play;
         phoneButton.onClick += gifts.Activate;
+    }
+
+    static SceneObject NewGameQuestion(Scene scene, out Button yes, out Button no)
+    {
+        var canvas = UiKit.Canvas(scene, "New Game Canvas", sortOrder: 160);
+        var holder = scene.Create("New Game Question", canvas);
+        UiKit.Dim(scene, holder, 0.5f);
+        var panel = UiKit.Panel(scene, holder, "Window", new Vector2(600, 320));
+        UiKit.Label(scene, panel, "Question", new Vector2(0, -60), new Vector2(520, 130),
+            "داستان از اول شروع شود؟ بازی تمام‌شده کنار ذخیره جداگانه نگه داشته می‌شود.", TypeScale.Body, align: TextAlign.Center);
+        yes = UiKit.Button(scene, panel, "Yes", new Vector2(130, 90), new Vector2(220, 64), "بله، از اول");
+        no = UiKit.Button(scene, panel, "No", new Vector2(-130, 90), new Vector2(220, 64), "نه", Palette.Wood);
+        UiKit.Modal(holder, no, yes);
+        holder.SetActive(false);
+        return holder;
     }
 }

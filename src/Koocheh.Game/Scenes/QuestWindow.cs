@@ -33,6 +33,7 @@ public static class QuestWindow
         {
             q.coinTextQuest = price;
             q.questImage = picture;
+            q.acceptButton = accept;
         });
         UiKit.Modal(holder, close, accept);
         accept.onClick += quest.AcceptQuest;

@@ -114,10 +114,12 @@ public static class StreetPoints
     }
 
     /// <summary>
-    /// E, Enter and the gamepad's A for the points a tap reaches. The work badge is left to the door:
-    /// both open the work panel, and the badge's walk is not made from where the keys reach it.
+    /// E, Enter and the gamepad's A for the points a tap reaches, the quest's marker before the others
+    /// in reach. The work badge is left to the door: both open the work panel, and the badge's walk is
+    /// not made from where the keys reach it.
     /// </summary>
-    public static InteractKey Keys(Scene scene, SceneObject owner, SceneObject? encounterBoard, params SceneObject[] points)
+    public static InteractKey Keys(Scene scene, SceneObject owner, SceneObject? encounterBoard, SceneObject questMarker,
+        params SceneObject[] points)
     {
         var hint = StreetArt.Layer(scene, "Key Hint", 16, 1f, SignArt.KeyPlate());
         var words = scene.Create("Key", hint).Add<WorldText>(t =>
@@ -133,7 +135,9 @@ public static class StreetPoints
         hint.SetActive(false);
         return owner.Add<InteractKey>(k =>
         {
+            k.points.Add(questMarker);
             k.points.AddRange(points);
+            k.first = questMarker;
             k.hintCeiling = StreetFrame.FeetY + 3.7f;
             k.hint = hint;
             k.hintText = words;

@@ -23,6 +23,8 @@ public static class TextSampleScene
 
     static void Build(Scene scene, IReadOnlyList<string> lines, float size)
     {
+        // The lines are drawn as written, digits included, to be compared with their shaping.
+        scene.Runtime.Ui.digits = null;
         var canvas = UiKit.Canvas(scene, "Canvas");
         UiKit.Box(scene, canvas, "Paper", new Vector2(640, 360), new Vector2(1280, 720), Rgba.Hex("#FFFFFF"));
         for (int i = 0; i < lines.Count; i++)

@@ -113,6 +113,7 @@ public static class UiKit
         {
             s.size = new Vector2(width, 36);
             s.value = 1f;
+            s.rightToLeft = true;
         });
     }
 

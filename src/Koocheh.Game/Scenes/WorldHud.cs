@@ -79,7 +79,7 @@ public static class WorldHud
         UiKit.Label(scene, panel, "After", new Vector2(0, 72), new Vector2(440, 50), "سکه برایت جمع کرده!", TypeScale.Dialogue, bold: true,
             TextAlign.Center);
         var close = UiKit.CloseButton(scene, panel, size);
-        UiKit.Modal(holder, close);
+        UiKit.Modal(holder, close).closesOnConfirm = true;
         holder.SetActive(false);
         return (holder, amount, close);
     }

@@ -36,6 +36,11 @@ public sealed class MarketManager : Component
     public AnimationController? animatorCoin;
     public AudioSource? items_audioSource;
     public AudioSource? getCoins;
+    /// <summary>How long a wrong choice keeps the shelf from serving; a press meanwhile starts it again.</summary>
+    public float fumbleSeconds = 0.5f;
+    public AudioSource? fumbleSound;
+    /// <summary>Shown over the shelf while the shopkeeper fumbles.</summary>
+    public SceneObject? fumbleCover;
 
     public Slider[] timerSlider = [];
     public List<MarketItems> items = new();
@@ -52,6 +57,10 @@ public sealed class MarketManager : Component
     public MarketBox? _relatedBox;
 
     bool? _sound;
+    float _fumbleLeft;
+
+    /// <summary>True while a wrong choice still keeps the shelf from serving.</summary>
+    public bool IsFumbling => _fumbleLeft > 0;
 
     protected override void OnCreated()
     {
@@ -195,7 +204,13 @@ public sealed class MarketManager : Component
         int i = -1;
         for (int b = 0; b < BoxCount; b++)
             if (ReferenceEquals(previousItems[b], clickedItem)) { i = b; break; }
-        if (i < 0) return;
+        // Reaching for goods nobody asked for costs time, never coins, so reading the orders pays
+        // better than trying the shelf in turn; pressing on while he fumbles only prolongs it.
+        if (i < 0 || IsFumbling)
+        {
+            Fumble();
+            return;
+        }
 
         if (items_audioSource != null)
         {
@@ -229,6 +244,20 @@ public sealed class MarketManager : Component
         animatorCoin?.SetBool(CoinAppear, false);
     }
 
+    void Fumble()
+    {
+        if (!IsFumbling) fumbleSound?.Play();
+        _fumbleLeft = fumbleSeconds;
+        if (fumbleCover is { activeSelf: false } cover) cover.SetActive(true);
+    }
+
+    void CountDownFumble()
+    {
+        if (_fumbleLeft <= 0) return;
+        _fumbleLeft -= Time.deltaTime;
+        if (_fumbleLeft <= 0 && fumbleCover != null) fumbleCover.SetActive(false);
+    }
+
     public IEnumerator Play_GetCoinsClip()
     {
         yield return CoinWait;
@@ -253,6 +282,7 @@ public sealed class MarketManager : Component
 
     protected override void OnFrame()
     {
+        CountDownFumble();
         if (previousItems.Count != BoxCount) return;
         CheckPatience();
         MoveServedPiece();

@@ -27,17 +27,24 @@ public sealed class Oltra_DialogueTrigger : Component
         // A trigger whose quest is done stays shown after a restart, as the saved index says; fired
         // then, it would complete whatever quest is current without its window or its price.
         if (Oltra_DialogueTriggerManager.Instance is { } triggers && !triggers.BelongsToCurrentQuest(this)) return;
-        Log.Line("dis = " + dis.ToString(CultureInfo.InvariantCulture));
-        Log.Line("activeDistance = " + activeDistance.ToString(CultureInfo.InvariantCulture));
+        // Every frame while he stands near it: only a verbose log wants these.
+        if (Log.Verbose)
+        {
+            Log.Detail("dis = " + dis.ToString(CultureInfo.InvariantCulture));
+            Log.Detail("activeDistance = " + activeDistance.ToString(CultureInfo.InvariantCulture));
+        }
         PlayTriggerDialogue();
     }
 
     public void PlayTriggerDialogue()
     {
-        Log.Line("Active Dialogue Trigger !");
         var quests = Oltra_QuestManager.Instance;
         var dialogue = Oltra_DialogueManager.Instance;
         var world = GameManager.Instance;
+        // Written when the trigger acts; while its dialogue or ringing runs it is asked again every frame.
+        bool acts = quests?.currentQuest is { isRinging: true } ? !isRingingStarted : dialogue is not { isDialogueActive: true };
+        if (acts) Log.Line("Active Dialogue Trigger !");
+        else Log.Detail("Active Dialogue Trigger !");
         if (quests?.currentQuest is { isRinging: true })
         {
             dialogue?.animator_UI?.SetBool("Disappear", true);

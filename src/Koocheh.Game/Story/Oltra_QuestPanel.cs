@@ -16,6 +16,8 @@ public sealed class Oltra_QuestPanel : Component
     public Label? coinTextQuest;
     public Image? questImage;
     public Oltra_QuestData? currentQuest;
+    /// <summary>Focused as the window opens, so that Enter accepts at once.</summary>
+    public Button? acceptButton;
 
     static readonly WaitSeconds LeavingDelay = new(2f);
 
@@ -36,6 +38,7 @@ public sealed class Oltra_QuestPanel : Component
     void Open()
     {
         sceneObject.SetActive(true);
+        if (acceptButton != null) Runtime.Ui.Focus.Offer(acceptButton);
         if (currentQuest == null) return;
         if (coinTextQuest != null) coinTextQuest.text = currentQuest.coinRequirement.ToString(CultureInfo.InvariantCulture);
         if (questImage != null) questImage.sprite = currentQuest.questSprite;

@@ -16,6 +16,8 @@ public sealed class InteractKey : Component
 {
     /// <summary>The tappable points, each an object with its tap area.</summary>
     public List<SceneObject> points = new();
+    /// <summary>The point taken before any other in reach (the quest's marker: the story comes first).</summary>
+    public SceneObject? first;
     public SceneObject? hint;
     public WorldText? hintText;
     public float reach = 4f;
@@ -97,7 +99,8 @@ public sealed class InteractKey : Component
             float dx = centre.X - x, gap = MathF.Abs(dx);
             if (gap > reach) continue;
             bool faced = gap < FacedWithin || (dx > 0) == facesRight;
-            if (best != null && (bestFaced && !faced || bestFaced == faced && gap >= bestGap)) continue;
+            if (best != null && ReferenceEquals(best, first)) continue;
+            if (best != null && !ReferenceEquals(p, first) && (bestFaced && !faced || bestFaced == faced && gap >= bestGap)) continue;
             best = p;
             bestFaced = faced;
             bestGap = gap;

@@ -83,17 +83,19 @@ public class MenuTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void Play_fades_to_black_and_the_street_loads_two_seconds_after_the_fade(float fade)
+    public void Play_fades_to_black_and_the_street_loads_as_soon_as_the_cover_is_down(float fade)
     {
         using var f = AtMenu(fade);
         Assert.False(f.Menu.blackScreen!.sceneObject.activeSelf);
         f.Menu.PlayGame();
         Assert.True(f.Menu.blackScreen.sceneObject.activeSelf);
         if (fade == 0) Assert.Equal(1f, f.Menu.blackScreen.color.a);
-        f.Host.StepSeconds(fade + 1.9);
-        Assert.Null(f.Host.Runtime.Scenes.GetLoaded(SceneNames.GamePlay));
-        Assert.Equal(1f, f.Menu.blackScreen.color.a);
-        f.Host.StepSeconds(0.2);
+        if (fade > 0)
+        {
+            f.Host.StepSeconds(fade - 0.1);
+            Assert.Null(f.Host.Runtime.Scenes.GetLoaded(SceneNames.GamePlay));
+        }
+        f.Host.StepSeconds(0.15);
         Assert.Equal(SceneNames.GamePlay, f.Host.Runtime.Scenes.ActiveSceneName);
         Assert.Null(f.Host.Runtime.Scenes.GetLoaded(SceneNames.Startup));
     }

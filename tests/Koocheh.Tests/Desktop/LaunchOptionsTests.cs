@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
             "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
-            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons"]);
+            "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons", "--verbose"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -24,6 +24,8 @@ public class LaunchOptionsTests
         // The lines have their scene.
         Assert.Equal(Koocheh.Game.Scenes.TextSampleScene.Name, o.Scene);
         Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
+        Assert.True(o.Verbose);
+        Assert.False(LaunchOptions.Parse([]).Options!.Verbose);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class ApprenticePanelTests
         var panel = Menu.Instance!.shagerdPanel!;
         host.Tap(host.ActiveScene.FindRoot("Menu Canvas")!.FindBelow("Apprentice Button")!.Get<Button>()!);
         Assert.True(panel.activeSelf);
+        Assert.Equal(ShagerdSavings.Line(-1), Saved(panel));
         Assert.False(Tick(panel, "Normal").activeSelf);
         Assert.False(Tick(panel, "VIP").activeSelf);
 
@@ -41,10 +42,18 @@ public class ApprenticePanelTests
 
         host.Tap(panel.FindBelow("Close")!.Get<Button>()!);
         Assert.False(panel.activeSelf);
+        host.Clock.Advance(TimeSpan.FromMinutes(90));
         host.Load(SceneNames.Menu);
         host.Step();
-        Assert.True(Tick(Menu.Instance!.shagerdPanel!, "VIP").activeSelf);
+        panel = Menu.Instance!.shagerdPanel!;
+        Assert.True(Tick(panel, "VIP").activeSelf);
+        // What he has saved up since he was taken on, shown as the panel opens.
+        panel.SetActive(true);
+        host.Step();
+        Assert.Equal(ShagerdSavings.Line(5700), Saved(panel)); // 95 minutes on the clock he was first taken on by
     }
+
+    static string Saved(SceneObject panel) => panel.FindBelow("Saved")!.Get<Label>()!.text;
 
     [Fact]
     public void When_the_hire_status_and_the_record_disagree_the_record_sets_the_ticks()

@@ -33,13 +33,90 @@ public class GameFlowTests
 
         var play = host.Runtime.Scenes.GetLoaded(SceneNames.Menu)!.Find("Play Button")!.Require<Button>();
         host.Tap(play);
-        host.StepSeconds(2.9);
+        host.StepSeconds(0.9);
         Assert.Equal(SceneNames.Startup, host.Runtime.Scenes.ActiveSceneName);
         host.StepSeconds(0.2);
         Assert.Equal(SceneNames.GamePlay, host.Runtime.Scenes.ActiveSceneName);
         host.Step();
         Assert.NotNull(GameManager.Instance);
         Assert.Equal(1000, host.Runtime.Store.GetInt(SaveKeys.Coins));
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void A_key_or_a_click_skips_the_splash_to_the_menu(string how)
+    {
+        using var host = Start();
+        host.StepSeconds(0.5);
+        if (how == "key") host.PressKey(Key.Space);
+        else host.Tap(new System.Numerics.Vector2(640, 360));
+        host.Step();
+        Assert.NotNull(host.Runtime.Scenes.GetLoaded(SceneNames.Menu));
+        Assert.True(host.Time.time < 1, "the menu came at once");
+    }
+
+    static Label PlayWord(TestHost host) =>
+        host.ActiveScene.Find("Play Button")!.Find("Label")!.Require<Label>();
+
+    [Fact]
+    public void The_play_button_reads_continue_once_there_is_progress_and_the_menu_quits_through_the_close_path()
+    {
+        using (var host = new TestHost(GameScenes.Register))
+        {
+            host.Load(SceneNames.Menu);
+            host.Step();
+            Assert.Equal(Menu.PlayWord, PlayWord(host).text);
+            Assert.False(host.ActiveScene.Find("New Game Button")!.activeSelf);
+            host.Tap(host.ActiveScene.Find("Quit Button")!.Require<Button>());
+            Assert.True(host.Runtime.HasQuit);
+        }
+        using (var host = new TestHost(GameScenes.Register))
+        {
+            host.Runtime.Store.SetInt(SaveKeys.CurrentQuestIndex, 3);
+            host.Load(SceneNames.Menu);
+            host.Step();
+            Assert.Equal(Menu.ContinueWord, PlayWord(host).text);
+        }
+    }
+
+    [Fact]
+    public void After_the_end_a_new_game_keeps_the_finished_one_beside_the_save_and_plays_the_opening_again()
+    {
+        using var folder = new TempFolder();
+        using var host = new TestHost(GameScenes.Register, folder.Path);
+        var store = host.Runtime.Store;
+        store.SetInt(SaveKeys.IsFirstTime, 1);
+        store.SetInt(SaveKeys.FirstDialogue, 1);
+        store.SetInt(SaveKeys.CurrentQuestIndex, 16);
+        store.SetInt(SaveKeys.IsGameEnded, 1);
+        store.SetInt(SaveKeys.Coins, 55);
+        store.SetFloat(SaveKeys.MusicVolume, 0.4f);
+        host.Load(SceneNames.Menu);
+        host.Step();
+
+        var newGame = host.ActiveScene.Find("New Game Button")!;
+        Assert.True(newGame.activeSelf);
+        host.Tap(newGame.Require<Button>());
+        var question = host.ActiveScene.Find("New Game Question")!;
+        Assert.True(question.activeSelf);
+        host.Tap(question.Find("Window")!.Find("Panel")!.Find("No")!.Require<Button>());
+        Assert.False(question.activeSelf);
+        Assert.Equal(1, store.GetInt(SaveKeys.IsGameEnded));
+
+        host.Tap(newGame.Require<Button>());
+        host.Tap(question.Find("Window")!.Find("Panel")!.Find("Yes")!.Require<Button>());
+        var kept = Directory.GetFiles(folder.Path, "savedstate-finished-*.json");
+        Assert.Single(kept);
+        Assert.Contains("\"isGameEnded\"", File.ReadAllText(kept[0]));
+        Assert.Equal(0, store.GetInt(SaveKeys.IsGameEnded));
+        Assert.Equal(0, store.GetInt(SaveKeys.CurrentQuestIndex));
+        Assert.Equal(0.4f, store.GetFloat(SaveKeys.MusicVolume, 1));
+
+        host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 3);
+        host.StepSeconds(0.5);
+        Assert.Equal(1000, store.GetInt(SaveKeys.Coins));
+        Assert.True(Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!.isDialogueActive, "the opening plays");
     }
 
     [Fact]
@@ -81,7 +158,8 @@ public class GameFlowTests
             Assert.True(settings.activeInHierarchy);
             var music = settings.FindBelow("Music Volume")!.Require<Slider>();
             var r = music.ScreenRect;
-            host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.25f, r.Y + r.Height / 2));
+            // The slider fills from the right: a quarter of it is its right quarter.
+            host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.75f, r.Y + r.Height / 2));
             Assert.Equal(0.25f, host.Runtime.Store.GetFloat(SaveKeys.MusicVolume), 2);
             float quarter = Rms(host);
             Assert.InRange(quarter / full, 0.15f, 0.35f);

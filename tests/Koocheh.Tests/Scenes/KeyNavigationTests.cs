@@ -38,6 +38,59 @@ public class KeyNavigationTests
     static SceneObject Find(TestHost host, string name) => host.ActiveScene.Find(name) ?? throw new InvalidOperationException(name);
     static bool Paused(TestHost host) => host.Time.timeScale == 0;
 
+    // A touchpad tap or a remote desktop hands over press and release between two frames.
+    static void QuickKey(TestHost host, Key k)
+    {
+        host.KeyDown(k);
+        host.KeyUp(k);
+        host.Step();
+    }
+
+    [Fact]
+    public void Presses_released_within_their_frame_each_count_on_the_settings_sliders_and_switches()
+    {
+        using var host = Menu();
+        var settings = (Button)host.ActiveScene.Find("Settings Button")!.Components.First(c => c is Button);
+        host.PointerDown(settings.Center);
+        host.PointerUp(settings.Center);
+        host.Step();
+        var panel = Oltra_AudioManager.instance!.settingsPanel!;
+        Assert.True(panel.activeInHierarchy);
+        host.Step();
+
+        QuickKey(host, Key.Down);
+        var music = Assert.IsType<Slider>(Focused(host));
+        float before = music.value;
+        for (int i = 0; i < 4; i++) QuickKey(host, Key.Right);
+        Assert.Equal(before - 0.4f, music.value, 4);
+        QuickKey(host, Key.Left); // the knob goes left: more, on a slider that fills from the right
+        Assert.Equal(before - 0.3f, music.value, 4);
+
+        var musicOn = Oltra_AudioManager.instance!.musicToggle!;
+        for (int i = 0; i < 3; i++)
+        {
+            host.PointerDown(musicOn.Center);
+            host.PointerUp(musicOn.Center);
+            host.Step();
+        }
+        Assert.False(musicOn.isOn);
+        Assert.Equal(0, host.Runtime.Store.GetInt(SaveKeys.MusicEnabled, 1));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void The_apprentice_coins_message_closes_by_enter_space_or_esc(Key key)
+    {
+        using var host = Street();
+        var coins = GameManager.Instance!.shagerdActivePanel!;
+        coins.SetActive(true);
+        host.Step();
+        host.PressKey(key);
+        Assert.False(coins.activeSelf);
+    }
+
     [Fact]
     public void The_menu_opens_its_settings_by_keys_a_slider_steps_and_esc_comes_back_to_the_settings_button()
     {
@@ -56,8 +109,8 @@ public class KeyNavigationTests
         var music = Assert.IsType<Slider>(Focused(host));
         Assert.Equal("Music Volume", music.name);
         float before = music.value;
-        host.PressKey(Key.Left);
-        host.PressKey(Key.Left);
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Right);
         Assert.Equal(before - 0.2f, music.value, 4);
         host.PressKey(Key.Down);
         Assert.Equal("Effects Volume", Focused(host)!.name);
@@ -110,7 +163,6 @@ public class KeyNavigationTests
         for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
         Assert.True(window.sceneObject.activeSelf);
 
-        host.PressKey(Key.Up);
         Assert.Equal("Accept", Focused(host)!.name);
         host.PressKey(Key.Enter);
         Assert.False(window.sceneObject.activeSelf);

@@ -39,7 +39,7 @@ public class StreetKeysTests
     }
 
     [Fact]
-    public void The_quest_point_is_walked_to_by_the_arrows_opened_by_e_and_its_window_accepted_with_enter()
+    public void The_quest_point_is_walked_to_by_the_arrows_opened_by_e_and_its_window_opens_focused_on_accept_for_enter()
     {
         using var host = Street(questIndex: 3);
         var quests = Oltra_QuestManager.Instance!;
@@ -55,9 +55,10 @@ public class StreetKeysTests
         var window = quests.questPanel!.sceneObject;
         host.StepUntil(() => dialogue.isDialogueActive || window.activeSelf, 5);
         Assert.False(hint.activeSelf);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        // Lines tapped through with the mouse: the window still opens with accept focused for Enter.
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 620));
         Assert.True(window.activeSelf);
-        host.PressKey(Key.Up);
+        host.Step();
         Assert.Equal("Accept", host.Runtime.Ui.Focus.Focused!.name);
         host.PressKey(Key.Enter);
         Assert.Equal(4, quests.currentQuestIndex);
@@ -164,5 +165,40 @@ public class StreetKeysTests
         Assert.Equal("A", hint.Find("Key")!.Get<WorldText>()!.text);
         host.Tap(new Vector2(640, 300));
         Assert.False(hint.activeSelf);
+    }
+
+    [Fact]
+    public void The_quest_marker_in_reach_comes_before_a_nearer_point_he_faces()
+    {
+        using var host = Street();
+        var marker = Oltra_QuestManager.Instance!.questPoint!.sceneObject;
+        var apprentice = GameManager.Instance!.shagerdManager!.shagerdPoint!;
+        float x = marker.transform.position.X;
+        // The apprentice right in front of him, the marker a little behind.
+        apprentice.transform.position = new Vector3(x + 3f, StreetFrame.FeetY, 0);
+        StandAt(host, x + 2.5f, facing: 0);
+        Assert.Same(marker, Keys(host).Target);
+    }
+
+    [Fact]
+    public void An_arrow_held_down_while_a_window_covered_the_move_buttons_walks_once_it_has_closed()
+    {
+        using var host = Street();
+        // A window over the buttons: the arrow pressed under it moves the window's focus, not him.
+        var window = Find(host, "Quest Window");
+        window.SetActive(true);
+        host.Step();
+        float x = Player.position.X;
+        host.KeyDown(Key.Left);
+        host.Step(10);
+        Assert.Equal(x, Player.position.X, 2);
+        window.SetActive(false);
+        host.Step(10);
+        Assert.True(Player.position.X < x - 0.3f, "he walks while the arrow is held");
+        host.KeyUp(Key.Left);
+        host.Step(2);
+        float stopped = Player.position.X;
+        host.Step(10);
+        Assert.Equal(stopped, Player.position.X, 3);
     }
 }

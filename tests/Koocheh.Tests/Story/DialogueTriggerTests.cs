@@ -28,6 +28,25 @@ public class DialogueTriggerTests
         Assert.Equal(3, w.Quests.currentQuestIndex);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_trigger_stood_at_through_a_dialogue_logs_that_it_fired_once_unless_the_log_is_verbose(bool verbose, int atLeast)
+    {
+        using var w = new StoryFixture(savedIndex: 1);
+        w.Host.Log.Verbose = verbose;
+        w.Quests.NextQuest();
+        w.Dialogue.StartDialogue([StoryFixture.Block("other", "other line")], null);
+        PlayerAt(w, w.TriggerObjects[1].transform.position.X);
+        w.Host.Step(3);
+        w.TapToGoOn();
+        w.Host.Step();
+        int fired = w.Host.Log.Recent.Count(l => l.EndsWith("Active Dialogue Trigger !"));
+        int distances = w.Host.Log.Recent.Count(l => l.Contains("dis = "));
+        if (verbose) Assert.True(fired >= atLeast && distances >= atLeast, $"{fired} and {distances} lines");
+        else Assert.Equal((1, 0), (fired, distances));
+    }
+
     [Fact]
     public void A_trigger_reached_during_another_dialogue_fires_when_that_one_ends()
     {

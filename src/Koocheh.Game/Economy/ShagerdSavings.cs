@@ -1,0 +1,30 @@
+using System.Globalization;
+using Koocheh.Engine;
+
+namespace Koocheh.Game.Economy;
+
+/// <summary>
+/// The apprentice panel's line on what he holds for the player now: the coins he would hand over at
+/// the next visit, or that none works for him yet. Written only when the amount changes.
+/// </summary>
+public sealed class ShagerdSavings : Component
+{
+    public Label? text;
+
+    int _shown = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        if (text == null) return;
+        var record = Oltra_NewShagerdManager.Instance?.CurrentShagerd;
+        int now = record is { Type: not ShagerdType.None } ? Math.Max(0, record.CollectedCoins) : -1;
+        if (now == _shown) return;
+        _shown = now;
+        text.text = Line(now);
+    }
+
+    /// <summary>The line for an amount; a negative one means no apprentice works for the player.</summary>
+    public static string Line(int coins) => coins < 0
+        ? "هنوز شاگردی برایت کار نمی‌کند."
+        : $"شاگردت الان {coins.ToString(CultureInfo.InvariantCulture)} سکه برایت جمع کرده است.";
+}
