@@ -164,6 +164,40 @@ sealed class StoryPlayer : IDisposable
         _clock += TimeSpan.FromMinutes(1);
         Restarts++;
         StartGame();
+        CheckReachable();
+    }
+
+    /// <summary>
+    /// After a restart the street is on screen and the next quest within reach: the street camera shows,
+    /// the marker stands, and once he has walked up to it both E and a tap would act on it (or a
+    /// trigger on the way has started the quest's talk).
+    /// </summary>
+    void CheckReachable()
+    {
+        Host.StepSeconds(1);
+        int k = Quests.currentQuestIndex;
+        if (k >= Quests.allQuests.Count || Dialogue.isDialogueActive) return;
+        var world = GameManager.Instance!;
+        if (!ReferenceEquals(Host.Runtime.MainCamera?.sceneObject, world.mainCamera!.sceneObject))
+        {
+            Faults.Add($"restarted at quest {k}, the street camera is off ({Host.Runtime.MainCamera?.sceneObject.name} shows)");
+            return;
+        }
+        var marker = Quests.questPoint!.sceneObject;
+        if (!marker.activeInHierarchy)
+        {
+            Faults.Add($"restarted at quest {k}, the quest marker is hidden");
+            return;
+        }
+        float x = marker.transform.position.X;
+        var key = x > WalkerX ? Key.Right : Key.Left;
+        Host.KeyDown(key);
+        try { Host.StepUntil(() => Math.Abs(WalkerX - x) < 0.4f || (x > WalkerX) != (key == Key.Right) || Dialogue.isDialogueActive, 60); }
+        finally { Host.KeyUp(key); }
+        Host.StepSeconds(0.5);
+        if (Dialogue.isDialogueActive || Quests.currentQuestIndex > k) return;
+        if (world.sceneObject.Get<InteractKey>()?.Target != marker) Faults.Add($"restarted at quest {k}, E standing at the marker does not act on it");
+        if (RandomPlayer.TapSpotOn(Host.Runtime, marker) == null) Faults.Add($"restarted at quest {k}, no tap on the marker reaches it");
     }
 
     void Stop()
