@@ -5,14 +5,15 @@ namespace Koocheh.Game.App;
 
 /// <summary>
 /// Starting the story over once it has ended. The finished game is kept beside the save first; then
-/// the story's keys are cleared, so the wallet gives the starting coins and the opening plays again.
+/// the story's keys and the balance are cleared, so the wallet gives the starting coins afresh and the
+/// opening plays again.
 /// The settings, the tutorial flags and a hired apprentice stay.
 /// </summary>
 public static class NewGame
 {
     static readonly string[] StoryKeys =
     [
-        SaveKeys.IsFirstTime, SaveKeys.GameplayCoins, SaveKeys.CurrentQuestIndex, SaveKeys.IsGameEnded,
+        SaveKeys.Coins, SaveKeys.IsFirstTime, SaveKeys.GameplayCoins, SaveKeys.CurrentQuestIndex, SaveKeys.IsGameEnded,
         SaveKeys.CurrentIndex, SaveKeys.FirstDialogue,
     ];
 

@@ -56,7 +56,9 @@ public sealed class CoinManager : Component
     {
         if (!initialCoin)
         {
-            Set(Store, 1000, CoinReason.StartingGrant);
+            // Added to what is there rather than set: coins earned before any wallet started (a shift
+            // opened first) are kept. On a new game the balance is 0 and this is the 1000 it always was.
+            Credit(Store, 1000, CoinReason.StartingGrant);
             initialCoin = true;
         }
         ShowBalance();

@@ -24,6 +24,9 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // The scene starts running, whatever the one it replaces left the shared time scale at (a pause
+        // pressed in the very frame it was leaving): its own pauses and tutorial set it again.
+        scene.Runtime.Time.timeScale = 1;
         App.DigitsSetting.ApplySaved(scene.Runtime);
         var shopFront = StreetFrame.Build(scene);
         var home = HomeView(scene);

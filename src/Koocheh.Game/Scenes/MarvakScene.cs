@@ -24,6 +24,9 @@ public static class MarvakScene
 
     public static void Build(Scene scene)
     {
+        // The scene starts running, whatever the one it replaces left the shared time scale at (a pause
+        // pressed in the very frame it was leaving): its own pauses and tutorial set it again.
+        scene.Runtime.Time.timeScale = 1;
         var content = ShopContent.Of(scene.Runtime);
         DigitsSetting.ApplySaved(scene.Runtime);
         var shift = content.Shift;

@@ -11,6 +11,9 @@ public static class MenuScene
 {
     public static void Build(Scene scene)
     {
+        // The scene starts running, whatever the one it replaces left the shared time scale at (a pause
+        // pressed in the very frame it was leaving): its own pauses and tutorial set it again.
+        scene.Runtime.Time.timeScale = 1;
         var camera = scene.Create("Menu Camera");
         camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; });
         MenuBackdrop.Build(scene);

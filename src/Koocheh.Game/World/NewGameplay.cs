@@ -90,8 +90,14 @@ public sealed class NewGameplay : Component
         }
         if (Waiting is { } waiting)
         {
-            PlacePoint(waiting, _carWaits ? carY : aberY);
-            return;
+            // One waiting where the story now offers its quest would cover the quest's marker: he moves on
+            // and another waits elsewhere.
+            if (!NearQuest(waiting.transform.position.X))
+            {
+                PlacePoint(waiting, _carWaits ? carY : aberY);
+                return;
+            }
+            Destroy(waiting);
         }
         if (Runtime.Random.Value() <= 0.7f) SpawnAber();
         else SpawnCar();
@@ -140,9 +146,8 @@ public sealed class NewGameplay : Component
     {
         var player = PlayerPosition ?? Vector3.Zero;
         // Not where the current quest is offered either: two markers on one spot hide each other.
-        float? quest = Story.Oltra_QuestManager.Instance?.currentQuest?.questPos.X;
         bool Qualifies(SceneObject p) => p != last && Vector3.Distance(p.transform.position, player) >= distanceFromPlayer
-            && (quest is not { } q || MathF.Abs(p.transform.position.X - q) >= QuestClearance);
+            && !NearQuest(p.transform.position.X);
         for (int i = 0; i < SpawnDraws; i++)
         {
             var p = points[Runtime.Random.Index(points.Length)];
@@ -159,6 +164,9 @@ public sealed class NewGameplay : Component
         if (best == null) Log.Line("no encounter spot lies far enough from the player; the farthest is taken");
         return best ?? farthest!;
     }
+
+    static bool NearQuest(float x) =>
+        Story.Oltra_QuestManager.Instance is { isGameEnded: false, currentQuest: { } quest } && MathF.Abs(x - quest.questPos.X) < QuestClearance;
 
     /// <summary>Turns the waiting passer-by to face the player.</summary>
     public void CheckAberRotation()

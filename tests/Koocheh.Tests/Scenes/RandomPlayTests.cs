@@ -39,6 +39,13 @@ public class RandomPlayTests(ITestOutputHelper output)
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
+    // Seeds that found faults while exploring, kept as they were: a pause in the frame the street left
+    // for the shop (130) or the menu (339), a passer-by over the quest's marker (301), the starting
+    // grant over coins a shift had paid (305).
+    [InlineData(130)]
+    [InlineData(301)]
+    [InlineData(305)]
+    [InlineData(339)]
     public void Random_play_from_a_seed_keeps_every_invariant(int seed) => Play(seed, Minutes);
 
     [SkippableFact]
@@ -118,7 +125,7 @@ public class RandomPlayFindingsTests
         return frames;
     }
 
-    [Fact(Skip = "fault: Esc in the frame the world leaves for the shop carries time scale 0 into the shop, which starts frozen with no panel")]
+    [Fact]
     public void Paused_in_the_frame_the_street_leaves_for_the_shop_the_shift_still_runs()
     {
         int frames;
@@ -154,7 +161,7 @@ public class RandomPlayFindingsTests
         return frames;
     }
 
-    [Fact(Skip = "fault: Esc in the frame the world leaves for the menu carries time scale 0 into the menu, whose play fade then never ends")]
+    [Fact]
     public void Paused_in_the_frame_the_street_leaves_for_the_menu_the_menu_still_plays()
     {
         int frames;
@@ -167,7 +174,7 @@ public class RandomPlayFindingsTests
         host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 10);
     }
 
-    [Fact(Skip = "fault: a wallet's first start sets the balance to 1000 where no first-run mark is saved, wiping coins earned before (a shift played first)")]
+    [Fact]
     public void Coins_earned_before_any_wallet_started_are_kept_by_the_starting_grant()
     {
         using var host = new TestHost(GameScenes.Register);
@@ -208,7 +215,7 @@ public class RandomPlayFindingsTests
         Assert.Equal(500, again.Runtime.Store.GetInt(SaveKeys.Coins));
     }
 
-    [Fact(Skip = "fault: a passer-by already waiting at the café door (x 15.5) when the story reaches a quest there (8, 10, 12, 15) covers its marker, so a tap on it starts the encounter")]
+    [Fact]
     public void A_passer_by_waiting_where_the_next_quest_is_offered_leaves_its_marker_tappable()
     {
         using var host = new TestHost(GameScenes.Register);
