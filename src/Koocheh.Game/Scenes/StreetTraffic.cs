@@ -48,7 +48,8 @@ public static class StreetTraffic
         var encounters = holder.Add<NewGameplay>(n =>
         {
             n.aberY = StreetFrame.FeetY;
-            n.carY = StreetFrame.FeetY;
+            // A parked car's roof reaches just over the kerb: its marker stands on the roof, not drawn across it.
+            n.carY = StreetFrame.FeetY + 0.3f;
             n.distanceFromPlayer = 8f;
             n.abers = Enumerable.Range(0, PasserByKinds).Select(k => PasserBy(k, background: false)).ToArray();
             n.aberSpawnPos = EncounterX.Select((x, i) => Spot(scene, holder, "Encounter Spot " + i, x, StreetFrame.FeetY)).ToArray();
@@ -126,6 +127,7 @@ public static class StreetTraffic
             {
                 c.carPos = o;
                 c.carSpeed = 7f + 1.2f * kind;
+                c.kind = kind;
                 c.driver = StreetPeople.Driver(o.Runtime, kind);
             });
         });

@@ -38,6 +38,9 @@ public sealed class CarManager : Component
     {
         if (carTransform.Count == 0) return;
         int index = TrafficDraw.Other(Runtime.Random, carTransform.Count, lastCar);
+        // Never the look of a car parked at the kerb: the same car would seem to drive out of itself.
+        for (int i = 0; i < carTransform.Count && NewGameplay.Instance?.IsParked(carTransform[index].kind) == true; i++)
+            index = (index + 1) % carTransform.Count;
         lastCar = index;
         selectedCar = carTransform[index];
         SpawnCar();

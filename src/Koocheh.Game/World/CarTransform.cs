@@ -11,6 +11,8 @@ public sealed class CarTransform : Component
     public SceneObject? carPos;
     /// <summary>Who sits at the wheel: the one who speaks when the car waits at the kerb for an encounter.</summary>
     public Passers.Character? driver;
+    /// <summary>Which of the street's cars this is (its look); -1 when not one of them.</summary>
+    public int kind = -1;
 
     public SceneObject Moving => carPos ?? sceneObject;
 }

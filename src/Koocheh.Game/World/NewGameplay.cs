@@ -54,6 +54,16 @@ public sealed class NewGameplay : Component
         }
     }
 
+    /// <summary>Whether a car of this look stands at the kerb: waiting for the player, or met and not yet gone.</summary>
+    public bool IsParked(int kind)
+    {
+        if (kind < 0) return false;
+        if (currentCar is { IsDestroyed: false } waiting && waiting.kind == kind && !waiting.sceneObject.IsDestroyRequested) return true;
+        for (int i = 0; i < _leftBehind.Count; i++)
+            if (_leftBehind[i].Get<CarTransform>() is { kind: var k } && k == kind && !_leftBehind[i].IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>The encounters met and not yet removed.</summary>
     public int LeftBehind => _leftBehind.Count;
 
@@ -105,23 +115,27 @@ public sealed class NewGameplay : Component
 
     public void SpawnAber()
     {
-        if (Spawn<AberTransform>(abers, aberSpawnPos, ref lastAberSpawnPos, aberY) is not { } made) return;
+        if (Spawn<AberTransform>(abers, aberSpawnPos, ref lastAberSpawnPos, aberY, avoid: -1) is not { } made) return;
         currentAber = made;
         _carWaits = false;
     }
 
     public void SpawnCar()
     {
-        if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY) is not { } made) return;
+        // Not the look of the car driving by now: it would pass through its own double.
+        int driving = CarManager.Instance is { selectedCar: { } car } ? car.kind : -1;
+        if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY, driving) is not { } made) return;
         currentCar = made;
         _carWaits = true;
     }
 
     /// <summary>A random kind at a spot drawn away from the player, turned as the spot is, with the point over it.</summary>
-    T? Spawn<T>(Template[] kinds, SceneObject[] points, ref SceneObject? last, float pointY) where T : Component
+    T? Spawn<T>(Template[] kinds, SceneObject[] points, ref SceneObject? last, float pointY, int avoid) where T : Component
     {
         if (kinds.Length == 0 || points.Length == 0) return null;
-        var kind = kinds[Runtime.Random.Index(kinds.Length)];
+        int index = Runtime.Random.Index(kinds.Length);
+        if (index == avoid && kinds.Length > 1) index = (index + 1) % kinds.Length;
+        var kind = kinds[index];
         var point = DrawSpawnPoint(points, last);
         var made = Runtime.Instantiate(kind, point.transform.position);
         made.transform.facing = point.transform.facing;

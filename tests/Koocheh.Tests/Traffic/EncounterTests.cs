@@ -51,7 +51,14 @@ public class EncounterTests
         else Assert.NotSame(before.currentCar, Traffic.currentCar);
         var met = passerBy ? Traffic.currentAber!.transform : Traffic.currentCar!.transform;
         Assert.Equal(met.position.X, Point.transform.position.X);
-        Assert.Equal(StreetFrame.FeetY, Point.transform.position.Y);
+        if (passerBy) Assert.Equal(StreetFrame.FeetY, Point.transform.position.Y);
+        else
+        {
+            // Over a car the marker stands on its roof rather than across it.
+            var body = Traffic.currentCar!.sceneObject.Find("Body")!;
+            float roof = body.transform.position.Y + body.Get<SpriteVisual>()!.sprite!.size.Y;
+            Assert.InRange(Point.transform.position.Y - roof, 0f, 0.3f);
+        }
         Assert.True(Math.Abs(met.position.X - Player.position.X) >= Traffic.distanceFromPlayer);
     }
 
@@ -180,5 +187,27 @@ public class EncounterTests
         var cast = Enum.GetValues<Character>().Where(c => c != Character.Taher).Select(VoiceProfile.For).ToHashSet();
         Assert.All(met, m => Assert.DoesNotContain(m.voice, cast));
         Assert.Contains(met, m => m.voice == VoiceProfile.For(Character.Taher));
+    }
+
+    [Fact]
+    public void The_traffic_never_drives_a_car_of_the_look_parked_at_the_kerb()
+    {
+        using var host = Street();
+        var cars = CarManager.Instance!;
+        int checkedPicks = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            host.Random.QueueValue(0.9f);
+            NewEncounter();
+            // While some look is free the traffic takes one; with every look parked it has to repeat one.
+            if (Enumerable.Range(0, CarArt.Kinds).All(Traffic.IsParked)) break;
+            for (int pick = 0; pick < 8; pick++, checkedPicks++)
+            {
+                cars.isMoving = false;
+                cars.SelectCarRandomly();
+                Assert.False(Traffic.IsParked(cars.selectedCar!.kind), $"the traffic drives the parked look {cars.selectedCar.kind}");
+            }
+        }
+        Assert.True(checkedPicks > 0);
     }
 }
