@@ -143,6 +143,8 @@ public class EncounterTests
     public void The_one_met_says_both_lines_of_their_own_mode_with_their_rig_and_voice(bool car, int kind, string rig, string name)
     {
         using var host = Street();
+        // An empty road: the kerb never takes the look of the car driving by, which would move the draw off this kind.
+        CarManager.Instance!.selectedCar = null;
         host.Random.QueueValue(car ? 0.9f : 0.1f).QueueIndex(kind);
         NewEncounter();
         Assert.Equal(car, Traffic.IsCarMet);
