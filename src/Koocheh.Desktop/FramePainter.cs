@@ -13,12 +13,16 @@ sealed class FramePainter : IDisposable
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
     readonly UiPainter _ui;
+    readonly LayerTextures? _layers;
 
-    public FramePainter(FontSet fonts, bool smoothEdges, bool uncached)
+    /// <param name="multisampled">The window smooths edges itself, which pictures kept in textures miss.</param>
+    /// <param name="uncached">Every shape tessellated and drawn afresh each frame: the reference picture.</param>
+    public FramePainter(FontSet fonts, bool smoothEdges, bool uncached, bool multisampled = false)
     {
         var text = new TextPainter(new TextLayoutCache(fonts));
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
-        _world = new WorldPainter(_shapes, text);
+        if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
+        _world = new WorldPainter(_shapes, text, _layers);
         _ui = new UiPainter(_shapes, text);
     }
 
@@ -33,6 +37,9 @@ sealed class FramePainter : IDisposable
         return built;
     }
 
+    /// <summary>Tiles of kept pictures drawn since the last call.</summary>
+    public int TakeTilesRendered() => _layers?.TakeRendered() ?? 0;
+
     public void Draw(Runtime runtime, in Letterbox box)
     {
         _batch.StartFrame();
@@ -42,9 +49,10 @@ sealed class FramePainter : IDisposable
 
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
-        Raylib.BeginScissorMode(x, y, w, h);
         _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
+        if (camera != null) _world.Prepare(runtime, camera, box);
+        Raylib.BeginScissorMode(x, y, w, h);
         Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? Palette.SkyTop).ToColor());
         if (camera != null) _world.Draw(runtime, camera, box);
         _ui.Draw(runtime, box);
@@ -52,5 +60,9 @@ sealed class FramePainter : IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _layers?.Dispose();
+        _batch.Dispose();
+    }
 }

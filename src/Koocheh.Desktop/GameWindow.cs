@@ -51,7 +51,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log, antiAliasing == AntiAliasing.Smooth, fonts);
+            return Loop(log, antiAliasing, fonts);
         }
         finally
         {
@@ -60,7 +60,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         }
     }
 
-    int Loop(EngineLog log, bool smoothEdges, FontSet.Reading reading)
+    int Loop(EngineLog log, AntiAliasing antiAliasing, FontSet.Reading reading)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -69,7 +69,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = reading.Finish(log);
-        using var painter = new FramePainter(fonts, smoothEdges, options.Uncached);
+        using var painter = new FramePainter(fonts, antiAliasing == AntiAliasing.Smooth, options.Uncached, antiAliasing == AntiAliasing.Multisample);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);

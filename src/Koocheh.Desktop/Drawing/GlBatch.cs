@@ -63,6 +63,12 @@ public sealed unsafe class GlBatch : IDisposable
 
     public void StartFrame() => Triangles = 0;
 
+    /// <summary>Textured quads drawn by others (kept pictures), counted with the triangles.</summary>
+    public void CountQuads(int quads) => Triangles += 2 * quads;
+
+    /// <summary>The size in pixels of what is drawn into when it is not the window (a texture); null for the window.</summary>
+    public Vector2? Target { get; set; }
+
     /// <summary>
     /// Vertices carried to window pixels by <paramref name="toWindow"/>, each first moved by its edge
     /// offset times <paramref name="pixel"/>, coloured times <paramref name="tint"/>, cut by <paramref name="clip"/>.
@@ -169,7 +175,7 @@ public sealed unsafe class GlBatch : IDisposable
         if (_count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
-        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var size = Target ?? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
         Rlgl.EnableVertexArray(_vao);
         uint buffer;

@@ -20,6 +20,11 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
 
     public GlBatch Batch => batch;
 
+    /// <summary>Whether the world's shapes get their soft fringe; the interface's panels keep the window's choice.</summary>
+    public bool SmoothEdges { get; set; } = smoothEdges;
+
+    readonly bool _smoothPanels = smoothEdges;
+
     public ShapeMeshCache Cache { get; } = new(new Tessellator());
 
     /// <summary>The window's drawn area in pixels; shapes wholly outside it are left out.</summary>
@@ -39,10 +44,27 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         int detail = ShapeOutline.Detail(s, scale);
         var mesh = Uncached ? Cache.Build(s, detail) : Cache.Get(s, detail);
         if (mesh.Count == 0 || (!Uncached && !InView(mesh, toWindow))) return;
-        bool smooth = smoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
+        bool smooth = SmoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
         float pixel = smooth ? MathF.Min(1 / scale, 2 * mesh.ThinnestHalfWidth) : 0;
         int n = smooth ? mesh.Count : mesh.BodyCount;
         batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip);
+    }
+
+    /// <summary>The box of a drawing's meshes in its own units, and their triangles, as drawn through <paramref name="toWindow"/>.</summary>
+    public (Vector2 Min, Vector2 Max, int Triangles) Bounds(IReadOnlyList<Shape> list, in Matrix3x2 toWindow)
+    {
+        float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        int triangles = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var mesh = Cache.Get(list[i], ShapeOutline.Detail(list[i], scale));
+            if (mesh.Count == 0) continue;
+            min = Vector2.Min(min, mesh.Min);
+            max = Vector2.Max(max, mesh.Max);
+            triangles += mesh.Count / 3;
+        }
+        return (min, max, triangles);
     }
 
     bool InView(ShapeMesh mesh, in Matrix3x2 m)
@@ -76,7 +98,7 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
     public void Line(ReadOnlySpan<Vector2> points, float width, Rgba color)
     {
         _scratch.Clear();
-        _tessellator.Polyline(_scratch, points, closed: false, width, color.Packed(), smoothEdges);
+        _tessellator.Polyline(_scratch, points, closed: false, width, color.Packed(), _smoothPanels);
         AddScratch();
     }
 
@@ -84,14 +106,14 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
     {
         _scratch.Clear();
         bool outlined = outlineWidth > 0 && outline.a > 0;
-        if (fill.a > 0) _tessellator.Fill(_scratch, pts, fill.Packed(), smoothEdges && !outlined);
-        if (outlined) _tessellator.Polyline(_scratch, pts, closed: true, outlineWidth, outline.Packed(), smoothEdges, filledInside: fill.a > 0);
+        if (fill.a > 0) _tessellator.Fill(_scratch, pts, fill.Packed(), _smoothPanels && !outlined);
+        if (outlined) _tessellator.Polyline(_scratch, pts, closed: true, outlineWidth, outline.Packed(), _smoothPanels, filledInside: fill.a > 0);
         AddScratch();
     }
 
     void AddScratch()
     {
-        float pixel = smoothEdges ? MathF.Min(1, 2 * _scratch.ThinnestHalfWidth) : 0;
+        float pixel = _smoothPanels ? MathF.Min(1, 2 * _scratch.ThinnestHalfWidth) : 0;
         Add(_scratch.Body, pixel);
         Add(_scratch.Edge, pixel);
     }

@@ -8,7 +8,7 @@ namespace Koocheh.Desktop.Drawing;
 /// Draws everything standing in the world through the main camera, lowest sorting order first; equal
 /// orders keep the order they were made in.
 /// </summary>
-public sealed class WorldPainter(ShapePainter shapes, TextPainter text)
+public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTextures? layers = null)
 {
     const float NoWrap = float.PositiveInfinity;
 
@@ -33,6 +33,20 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text)
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Before the frame's clip and first colour: the big drawings that stand still are looked over and
+    /// the tiles of them the view needs drawn, so <see cref="Draw"/> lays their pictures in place.
+    /// </summary>
+    public void Prepare(Runtime runtime, Camera camera, in Letterbox box)
+    {
+        if (layers == null) return;
+        layers.StartFrame();
+        var drawables = runtime.WorldDrawables;
+        for (int i = 0; i < drawables.Count; i++)
+            if (drawables[i] is SpriteVisual { sprite: { } sprite, isActiveAndEnabled: true } v && v.color.a > 0)
+                layers.Prepare(v, sprite.shapes, SpriteToWindow(v, camera, box), v.color, shapes.View);
     }
 
     void SortInto(List<IWorldDrawable> drawables)
@@ -60,12 +74,18 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text)
         return toCanvas * box.CanvasToWindow;
     }
 
-    void DrawSprite(SpriteVisual v, Camera camera, in Letterbox box)
+    static Matrix3x2 SpriteToWindow(SpriteVisual v, Camera camera, in Letterbox box)
     {
         var w = v.transform.WorldMatrix;
         var local = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
         if (v.flipX) local = Matrix3x2.CreateScale(-1, 1) * local;
-        var m = local * WorldToWindow(camera, v.parallax, box);
+        return local * WorldToWindow(camera, v.parallax, box);
+    }
+
+    void DrawSprite(SpriteVisual v, Camera camera, in Letterbox box)
+    {
+        if (layers != null && layers.Draw(v)) return;
+        var m = SpriteToWindow(v, camera, box);
         var list = v.sprite!.shapes;
         for (int i = 0; i < list.Count; i++) shapes.Draw(list[i], m, v.color);
     }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Koocheh.Engine;
+using Raylib_cs;
+
+namespace Koocheh.Desktop.Drawing;
+
+/// <summary>
+/// The GL side of <see cref="StillLayers{TTile}"/>: a kept drawing's tiles are render textures, drawn
+/// from its meshes with premultiplied alpha (so a half-covered pixel lays over the scene as it would
+/// have), and laid into the frame in the drawing's place, whole pixels apart. On multisampling the
+/// window smooths edges but a texture does not, so tiles are drawn with the shapes' own soft fringe.
+/// </summary>
+public sealed class LayerTextures : IDisposable
+{
+    const int TileSize = 512;
+    // Tiles (and drawings) not drawn for about two seconds go: a walk back finds them drawn again.
+    const int KeepFrames = 120;
+    // Below this a drawing costs less to send as triangles than its kept textures save.
+    const int FewestTriangles = 400;
+
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    sealed class Tile(RenderTexture2D target)
+    {
+        public readonly RenderTexture2D Target = target;
+    }
+
+    readonly ShapePainter _shapes;
+    readonly bool _smoothTiles;
+    readonly StillLayers<Tile> _layers;
+    readonly Dictionary<SpriteVisual, (Vector2 At, List<LayerTile> Tiles)> _planned = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<List<LayerTile>> _spareLists = new();
+
+    // The drawing whose tile is being drawn.
+    object? _owner;
+    IReadOnlyList<Shape>? _drawing;
+    Rgba _tint;
+
+    public LayerTextures(ShapePainter shapes, bool smoothTiles)
+    {
+        _shapes = shapes;
+        _smoothTiles = smoothTiles;
+        _layers = new StillLayers<Tile>(TileSize, KeepFrames, FewestTriangles, Render, Release);
+    }
+
+    /// <summary>Tiles drawn since the last call.</summary>
+    public int TakeRendered()
+    {
+        int n = _layers.Rendered;
+        _layers.Rendered = 0;
+        return n;
+    }
+
+    /// <summary>Starts a frame: forgets last frame's plans and lets unseen tiles go.</summary>
+    public void StartFrame()
+    {
+        foreach (var plan in _planned.Values) _spareLists.Push(plan.Tiles);
+        _planned.Clear();
+        _layers.StartFrame();
+    }
+
+    /// <summary>
+    /// Before the frame draws anything (tiles are drawn into textures, outside the window's clip): plans
+    /// the drawing, drawing the tiles of it that <paramref name="view"/> needs and that are missing.
+    /// </summary>
+    public void Prepare(SpriteVisual owner, IReadOnlyList<Shape> drawing, in Matrix3x2 toWindow, Rgba tint, RectangleF view)
+    {
+        var tiles = _spareLists.Count > 0 ? _spareLists.Pop() : new List<LayerTile>();
+        _owner = owner;
+        _drawing = drawing;
+        _tint = tint;
+        var m = toWindow;
+        bool kept = _layers.Prepare(owner, drawing, m, tint, _shapes.SmoothEdges || _smoothTiles, view,
+            () => _shapes.Bounds(drawing, m), tiles, out var at);
+        _owner = null;
+        _drawing = null;
+        if (kept) _planned[owner] = (at, tiles);
+        else _spareLists.Push(tiles);
+    }
+
+    /// <summary>Draws the drawing's kept tiles if it was planned so this frame; false: draw its shapes.</summary>
+    public bool Draw(SpriteVisual owner)
+    {
+        if (!_planned.TryGetValue(owner, out var plan)) return false;
+        _shapes.Batch.Flush();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var t in plan.Tiles)
+        {
+            var texture = _layers.Tile(owner, t).Target.Texture;
+            // Render textures are stored bottom row first.
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, t.Width, -t.Height),
+                new Rectangle(plan.At.X + t.X, plan.At.Y + t.Y, t.Width, t.Height), Vector2.Zero, 0, Color.White);
+        }
+        Raylib.EndBlendMode();
+        _shapes.Batch.CountQuads(plan.Tiles.Count);
+        return true;
+    }
+
+    // A colour texture and its framebuffer, without the depth buffer a render texture comes with:
+    // flat shapes never test depth, and on a software GL it would double the tile's memory.
+    static unsafe RenderTexture2D NewTarget(int width, int height)
+    {
+        uint frame = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(frame);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = frame, Texture = texture };
+    }
+
+    static void Release(Tile t)
+    {
+        Rlgl.UnloadTexture(t.Target.Texture.Id);
+        Rlgl.UnloadFramebuffer(t.Target.Id);
+    }
+
+    Tile Render(LayerTile t)
+    {
+        var target = NewTarget(t.Width, t.Height);
+        var toTile = _layers.ToTile(_owner!, t);
+        var batch = _shapes.Batch;
+        batch.Flush();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colours laid over the clear texture as over a scene; coverage kept as the texture's alpha.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var (view, smooth) = (_shapes.View, _shapes.SmoothEdges);
+        _shapes.View = new RectangleF(0, 0, t.Width, t.Height);
+        _shapes.SmoothEdges = smooth || _smoothTiles;
+        batch.Target = new Vector2(t.Width, t.Height);
+        try
+        {
+            var drawing = _drawing!;
+            for (int i = 0; i < drawing.Count; i++) _shapes.Draw(drawing[i], toTile, _tint);
+            batch.Flush();
+        }
+        finally
+        {
+            batch.Target = null;
+            _shapes.View = view;
+            _shapes.SmoothEdges = smooth;
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        return new Tile(target);
+    }
+
+    public void Dispose() => _layers.Dispose();
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Koocheh.Engine;
+
+namespace Koocheh.Desktop.Drawing;
+
+/// <summary>
+/// What a layer's kept picture was drawn with. Any of it changing (the window's size, the camera's
+/// zoom, a mirror, the tint, the edge smoothing) makes the kept tiles wrong, so they are dropped.
+/// </summary>
+public readonly record struct LayerLook(float ScaleX, float ScaleY, Rgba Tint, bool Smooth);
+
+/// <summary>A tile of a layer's picture to draw: its place in the picture and its size, in pixels.</summary>
+public readonly record struct LayerTile(int Column, int Row, int X, int Y, int Width, int Height);
+
+/// <summary>
+/// The bookkeeping of big drawings that do not change (a street's facades and far layers, a room, a
+/// shop's walls and shelves): each is drawn once into tiles of pixels and the tiles are drawn instead
+/// of its thousands of triangles, which on a software GL cost most of a frame. A drawing qualifies
+/// when it stands square to the window (moved, scaled or mirrored but not turned), is large, and has
+/// stayed the same for a few frames. Its shapes' values are compared with a copy every frame, so an
+/// edit (a colour, a point moved in place, a shape added) drops its tiles at once and they are drawn
+/// again from the new values; so does a new <see cref="LayerLook"/>. Tiles are made only when first
+/// seen and go when not seen for a while, and a drawing no longer drawn goes with its tiles. The tiles
+/// themselves (textures) are made and released by the caller's functions, so this part needs no GL.
+/// Drawing thread only.
+/// </summary>
+public sealed class StillLayers<TTile> : IDisposable where TTile : class
+{
+    /// <summary>Frames a drawing must stay unchanged before it is kept: one being edited is drawn as shapes.</summary>
+    public const int SteadyFrames = 2;
+
+    /// <summary>
+    /// Frames a drawing must stand still at a new fraction of a pixel before its tiles are drawn again
+    /// there: while it moves its picture is laid whole pixels apart, up to half a pixel off; at rest it
+    /// is exactly where its shapes would be.
+    /// </summary>
+    public const int RestFrames = 2;
+
+    readonly int _tileSize, _keepFrames, _fewestTriangles;
+    readonly Func<LayerTile, TTile> _render;
+    readonly Action<TTile> _release;
+    readonly Dictionary<object, Layer> _layers = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> _gone = new();
+    long _frame;
+
+    sealed class Layer
+    {
+        public LayerLook Look;
+        public Shape[] Shapes = [];
+        public ShapeValues[] Values = [];
+        public Vector2[] Points = [];
+        public int Steady;
+        public long Seen;
+        public bool Sized;
+        // The picture's pixel (0, 0) sits at the drawing's origin plus Origin, less the fraction of a
+        // pixel the origin stood at when the tiles were drawn.
+        public Vector2 Fraction;
+        public Vector2 LastOrigin;
+        public int Resting;
+        public int OriginX, OriginY, Width, Height;
+        public readonly Dictionary<(int, int), (TTile Tile, long Seen)> Tiles = new();
+    }
+
+    readonly record struct ShapeValues(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, float Rotation,
+        int PointCount, Rgba Fill, Rgba Outline, float OutlineWidth)
+    {
+        public static ShapeValues Of(Shape s) =>
+            new(s.kind, s.center, s.size, s.cornerRadius, s.rotation, s.points?.Length ?? 0, s.fill, s.outline, s.outlineWidth);
+    }
+
+    /// <param name="tileSize">The side of a tile in pixels.</param>
+    /// <param name="keepFrames">Frames a tile (or a whole drawing) is kept after it was last drawn.</param>
+    /// <param name="fewestTriangles">Smaller drawings are cheaper drawn as they are than kept.</param>
+    /// <param name="render">Draws a tile of the layer being prepared (see <see cref="Prepare"/>).</param>
+    /// <param name="release">Frees a tile that is no longer wanted.</param>
+    public StillLayers(int tileSize, int keepFrames, int fewestTriangles, Func<LayerTile, TTile> render, Action<TTile> release)
+    {
+        _tileSize = tileSize;
+        _keepFrames = keepFrames;
+        _fewestTriangles = fewestTriangles;
+        _render = render;
+        _release = release;
+    }
+
+    /// <summary>Drawings kept (some perhaps without tiles yet) and tiles held, for the figures and the tests.</summary>
+    public int Layers => _layers.Count;
+    public int Tiles => _layers.Values.Sum(l => l.Tiles.Count);
+
+    /// <summary>Tiles drawn since the counter was last reset.</summary>
+    public int Rendered { get; set; }
+
+    /// <summary>Starts a frame: lets go of tiles and drawings not drawn for <c>keepFrames</c>.</summary>
+    public void StartFrame()
+    {
+        _frame++;
+        _gone.Clear();
+        foreach (var (owner, layer) in _layers)
+        {
+            if (_frame - layer.Seen > _keepFrames) { _gone.Add(owner); continue; }
+            List<(int, int)>? old = null;
+            foreach (var (at, tile) in layer.Tiles)
+                if (_frame - tile.Seen > _keepFrames) (old ??= new()).Add(at);
+            if (old != null)
+                foreach (var at in old) { _release(layer.Tiles[at].Tile); layer.Tiles.Remove(at); }
+        }
+        foreach (var owner in _gone)
+        {
+            Drop(_layers[owner]);
+            _layers.Remove(owner);
+        }
+    }
+
+    /// <summary>
+    /// Called once a frame for each drawing that might be kept, before anything of the frame is drawn:
+    /// checks it against its copy and draws the tiles of it that <paramref name="view"/> shows and that
+    /// are missing. <paramref name="bounds"/> gives the drawing's box in its own units and its triangles,
+    /// asked only when its look or its shapes change. Returns the tiles to draw and where the picture's
+    /// pixel (0, 0) goes in the window, or false when the drawing is to be drawn as shapes this frame.
+    /// </summary>
+    public bool Prepare(object owner, IReadOnlyList<Shape> shapes, in Matrix3x2 toWindow, Rgba tint, bool smooth,
+        RectangleF view, Func<(Vector2 Min, Vector2 Max, int Triangles)> bounds, List<LayerTile> visible, out Vector2 at)
+    {
+        at = default;
+        visible.Clear();
+        if (toWindow.M12 != 0 || toWindow.M21 != 0 || toWindow.M11 == 0 || toWindow.M22 == 0 || tint.a <= 0) return false;
+        if (!_layers.TryGetValue(owner, out var layer))
+        {
+            layer = new Layer();
+            _layers.Add(owner, layer);
+        }
+        layer.Seen = _frame;
+        var look = new LayerLook(toWindow.M11, toWindow.M22, tint, smooth);
+        if (!SameShapes(layer, shapes) || layer.Look != look)
+        {
+            Drop(layer);
+            layer.Look = look;
+            layer.Steady = 0;
+            layer.Sized = false;
+            Copy(layer, shapes);
+            return false;
+        }
+        if (layer.Steady < SteadyFrames) { layer.Steady++; return false; }
+
+        var origin = new Vector2(toWindow.M31, toWindow.M32);
+        if (!layer.Sized)
+        {
+            var (min, max, triangles) = bounds();
+            layer.Sized = true;
+            if (triangles < _fewestTriangles || !(max.X >= min.X)) { layer.Width = 0; return false; }
+            float x0 = look.ScaleX * min.X, x1 = look.ScaleX * max.X, y0 = look.ScaleY * min.Y, y1 = look.ScaleY * max.Y;
+            const float Margin = 8;
+            layer.OriginX = (int)MathF.Floor(MathF.Min(x0, x1) - Margin);
+            layer.OriginY = (int)MathF.Floor(MathF.Min(y0, y1) - Margin);
+            layer.Width = (int)MathF.Ceiling(MathF.Max(x0, x1) + Margin + 1) - layer.OriginX;
+            layer.Height = (int)MathF.Ceiling(MathF.Max(y0, y1) + Margin + 1) - layer.OriginY;
+            layer.Fraction = new Vector2(origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
+            layer.LastOrigin = origin;
+        }
+        if (layer.Width <= 0) return false;
+        layer.Resting = origin == layer.LastOrigin ? layer.Resting + 1 : 0;
+        layer.LastOrigin = origin;
+        var fraction = new Vector2(origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
+        if (layer.Resting >= RestFrames && fraction != layer.Fraction)
+        {
+            Drop(layer);
+            layer.Fraction = fraction;
+        }
+
+        at = new Vector2(MathF.Round(origin.X - layer.Fraction.X) + layer.OriginX, MathF.Round(origin.Y - layer.Fraction.Y) + layer.OriginY);
+        int c0 = Math.Max(0, (int)MathF.Floor((view.X - at.X) / _tileSize));
+        int c1 = Math.Min((layer.Width - 1) / _tileSize, (int)MathF.Floor((view.X + view.Width - at.X) / _tileSize));
+        int r0 = Math.Max(0, (int)MathF.Floor((view.Y - at.Y) / _tileSize));
+        int r1 = Math.Min((layer.Height - 1) / _tileSize, (int)MathF.Floor((view.Y + view.Height - at.Y) / _tileSize));
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+            {
+                var tile = new LayerTile(c, r, c * _tileSize, r * _tileSize,
+                    Math.Min(_tileSize, layer.Width - c * _tileSize), Math.Min(_tileSize, layer.Height - r * _tileSize));
+                if (!layer.Tiles.TryGetValue((c, r), out var kept))
+                {
+                    kept = (_render(tile), _frame);
+                    Rendered++;
+                }
+                layer.Tiles[(c, r)] = (kept.Tile, _frame);
+                visible.Add(tile);
+            }
+        return true;
+    }
+
+    /// <summary>The tile kept for a drawing, as <see cref="Prepare"/> listed it this frame.</summary>
+    public TTile Tile(object owner, LayerTile tile) => _layers[owner].Tiles[(tile.Column, tile.Row)].Tile;
+
+    /// <summary>
+    /// The matrix a tile of the drawing is drawn into its own pixels with: the drawing's scale, moved so
+    /// the tile's corner is at (0, 0). Valid while <see cref="Prepare"/> draws the tile.
+    /// </summary>
+    public Matrix3x2 ToTile(object owner, LayerTile tile)
+    {
+        var l = _layers[owner];
+        return new Matrix3x2(l.Look.ScaleX, 0, 0, l.Look.ScaleY,
+            l.Fraction.X - l.OriginX - tile.X, l.Fraction.Y - l.OriginY - tile.Y);
+    }
+
+    bool SameShapes(Layer layer, IReadOnlyList<Shape> shapes)
+    {
+        if (layer.Shapes.Length != shapes.Count) return false;
+        int p = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!ReferenceEquals(layer.Shapes[i], s) || layer.Values[i] != ShapeValues.Of(s)) return false;
+            if (s.points is { } pts)
+            {
+                if (!pts.AsSpan().SequenceEqual(layer.Points.AsSpan(p, pts.Length))) return false;
+                p += pts.Length;
+            }
+        }
+        return true;
+    }
+
+    static void Copy(Layer layer, IReadOnlyList<Shape> shapes)
+    {
+        int n = shapes.Count, points = 0;
+        if (layer.Shapes.Length != n)
+        {
+            layer.Shapes = new Shape[n];
+            layer.Values = new ShapeValues[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            layer.Shapes[i] = shapes[i];
+            layer.Values[i] = ShapeValues.Of(shapes[i]);
+            points += shapes[i].points?.Length ?? 0;
+        }
+        if (layer.Points.Length != points) layer.Points = new Vector2[points];
+        int p = 0;
+        foreach (var s in shapes)
+            if (s.points is { } pts) { pts.CopyTo(layer.Points, p); p += pts.Length; }
+    }
+
+    void Drop(Layer layer)
+    {
+        foreach (var (tile, _) in layer.Tiles.Values) _release(tile);
+        layer.Tiles.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var layer in _layers.Values) Drop(layer);
+        _layers.Clear();
+    }
+}

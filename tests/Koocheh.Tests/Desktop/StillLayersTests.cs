@@ -1,0 +1,167 @@
+using System.Numerics;
+using Koocheh.Desktop.Drawing;
+using Koocheh.Engine;
+
+namespace Koocheh.Tests.Desktop;
+
+/// <summary>
+/// The bookkeeping of drawings kept as tiles of pixels: a tile is drawn when first needed and again
+/// after anything its pixels depend on changes, never shown stale, and let go when no longer seen.
+/// Tiles here are plain records of what was drawn, so no GL is needed.
+/// </summary>
+public class StillLayersTests
+{
+    const int TileSize = 100, KeepFrames = 5;
+    static readonly RectangleF View = new(0, 0, 300, 200);
+
+    sealed record Drawn(LayerTile Tile, Matrix3x2 ToTile, int Generation);
+
+    sealed class Fixture
+    {
+        public readonly List<Drawn> Drawn = new();
+        public readonly List<Drawn> Released = new();
+        public readonly StillLayers<Drawn> Layers;
+        public readonly object Owner = new();
+        public readonly List<Shape> Shapes;
+        public readonly List<LayerTile> Visible = new();
+        public int Generation;
+
+        public Fixture()
+        {
+            Layers = new StillLayers<Drawn>(TileSize, KeepFrames, fewestTriangles: 10, t =>
+            {
+                var d = new Drawn(t, Layers!.ToTile(Owner, t), Generation);
+                Drawn.Add(d);
+                return d;
+            }, Released.Add);
+            // Two shapes 500 by 100 units, at one pixel a unit: a wide, low drawing.
+            Shapes = [Shape.Rect(new Vector2(250, 50), new Vector2(500, 100), Rgba.White),
+                Shape.Polygon(Rgba.Black, new Vector2(0, 0), new Vector2(10, 0), new Vector2(10, 10))];
+        }
+
+        // One frame: true when the drawing is laid from tiles.
+        public bool Frame(Matrix3x2? toWindow = null, Rgba? tint = null, bool smooth = true)
+        {
+            Layers.StartFrame();
+            return Layers.Prepare(Owner, Shapes, toWindow ?? Matrix3x2.Identity, tint ?? Rgba.White, smooth, View,
+                () => (new Vector2(0, 0), new Vector2(500, 100), 20), Visible, out _);
+        }
+
+        public void Settle(Matrix3x2? toWindow = null, Rgba? tint = null, bool smooth = true)
+        {
+            // Kept once it has stood unchanged for a few frames, and not before.
+            int asShapes = 0;
+            while (!Frame(toWindow, tint, smooth)) Assert.True(++asShapes <= StillLayers<Drawn>.SteadyFrames + 1, "never kept");
+            Assert.True(asShapes >= StillLayers<Drawn>.SteadyFrames, $"kept after {asShapes} frames");
+        }
+    }
+
+    [Fact]
+    public void Tiles_are_drawn_once_when_first_seen_and_only_those_the_view_shows()
+    {
+        var f = new Fixture();
+        f.Settle();
+        // The drawing with its margin is 517 by 117 pixels, from 8 left of the origin: the view shows four columns of two rows.
+        Assert.Equal(8, f.Drawn.Count);
+        Assert.Equal(f.Visible.OrderBy(t => (t.Row, t.Column)), f.Drawn.Select(d => d.Tile).OrderBy(t => (t.Row, t.Column)));
+        Assert.All(f.Visible, t => Assert.True(t.Column <= 3 && t.Row <= 1 && t.Width <= TileSize && t.Height <= TileSize));
+
+        for (int i = 0; i < 10; i++) Assert.True(f.Frame());
+        Assert.Equal(8, f.Drawn.Count);
+
+        // The camera moves right along the drawing: only the new column is drawn.
+        var moved = Matrix3x2.CreateTranslation(-150, 0);
+        Assert.True(f.Frame(moved));
+        Assert.True(f.Frame(moved));
+        Assert.Equal(10, f.Drawn.Count);
+        Assert.Empty(f.Released);
+
+        // A tile drawn into at the drawing's corner holds the drawing's pixel (0, 0) where the frame lays it.
+        var corner = f.Drawn.First(d => d.Tile is { Column: 0, Row: 0 });
+        var cornerPixel = Vector2.Transform(Vector2.Zero, corner.ToTile);
+        Assert.True(cornerPixel.X > 0 && cornerPixel.Y > 0, $"the drawing's corner lies outside its tile at {cornerPixel}");
+    }
+
+    [Fact]
+    public void Any_change_the_pixels_depend_on_draws_the_tiles_again_and_never_shows_the_old_ones()
+    {
+        var changes = new (string What, Action<Fixture> Change, Matrix3x2? ToWindow, Rgba? Tint, bool Smooth)[]
+        {
+            ("a colour", f => f.Shapes[0].fill = Rgba.Black, null, null, true),
+            ("a point moved in place", f => f.Shapes[1].points![2] = new Vector2(20, 10), null, null, true),
+            ("a shape added", f => f.Shapes.Add(Shape.Rect(Vector2.Zero, Vector2.One, Rgba.White)), null, null, true),
+            ("a shape taken away", f => f.Shapes.RemoveAt(1), null, null, true),
+            ("a shape swapped for an equal one", f => f.Shapes[1] = Shape.Polygon(Rgba.Black, new Vector2(0, 0), new Vector2(10, 0), new Vector2(10, 10)), null, null, true),
+            ("the window's size", _ => { }, Matrix3x2.CreateScale(1.5f), null, true),
+            ("a mirror", _ => { }, Matrix3x2.CreateScale(-1, 1), null, true),
+            ("the tint", _ => { }, null, new Rgba(1, 1, 1, 0.5f), true),
+            ("the edge smoothing", _ => { }, null, null, false),
+        };
+        foreach (var (what, change, toWindow, tint, smooth) in changes)
+        {
+            var f = new Fixture();
+            f.Settle();
+            int before = f.Drawn.Count;
+            change(f);
+            f.Generation = 1;
+            // The frame of the change draws shapes, not the old tiles, which are let go at once.
+            Assert.False(f.Frame(toWindow, tint, smooth), what);
+            Assert.Equal(before, f.Released.Count);
+            f.Settle(toWindow, tint, smooth);
+            Assert.True(f.Drawn.Count > before, what);
+            Assert.All(f.Visible, t => Assert.Equal(1, f.Layers.Tile(f.Owner, t).Generation));
+        }
+    }
+
+    [Fact]
+    public void A_drawing_turned_faded_out_or_small_is_drawn_as_shapes()
+    {
+        var f = new Fixture();
+        for (int i = 0; i < 5; i++) Assert.False(f.Frame(Matrix3x2.CreateRotation(0.1f)));
+        for (int i = 0; i < 5; i++) Assert.False(f.Frame(tint: Rgba.Clear));
+
+        var small = new StillLayers<Drawn>(TileSize, KeepFrames, fewestTriangles: 1000, _ => throw new InvalidOperationException(), _ => { });
+        for (int i = 0; i < 5; i++)
+        {
+            small.StartFrame();
+            Assert.False(small.Prepare(f.Owner, f.Shapes, Matrix3x2.Identity, Rgba.White, true, View,
+                () => (Vector2.Zero, new Vector2(500, 100), 20), f.Visible, out _));
+        }
+        Assert.Empty(f.Drawn);
+    }
+
+    [Fact]
+    public void Tiles_out_of_view_and_drawings_no_longer_drawn_are_let_go()
+    {
+        var f = new Fixture();
+        f.Settle();
+        var far = Matrix3x2.CreateTranslation(-400, 0);
+        for (int i = 0; i <= KeepFrames + 1; i++) f.Frame(far);
+        // The first columns have been out of view for longer than they are kept.
+        Assert.Contains(f.Released, d => d.Tile.Column == 0);
+        Assert.Equal(f.Drawn.Count - f.Released.Count, f.Layers.Tiles);
+
+        for (int i = 0; i <= KeepFrames + 1; i++) f.Layers.StartFrame();
+        Assert.Equal(0, f.Layers.Layers);
+        Assert.Equal(f.Drawn.Count, f.Released.Count);
+    }
+
+    [Fact]
+    public void A_drawing_that_comes_to_rest_between_pixels_is_drawn_again_where_it_rests()
+    {
+        var f = new Fixture();
+        f.Settle();
+        int before = f.Drawn.Count;
+        // Moving by fractions of a pixel: laid whole pixels apart from the tiles already drawn.
+        for (int i = 1; i <= 3; i++) Assert.True(f.Frame(Matrix3x2.CreateTranslation(0.1f * i, 0)));
+        Assert.Equal(before, f.Drawn.Count);
+        // At rest a quarter of a pixel over: the tiles are drawn again there.
+        var rest = Matrix3x2.CreateTranslation(0.25f, 0);
+        for (int i = 0; i <= StillLayers<Drawn>.RestFrames; i++) Assert.True(f.Frame(rest));
+        Assert.True(f.Drawn.Count > before);
+        Assert.Equal(0.25f, f.Drawn[^1].ToTile.M31 - MathF.Floor(f.Drawn[^1].ToTile.M31), 4);
+        int rested = f.Drawn.Count;
+        for (int i = 0; i < 5; i++) f.Frame(rest);
+        Assert.Equal(rested, f.Drawn.Count);
+    }
+}
