@@ -23,7 +23,7 @@ sealed class FrameFigures
     sealed class Section(string name)
     {
         public readonly string Name = name;
-        public readonly List<(float Logic, float Draw, float Gl, int Triangles, int Built)> Frames = new(1024);
+        public readonly List<(float Logic, float Draw, float Gl, int Triangles, int Built, int Tiles)> Frames = new(1024);
     }
 
     readonly List<Section> _sections = new();
@@ -55,7 +55,7 @@ sealed class FrameFigures
     public void LogicDone() => _logicEnd = Stopwatch.GetTimestamp();
     public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
 
-    public void EndFrame(int triangles, int meshesBuilt)
+    public void EndFrame(int triangles, int meshesBuilt, int tilesDrawn = 0)
     {
         long end = Stopwatch.GetTimestamp();
         var scene = _scene;
@@ -64,7 +64,7 @@ sealed class FrameFigures
         if (_all.Count > 0) _longestAfterFirst = MathF.Max(_longestAfterFirst, total);
         if (_all.Count >= KeptFrames) return;
         if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
-        _sections[^1].Frames.Add((logic, draw, gl, triangles, meshesBuilt));
+        _sections[^1].Frames.Add((logic, draw, gl, triangles, meshesBuilt, tilesDrawn));
         _all.Add(total);
     }
 
@@ -88,6 +88,8 @@ sealed class FrameFigures
             Add(line, "triangles", Median(settled.ConvertAll(x => (float)x.Triangles)));
             // Shapes tessellated once the scene has settled: only what comes on or changes size.
             Add(line, "meshes_built", settled.Sum(x => x.Built));
+            // Tiles of still drawings drawn once the scene has settled: only what comes into view or comes to rest.
+            Add(line, "tiles_drawn", settled.Sum(x => x.Tiles));
             yield return line.ToString();
         }
         var all = new StringBuilder(Prefix).Append("play:");

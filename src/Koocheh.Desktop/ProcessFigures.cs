@@ -18,8 +18,33 @@ static class ProcessFigures
 
     public static string PeakMemoryLine()
     {
-        double mb = PeakResidentBytes() / (1024.0 * 1024.0);
-        return PeakMemoryPrefix + mb.ToString("F1", CultureInfo.InvariantCulture) + " MB";
+        const double MB = 1024.0 * 1024.0;
+        double mb = PeakResidentBytes() / MB;
+        // Whose the memory is: the managed heap at its largest, the rest is native (the GL driver and its
+        // code, textures, sound, fonts) and mapped files.
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        return PeakMemoryPrefix + mb.ToString("F1", CultureInfo.InvariantCulture) + " MB (managed heap "
+            + (gc.TotalCommittedBytes / MB).ToString("F1", CultureInfo.InvariantCulture) + " MB committed, "
+            + (GC.GetTotalMemory(false) / MB).ToString("F1", CultureInfo.InvariantCulture) + " MB in use; "
+            + ResidentSplit() + ")";
+    }
+
+    // Resident memory now, split as the kernel counts it: anonymous (heaps, native buffers), file-backed (code).
+    static string ResidentSplit()
+    {
+        try
+        {
+            var parts = new List<string>();
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal) || line.StartsWith("RssFile:", StringComparison.Ordinal)
+                    || line.StartsWith("RssShmem:", StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line[(line.IndexOf(':') + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                    parts.Add(line[..line.IndexOf(':')].ToLowerInvariant() + " " + (kb / 1024.0).ToString("F1", CultureInfo.InvariantCulture) + " MB");
+                }
+            return string.Join(", ", parts);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return "resident split unknown"; }
     }
 
     // On Linux the kernel's high-water mark of resident memory, which includes the GL driver's share.

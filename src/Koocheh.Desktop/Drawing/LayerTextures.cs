@@ -13,8 +13,8 @@ namespace Koocheh.Desktop.Drawing;
 public sealed class LayerTextures : IDisposable
 {
     const int TileSize = 512;
-    // Tiles (and drawings) not drawn for about two seconds go: a walk back finds them drawn again.
-    const int KeepFrames = 120;
+    // Tiles (and drawings) not drawn for about a second go: a walk back finds them drawn again.
+    const int KeepFrames = 60;
     // Below this a drawing costs less to send as triangles than its kept textures save.
     const int FewestTriangles = 400;
 
