@@ -9,17 +9,19 @@ namespace Koocheh.Desktop;
 /// <summary>One picture of the engine's state: bars, the camera's background, the world, the interface.</summary>
 sealed class FramePainter : IDisposable
 {
+    readonly WindowTheme _theme;
     readonly GlBatch _batch = new();
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
     readonly UiPainter _ui;
 
-    public FramePainter(FontSet fonts, bool smoothEdges, bool uncached)
+    public FramePainter(FontSet fonts, WindowTheme theme, bool smoothEdges, bool uncached)
     {
+        _theme = theme;
         var text = new TextPainter(new TextLayoutCache(fonts));
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
         _world = new WorldPainter(_shapes, text);
-        _ui = new UiPainter(_shapes, text);
+        _ui = new UiPainter(_shapes, text, theme);
     }
 
     /// <summary>Triangles handed to GL for the last picture.</summary>
@@ -38,14 +40,14 @@ sealed class FramePainter : IDisposable
         _batch.StartFrame();
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Palette.Letterbox.ToColor());
+        Raylib.ClearBackground(_theme.Bars.ToColor());
 
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
         Raylib.BeginScissorMode(x, y, w, h);
         _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
-        Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? Palette.SkyTop).ToColor());
+        Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
         if (camera != null) _world.Draw(runtime, camera, box);
         _ui.Draw(runtime, box);
         _batch.Flush();

@@ -1,6 +1,7 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
 using Koocheh.Engine;
+using Koocheh.Game.App;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;
@@ -9,7 +10,7 @@ namespace Koocheh.Desktop;
 /// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
 /// holds is drawn from its state after the frame; nothing here changes the game.
 /// </summary>
-sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content)
+sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content, WindowTheme theme)
 {
     // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
     const string Title = Koocheh.Game.App.GameVersion.Title;
@@ -69,7 +70,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = reading.Finish(log);
-        using var painter = new FramePainter(fonts, smoothEdges, options.Uncached);
+        using var painter = new FramePainter(fonts, theme, smoothEdges, options.Uncached);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);

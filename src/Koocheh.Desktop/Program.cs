@@ -83,7 +83,7 @@ var crashGuard = new CrashGuard(runtime.Log, runtime.Store, Console.Error);
 crashGuard.WatchUnhandled(AppDomain.CurrentDomain);
 try
 {
-    return crashGuard.Run(() => new GameWindow(options, runtime, content).Run());
+    return crashGuard.Run(() => new GameWindow(options, runtime, content, GameScenes.Theme).Run());
 }
 finally
 {
