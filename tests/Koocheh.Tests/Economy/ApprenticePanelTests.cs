@@ -113,6 +113,6 @@ public class ApprenticePanelTests
         if (saved is { } v) f.Store.SetInt(SaveKeys.PurchaseType, v);
         f.Open();
         Assert.Equal(expected, Oltra_ShagerdManager.Instance!.purchaseType);
-        Assert.Equal(error, f.Host.Log.Contains("hire status"));
+        Assert.Equal(error ? 1 : 0, f.Host.Log.ErrorLines());
     }
 }

@@ -108,6 +108,6 @@ public class ShopContentTests
         host.Load("Board");
         host.Step(3);
         Assert.Empty(MarketManager.Instance!.previousItems);
-        Assert.Single(host.Log.Recent, l => l.Contains("at least 4 different goods"));
+        Assert.Equal(1, host.Log.ErrorLines());
     }
 }
