@@ -89,7 +89,7 @@ public sealed class RandomPlayer : IDisposable
         {
             using var seeding = new TestHost(GameScenes.Register, _folder.Path);
             var store = seeding.Runtime.Store;
-            SavedGame.InTheStory(store, q, coins: start.Coins, triggerIndex: q >= 14 ? 3 : q >= 11 ? 2 : q >= 2 ? 1 : 0);
+            SavedGame.InTheStory(store, q, coins: start.Coins, triggerIndex: ShippedStory.TriggerSavedAt(q));
             if (start.Apprentice) store.SetString(SaveKeys.ShagerdType, "Normal");
             if (start.Apprentice) store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(_clock.AddHours(-1)));
             store.Save();
