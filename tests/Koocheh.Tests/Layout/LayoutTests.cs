@@ -85,18 +85,18 @@ public class LayoutTests
     }
 }
 
-/// <summary>A fixture: Left names Right in a field, Right calls into Left in a method body, Apart only uses Left.</summary>
+/// <summary>A fixture: Left names Right in a property, Right calls into Left in a method body, Apart only uses Left.</summary>
 static class Ring
 {
-    public sealed class Left { public Right? other; }
+    public sealed class Left { public Right? Other { get; set; } }
 
     public sealed class Right
     {
-        public int Count() => new Left().other is null ? 0 : 1;
+        public int Count() => new Left().Other is null ? 0 : 1;
     }
 
     public sealed class Apart
     {
-        public Left? left;
+        public Left? Near { get; set; }
     }
 }
