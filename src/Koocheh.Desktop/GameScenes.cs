@@ -1,5 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Desktop;
 

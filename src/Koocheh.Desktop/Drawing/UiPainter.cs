@@ -1,7 +1,10 @@
 using System.Numerics;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Desktop.Drawing;
 

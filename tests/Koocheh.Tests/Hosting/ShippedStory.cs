@@ -1,5 +1,6 @@
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Tests.Hosting;
@@ -9,7 +10,7 @@ public static class ShippedStory
 {
     static readonly Lazy<StoryContent> Story = new(() => StoryContent.Parse(
         File.ReadAllText(Path.Combine(ContentFolder(), DialogueBook.FileName)),
-        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName))));
+        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName)), GameScenes.Art));
 
     public static StoryRules Rules => Story.Value.Rules;
 
