@@ -12,10 +12,20 @@ namespace Tarnwell;
 /// </summary>
 public partial class FetchGifts : Component
 {
-    static FetchGifts? _refrence;
-    public static FetchGifts? Instance => _refrence;
+    public static FetchGifts? Instance => Current<FetchGifts>.Instance;
 
-    public static event Action<int, int>? OnCollected;
+    /// <summary>Each collected gift in the current runtime; a listener goes with the runtime it joined.</summary>
+    public static event Action<int, int>? OnCollected
+    {
+        add => Runtime.Require().Instances.State<Collections>().OnCollected += value;
+        remove { if (Runtime.Current is { } r) r.Instances.State<Collections>().OnCollected -= value; }
+    }
+
+    sealed class Collections
+    {
+        public event Action<int, int>? OnCollected;
+        public void Raise(int categoryIndex, int item) => OnCollected?.Invoke(categoryIndex, item);
+    }
 
     public string webserviceUrl = "";
     public RewardCategory[] categories = [];
@@ -26,19 +36,18 @@ public partial class FetchGifts : Component
     public bool initialized;
 
     /// <summary>Announces one collected gift to every listener.</summary>
-    public static void RaiseCollected(int categoryIndex, int item) => OnCollected?.Invoke(categoryIndex, item);
-
-    internal static int ListenerCount => OnCollected?.GetInvocationList().Length ?? 0;
+    public static void RaiseCollected(int categoryIndex, int item) =>
+        Runtime.Current?.Instances.State<Collections>().Raise(categoryIndex, item);
 
     protected override void OnCreated()
     {
-        _refrence = this;
+        Runtime.Instances.Claim(this);
         phone?.Deactivate();
     }
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
         if (initialized && phone?.giftsWindow?.giftSection is { } section) section.OnCollected -= giftSection_OnCollected;
     }
 
@@ -108,7 +117,7 @@ public partial class FetchGifts : Component
         initialized = true;
     }
 
-    public void giftSection_OnCollected(int categoryIndex, int item) => RaiseCollected(categoryIndex, item);
+    public void giftSection_OnCollected(int categoryIndex, int item) => Runtime.Instances.State<Collections>().Raise(categoryIndex, item);
 
     /// <summary>The category that describes an id, or null.</summary>
     public RewardCategory? Category(int id)
