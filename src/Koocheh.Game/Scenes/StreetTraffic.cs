@@ -13,7 +13,8 @@ public static class StreetTraffic
 {
     public const int PasserByKinds = 4;
     /// <summary>Where the encounters wait: spread along the street, clear of the doors the story uses.</summary>
-    public static readonly float[] EncounterX = [-25f, -14f, -6.5f, 4f, 15.5f, 22f, 33f, 45f, 52f];
+    // Clear of the boards at -26, 33.5 and 55: one met there would stand in front of the board's face.
+    public static readonly float[] EncounterX = [-23.5f, -14f, -6.5f, 4f, 15.5f, 22f, 30.5f, 45f, 52f];
     /// <summary>Where parked cars wait at the kerb.</summary>
     public static readonly float[] ParkingX = [-22f, -9f, 7f, 19f, 31f, 48f];
     public const float RoadY = -4.75f, FarLaneY = -4.45f, ParkedY = -4.2f;

@@ -63,6 +63,20 @@ public class EncounterTests
     }
 
     [Fact]
+    public void No_one_met_stands_in_front_of_a_board()
+    {
+        using var host = Street();
+        var world = GameManager.Instance!;
+        var boards = new[] { world.promotionManager1, world.promotionManager2, world.promotionManager3 }.Select(b => b!.transform.position.X).ToArray();
+        Assert.NotEmpty(boards);
+        foreach (var spot in Traffic.aberSpawnPos)
+        {
+            float nearest = boards.Min(b => Math.Abs(b - spot.transform.position.X));
+            Assert.True(nearest >= 2f, $"a passer-by at {spot.transform.position.X} stands {nearest} from a board");
+        }
+    }
+
+    [Fact]
     public void With_no_spot_far_enough_the_farthest_is_taken_instead_of_drawing_forever()
     {
         using var host = Street();
@@ -143,6 +157,8 @@ public class EncounterTests
     public void The_one_met_says_both_lines_of_their_own_mode_with_their_rig_and_voice(bool car, int kind, string rig, string name)
     {
         using var host = Street();
+        // An empty road: the kerb never takes the look of the car driving by, which would move the draw off this kind.
+        CarManager.Instance!.selectedCar = null;
         host.Random.QueueValue(car ? 0.9f : 0.1f).QueueIndex(kind);
         NewEncounter();
         Assert.Equal(car, Traffic.IsCarMet);
