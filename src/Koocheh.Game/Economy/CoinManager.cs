@@ -29,6 +29,7 @@ public sealed class CoinManager : Component
         remove { if (Runtime.Current is { } r) r.Instances.State<Announcements>().Changed -= value; }
     }
 
+    // The event's listeners live with the runtime, so two runtimes never hear each other's coins.
     sealed class Announcements
     {
         public event Action<SavedStateStore, int, int, CoinReason>? Changed;

@@ -6,8 +6,8 @@ namespace Tarnwell;
 /// <summary>
 /// The gift codes' root: the service's address, the reward categories, the three messages for the
 /// player, and the phone. The gifts of an answer are credited as it is read (see <see cref="GiftRequests"/>);
-/// each gift the player then collects in the window is announced once through the class-wide
-/// <see cref="OnCollected"/> (category, amount). At its start it asks again about every request that
+/// each gift the player then collects in the window is announced once, through <see cref="OnCollected"/>
+/// (category, amount), to every listener in its runtime. At its start it asks again about every request that
 /// was cut short before its answer was credited.
 /// </summary>
 public partial class FetchGifts : Component
@@ -17,11 +17,12 @@ public partial class FetchGifts : Component
     /// <summary>Each collected gift in the current runtime; a listener goes with the runtime it joined.</summary>
     public static event Action<int, int>? OnCollected
     {
-        add => Runtime.Require().Instances.State<Collections>().OnCollected += value;
-        remove { if (Runtime.Current is { } r) r.Instances.State<Collections>().OnCollected -= value; }
+        add => Runtime.Require().Instances.State<Listeners>().OnCollected += value;
+        remove { if (Runtime.Current is { } r) r.Instances.State<Listeners>().OnCollected -= value; }
     }
 
-    sealed class Collections
+    // The event's listeners live with the runtime, so two runtimes never hear each other's gifts.
+    sealed class Listeners
     {
         public event Action<int, int>? OnCollected;
         public void Raise(int categoryIndex, int item) => OnCollected?.Invoke(categoryIndex, item);
@@ -37,7 +38,7 @@ public partial class FetchGifts : Component
 
     /// <summary>Announces one collected gift to every listener.</summary>
     public static void RaiseCollected(int categoryIndex, int item) =>
-        Runtime.Current?.Instances.State<Collections>().Raise(categoryIndex, item);
+        Runtime.Current?.Instances.State<Listeners>().Raise(categoryIndex, item);
 
     protected override void OnCreated()
     {
@@ -117,7 +118,7 @@ public partial class FetchGifts : Component
         initialized = true;
     }
 
-    public void giftSection_OnCollected(int categoryIndex, int item) => Runtime.Instances.State<Collections>().Raise(categoryIndex, item);
+    public void giftSection_OnCollected(int categoryIndex, int item) => Runtime.Instances.State<Listeners>().Raise(categoryIndex, item);
 
     /// <summary>The category that describes an id, or null.</summary>
     public RewardCategory? Category(int id)
