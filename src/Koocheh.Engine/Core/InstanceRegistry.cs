@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// What one runtime keeps by type: the single instance of each manager that claims one (the object a
