@@ -1,7 +1,8 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Scenes.Art;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;

@@ -1,6 +1,7 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;
@@ -12,7 +13,7 @@ namespace Koocheh.Desktop;
 sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content)
 {
     // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
-    const string Title = Koocheh.Game.App.GameVersion.Title;
+    const string Title = Koocheh.Game.Flow.GameVersion.Title;
     // A longer stall (a dragged window, a breakpoint) is not let loose on the game in one step.
     const float LongestFrame = 0.25f;
 
@@ -78,7 +79,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         int exitCode = 0;
         long frames = 0;
         var figures = new FrameFigures();
-        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.App.SceneNames.Menu);
+        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
         FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {

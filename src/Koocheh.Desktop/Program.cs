@@ -1,6 +1,7 @@
 using Koocheh.Desktop;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Services;
+using Koocheh.Game.Flow;
 
 var parse = LaunchOptions.Parse(args);
 if (parse.ShowHelp)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 

@@ -1,6 +1,17 @@
 using System.Numerics;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Services;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// The engine: owns the scenes, time, input, services and the frame. <see cref="Frame"/> is the one

@@ -1,4 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.Dialogue;
 

@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.World;
-using Koocheh.Game.App;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Dialogue;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Saves;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Economy;
 

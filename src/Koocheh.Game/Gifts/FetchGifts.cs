@@ -1,5 +1,7 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Sequences;
 
 namespace Tarnwell;
 

@@ -1,11 +1,20 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
 using Koocheh.Game.Economy;
-using Koocheh.Game.Promotion;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 

@@ -1,9 +1,15 @@
-using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Shop;
 using ShiftTimer = Koocheh.Game.Shop.Timer;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Shop;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
 
 namespace Koocheh.Game.Shop;
 

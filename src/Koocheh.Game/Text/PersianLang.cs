@@ -1,5 +1,5 @@
 using System.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Koocheh.Engine.Text;
 
 namespace Vinter;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.World;
 

@@ -1,6 +1,7 @@
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Tests.Content;
@@ -10,7 +11,7 @@ public class StoryContentTests
 {
     static readonly Lazy<StoryContent> Story = new(() => StoryContent.Parse(
         File.ReadAllText(Path.Combine(ContentFolder(), DialogueBook.FileName)),
-        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName))));
+        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName)), GameScenes.Art));
 
     static string ContentFolder()
     {
@@ -326,7 +327,7 @@ public class StoryContentTests
     [MemberData(nameof(Faults))]
     public void A_fault_names_the_file_the_entry_and_what_is_wrong(string dialogues, string quests, string file, string entry, string fault)
     {
-        var error = Assert.Throws<ContentError>(() => StoryContent.Parse(dialogues, quests));
+        var error = Assert.Throws<ContentError>(() => StoryContent.Parse(dialogues, quests, GameScenes.Art));
 
         Assert.Equal(file, error.File);
         Assert.Equal(entry, error.Entry);
@@ -337,7 +338,7 @@ public class StoryContentTests
     [Fact]
     public void A_small_story_loads_with_its_lists_in_order()
     {
-        var story = StoryContent.Parse(OneBlock, OneQuest);
+        var story = StoryContent.Parse(OneBlock, OneQuest, GameScenes.Art);
 
         var quest = Assert.Single(story.Quests);
         Assert.Equal("یک", quest.questName);

@@ -1,4 +1,4 @@
-using Koocheh.Game.App;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Tests.Desktop;
 

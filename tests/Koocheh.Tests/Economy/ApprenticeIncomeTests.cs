@@ -1,6 +1,6 @@
 using System.Globalization;
-using Koocheh.Game.App;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Economy;
 

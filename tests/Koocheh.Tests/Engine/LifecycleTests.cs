@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Physics;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;

@@ -1,10 +1,12 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
-using Koocheh.Game.Shop;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
 namespace Koocheh.Tests.Hosting;
 

@@ -1,5 +1,4 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Story;
 

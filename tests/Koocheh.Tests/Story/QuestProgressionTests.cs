@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Storage;
+using Koocheh.Game.Saves;
 using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Story;
