@@ -12,8 +12,7 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class Marvak_CoinManager : Component
 {
-    static Marvak_CoinManager? _refrence;
-    public static Marvak_CoinManager? Instance => _refrence;
+    public static Marvak_CoinManager? Instance => Current<Marvak_CoinManager>.Instance;
 
     public int itemsPrice = 10;
     public Label? coinText;
@@ -24,11 +23,11 @@ public sealed class Marvak_CoinManager : Component
         set => Store.SetInt(SaveKeys.GameplayCoins, value);
     }
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

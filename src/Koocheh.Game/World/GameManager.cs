@@ -18,8 +18,7 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class GameManager : Component
 {
-    static GameManager? _refrence;
-    public static GameManager? Instance => _refrence;
+    public static GameManager? Instance => Current<GameManager>.Instance;
 
     public bool isReturning;
     public Camera_Main? mainCamera;
@@ -65,11 +64,11 @@ public sealed class GameManager : Component
     public NewGameplay? newGameplay;
     public Oltra_QuestPointerShower? questPointerShower;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame() => SetUpWorld();

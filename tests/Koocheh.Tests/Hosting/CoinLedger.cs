@@ -40,14 +40,14 @@ public sealed class CoinLedger : IDisposable
     {
         _gifts = gifts;
         _listen = (store, _, change, reason) => { if (ReferenceEquals(store, _store)) _announced.Add((change, reason)); };
-        CoinManager.Changed += _listen;
     }
 
     public void Dispose() => CoinManager.Changed -= _listen;
 
-    /// <summary>A new runtime: the balance as it loaded.</summary>
+    /// <summary>A new runtime, current on this flow: the balance as it loaded. The ledger listens to it from now on.</summary>
     public string? Started(SavedStateStore store, bool afterKill)
     {
+        CoinManager.Changed += _listen;
         _store = store;
         _announced.Clear();
         int loaded = store.GetInt(SaveKeys.Coins);

@@ -87,7 +87,6 @@ public sealed class RandomPlayer : IDisposable
         _net = new GiftNetwork(seed);
         _ledger = new CoinLedger(_net);
         _onGift = (category, _) => { if (category == -1) GiftsCollected++; };
-        FetchGifts.OnCollected += _onGift;
         start ??= PlayStart.Of(seed);
         if (start.QuestIndex is { } q)
         {
@@ -152,6 +151,8 @@ public sealed class RandomPlayer : IDisposable
             r.Resources.Register(PhoneWindow.AddressResource, "http://127.0.0.1:9/gift");
         }, _folder.Path, _clock) { ClockFollowsFrames = true };
         Host.Runtime.Web = _net;
+        // The gift event is each runtime's own: listened to again for every start.
+        FetchGifts.OnCollected += _onGift;
         Host.Log.LineWritten += (line, error) => { if (error) Fault("error line", $"the log has an error line: {line}"); };
         Note(_ledger.Started(Host.Runtime.Store, afterKill), "balance across a restart");
         _covers.Clear();

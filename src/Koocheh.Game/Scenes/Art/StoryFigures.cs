@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Rigs;
 using Koocheh.Engine.Visuals;
@@ -8,15 +9,11 @@ namespace Koocheh.Game.Scenes.Art;
 /// <summary>The street figure of a story character, as the quests name them: the speaker's own rig.</summary>
 public static class StoryFigures
 {
-    static readonly Dictionary<Character, Template> Made = new();
+    // A template holds only its recipe, so one per character serves every runtime; scenes build at the same time.
+    static readonly ConcurrentDictionary<Character, Template> Made = new();
 
-    public static Template Template(Character who)
-    {
-        if (Made.TryGetValue(who, out var t)) return t;
-        t = new Template(who.ToString(), o => Build(o, who));
-        Made[who] = t;
-        return t;
-    }
+    public static Template Template(Character who) =>
+        Made.GetOrAdd(who, static w => new Template(w.ToString(), o => Build(o, w)));
 
     static void Build(SceneObject o, Character who)
     {
