@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 
 namespace Koocheh.Bench;

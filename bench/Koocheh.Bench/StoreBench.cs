@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
 
 namespace Koocheh.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Koocheh.Game.Audio;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
 
 namespace Koocheh.Bench;
 

@@ -1,10 +1,13 @@
 using System.Diagnostics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
-using Koocheh.Game.Dialogue;
-using Koocheh.Game.Scenes;
-using Koocheh.Game.Story;
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
+using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
+using Koocheh.Game.Story;
 
 namespace Koocheh.Bench;
 

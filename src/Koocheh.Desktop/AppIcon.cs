@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.Scenes;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 

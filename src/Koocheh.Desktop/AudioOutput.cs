@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;

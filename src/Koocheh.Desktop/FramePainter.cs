@@ -1,7 +1,8 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Scenes.Art;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;
@@ -9,6 +10,7 @@ namespace Koocheh.Desktop;
 /// <summary>One picture of the engine's state: bars, the camera's background, the world, the interface.</summary>
 sealed class FramePainter : IDisposable
 {
+    readonly WindowTheme _theme;
     readonly GlBatch _batch = new();
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
@@ -17,13 +19,14 @@ sealed class FramePainter : IDisposable
 
     /// <param name="multisampled">The window smooths edges itself, which pictures kept in textures miss.</param>
     /// <param name="uncached">Every shape tessellated and drawn afresh each frame: the reference picture.</param>
-    public FramePainter(FontSet fonts, bool smoothEdges, bool uncached, bool multisampled = false)
+    public FramePainter(FontSet fonts, WindowTheme theme, bool smoothEdges, bool uncached, bool multisampled = false)
     {
+        _theme = theme;
         var text = new TextPainter(new TextLayoutCache(fonts));
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
         if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
         _world = new WorldPainter(_shapes, text, _layers);
-        _ui = new UiPainter(_shapes, text);
+        _ui = new UiPainter(_shapes, text, theme);
     }
 
     /// <summary>Triangles handed to GL for the last picture.</summary>
@@ -45,7 +48,7 @@ sealed class FramePainter : IDisposable
         _batch.StartFrame();
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Palette.Letterbox.ToColor());
+        Raylib.ClearBackground(_theme.Bars.ToColor());
 
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
@@ -53,7 +56,7 @@ sealed class FramePainter : IDisposable
         var camera = runtime.MainCamera;
         if (camera != null) _world.Prepare(runtime, camera, box);
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? Palette.SkyTop).ToColor());
+        Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
         if (camera != null) _world.Draw(runtime, camera, box);
         _ui.Draw(runtime, box);
         _batch.Flush();

@@ -1,6 +1,8 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;
@@ -9,10 +11,10 @@ namespace Koocheh.Desktop;
 /// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
 /// holds is drawn from its state after the frame; nothing here changes the game.
 /// </summary>
-sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content)
+sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content, WindowTheme theme)
 {
     // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
-    const string Title = Koocheh.Game.App.GameVersion.Title;
+    const string Title = Koocheh.Game.Flow.GameVersion.Title;
     // A longer stall (a dragged window, a breakpoint) is not let loose on the game in one step.
     const float LongestFrame = 0.25f;
 
@@ -69,7 +71,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = reading.Finish(log);
-        using var painter = new FramePainter(fonts, antiAliasing == AntiAliasing.Smooth, options.Uncached, antiAliasing == AntiAliasing.Multisample);
+        using var painter = new FramePainter(fonts, theme, antiAliasing == AntiAliasing.Smooth, options.Uncached, antiAliasing == AntiAliasing.Multisample);
         var input = new InputFeeder();
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         using var audio = new AudioOutput(runtime);
@@ -78,7 +80,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         int exitCode = 0;
         long frames = 0;
         var figures = new FrameFigures();
-        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.App.SceneNames.Menu);
+        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
         FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {

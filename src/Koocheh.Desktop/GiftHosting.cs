@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Koocheh.GiftService;
 
 namespace Koocheh.Desktop;

@@ -1,5 +1,5 @@
 using Koocheh.Desktop.Drawing;
-using Koocheh.Engine;
+using Koocheh.Engine.Input;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;

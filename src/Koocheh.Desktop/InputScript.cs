@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
 
 namespace Koocheh.Desktop;
 

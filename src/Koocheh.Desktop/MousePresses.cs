@@ -9,6 +9,8 @@ namespace Koocheh.Desktop;
 /// poll (a touchpad tap, a remote desktop, a test driver) would leave no trace; a hook on its button
 /// callback sees each change and hands it on to the library as before.
 /// </summary>
+// Process-wide by nature: there is one window and one native button callback in the process; the
+// callback and the frame that drains the queue both run on the window's thread.
 static unsafe class MousePresses
 {
     static delegate* unmanaged<IntPtr, int, int, int, void> _next;

@@ -1,7 +1,10 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
+using Koocheh.Game.Scenes;
 
 namespace Koocheh.Desktop;
 

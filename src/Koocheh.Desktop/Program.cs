@@ -1,6 +1,7 @@
 using Koocheh.Desktop;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Services;
+using Koocheh.Game.Flow;
 
 var parse = LaunchOptions.Parse(args);
 if (parse.ShowHelp)
@@ -83,7 +84,7 @@ var crashGuard = new CrashGuard(runtime.Log, runtime.Store, Console.Error);
 crashGuard.WatchUnhandled(AppDomain.CurrentDomain);
 try
 {
-    return crashGuard.Run(() => new GameWindow(options, runtime, content).Run());
+    return crashGuard.Run(() => new GameWindow(options, runtime, content, GameScenes.Theme).Run());
 }
 finally
 {

@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;

@@ -1,3 +1,4 @@
-// Single-instance components keep a class-wide reference, as the game's managers do; tests that run
-// at the same time would see each other's instances, so the tests run one after another.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Tests run in parallel, a test class to a thread: each test's runtime resolves the game's class-wide
+// instances and per-runtime state through itself (the runtime current on the test's flow), and what is
+// shared across the process (synthesized sounds, rigs, templates) is read-only once made. Tests that
+// need something only one of them can hold at a time join a named collection (see RealWindow).

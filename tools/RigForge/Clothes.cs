@@ -1,5 +1,4 @@
-using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 using static RigForge.Geo;
 
 namespace RigForge;

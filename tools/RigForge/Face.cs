@@ -1,5 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 using static RigForge.Geo;
 
 namespace RigForge;

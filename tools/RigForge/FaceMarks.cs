@@ -1,5 +1,4 @@
 using System.Numerics;
-using Koocheh.Engine;
 using static RigForge.Geo;
 
 namespace RigForge;

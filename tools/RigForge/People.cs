@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 
 namespace RigForge;
 

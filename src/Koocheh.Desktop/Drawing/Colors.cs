@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop.Drawing;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop.Drawing;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop.Drawing;

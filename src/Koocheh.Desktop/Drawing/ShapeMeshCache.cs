@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 

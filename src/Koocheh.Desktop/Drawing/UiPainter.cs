@@ -1,6 +1,10 @@
 using System.Numerics;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Desktop.Drawing;
 
@@ -9,12 +13,13 @@ namespace Koocheh.Desktop.Drawing;
 /// rounded rectangle and fill, a slider's value, a toggle's state. Buttons have no look of their own;
 /// the image on a pressed button is darkened a little.
 /// </summary>
-public sealed class UiPainter(ShapePainter shapes, TextPainter text)
+public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme theme)
 {
     const float PressedDarkening = 0.15f;
 
     readonly ClipRegion _clip = new();
     readonly RigPainter _rigs = new(shapes);
+    readonly WidgetLooks _looks = new(theme);
 
     public void Draw(Runtime runtime, in Letterbox box)
     {
@@ -27,13 +32,13 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text)
             {
                 case Image image: DrawImage(image, box); break;
                 case Label t: DrawText(t, box); break;
-                case Slider slider: WidgetLooks.Slider(shapes, slider, box); break;
-                case Toggle toggle: WidgetLooks.Toggle(shapes, toggle, box); break;
+                case Slider slider: _looks.Slider(shapes, slider, box); break;
+                case Toggle toggle: _looks.Toggle(shapes, toggle, box); break;
                 case RigView view when view.skeletonData != null: _rigs.Draw(view.Pose, view.RigToCanvas * box.CanvasToWindow, view.color); break;
             }
         }
         // The focus is always on the topmost panel, so its mark goes over everything.
-        if (runtime.Ui.Focus.Focused is { isActiveAndEnabled: true } focused) WidgetLooks.FocusMark(shapes, focused, box);
+        if (runtime.Ui.Focus.Focused is { isActiveAndEnabled: true } focused) _looks.FocusMark(shapes, focused, box);
     }
 
     void DrawImage(Image image, in Letterbox box)

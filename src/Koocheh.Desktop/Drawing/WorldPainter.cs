@@ -1,6 +1,8 @@
 using System.Numerics;
 using Koocheh.Desktop.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 

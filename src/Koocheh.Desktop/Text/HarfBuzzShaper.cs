@@ -19,6 +19,7 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
     readonly Language _persian = new("fa");
     readonly HashSet<int> _reported = new();
     readonly Action<string>? _report;
+    // Read-only once made (its tables are filled by the constructor): shared by every shaper.
     static readonly PersianChar Forms = new();
     const char FormsFirst = '\uFB50', FormsLast = '\uFEFF';
     // Which presentation forms the font has no glyph for; text shaped beforehand may hold them.

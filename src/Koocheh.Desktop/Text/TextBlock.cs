@@ -1,4 +1,3 @@
-using Koocheh.Engine;
 using Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Text;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Koocheh.Engine;
 using Koocheh.Engine.Text;
 
 namespace Koocheh.Desktop.Text;

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// A mono sound held as float samples at the engine's one sample rate. Every clip of the game is made by

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Named float parameters in decibels and the groups they attenuate. A group's gain is its own

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Plays a clip through a mixer group. Positions move only when the audio system renders (or, with no

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Mixes the live sources into interleaved stereo for the window's audio stream, and is the only thing

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Attack, decay to a sustain level, and a release that ends exactly at the end of the note, all in

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// The circulating delay line of a plucked or hammered string (Karplus–Strong). The two-point average

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Clips made from code: the game ships no sound files, so its effects, voices and music are built

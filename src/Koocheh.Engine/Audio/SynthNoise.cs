@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// Seeded white noise (xorshift), so a synthesized clip comes out the same on every machine and run;

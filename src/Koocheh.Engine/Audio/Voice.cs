@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Audio;
 
 /// <summary>
 /// One clip being played: its position in samples (fractional, so any pitch resamples) and its gain.

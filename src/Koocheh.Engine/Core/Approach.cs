@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>Steps of a walk along one axis: at most a given step towards a target, landing exactly on it.</summary>
 public static class Approach

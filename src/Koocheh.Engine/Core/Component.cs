@@ -1,6 +1,10 @@
 using System.Collections;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Storage;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour attached to a scene object. The runtime calls, in this order:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>What a component type does, found once per type, so the runtime only visits what needs it.</summary>
 internal sealed class ComponentTraits

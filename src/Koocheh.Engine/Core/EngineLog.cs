@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// The engine log: plain and error lines, one line per event, to standard error and to a log file

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// Frame and physics-step time. The time scale is engine-wide and survives scene loads; at 0 scaled

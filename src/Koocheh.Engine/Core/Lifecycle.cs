@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// Keeps the lifecycle promises of <see cref="Component"/>: creation calls after a whole build, first-frame

@@ -1,6 +1,17 @@
 using System.Numerics;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Services;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// The engine: owns the scenes, time, input, services and the frame. <see cref="Frame"/> is the one
@@ -8,6 +19,34 @@ namespace Koocheh.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Which runtime the class-wide instances resolve through. Carried by the execution flow rather than
+    // the thread, so a task or a continuation started from a runtime's frame resolves through it too.
+    static readonly AsyncLocal<Runtime?> _current = new();
+
+    /// <summary>
+    /// The runtime current on the calling flow: the one most recently created, framed or otherwise driven
+    /// here (<see cref="Frame"/>, <see cref="Build"/>, <see cref="Instantiate"/>, <see cref="Tap"/>,
+    /// <see cref="RequestClose"/>, <see cref="SetFocus"/>, or <see cref="MakeCurrent"/>). It stays current
+    /// after the call returns, so code between frames (a test, the window's loop) reads the runtime it
+    /// drives. Tasks started from the flow inherit it; a flow that never touched a runtime has none.
+    /// <see cref="Dispose"/> leaves the current runtime as it found it (none, when that was the one disposed).
+    /// </summary>
+    public static Runtime? Current => _current.Value;
+
+    /// <summary>The current runtime, for what cannot work without one.</summary>
+    public static Runtime Require() =>
+        _current.Value ?? throw new InvalidOperationException("no runtime is current on this flow");
+
+    /// <summary>Makes this the runtime that class-wide instances resolve through on the calling flow.</summary>
+    public void MakeCurrent()
+    {
+        // Setting the value copies the flow's context; skipped when unchanged so a steady frame allocates nothing.
+        if (!ReferenceEquals(_current.Value, this)) _current.Value = this;
+    }
+
+    /// <summary>The single instances and per-runtime state of this runtime's objects, by type.</summary>
+    public InstanceRegistry Instances { get; } = new();
+
     internal readonly Lifecycle Lifecycle;
     readonly List<TapArea> _tapHits = new();
     // Set from a signal handler's thread too (the desktop's quit on SIGTERM), read by the frame.
@@ -51,6 +90,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Called by the window when focus changes; sound holds while away, nothing else changes here.</summary>
     public void SetFocus(bool focused)
     {
+        MakeCurrent();
         if (focused == HasFocus) return;
         HasFocus = focused;
         Audio.Mixer.masterPaused = !focused;
@@ -63,6 +103,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        MakeCurrent();
         Log = options.Log ?? new EngineLog();
         SaveFolder = options.SaveFolder;
         if (SaveFolder != null && options.LogToFile) Log.OpenFile(SaveFolder);
@@ -103,6 +144,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Creates an object from a template; creation calls run once the template is built.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null)
     {
+        MakeCurrent();
         Lifecycle.BeginBuild();
         try
         {
@@ -120,6 +162,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs <paramref name="build"/> so that every object it makes gets its creation calls afterwards.</summary>
     public void Build(Action build)
     {
+        MakeCurrent();
         Lifecycle.BeginBuild();
         try { build(); }
         finally { Lifecycle.EndBuild(); }
@@ -137,6 +180,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The window's close button: quits unless a handler takes the request over.</summary>
     public void RequestClose()
     {
+        MakeCurrent();
         for (int i = CloseHandlers.Count - 1; i >= 0; i--)
         {
             bool taken;
@@ -157,6 +201,7 @@ public sealed class Runtime : IDisposable
     public void Frame(float unscaledDeltaTime)
     {
         if (HasQuit) return;
+        MakeCurrent();
         if (float.IsNaN(unscaledDeltaTime) || unscaledDeltaTime < 0) unscaledDeltaTime = 0;
         var t = Time;
         t.frameCount++;
@@ -222,6 +267,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Tap(SceneObject target)
     {
+        MakeCurrent();
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -284,10 +330,20 @@ public sealed class Runtime : IDisposable
     /// <summary>Tears every scene down (destroyed calls, no quit calls) and closes the log.</summary>
     public void Dispose()
     {
-        Scenes.DestroyAll();
-        Lifecycle.ApplyDestroys();
-        if (_ownsWeb) (Web as IDisposable)?.Dispose();
-        Log.Dispose();
+        // The destroyed calls resolve through this runtime; afterwards whichever was current before is again.
+        var before = _current.Value;
+        MakeCurrent();
+        try
+        {
+            Scenes.DestroyAll();
+            Lifecycle.ApplyDestroys();
+            if (_ownsWeb) (Web as IDisposable)?.Dispose();
+            Log.Dispose();
+        }
+        finally
+        {
+            _current.Value = ReferenceEquals(before, this) ? null : before;
+        }
     }
 }
 

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Scenes;
+
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// A node of a scene's tree: a name, a shown/hidden flag, a transform, components and children.

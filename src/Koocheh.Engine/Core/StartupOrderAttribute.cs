@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// Components with a lower order run their creation, first-frame and per-frame calls before others

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>A recipe for an object: the code that fills a new object with components and children.</summary>
 public sealed class Template(string name, Action<SceneObject> build)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees: y is the facing about the vertical axis — 0 faces right, 180 faces left

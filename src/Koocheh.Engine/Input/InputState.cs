@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Input;
 
 /// <summary>
 /// Primary pointer and keyboard, as the window (or the test host) reports them. The backend sets the

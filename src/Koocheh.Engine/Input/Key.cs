@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Input;
 
 /// <summary>The keys the game listens to; the window maps its own key codes onto these.</summary>
 public enum Key

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Input;
 
 /// <summary>
 /// Where a world object can be tapped: a box (or circle) in the object's local units. A press on it

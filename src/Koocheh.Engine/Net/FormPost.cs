@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Net;
 
 /// <summary>What a form post brought back: the reply's body, or an error text saying what went wrong.</summary>
 public readonly record struct FormReply(string Body, string Error)

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Net;
 
 /// <summary>Opens a web address in the player's browser; replaced in tests, which only note what was asked.</summary>
 public interface ILinkOpener

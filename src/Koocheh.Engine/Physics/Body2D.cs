@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Physics;
 
 /// <summary>A 2D rigid body: each physics step moves its object by velocity × step.</summary>
 public sealed class Body2D : Component

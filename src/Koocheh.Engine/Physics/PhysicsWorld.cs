@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Physics;
 
 /// <summary>Fixed 0.02 s steps from an accumulator of scaled time; bodies move after the step calls.</summary>
 public sealed class PhysicsWorld

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Resources;
 
 /// <summary>
 /// Resources by name: code registers a loader per name (sprites, clips, rig data, content files) and

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// The animations playing on a pose, one per numbered track. Every frame the pose starts from the set-up

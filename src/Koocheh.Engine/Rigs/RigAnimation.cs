@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// A named animation: per bone, keyed rotation, offset and scale over <see cref="duration"/> seconds.

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>Checks one animation against its rig and ties its timelines to bone indices.</summary>
 static class RigAnimationCheck

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Visuals;
+
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// One bone of a rig: its place under its parent in the set-up pose (world units, y up, degrees

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>How a key eases into the next one: straight, or slow at both ends.</summary>
 public enum RigCurve { Linear, Smooth }

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// A rig-data asset: a tree of bones carrying flat shapes, and named animations. It is shared by every

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 // The JSON shape of content/rigs/<name>.json. Numbers are world units, degrees and seconds; colours
 // "#RRGGBB" or "#RRGGBBAA"; omitted values take their defaults (scale 1, curve linear, everything else 0).

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 public static partial class RigJson
 {

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>The rig-data file format: read (checked and resolved) and written.</summary>
 public static partial class RigJson

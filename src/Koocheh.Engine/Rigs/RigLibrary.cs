@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Koocheh.Engine.Resources;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// Rig-data assets by name: a rig registered with the resources, else content/rigs/&lt;name&gt;.json,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>A bone's transform under its parent: offset in the parent's units, degrees, scale.</summary>
 public record struct BoneTransform(float x, float y, float rotation, float scaleX, float scaleY);

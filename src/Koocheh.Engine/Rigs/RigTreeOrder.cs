@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>Puts a bone list in tree order (each parent before its children) and finds the draw order.</summary>
 static class RigTreeOrder

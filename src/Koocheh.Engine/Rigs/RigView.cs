@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// A character rig in the interface (the dialogue window's speaker). The rig's feet stand at the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>
 /// A character rig standing in the street: rig units are world units, the feet at the object's

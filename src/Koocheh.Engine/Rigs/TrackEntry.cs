@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Rigs;
 
 /// <summary>An animation playing on one track: where it is, and whether it starts over at its end.</summary>
 public sealed class TrackEntry

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Scenes;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Scenes;
 
 public enum LoadMode { Replace, Additive }
 

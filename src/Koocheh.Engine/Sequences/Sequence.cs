@@ -1,6 +1,7 @@
 using System.Collections;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Sequences;
 
 /// <summary>A running timed sequence: the handle to cancel it or to wait for it.</summary>
 public sealed class Sequence

@@ -1,6 +1,7 @@
 using System.Collections;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Sequences;
 
 /// <summary>
 /// Advances every running timed sequence once per frame, after the every-frame calls. A sequence runs

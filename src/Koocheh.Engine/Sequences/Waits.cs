@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Sequences;
 
 /// <summary>
 /// What a timed sequence may yield. <c>null</c> (or <see cref="Wait.Frame"/>) waits one frame; a

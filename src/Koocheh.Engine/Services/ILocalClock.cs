@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Services;
 
 /// <summary>Local date and time; replaced in tests so time can be moved.</summary>
 public interface ILocalClock

@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Services;
 
 /// <summary>Uniform random numbers; tests hand in their own sequence.</summary>
 public interface IRandomSource

@@ -1,8 +1,9 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Storage;
 
 /// <summary>
 /// The player's persistent key-value store of int, float and string values. Writes stay in memory

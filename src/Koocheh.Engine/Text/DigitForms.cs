@@ -1,4 +1,4 @@
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Text;
 
 /// <summary>Which digits the interface draws numbers with.</summary>
 public enum DigitForm { Persian, Latin }

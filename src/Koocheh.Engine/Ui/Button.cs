@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// A pressable widget. <see cref="onClick"/> runs on release over the button; <see cref="onPress"/> and

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// Root of an interface tree on the 1280×720 design canvas. Objects under it place their widgets by

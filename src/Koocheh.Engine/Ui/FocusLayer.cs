@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Ui;
 
 /// <summary>Direction keys that a layer leaves to the game instead of moving the focus with them.</summary>
 [Flags]

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// The focus of each panel that another opened over, newest last, so that closing the top panel gives

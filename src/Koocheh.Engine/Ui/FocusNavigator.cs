@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// Keyboard and gamepad focus over the interface. Nothing is focused until a direction key or Tab is

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// Which widgets the keys can reach now: the shown, interactable buttons, toggles and sliders of the

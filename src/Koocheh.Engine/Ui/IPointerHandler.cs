@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>A widget that reacts to the primary pointer: press on it, drag while held, release anywhere.</summary>
 public interface IPointerHandler

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Visuals;
+
+namespace Koocheh.Engine.Ui;
 
 public enum TextAlign { Left, Center, Right }
 

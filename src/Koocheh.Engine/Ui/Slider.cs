@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>A horizontal slider; dragging sets the value from the pointer's place along the rectangle.</summary>
 public sealed class Slider : Widget, IPointerHandler

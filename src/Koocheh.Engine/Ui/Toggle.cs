@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>An on-off switch; a click flips it and tells its listeners.</summary>
 public sealed class Toggle : Widget, IPointerHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Text;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// The interface trees: their draw order, the pointer ray, and pointer presses on widgets. The draw

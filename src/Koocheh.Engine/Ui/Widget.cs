@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Ui;
 
 /// <summary>
 /// An interface element: a rectangle of <see cref="size"/> pixels around its object's position on the

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>Named bool parameters that a visual (a rig, a sprite's pose) reads to pick what it shows.</summary>
 public sealed class AnimationController : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>
 /// Orthographic camera: <see cref="orthographicSize"/> is half the visible height in world units; the

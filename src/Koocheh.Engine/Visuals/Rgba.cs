@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>A colour with straight alpha, 0–1 per channel.</summary>
 public readonly record struct Rgba(float r, float g, float b, float a = 1f)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Visuals;
 
 public enum ShapeKind { Rect, RoundedRect, Ellipse, Polygon, Stroke }
 

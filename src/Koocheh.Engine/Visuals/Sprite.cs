@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>
 /// A picture drawn by code: flat shapes in local units around a pivot. <see cref="size"/> is the

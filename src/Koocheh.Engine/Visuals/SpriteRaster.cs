@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Koocheh.Engine;
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>
 /// Paints a drawing into RGBA pixels on the processor, without a window: for pictures the game needs as

@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>Draws a sprite at its object's transform, tinted, mirrored when the object faces left.</summary>
 public sealed class SpriteVisual : Component, IWorldDrawable

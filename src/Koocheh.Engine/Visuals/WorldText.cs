@@ -1,4 +1,6 @@
-namespace Koocheh.Engine;
+using Koocheh.Engine.Core;
+
+namespace Koocheh.Engine.Visuals;
 
 /// <summary>Text standing in the world (signboards), centred on its object, in world units.</summary>
 public sealed class WorldText : Component, IWorldDrawable

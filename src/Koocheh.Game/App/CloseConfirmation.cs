@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Game.App;

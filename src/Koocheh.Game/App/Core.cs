@@ -1,13 +1,18 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Game.App;
 
 /// <summary>The splash of the start-up scene: shows, fades out, then lays the menu over it.</summary>
 public sealed class Core : Component
 {
-    static Core? _refrence;
-    public static Core? Instance => _refrence;
+    public static Core? Instance => Current<Core>.Instance;
 
     public Camera? _camera;
     public Image? mainSplashScreen;
@@ -17,11 +22,11 @@ public sealed class Core : Component
 
     static readonly WaitSeconds SplashHold = new(2f);
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame() => StartSequence(FadeOut());

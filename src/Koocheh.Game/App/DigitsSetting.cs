@@ -1,4 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Text;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.App;
 

@@ -1,17 +1,16 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.App;
 
 /// <summary>A single-instance holder with no behaviour of its own.</summary>
 public sealed class MainManager : Component
 {
-    static MainManager? _refrence;
-    public static MainManager? Instance => _refrence;
+    public static MainManager? Instance => Current<MainManager>.Instance;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 }

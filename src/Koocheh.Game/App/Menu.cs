@@ -1,6 +1,11 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.App;
 
@@ -11,8 +16,7 @@ namespace Koocheh.Game.App;
 /// </summary>
 public sealed class Menu : Component
 {
-    static Menu? _refrence;
-    public static Menu? Instance => _refrence;
+    public static Menu? Instance => Current<Menu>.Instance;
 
     public SceneObject? shagerdPanel;
     public Camera? _camera;
@@ -35,7 +39,7 @@ public sealed class Menu : Component
 
     public bool StoryEnded => Store.GetInt(SaveKeys.IsGameEnded) == 1;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnFirstFrame()
     {
@@ -70,7 +74,7 @@ public sealed class Menu : Component
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     public void PlayGame() => SetDelayForStartingGame();

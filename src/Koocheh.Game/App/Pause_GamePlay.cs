@@ -1,5 +1,9 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Sequences;
+using Koocheh.Game.Flow;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.App;
 

@@ -1,5 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Audio;
 
@@ -9,21 +10,20 @@ public sealed class AudioManager : Component
     public const string Music_Key = "MusicVolume";
     public const string SFXAndDialogs_Key = "SFXVolume";
 
-    static AudioManager? _refrence;
-    public static AudioManager? Instance => _refrence;
+    public static AudioManager? Instance => Current<AudioManager>.Instance;
 
     public AudioMixer? mixer;
 
     protected override void OnCreated()
     {
-        _refrence = this;
+        Runtime.Instances.Claim(this);
         if (sceneObject.Parent == null) Scenes.KeepAcrossLoads(sceneObject);
         LoadVolume();
     }
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     public void LoadVolume()

@@ -1,5 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Audio;
 

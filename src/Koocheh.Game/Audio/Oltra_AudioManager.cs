@@ -1,5 +1,8 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Audio;
 
@@ -10,8 +13,8 @@ namespace Koocheh.Game.Audio;
 /// </summary>
 public sealed class Oltra_AudioManager : Component
 {
-    static Oltra_AudioManager? _instance;
-    public static Oltra_AudioManager? instance => _instance;
+    public static Oltra_AudioManager? instance => Current<Oltra_AudioManager>.Instance;
+    Oltra_AudioManager? Standing => Runtime.Instances.Get<Oltra_AudioManager>();
 
     public Toggle? musicToggle;
     public Toggle? sfxToggle;
@@ -26,18 +29,18 @@ public sealed class Oltra_AudioManager : Component
 
     protected override void OnCreated()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed)
+        if (Standing is { IsDestroyed: false } survivor && survivor != this)
         {
             sceneObject.Destroy();
             return;
         }
-        _instance = this;
+        Runtime.Instances.Claim(this);
         if (sceneObject.Parent == null) Scenes.KeepAcrossLoads(sceneObject);
     }
 
     protected override void OnFirstFrame()
     {
-        if (_instance != this) return;
+        if (Standing != this) return;
         if (musicToggle != null) musicToggle.isOn = Store.GetInt(SaveKeys.MusicEnabled, 1) == 1;
         if (sfxToggle != null) sfxToggle.isOn = Store.GetInt(SaveKeys.SFXEnabled, 1) == 1;
         UpdateMusic();
@@ -56,7 +59,7 @@ public sealed class Oltra_AudioManager : Component
             if (sfxToggle != null) sfxToggle.onValueChanged -= OnSfxToggle;
             Scenes.SceneLoaded -= OnSceneLoaded;
         }
-        if (_instance == this) _instance = null;
+        Runtime.Instances.Release(this);
     }
 
     void OnMusicToggle(bool _) => ToggleMusic();

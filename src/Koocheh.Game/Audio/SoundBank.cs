@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Resources;
+using Koocheh.Game.Audio.Effects;
+using Koocheh.Game.Audio.Music;
 
 namespace Koocheh.Game.Audio;
 

@@ -1,10 +1,9 @@
 using System.Text.Json;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Resources;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Content;
-
-/// <summary>One board in the street: what its panel says and the address its button opens.</summary>
-public sealed record PromotionEntry(string Id, string Title, string Picture, string Text, string Button, Uri Address);
 
 /// <summary>
 /// The three promotion boards from promotions.json, from the left. An address must be an absolute
@@ -23,9 +22,9 @@ public sealed class PromotionContent
 
     PromotionContent(List<PromotionEntry> entries) => Entries = entries;
 
-    public static void Register(ResourceLibrary resources) =>
-        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName), Scenes.PromotionArt.Knows,
-            Text.PersianDigits.Of(App.GameVersion.Text)));
+    public static void Register(ResourceLibrary resources, ArtNames art) =>
+        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName), art.BoardPicture,
+            Text.PersianDigits.Of(Flow.GameVersion.Text)));
 
     public static PromotionContent Of(Runtime runtime) => runtime.Resources.Load<PromotionContent>(ResourceName);
 

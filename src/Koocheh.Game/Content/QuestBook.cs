@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Story;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Koocheh.Engine;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Dialogue.Voices;
 using Koocheh.Game.Shop;
 
 namespace Koocheh.Game.Content;
@@ -49,14 +51,12 @@ public sealed class ShopContent
         BoxPlaces = boxes;
     }
 
-    public static void Register(ResourceLibrary resources) =>
-        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName), Scenes.ShopPictures.Knows, SoundBank.Names.Contains));
+    public static void Register(ResourceLibrary resources, ArtNames art) =>
+        resources.Register(ResourceName, () => Parse(resources.ReadContentText(FileName), art));
 
     public static ShopContent Of(Runtime runtime) => runtime.Resources.Load<ShopContent>(ResourceName);
 
-    /// <param name="knownPicture">Whether the picture painter knows a picture's name.</param>
-    /// <param name="knownSound">Whether the sound bank knows a clip's name.</param>
-    public static ShopContent Parse(string json, Func<string, bool>? knownPicture, Func<string, bool>? knownSound)
+    public static ShopContent Parse(string json, ArtNames art)
     {
         const string file = FileName;
         using var doc = Json.Open(json, file);
@@ -69,8 +69,8 @@ public sealed class ShopContent
         {
             var id = Json.String(e, "id", file, entry);
             var item = new ShopItemEntry(id, NonEmpty(e, "name", entry), Json.String(e, "picture", file, entry), Json.String(e, "sound", file, entry));
-            if (knownPicture != null && !knownPicture(item.Picture)) throw new ContentError(file, $"item '{id}'", $"has an unknown picture '{item.Picture}'");
-            if (knownSound != null && !knownSound(item.Sound)) throw new ContentError(file, $"item '{id}'", $"has an unknown sound '{item.Sound}'");
+            if (!art.ShopPicture(item.Picture)) throw new ContentError(file, $"item '{id}'", $"has an unknown picture '{item.Picture}'");
+            if (!art.Sound(item.Sound)) throw new ContentError(file, $"item '{id}'", $"has an unknown sound '{item.Sound}'");
             if (items.Exists(i => i.Id == id)) throw new ContentError(file, $"item '{id}'", "appears twice");
             items.Add(item);
         }
@@ -84,7 +84,7 @@ public sealed class ShopContent
             var id = Json.String(e, "id", file, entry);
             var named = $"customer '{id}'";
             if (customers.Exists(c => c.Id == id)) throw new ContentError(file, named, "appears twice");
-            customers.Add(new CustomerEntry(id, NonEmpty(e, "name", named), ParseFace(Json.Object(e, "face", file, named), named),
+            customers.Add(new CustomerEntry(id, NonEmpty(e, "name", named), ParseFace(Json.Object(e, "face", file, named), named, art.HairStyle),
                 ParseVoice(Json.Object(e, "voice", file, named), named), ParseLines(Json.Object(e, "lines", file, named), rules, named)));
         }
         if (customers.Count < LeastChoices)
@@ -115,11 +115,11 @@ public sealed class ShopContent
         return shift;
     }
 
-    static FaceEntry ParseFace(JsonElement e, string entry)
+    static FaceEntry ParseFace(JsonElement e, string entry, Func<string, bool> knownStyle)
     {
         entry += ", face";
         var style = Json.String(e, "hairStyle", FileName, entry);
-        if (!Scenes.FaceLook.Styles.Contains(style)) throw new ContentError(FileName, entry, $"has an unknown hair style '{style}'");
+        if (!knownStyle(style)) throw new ContentError(FileName, entry, $"has an unknown hair style '{style}'");
         return new FaceEntry(Colour(e, "skin", entry), Colour(e, "hair", entry), style,
             e.TryGetProperty("cover", out _) ? Colour(e, "cover", entry) : Rgba.Hex("#3A3A44"),
             Json.Flag(e, "beard", FileName, entry), Json.Flag(e, "mustache", FileName, entry),

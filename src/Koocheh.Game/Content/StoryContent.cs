@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Resources;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Story;
 
@@ -26,20 +27,20 @@ public sealed class StoryContent
         Rules = rules;
     }
 
-    public static StoryContent Parse(string dialoguesJson, string questsJson)
+    public static StoryContent Parse(string dialoguesJson, string questsJson, ArtNames art)
     {
         var book = DialogueBook.Parse(dialoguesJson);
         // The quests and the triggers share one file, read once.
         using var doc = Json.Open(questsJson, QuestBook.FileName);
-        var quests = QuestBook.Parse(doc.RootElement, book, StoryFigures.Template, QuestPictures.Get);
+        var quests = QuestBook.Parse(doc.RootElement, book, art.Figure, art.QuestPicture);
         return new StoryContent(book, quests, TriggerBook.Parse(doc.RootElement, book), RulesBook.Parse(doc.RootElement, quests.Count));
     }
 
     /// <summary>Registers the loader; the files are read when a scene first asks.</summary>
-    public static void Register(ResourceLibrary resources) =>
+    public static void Register(ResourceLibrary resources, ArtNames art) =>
         resources.Register(ResourceName, () => Parse(
             resources.ReadContentText(DialogueBook.FileName),
-            resources.ReadContentText(QuestBook.FileName)));
+            resources.ReadContentText(QuestBook.FileName), art));
 
     public static StoryContent Of(Runtime runtime) => runtime.Resources.Load<StoryContent>(ResourceName);
 

@@ -1,4 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.Dialogue;
 
@@ -11,7 +13,17 @@ namespace Koocheh.Game.Dialogue;
 public sealed class DialogueHistory : Component
 {
     const int Kept = 300;
-    static readonly List<DialogueDetails> Said = new();
+
+    // The session's lines outlive the panel (a scene load builds a new one), so they are kept by the runtime.
+    sealed class Session
+    {
+        public readonly List<DialogueDetails> Said = new();
+        public bool IsShown;
+    }
+
+    Session? _session;
+    Session Mine => _session ??= Runtime.Instances.State<Session>();
+    List<DialogueDetails> Said => Mine.Said;
 
     public SceneObject? panel;
     public Label[] names = [];
@@ -20,10 +32,11 @@ public sealed class DialogueHistory : Component
     public Button? up, down, close, open;
     int _first;
 
-    /// <summary>The session's lines, oldest first.</summary>
-    public static IReadOnlyList<DialogueDetails> Lines => Said;
+    /// <summary>The current runtime's lines of the session, oldest first.</summary>
+    public static IReadOnlyList<DialogueDetails> Lines => Runtime.Current?.Instances.State<Session>().Said ?? [];
 
-    public static bool IsShown { get; private set; }
+    /// <summary>Whether the current runtime's history panel is open.</summary>
+    public static bool IsShown => Runtime.Current?.Instances.State<Session>().IsShown ?? false;
 
     protected override void OnFirstFrame()
     {
@@ -42,10 +55,10 @@ public sealed class DialogueHistory : Component
     protected override void OnDestroyed()
     {
         if (Oltra_DialogueManager.Instance is { } manager) manager.History -= Remember;
-        IsShown = false;
+        Mine.IsShown = false;
     }
 
-    static void Remember(DialogueDetails line)
+    void Remember(DialogueDetails line)
     {
         if (Said.Count == Kept) Said.RemoveAt(0);
         Said.Add(line);
@@ -53,9 +66,9 @@ public sealed class DialogueHistory : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.H)) { if (IsShown) Hide(); else Show(); }
+        if (Input.GetKeyDown(Key.H)) { if (Mine.IsShown) Hide(); else Show(); }
         // Esc presses the close button through the interface focus, which the pause then leaves alone.
-        if (!IsShown) return;
+        if (!Mine.IsShown) return;
         if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadUp)) Scroll(-1);
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDown)) Scroll(1);
     }
@@ -65,14 +78,14 @@ public sealed class DialogueHistory : Component
         // Open at the newest lines, as a chat would.
         _first = Math.Max(0, Said.Count - names.Length);
         panel?.SetActive(true);
-        IsShown = true;
+        Mine.IsShown = true;
         Fill();
     }
 
     public void Hide()
     {
         panel?.SetActive(false);
-        IsShown = false;
+        Mine.IsShown = false;
     }
 
     public void Scroll(int by)

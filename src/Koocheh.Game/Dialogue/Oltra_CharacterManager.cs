@@ -1,6 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 
@@ -13,8 +12,7 @@ namespace Koocheh.Game.Dialogue;
 /// </summary>
 public sealed class Oltra_CharacterManager : Component
 {
-    static Oltra_CharacterManager? _refrence;
-    public static Oltra_CharacterManager? Instance => _refrence;
+    public static Oltra_CharacterManager? Instance => Current<Oltra_CharacterManager>.Instance;
 
     public float followDistance = 2f;
     public float maxDistance = 25f;
@@ -25,11 +23,11 @@ public sealed class Oltra_CharacterManager : Component
     public List<Oltra_CharacterBehaviour> _previousCharacter = new();
     public Oltra_CharacterBehaviour? _character;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     public void SpawnCharacter()

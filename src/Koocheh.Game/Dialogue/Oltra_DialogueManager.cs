@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.World;
-using Koocheh.Game.App;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Dialogue;
 
@@ -18,8 +22,7 @@ namespace Koocheh.Game.Dialogue;
 /// </summary>
 public sealed partial class Oltra_DialogueManager : Component
 {
-    static Oltra_DialogueManager? _refrence;
-    public static Oltra_DialogueManager? Instance => _refrence;
+    public static Oltra_DialogueManager? Instance => Current<Oltra_DialogueManager>.Instance;
 
     public bool isDialogueActive;
     public AnimationController? animator;
@@ -55,11 +58,11 @@ public sealed partial class Oltra_DialogueManager : Component
     static GameManager? World => GameManager.Instance;
     static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

@@ -1,5 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Economy;
 

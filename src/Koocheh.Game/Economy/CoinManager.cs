@@ -1,6 +1,8 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Economy;
 
@@ -15,15 +17,26 @@ public enum CoinReason { StartingGrant, Purchase, Payout, Encounter, Gift, HandO
 /// </summary>
 public sealed class CoinManager : Component
 {
-    static CoinManager? _refrence;
-    public static CoinManager? Instance => _refrence;
+    public static CoinManager? Instance => Current<CoinManager>.Instance;
 
     /// <summary>
-    /// Every change of a store's balance: the store, the new balance, the change and its reason. Class-wide
-    /// because a change can happen where no wallet stands (the shop pays out, the menu takes a gift);
-    /// listeners compare the store with their own.
+    /// Every change of a store's balance in the current runtime: the store, the new balance, the change
+    /// and its reason. Runtime-wide rather than the wallet's own, because a change can happen where no
+    /// wallet stands (the shop pays out, the menu takes a gift); listeners compare the store with theirs.
+    /// A listener joins the runtime current when it subscribes and goes with that runtime.
     /// </summary>
-    public static event Action<SavedStateStore, int, int, CoinReason>? Changed;
+    public static event Action<SavedStateStore, int, int, CoinReason>? Changed
+    {
+        add => Runtime.Require().Instances.State<Announcements>().Changed += value;
+        remove { if (Runtime.Current is { } r) r.Instances.State<Announcements>().Changed -= value; }
+    }
+
+    // The event's listeners live with the runtime, so two runtimes never hear each other's coins.
+    sealed class Announcements
+    {
+        public event Action<SavedStateStore, int, int, CoinReason>? Changed;
+        public void Raise(SavedStateStore store, int balance, int change, CoinReason reason) => Changed?.Invoke(store, balance, change, reason);
+    }
 
     public Label? _coinText;
 
@@ -37,14 +50,14 @@ public sealed class CoinManager : Component
 
     protected override void OnCreated()
     {
-        _refrence = this;
-        Changed += Follow;
+        Runtime.Instances.Claim(this);
+        Runtime.Instances.State<Announcements>().Changed += Follow;
     }
 
     protected override void OnDestroyed()
     {
-        Changed -= Follow;
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.State<Announcements>().Changed -= Follow;
+        Runtime.Instances.Release(this);
     }
 
     void Follow(SavedStateStore store, int balance, int change, CoinReason reason)
@@ -111,7 +124,8 @@ public sealed class CoinManager : Component
         int before = store.GetInt(SaveKeys.Coins);
         store.SetInt(SaveKeys.Coins, balance);
         if (flush) store.Save();
-        Changed?.Invoke(store, balance, balance - before, reason);
+        // Credits come from the frames and sequences of the store's own runtime, which is current then.
+        Runtime.Current?.Instances.State<Announcements>().Raise(store, balance, balance - before, reason);
         return balance;
     }
 }

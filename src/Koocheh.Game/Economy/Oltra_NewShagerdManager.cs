@@ -1,6 +1,7 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Saves;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Economy;
 
@@ -13,8 +14,7 @@ namespace Koocheh.Game.Economy;
 /// </summary>
 public sealed class Oltra_NewShagerdManager : Component
 {
-    static Oltra_NewShagerdManager? _refrence;
-    public static Oltra_NewShagerdManager? Instance => _refrence;
+    public static Oltra_NewShagerdManager? Instance => Current<Oltra_NewShagerdManager>.Instance;
 
     public Shagerd CurrentShagerd = new();
     public int TotalCoins;
@@ -26,11 +26,11 @@ public sealed class Oltra_NewShagerdManager : Component
     /// <summary>The moment up to which <see cref="Shagerd.CollectedCoins"/> pays, where a hand-over moves the mark.</summary>
     DateTime countedUntil;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     public void LoadShagerd()

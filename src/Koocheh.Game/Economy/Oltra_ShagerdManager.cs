@@ -1,6 +1,7 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Economy;
 
@@ -14,8 +15,7 @@ namespace Koocheh.Game.Economy;
 [StartupOrder(-100)]
 public sealed class Oltra_ShagerdManager : Component
 {
-    static Oltra_ShagerdManager? _refrence;
-    public static Oltra_ShagerdManager? Instance => _refrence;
+    public static Oltra_ShagerdManager? Instance => Current<Oltra_ShagerdManager>.Instance;
 
     public PurchaseType purchaseType;
     public int Normal_maxCoin = ShagerdKinds.NormalMaxCoins;
@@ -33,11 +33,11 @@ public sealed class Oltra_ShagerdManager : Component
     public SceneObject? shagerd_1_Tick;
     public SceneObject? shagerd_2_Tick;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

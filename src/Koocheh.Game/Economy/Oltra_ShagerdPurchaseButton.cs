@@ -1,6 +1,6 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Economy;
 

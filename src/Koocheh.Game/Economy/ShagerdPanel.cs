@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Economy;
 

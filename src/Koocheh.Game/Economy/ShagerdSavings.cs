@@ -1,5 +1,6 @@
 using System.Globalization;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.Economy;
 

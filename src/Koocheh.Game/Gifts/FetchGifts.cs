@@ -1,21 +1,34 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Sequences;
 
 namespace Tarnwell;
 
 /// <summary>
 /// The gift codes' root: the service's address, the reward categories, the three messages for the
 /// player, and the phone. The gifts of an answer are credited as it is read (see <see cref="GiftRequests"/>);
-/// each gift the player then collects in the window is announced once through the class-wide
-/// <see cref="OnCollected"/> (category, amount). At its start it asks again about every request that
+/// each gift the player then collects in the window is announced once, through <see cref="OnCollected"/>
+/// (category, amount), to every listener in its runtime. At its start it asks again about every request that
 /// was cut short before its answer was credited.
 /// </summary>
 public partial class FetchGifts : Component
 {
-    static FetchGifts? _refrence;
-    public static FetchGifts? Instance => _refrence;
+    public static FetchGifts? Instance => Current<FetchGifts>.Instance;
 
-    public static event Action<int, int>? OnCollected;
+    /// <summary>Each collected gift in the current runtime; a listener goes with the runtime it joined.</summary>
+    public static event Action<int, int>? OnCollected
+    {
+        add => Runtime.Require().Instances.State<Listeners>().OnCollected += value;
+        remove { if (Runtime.Current is { } r) r.Instances.State<Listeners>().OnCollected -= value; }
+    }
+
+    // The event's listeners live with the runtime, so two runtimes never hear each other's gifts.
+    sealed class Listeners
+    {
+        public event Action<int, int>? OnCollected;
+        public void Raise(int categoryIndex, int item) => OnCollected?.Invoke(categoryIndex, item);
+    }
 
     public string webserviceUrl = "";
     public RewardCategory[] categories = [];
@@ -26,19 +39,18 @@ public partial class FetchGifts : Component
     public bool initialized;
 
     /// <summary>Announces one collected gift to every listener.</summary>
-    public static void RaiseCollected(int categoryIndex, int item) => OnCollected?.Invoke(categoryIndex, item);
-
-    internal static int ListenerCount => OnCollected?.GetInvocationList().Length ?? 0;
+    public static void RaiseCollected(int categoryIndex, int item) =>
+        Runtime.Current?.Instances.State<Listeners>().Raise(categoryIndex, item);
 
     protected override void OnCreated()
     {
-        _refrence = this;
+        Runtime.Instances.Claim(this);
         phone?.Deactivate();
     }
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
         if (initialized && phone?.giftsWindow?.giftSection is { } section) section.OnCollected -= giftSection_OnCollected;
     }
 
@@ -108,7 +120,7 @@ public partial class FetchGifts : Component
         initialized = true;
     }
 
-    public void giftSection_OnCollected(int categoryIndex, int item) => RaiseCollected(categoryIndex, item);
+    public void giftSection_OnCollected(int categoryIndex, int item) => Runtime.Instances.State<Listeners>().Raise(categoryIndex, item);
 
     /// <summary>The category that describes an id, or null.</summary>
     public RewardCategory? Category(int id)

@@ -1,6 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 
 namespace Tarnwell;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Tarnwell;
 

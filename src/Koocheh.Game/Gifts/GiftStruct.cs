@@ -23,6 +23,6 @@ public readonly record struct GiftStruct
 public sealed class RewardCategory
 {
     public int categoryIndex;
-    public Koocheh.Engine.Sprite? icon;
+    public Koocheh.Engine.Visuals.Sprite? icon;
     public string textFormat = "{0}";
 }

@@ -1,5 +1,6 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 
 namespace Tarnwell;
 

@@ -1,4 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 
 namespace Tarnwell;
 

@@ -1,11 +1,20 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
 using Koocheh.Game.Economy;
-using Koocheh.Game.Promotion;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 
@@ -22,12 +31,49 @@ public static class GamePlayScene
     /// </summary>
     const float FadeDuration = 2.4f;
 
+    /// <summary>
+    /// The pieces are made in the order the scene has always been made in: objects and components join
+    /// the frame in creation order, so reordering them would change who acts first in a frame.
+    /// </summary>
     public static void Build(Scene scene)
+    {
+        StartRunning(scene);
+        var views = Views(scene);
+        var controls = Controls(scene, views.Follow);
+        var sounds = Sounds(scene);
+        var quests = Quests(scene, views, controls.Hud);
+        var places = Places(scene, controls);
+        Dialogues(scene, quests.Story, controls, places.ToWork);
+        scene.Create("Wallet").Add<CoinManager>(w => w._coinText = controls.Hud.Coins);
+        var game = Manager(scene, views, controls, sounds, places, quests.Pointers);
+        WalkAndReach(scene, game, controls.Hud, places, quests.Marker);
+    }
+
+    readonly record struct ViewParts(ShopFrontLook ShopFront, SceneObject Home, SceneObject StreetCamera, Camera_Main Follow,
+        PlayerMovement Player);
+
+    readonly record struct ControlParts(WorldHud.Parts Hud, SceneObject SuitcaseControls, SceneObject ApprenticeCoins, Label Collected,
+        Button CloseCoins, Image Cover);
+
+    readonly record struct SoundParts(AudioSource Ringing, AudioSource Dialogue, AudioSource Interface, AudioSource Buy,
+        AudioSource Coin, AudioSource Footsteps, AudioSource StreetMusic, AudioSource HomeMusic);
+
+    readonly record struct QuestParts(StoryContent Story, SceneObject Marker, Oltra_QuestPointerShower Pointers);
+
+    readonly record struct PlaceParts(ShagerdManager Apprentice, SceneObject ApprenticeFigure, WorkManager Work, SceneObject WorkDoor,
+        GameplayManager Encounters, Button ToWork, NewGameplay Traffic, PromotionPoint[] Promotions);
+
+    static void StartRunning(Scene scene)
     {
         // The scene starts running, whatever the one it replaces left the shared time scale at (a pause
         // pressed in the very frame it was leaving): its own pauses and tutorial set it again.
         scene.Runtime.Time.timeScale = 1;
         App.DigitsSetting.ApplySaved(scene.Runtime);
+    }
+
+    /// <summary>The street, the home and the café with their cameras, and the player the street's camera follows.</summary>
+    static ViewParts Views(Scene scene)
+    {
         var shopFront = StreetFrame.Build(scene);
         var home = HomeView(scene);
         // The café's camera stays on beneath the others: it shows once the street's is dropped on the way in.
@@ -36,11 +82,17 @@ public static class GamePlayScene
         cafeCamera.SetActive(true);
 
         var player = Player(scene, out var movement);
-        var streetCamera = scene.Create("Main Camera");
+        var (streetCamera, follow) = StreetCamera(scene, player);
+        return new ViewParts(shopFront, home, streetCamera, follow, movement);
+    }
+
+    static (SceneObject Camera, Camera_Main Follow) StreetCamera(Scene scene, SceneObject player)
+    {
+        var camera = scene.Create("Main Camera");
         // The view opens on the player (the clamp to the street's ends follows on the first step).
-        streetCamera.transform.position = new Vector3(player.transform.position.X, 0, -10);
-        streetCamera.Add<Camera>(c => c.orthographicSize = 5f);
-        var follow = streetCamera.Add<Camera_Main>(c =>
+        camera.transform.position = new Vector3(player.transform.position.X, 0, -10);
+        camera.Add<Camera>(c => c.orthographicSize = 5f);
+        var follow = camera.Add<Camera_Main>(c =>
         {
             c.playerToFollow = player;
             c._leftLimit = StreetFrame.Left - 1f;
@@ -49,8 +101,13 @@ public static class GamePlayScene
             c._smoothFactor = 3f;
         });
         // The scene opens on the home view; the world set-up switches to the street once the story is past it.
-        streetCamera.SetActive(false);
+        camera.SetActive(false);
+        return (camera, follow);
+    }
 
+    /// <summary>The hud, the suitcase's own buttons, the apprentice's coins, the pause and close panels and the black cover.</summary>
+    static ControlParts Controls(Scene scene, Camera_Main follow)
+    {
         var hud = WorldHud.Build(scene);
         var (suitcase, suitcaseControls) = SuitcaseWalk.Build(scene, scene.FindRoot("World Canvas")!);
         follow.chamedanToFollow = suitcase.sceneObject;
@@ -59,7 +116,11 @@ public static class GamePlayScene
         ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
+        return new ControlParts(hud, suitcaseControls, apprenticeCoins, collected, closeCoins, cover);
+    }
 
+    static SoundParts Sounds(Scene scene)
+    {
         var effects = scene.Create("World Sounds");
         var ringing = SceneSounds.Source(scene, effects, "Ringing", SoundBank.PhoneRing);
         // One ring-ring: the call is answered as it ends; looped, it would ring on under the call.
@@ -72,24 +133,49 @@ public static class GamePlayScene
         effects.Add<Oltra_SFXManager>();
         var music = scene.Create("World Music");
         var street = SceneSounds.Source(scene, music, "Street Music", SoundBank.MusicStreet, AudioMixer.Music, 0.8f);
-        var homeMusic = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
+        var home = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
         music.Add<MusicSourceRegistration>();
+        return new SoundParts(ringing, dialogue, sfx, buy, coin, steps, street, home);
+    }
 
+    /// <summary>The story's managers: the quest's marker and window, the dialogue triggers, the pointers and the quest manager.</summary>
+    static QuestParts Quests(Scene scene, ViewParts views, WorldHud.Parts hud)
+    {
         var story = StoryContent.Of(scene.Create("Story").Runtime);
         var marker = StreetArt.Layer(scene, "Quest Point", 15, 1f, MarkerArt.QuestMarker(), new Vector2(0, StreetFrame.FeetY));
         marker.Add<TapArea>(t => { t.size = new Vector2(2.2f, 3.4f); t.offset = new Vector2(0, 1.5f); t.priority = 1; });
         var questPoint = marker.Add<Oltra_QuestPoint>(q =>
         {
             q.questPosition = q.sceneObject;
-            q.mainCamera = streetCamera;
-            q.homeCamera = home;
+            q.mainCamera = views.StreetCamera;
+            q.homeCamera = views.Home;
         });
         var questPanel = QuestWindow.Build(scene, UiKit.Canvas(scene, "Quest Canvas", sortOrder: 60));
         scene.Create("Character Manager").Add<Oltra_CharacterManager>();
         var triggers = StreetPoints.Triggers(scene, story.Triggers);
         scene.Create("Dialogue Trigger Manager").Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = triggers);
         scene.Create("Cafe Visit").Add<CafeVisit>(c => c.questPoint = questPoint);
-        var pointers = scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>(p =>
+        var pointers = QuestPointers(scene, hud);
+        scene.Create("Quest Manager").Add<Oltra_QuestManager>(q =>
+        {
+            q.player = views.Player;
+            q.questShowerText = hud.QuestTitle;
+            q.End_questText = hud.EndText;
+            q.questPoint = questPoint;
+            q.questPanel = questPanel;
+            q.allQuests = story.Quests;
+            q.rules = story.Rules;
+        });
+        views.ShopFront.sceneObject.Add<ShopFrontStory>(f =>
+        {
+            f.look = views.ShopFront;
+            f.stageStarts = ShopFront.StageStarts(story.Quests.Count);
+        });
+        return new QuestParts(story, marker, pointers);
+    }
+
+    static Oltra_QuestPointerShower QuestPointers(Scene scene, WorldHud.Parts hud) =>
+        scene.Create("Quest Pointers").Add<Oltra_QuestPointerShower>(p =>
         {
             p.rightCircle = hud.Pointers[0];
             p.leftCircle = hud.Pointers[1];
@@ -99,31 +185,26 @@ public static class GamePlayScene
             p.minSize = 0.75f;
             p.maxDistance = 40f;
         });
-        var quests = scene.Create("Quest Manager").Add<Oltra_QuestManager>(q =>
-        {
-            q.player = movement;
-            q.questShowerText = hud.QuestTitle;
-            q.End_questText = hud.EndText;
-            q.questPoint = questPoint;
-            q.questPanel = questPanel;
-            q.allQuests = story.Quests;
-            q.rules = story.Rules;
-        });
-        shopFront.sceneObject.Add<ShopFrontStory>(f =>
-        {
-            f.look = shopFront;
-            f.stageStarts = ShopFront.StageStarts(story.Quests.Count);
-        });
 
+    /// <summary>The apprentice, the grocery's door, the encounters with the traffic that brings them, and the boards.</summary>
+    static PlaceParts Places(Scene scene, ControlParts controls)
+    {
         var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));
         var (shagerd, apprentice) = StreetPoints.Apprentice(scene, apprenticePanel.Panel.sceneObject);
-        closeCoins.onClick += ApprenticePanel.Managers(scene, apprenticePanel, apprenticeCoins, collected).CancelShagerdActivePanel;
+        controls.CloseCoins.onClick +=
+            ApprenticePanel.Managers(scene, apprenticePanel, controls.ApprenticeCoins, controls.Collected).CancelShagerdActivePanel;
         var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)), out var workDoor);
         var encounters = StreetPoints.Encounter(scene);
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);
         var (traffic, _, _) = StreetTraffic.Build(scene);
         traffic.clickablePoint = encounters.gameplayPoint;
         var promotions = StreetPoints.Promotions(scene, PromotionWindow.Build(scene, UiKit.Canvas(scene, "Promotion Canvas", sortOrder: 60)));
+        return new PlaceParts(shagerd, apprentice, work, workDoor, encounters, toWork, traffic, promotions);
+    }
+
+    /// <summary>The dialogue window and its manager, and the world's controls it hides while a dialogue runs.</summary>
+    static void Dialogues(Scene scene, StoryContent story, ControlParts controls, Button toWork)
+    {
         var dialogueCanvas = UiKit.Canvas(scene, "Dialogue Canvas", sortOrder: 50);
         // Arrows pressed as a dialogue comes up are the walk's, not a move to the history button.
         dialogueCanvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
@@ -146,6 +227,7 @@ public static class GamePlayScene
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });
         HistoryPanel.Build(scene, window.Window);
+        var hud = controls.Hud;
         dialogueUi.Add<WorldControlsLook>(l =>
         {
             l.animator = uiAnimator;
@@ -153,42 +235,65 @@ public static class GamePlayScene
             l.controls.Add(hud.Right.sceneObject);
             l.controls.Add(hud.Pause.sceneObject);
             l.controls.Add(toWork.sceneObject);
-            l.controls.Add(suitcaseControls);
+            l.controls.Add(controls.SuitcaseControls);
         });
-        scene.Create("Wallet").Add<CoinManager>(w => w._coinText = hud.Coins);
+    }
 
-        var game = scene.Create("Game Manager").Add<GameManager>(g =>
+    /// <summary>The world's manager, handed everything it switches between: views, places, sounds and the hud's pieces.</summary>
+    static GameManager Manager(Scene scene, ViewParts views, ControlParts controls, SoundParts sounds, PlaceParts places,
+        Oltra_QuestPointerShower pointers) =>
+        scene.Create("Game Manager").Add<GameManager>(g =>
         {
-            g.mainCamera = follow;
-            g.playerMovement = movement;
-            g.workManager = work;
-            g.shagerdManager = shagerd;
-            g.promotionManager1 = promotions[0];
-            g.promotionManager2 = promotions[1];
-            g.promotionManager3 = promotions[2];
-            g.gameplayManager = encounters;
-            g.homeSpawnPoint = Spot(scene, "Home Spawn Point", StreetFrame.HomeX);
-            g.cafeSpawnPoint = Spot(scene, "Cafe Spawn Point", StreetFrame.CafeX);
-            g.marvakSpawnPoint = Spot(scene, "Marvak Spawn Point", StreetFrame.MarvakX);
-            g.blackScreen = cover;
-            g.fadeDuration = FadeDuration;
-            g.ringingAudioSource = ringing;
-            g.ringingClip = ringing.clip;
-            g.dialogueAudioSource = dialogue;
-            g.SFX_AudioSource = sfx;
-            g.BuyAudioSource = buy;
-            g.gameplayCoin_Source = coin;
-            g.MainMusic_Source = street;
-            g.HomeMusic_Source = homeMusic;
-            g.FootStep_Source = steps;
-            g.footstepClip = steps.clip;
-            g.shagerdObj = apprentice;
-            g.endSplash = hud.EndSplash;
-            g.shagerdActivePanel = apprenticeCoins;
-            g.collectedCoinText = collected;
-            g.newGameplay = traffic;
+            g.mainCamera = views.Follow;
+            g.playerMovement = views.Player;
+            HandPlaces(g, places);
+            HandArrivals(scene, g, controls.Cover);
+            HandSounds(g, sounds);
+            g.shagerdObj = places.ApprenticeFigure;
+            g.endSplash = controls.Hud.EndSplash;
+            g.shagerdActivePanel = controls.ApprenticeCoins;
+            g.collectedCoinText = controls.Collected;
+            g.newGameplay = places.Traffic;
             g.questPointerShower = pointers;
         });
+
+    static void HandPlaces(GameManager g, PlaceParts places)
+    {
+        g.workManager = places.Work;
+        g.shagerdManager = places.Apprentice;
+        g.promotionManager1 = places.Promotions[0];
+        g.promotionManager2 = places.Promotions[1];
+        g.promotionManager3 = places.Promotions[2];
+        g.gameplayManager = places.Encounters;
+    }
+
+    /// <summary>Where the player comes out after a change of view, behind the black cover's fade.</summary>
+    static void HandArrivals(Scene scene, GameManager g, Image cover)
+    {
+        g.homeSpawnPoint = Spot(scene, "Home Spawn Point", StreetFrame.HomeX);
+        g.cafeSpawnPoint = Spot(scene, "Cafe Spawn Point", StreetFrame.CafeX);
+        g.marvakSpawnPoint = Spot(scene, "Marvak Spawn Point", StreetFrame.MarvakX);
+        g.blackScreen = cover;
+        g.fadeDuration = FadeDuration;
+    }
+
+    static void HandSounds(GameManager g, SoundParts sounds)
+    {
+        g.ringingAudioSource = sounds.Ringing;
+        g.ringingClip = sounds.Ringing.clip;
+        g.dialogueAudioSource = sounds.Dialogue;
+        g.SFX_AudioSource = sounds.Interface;
+        g.BuyAudioSource = sounds.Buy;
+        g.gameplayCoin_Source = sounds.Coin;
+        g.MainMusic_Source = sounds.StreetMusic;
+        g.HomeMusic_Source = sounds.HomeMusic;
+        g.FootStep_Source = sounds.Footsteps;
+        g.footstepClip = sounds.Footsteps.clip;
+    }
+
+    /// <summary>The move buttons, the arrow keys that press them, and the key that reaches the nearest point.</summary>
+    static void WalkAndReach(Scene scene, GameManager game, WorldHud.Parts hud, PlaceParts places, SceneObject questMarker)
+    {
         hud.Left.onPress += game.MoveLeft;
         hud.Left.onRelease += game.StopMovingLeft;
         hud.Right.onPress += game.MoveRight;
@@ -198,8 +303,9 @@ public static class GamePlayScene
             k.leftButton = hud.Left.sceneObject;
             k.rightButton = hud.Right.sceneObject;
         });
-        StreetPoints.Keys(scene, game.sceneObject, encounters.gameplayTutorial?.Find("Encounter Hint Board"),
-            marker, workDoor, encounters.gameplayPoint!, shagerd.shagerdPoint!,
+        var promotions = places.Promotions;
+        StreetPoints.Keys(scene, game.sceneObject, places.Encounters.gameplayTutorial?.Find("Encounter Hint Board"),
+            questMarker, places.WorkDoor, places.Encounters.gameplayPoint!, places.Apprentice.shagerdPoint!,
             promotions[0].sceneObject, promotions[1].sceneObject, promotions[2].sceneObject);
     }
 

@@ -1,18 +1,23 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 
 /// <summary>Every scene of the game with its build index, and the clips they play.</summary>
 public static class GameScenes
 {
+    /// <summary>What the art and the sound bank know, against which the content is read.</summary>
+    public static Content.ArtNames Art { get; } = new(StoryFigures.Template, QuestPictures.Get, ShopPictures.Knows,
+        FaceLook.Styles.Contains, SoundBank.Names.Contains, PromotionArt.Knows);
+
     public static void Register(Runtime runtime)
     {
         new SoundBank().RegisterWith(runtime.Resources);
-        Content.StoryContent.Register(runtime.Resources);
-        Content.ShopContent.Register(runtime.Resources);
-        Content.PromotionContent.Register(runtime.Resources);
+        Content.StoryContent.Register(runtime.Resources, Art);
+        Content.ShopContent.Register(runtime.Resources, Art);
+        Content.PromotionContent.Register(runtime.Resources, Art);
         runtime.Scenes.Register(SceneNames.Startup, SceneNames.StartupIndex, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, GamePlayScene.Build);

@@ -1,9 +1,15 @@
-using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Content;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Shop;
 using ShiftTimer = Koocheh.Game.Shop.Timer;
 
@@ -22,6 +28,10 @@ public static class MarvakScene
     public const float BoxX = 228;
     static readonly Vector2 BoxSize = new(392, 160);
 
+    /// <summary>
+    /// The pieces are made in the order the scene has always been made in: objects and components join
+    /// the frame in creation order, so reordering them would change who acts first in a frame.
+    /// </summary>
     public static void Build(Scene scene)
     {
         // The scene starts running, whatever the one it replaces left the shared time scale at (a pause
@@ -30,10 +40,47 @@ public static class MarvakScene
         var content = ShopContent.Of(scene.Runtime);
         DigitsSetting.ApplySaved(scene.Runtime);
         var shift = content.Shift;
+        Room(scene);
+        var sounds = Sounds(scene);
+        var canvas = ShopCanvas(scene);
+        var orders = Orders(scene, canvas, content);
+        var (items, shelfKeys) = Shelf(scene, canvas, content);
+        var fumbleCover = FumbleCover(scene, canvas);
+        var customers = Customers(scene, content);
+        var top = TopBar(scene, canvas);
+        var (panels, gameOver) = DayEnd(scene, sounds, orders.Panel);
+        var timer = Clock(scene, shift, top, gameOver, sounds);
+        shelfKeys.timer = timer;
+        scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => { c.itemsPrice = shift.ItemsPrice; c.coinText = top.Earnings; });
+
+        var pause = PausePanel(scene, panels, timer, sounds.Click);
+        top.Pause.onClick += sounds.Click.Play;
+        top.Pause.onClick += pause.Pause;
+
+        TutorialPanel(scene, panels, shift, sounds.Click);
+        // Closing the window mid-shift would lose the day's earnings, which are only handed over at the bell.
+        ClosePanel.Build(scene, "وسط کار هستی و دستمزد امروز هنوز به کیف پولت نرفته. بازی را ببندی؟",
+            () => timer.isCounting && !timer.isBelling);
+        Market(scene, shift, timer, sounds, orders, fumbleCover, items, customers);
+    }
+
+    readonly record struct SoundParts(AudioSource Click, AudioSource Items, AudioSource Coins, AudioSource Tick, AudioSource Bell,
+        AudioSource Win, AudioSource Fumble);
+
+    readonly record struct OrderParts(SceneObject Panel, List<MarketBox> Boxes, List<Slider> Patience, AnimationController CoinAnimator);
+
+    readonly record struct TopParts(Image Clock, Label Time, AnimationController ClockAnimator, Label Earnings, Button Pause);
+
+    /// <summary>The shop's camera and the room behind the shelf.</summary>
+    static void Room(Scene scene)
+    {
         scene.Create("Shop Camera").Add<Camera>(c => { c.orthographicSize = 5f; c.background = Rgba.Hex("#EAD8B8"); });
         StreetArt.Layer(scene, "Interior", -50, 1f, ShopArt.Interior(ShelfRows.Select(ToWorldY).ToArray(), ToWorldX(ShelfLeft) - 1.2f,
             ToWorldX(ShelfRight) + 1.2f));
+    }
 
+    static SoundParts Sounds(Scene scene)
+    {
         // Sounds live on an object of their own: a source hidden with a panel would fall silent.
         var sounds = scene.Create("Shop Sounds");
         sounds.Add<Oltra_SFXManager>();
@@ -46,10 +93,20 @@ public static class MarvakScene
         var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong, volume: 0.7f);
         var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
+        return new SoundParts(click, itemSound, coinSound, tick, bell, win, fumbleSound);
+    }
 
+    static SceneObject ShopCanvas(Scene scene)
+    {
         var canvas = UiKit.Canvas(scene, "Shop Canvas", sortOrder: 10);
         // The arrows are the shelf's; Tab still reaches the pause button.
         canvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal | NavigationKeys.Vertical; });
+        return canvas;
+    }
+
+    /// <summary>The order boxes down the left, each with its patience bar, and the coin that pops from a served one.</summary>
+    static OrderParts Orders(Scene scene, SceneObject canvas, ShopContent content)
+    {
         var customersPanel = scene.Create("Customers Panel", canvas);
         var boxes = new List<MarketBox>();
         var bars = new List<Slider>();
@@ -66,11 +123,12 @@ public static class MarvakScene
         var coinImage = UiKit.Box(scene, coin, "Coin Picture", new Vector2(-150, -10), new Vector2(64, 64), Rgba.White);
         coinImage.sprite = Icons.Coin();
         coin.Add<CoinPop>(p => { p.animator = coinAnimator; p.coin = coinImage; });
+        return new OrderParts(customersPanel, boxes, bars, coinAnimator);
+    }
 
-        var (items, shelfKeys) = Shelf(scene, canvas, content);
-        var fumbleCover = FumbleCover(scene, canvas);
-        var customers = Customers(scene, content);
-
+    /// <summary>The clock at the top centre, the day's earnings at the top right and the pause button at the top left.</summary>
+    static TopParts TopBar(Scene scene, SceneObject canvas)
+    {
         var top = scene.Create("Top Bar", canvas);
         var clockBack = UiKit.Box(scene, top, "Clock", new Vector2(640, 52), new Vector2(230, 72), Palette.Panel.WithAlpha(0.95f), 22);
         clockBack.outline = Palette.PanelBorder;
@@ -84,7 +142,12 @@ public static class MarvakScene
         UiKit.Label(scene, top, "Earnings Caption", new Vector2(1160, 96), new Vector2(220, 36), "دستمزد امروز", TypeScale.Small,
             align: TextAlign.Center);
         var pauseButton = UiKit.IconButton(scene, top, "Pause Button", new Vector2(60, 52), 64, Icons.Pause());
+        return new TopParts(clockBack, clockText, clockAnimator, earnings, pauseButton);
+    }
 
+    /// <summary>The black cover, the panels' canvas and the end of the day: the result page and the way back to the street.</summary>
+    static (SceneObject Panels, Marvak_GameOver GameOver) DayEnd(Scene scene, SoundParts sounds, SceneObject customersPanel)
+    {
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
         var panels = UiKit.Canvas(scene, "Panels Canvas", sortOrder: 100);
@@ -93,55 +156,53 @@ public static class MarvakScene
         {
             g.fadeDuration = 1f;
             g.resultPage = resultPage;
-            g.winningSoundEffect = win;
+            g.winningSoundEffect = sounds.Win;
             g.customersPanel = customersPanel;
             g.blackScreen = cover;
             g.coinText = resultCoins;
         });
-        back.onClick += click.Play;
+        back.onClick += sounds.Click.Play;
         back.onClick += gameOver.ReturnToGameplayScene;
+        return (panels, gameOver);
+    }
 
+    /// <summary>The shift's clock, shown full before the tutorial lets it run.</summary>
+    static ShiftTimer Clock(Scene scene, ShiftValues shift, TopParts top, Marvak_GameOver gameOver, SoundParts sounds)
+    {
         var timer = scene.Create("Timer").Add<ShiftTimer>(t =>
         {
             t.timeValue = shift.Seconds;
             t.lastSecondsValue = shift.LastSeconds;
-            t.timerText = clockText;
-            t.animator = clockAnimator;
+            t.timerText = top.Time;
+            t.animator = top.ClockAnimator;
             t.gameOver_Page = gameOver;
-            t.TickTickSoundEffect = tick;
-            t.BellSoundEffect = bell;
+            t.TickTickSoundEffect = sounds.Tick;
+            t.BellSoundEffect = sounds.Bell;
         });
         timer.DisplayTime(shift.Seconds);
-        shelfKeys.timer = timer;
-        scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => { c.itemsPrice = shift.ItemsPrice; c.coinText = earnings; });
+        return timer;
+    }
 
-        var pause = PausePanel(scene, panels, timer, click);
-        pauseButton.onClick += click.Play;
-        pauseButton.onClick += pause.Pause;
-
-        TutorialPanel(scene, panels, shift, click);
-        // Closing the window mid-shift would lose the day's earnings, which are only handed over at the bell.
-        ClosePanel.Build(scene, "وسط کار هستی و دستمزد امروز هنوز به کیف پولت نرفته. بازی را ببندی؟",
-            () => timer.isCounting && !timer.isBelling);
-
+    /// <summary>The market's manager, handed the shift's values and every piece it plays the orders on.</summary>
+    static void Market(Scene scene, ShiftValues shift, ShiftTimer timer, SoundParts sounds, OrderParts orders, SceneObject fumbleCover,
+        List<MarketItems> items, List<MarketCustomers> customers) =>
         scene.Create("Market Manager").Add<MarketManager>(m =>
         {
             m.minTime = shift.MinPatience;
             m.maxTime = shift.MaxPatience;
             m.itemSpeed = shift.ItemSpeed;
             m.timer = timer;
-            m.animatorCoin = coinAnimator;
-            m.items_audioSource = itemSound;
-            m.getCoins = coinSound;
+            m.animatorCoin = orders.CoinAnimator;
+            m.items_audioSource = sounds.Items;
+            m.getCoins = sounds.Coins;
             m.fumbleSeconds = shift.FumbleSeconds;
-            m.fumbleSound = fumbleSound;
+            m.fumbleSound = sounds.Fumble;
             m.fumbleCover = fumbleCover;
-            m.timerSlider = bars.ToArray();
+            m.timerSlider = orders.Patience.ToArray();
             m.items = items;
             m.customers = customers;
-            m.boxes = boxes;
+            m.boxes = orders.Boxes;
         });
-    }
 
     public static float ToWorldX(float canvasX) => (canvasX - DesignCanvas.Width / 2) / 72f;
     public static float ToWorldY(float canvasY) => (DesignCanvas.Height / 2 - canvasY) / 72f;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Scenes;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 

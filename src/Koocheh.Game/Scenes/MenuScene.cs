@@ -1,8 +1,14 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 
@@ -17,7 +23,51 @@ public static class MenuScene
         var camera = scene.Create("Menu Camera");
         camera.Add<Camera>(c => { c.orthographicSize = 5f; c.depth = 1; });
         MenuBackdrop.Build(scene);
+        var (click1, click2) = Sounds(scene);
 
+        var canvas = UiKit.Canvas(scene, "Menu Canvas");
+        TitlePlate(scene, canvas);
+        // The version in the bottom left corner, small and quiet, for a player who reports a fault.
+        UiKit.Label(scene, canvas, "Version", new Vector2(124, 694), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
+            TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
+        var buttons = Buttons(scene, canvas);
+        var newGameQuestion = NewGameQuestion(scene, out var yes, out var no);
+        var panels = Panels(scene, canvas);
+        var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
+        var cover = UiKit.BlackScreen(scene, coverCanvas);
+
+        var menu = scene.Create("Menu").Add<Menu>(m =>
+        {
+            m._camera = camera.Get<Camera>();
+            m.playButton = buttons.Play;
+            m.shagerdPanel = panels.Apprentice.Panel.sceneObject;
+            m.blackScreen = cover;
+            m.fadeDuration = 1f;
+            m.UIClick_1_Source = click1;
+            m.UIClick_2_Source = click2;
+            m.playLabel = buttons.Play.sceneObject.Find("Label")?.Get<Label>();
+            m.newGameButton = buttons.NewGame;
+            m.newGamePanel = newGameQuestion;
+        });
+        buttons.Quit.onClick += menu.Quit;
+        buttons.NewGame.onClick += menu.AskNewGame;
+        yes.onClick += menu.StartNewGame;
+        no.onClick += click1.Play;
+        no.onClick += () => newGameQuestion.SetActive(false);
+        var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = panels.Settings);
+        buttons.Play.onClick += menu.PlayGame;
+        buttons.Apprentice.onClick += menu.OpenShagerdPanel;
+        buttons.Settings.onClick += settingPart.OpenSettingPanel;
+        buttons.Phone.onClick += click1.Play;
+        buttons.Phone.onClick += panels.Phone.Activate;
+    }
+
+    readonly record struct ButtonParts(Button Play, Button Apprentice, Button Phone, Button Settings, Button Quit, Button NewGame);
+
+    readonly record struct PanelParts(ApprenticePanel.Parts Apprentice, SceneObject Settings, Tarnwell.FetchGifts Phone);
+
+    static (AudioSource Click1, AudioSource Click2) Sounds(Scene scene)
+    {
         var sounds = scene.Create("Menu Sounds");
         var click1 = SceneSounds.Source(scene, sounds, "UI Click 1", SoundBank.UiClick1);
         var click2 = SceneSounds.Source(scene, sounds, "UI Click 2", SoundBank.UiClick2);
@@ -25,8 +75,11 @@ public static class MenuScene
         var music = scene.Create("Menu Music");
         SceneSounds.Source(scene, music, "Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f, playOnCreate: true);
         music.Add<MusicSourceRegistration>();
+        return (click1, click2);
+    }
 
-        var canvas = UiKit.Canvas(scene, "Menu Canvas");
+    static void TitlePlate(Scene scene, SceneObject canvas)
+    {
         var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 150), new Vector2(460, 190), Palette.Panel.WithAlpha(0.95f), 28);
         plate.outline = Palette.PanelBorder;
         plate.outlineWidth = 3;
@@ -34,59 +87,34 @@ public static class MenuScene
             TypeScale.Title * 1.3f, bold: true, TextAlign.Center);
         UiKit.Label(scene, plate.sceneObject, "Subtitle", new Vector2(0, 52), new Vector2(440, 44), "داستان محمود و محله‌اش",
             TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
+    }
 
-        // The version in the bottom left corner, small and quiet, for a player who reports a fault.
-        UiKit.Label(scene, canvas, "Version", new Vector2(124, 694), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
-            TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
-
+    static ButtonParts Buttons(Scene scene, SceneObject canvas)
+    {
         var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",
             fontSize: TypeScale.Dialogue);
         var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(890, 520), new Vector2(220, 64), "شاگرد",
             Palette.Accent);
-        var phoneButton = UiKit.Button(scene, canvas, "Phone Button", new Vector2(640, 520), new Vector2(220, 64), "تلفن",
+        var phone = UiKit.Button(scene, canvas, "Phone Button", new Vector2(640, 520), new Vector2(220, 64), "تلفن",
             Palette.Wood);
         var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(390, 520), new Vector2(220, 64), "تنظیمات",
             Palette.SignBlue.Darker(0.25f));
-
         var quit = UiKit.Button(scene, canvas, "Quit Button", new Vector2(390, 615), new Vector2(220, 60), "خروج", Palette.Danger);
         var newGame = UiKit.Button(scene, canvas, "New Game Button", new Vector2(890, 615), new Vector2(220, 60), "بازی تازه",
             Palette.Button.Darker(0.2f));
-        var newGameQuestion = NewGameQuestion(scene, out var yes, out var no);
+        return new ButtonParts(play, apprentice, phone, settings, quit, newGame);
+    }
 
+    /// <summary>The coins with their wallet, and the panels the menu opens: the apprentice, the settings and the phone.</summary>
+    static PanelParts Panels(Scene scene, SceneObject canvas)
+    {
         var coins = UiKit.CoinCounter(scene, canvas);
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = coins);
-        var apprenticePanel = ApprenticePanel.Build(scene, canvas);
-        ApprenticePanel.Managers(scene, apprenticePanel);
-        var audioSwitches = AudioSettingsPanel.Build(scene);
-        var gifts = PhoneWindow.Build(scene, UiKit.Canvas(scene, "Phone Canvas", sortOrder: 70));
-
-        var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
-        var cover = UiKit.BlackScreen(scene, coverCanvas);
-
-        var menu = scene.Create("Menu").Add<Menu>(m =>
-        {
-            m._camera = camera.Get<Camera>();
-            m.playButton = play;
-            m.shagerdPanel = apprenticePanel.Panel.sceneObject;
-            m.blackScreen = cover;
-            m.fadeDuration = 1f;
-            m.UIClick_1_Source = click1;
-            m.UIClick_2_Source = click2;
-            m.playLabel = play.sceneObject.Find("Label")?.Get<Label>();
-            m.newGameButton = newGame;
-            m.newGamePanel = newGameQuestion;
-        });
-        quit.onClick += menu.Quit;
-        newGame.onClick += menu.AskNewGame;
-        yes.onClick += menu.StartNewGame;
-        no.onClick += click1.Play;
-        no.onClick += () => newGameQuestion.SetActive(false);
-        var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = audioSwitches.Panel);
-        play.onClick += menu.PlayGame;
-        apprentice.onClick += menu.OpenShagerdPanel;
-        settings.onClick += settingPart.OpenSettingPanel;
-        phoneButton.onClick += click1.Play;
-        phoneButton.onClick += gifts.Activate;
+        var apprentice = ApprenticePanel.Build(scene, canvas);
+        ApprenticePanel.Managers(scene, apprentice);
+        var settings = AudioSettingsPanel.Build(scene);
+        var phone = PhoneWindow.Build(scene, UiKit.Canvas(scene, "Phone Canvas", sortOrder: 70));
+        return new PanelParts(apprentice, settings.Panel, phone);
     }
 
     static SceneObject NewGameQuestion(Scene scene, out Button yes, out Button no)

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Scenes.Art;
 using Tarnwell;
 using Phone = Tarnwell.Phone;
 
@@ -29,6 +32,25 @@ public static class PhoneWindow
 
         var holder = scene.Create("Phone", canvas);
         UiKit.Dim(scene, holder);
+        var (body, screen) = Body(scene, holder);
+        var phone = holder.Add<Phone>(p =>
+        {
+            p.myObject = holder;
+            p.screenText = screen;
+            p.dialButtonSoundEffect = tone;
+        });
+        Keypad(scene, body, phone);
+        // A keypad reads 1 2 3 from the left, as on every phone, Persian or not.
+        UiKit.Modal(holder, Keys(scene, body, phone)).leftToRight = true;
+
+        var window = GiftWindow(scene, body);
+        phone.giftsWindow = window;
+        return Fetcher(scene, phone);
+    }
+
+    /// <summary>The phone's dark body, its title and the green screen the dialled number shows on.</summary>
+    static (SceneObject Body, Label Screen) Body(Scene scene, SceneObject holder)
+    {
         var body = UiKit.Panel(scene, holder, "Phone Body", Size);
         var bodyImage = body.Get<Image>()!;
         bodyImage.color = Rgba.Hex("#3B3A40");
@@ -41,13 +63,12 @@ public static class PhoneWindow
         var screen = UiKit.Label(scene, screenBack.sceneObject, "Screen Text", Vector2.Zero, new Vector2(420, 62), "", TypeScale.Title * 0.6f,
             bold: true, TextAlign.Center, Rgba.Hex("#1F2A1A"));
         screen.rightToLeft = false;
+        return (body, screen);
+    }
 
-        var phone = holder.Add<Phone>(p =>
-        {
-            p.myObject = holder;
-            p.screenText = screen;
-            p.dialButtonSoundEffect = tone;
-        });
+    /// <summary>The twelve keys in rows of three, 1 2 3 from the left.</summary>
+    static void Keypad(Scene scene, SceneObject body, Phone phone)
+    {
         const string rows = "123456789*0#";
         for (int i = 0; i < rows.Length; i++)
         {
@@ -57,6 +78,11 @@ public static class PhoneWindow
             button.sceneObject.Find("Label")!.Get<Label>()!.color = Palette.Ink;
             button.onClick += () => phone.KeypadButton_Click(key);
         }
+    }
+
+    /// <summary>Clear, delete and dial under the keypad, and the close button; returns the close button.</summary>
+    static Button Keys(Scene scene, SceneObject body, Phone phone)
+    {
         var clear = UiKit.Button(scene, body, "Clear", new Vector2(-130, 196), new Vector2(110, 56), "پاک", Palette.Accent, TypeScale.Body);
         var delete = UiKit.Button(scene, body, "Delete", new Vector2(0, 196), new Vector2(110, 56), "حذف", Palette.Wood, TypeScale.Body);
         var dial = UiKit.Button(scene, body, "Dial", new Vector2(130, 196), new Vector2(110, 56), "تماس", Palette.Leaves, TypeScale.Body);
@@ -65,12 +91,12 @@ public static class PhoneWindow
         delete.onClick += phone.BackSpaceButton_Click;
         dial.onClick += phone.DialButton_Click;
         close.onClick += phone.CloseButton_Click;
-        // A keypad reads 1 2 3 from the left, as on every phone, Persian or not.
-        UiKit.Modal(holder, close).leftToRight = true;
+        return close;
+    }
 
-        var window = GiftWindow(scene, body);
-        phone.giftsWindow = window;
-
+    /// <summary>What asks the gift service about a dialled code, with the messages and the gifts' pictures it answers in.</summary>
+    static FetchGifts Fetcher(Scene scene, Phone phone)
+    {
         var address = scene.Runtime.Resources.TryLoad<string>(AddressResource) ?? "";
         return scene.Create("Fetch Gifts").Add<FetchGifts>(f =>
         {

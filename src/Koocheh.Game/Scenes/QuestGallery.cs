@@ -1,7 +1,10 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Content;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 

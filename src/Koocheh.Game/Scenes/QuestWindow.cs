@@ -1,6 +1,9 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Game.Scenes;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 

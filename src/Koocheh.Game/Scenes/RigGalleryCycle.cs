@@ -1,4 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.Scenes;
 

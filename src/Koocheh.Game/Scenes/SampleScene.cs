@@ -1,4 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Game.Scenes;
 

@@ -1,4 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
 using Koocheh.Game.Audio;
 
 namespace Koocheh.Game.Scenes;

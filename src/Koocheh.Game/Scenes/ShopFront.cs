@@ -1,6 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.World;
 
 namespace Koocheh.Game.Scenes;

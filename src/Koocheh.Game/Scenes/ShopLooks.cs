@@ -1,8 +1,10 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
-using ShiftTimer = Koocheh.Game.Shop.Timer;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Shop;
+using ShiftTimer = Koocheh.Game.Shop.Timer;
 
 namespace Koocheh.Game.Scenes;
 

@@ -1,5 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Content;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 

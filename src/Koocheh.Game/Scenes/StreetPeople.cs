@@ -1,6 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Core;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.World.Passers;
 using Character = Koocheh.Game.World.Passers.Character;
 using Speaker = Koocheh.Game.Dialogue.Character;

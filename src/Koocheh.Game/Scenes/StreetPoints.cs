@@ -1,10 +1,13 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
-using Koocheh.Game.Promotion;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 

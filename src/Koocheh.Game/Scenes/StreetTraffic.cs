@@ -1,6 +1,9 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.World;
 
 namespace Koocheh.Game.Scenes;
@@ -74,14 +77,19 @@ public static class StreetTraffic
         o.Add<CoinRise>(r => r.look = look);
     });
 
+    // Made on first use and shared by every runtime (a template holds only its recipe); two builds at the
+    // same time keep whichever was published first, so each kind has one template per process.
     static readonly Template?[] Walkers = new Template?[PasserByKinds], Standers = new Template?[PasserByKinds];
     static readonly Template?[] Movers = new Template?[CarArt.Kinds], Parked = new Template?[CarArt.Kinds];
+
+    static Template Once(Template?[] made, int kind, Template fresh) =>
+        Interlocked.CompareExchange(ref made[kind], fresh, null) ?? fresh;
 
     /// <summary>A passer-by of kind 0–3: a walker of the background (behind the story's people) or one who stops to talk.</summary>
     public static Template PasserBy(int kind, bool background)
     {
         var made = background ? Walkers : Standers;
-        return made[kind] ??= new Template((background ? "Walker " : "Passer-by ") + (kind + 1), o =>
+        return Volatile.Read(ref made[kind]) ?? Once(made, kind, new Template((background ? "Walker " : "Passer-by ") + (kind + 1), o =>
         {
             var animator = o.Add<AnimationController>();
             int order = background ? 4 : 8;
@@ -98,7 +106,7 @@ public static class StreetTraffic
                 a.aberSpeed = 1.5f + 0.2f * kind;
                 a.character = StreetPeople.PasserBy(o.Runtime, kind);
             });
-        });
+        }));
     }
 
     public static string RigName(int kind) => $"rahgozar-{kind + 1}_SkeletonData";
@@ -117,7 +125,7 @@ public static class StreetTraffic
     public static Template Car(int kind, bool moving)
     {
         var made = moving ? Movers : Parked;
-        return made[kind] ??= new Template((moving ? "Car " : "Parked Car ") + (kind + 1), o =>
+        return Volatile.Read(ref made[kind]) ?? Once(made, kind, new Template((moving ? "Car " : "Parked Car ") + (kind + 1), o =>
         {
             // Drawn facing right; turned round at 180 so that the traffic's turn for a left start faces it the way it drives.
             var body = CarArt.Place(o.Scene, "Body", kind, Vector2.Zero, moving ? 30 : 12);
@@ -131,7 +139,7 @@ public static class StreetTraffic
                 c.kind = kind;
                 c.driver = StreetPeople.Driver(o.Runtime, kind);
             });
-        });
+        }));
     }
 
     static SceneObject Spot(Scene scene, SceneObject parent, string name, float x, float y)

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Game.Scenes;
 

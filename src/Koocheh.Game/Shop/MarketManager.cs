@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Services;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Game.Shop;
 
@@ -22,8 +27,7 @@ public sealed class MarketManager : Component
     public static readonly Rgba Yellow = new(1, 235 / 255f, 4 / 255f, 1);
     public static readonly Rgba Green = new(0, 1, 0, 1);
 
-    static MarketManager? _refrence;
-    public static MarketManager? Instance => _refrence;
+    public static MarketManager? Instance => Current<MarketManager>.Instance;
 
     static readonly WaitSeconds ShowWait = new(ShowDelay);
     static readonly WaitSeconds CoinWait = new(CoinDelay);
@@ -64,14 +68,14 @@ public sealed class MarketManager : Component
 
     protected override void OnCreated()
     {
-        _refrence = this;
+        Runtime.Instances.Claim(this);
         boxTimers = new float[boxes.Count];
         randomTimes = new float[boxes.Count];
     }
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame() => DisplayNewItemsAndCustomers();

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Shop;
 
@@ -11,8 +12,7 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class Marvak_CoinManager : Component
 {
-    static Marvak_CoinManager? _refrence;
-    public static Marvak_CoinManager? Instance => _refrence;
+    public static Marvak_CoinManager? Instance => Current<Marvak_CoinManager>.Instance;
 
     public int itemsPrice = 10;
     public Label? coinText;
@@ -23,11 +23,11 @@ public sealed class Marvak_CoinManager : Component
         set => Store.SetInt(SaveKeys.GameplayCoins, value);
     }
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

@@ -1,5 +1,7 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
 
 namespace Koocheh.Game.Shop;
 
@@ -13,19 +15,18 @@ public sealed class Marvak_DialoguesManager : Component
     // A turn looks at this many waiting lines at most, so a long run of stale lines clears over several turns.
     const int LooksPerTurn = 101;
 
-    static Marvak_DialoguesManager? _refrence;
-    public static Marvak_DialoguesManager? Instance => _refrence;
+    public static Marvak_DialoguesManager? Instance => Current<Marvak_DialoguesManager>.Instance;
 
     public AudioSource? source;
     public readonly List<AudioData> WaitingList = new();
 
     Sequence? _end;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     float Now => (float)Time.time;

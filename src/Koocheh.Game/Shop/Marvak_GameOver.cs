@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Game.Shop;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Game.Shop;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Game.Shop;
 

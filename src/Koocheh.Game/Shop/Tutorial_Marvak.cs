@@ -1,6 +1,8 @@
 using System.Collections;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Shop;
 

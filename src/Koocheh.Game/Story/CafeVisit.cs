@@ -1,6 +1,7 @@
 using System.Collections;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 

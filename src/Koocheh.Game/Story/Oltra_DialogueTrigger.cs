@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 

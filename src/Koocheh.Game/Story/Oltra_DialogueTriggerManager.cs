@@ -1,6 +1,6 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Story;
 
@@ -10,17 +10,16 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_DialogueTriggerManager : Component
 {
-    static Oltra_DialogueTriggerManager? _refrence;
-    public static Oltra_DialogueTriggerManager? Instance => _refrence;
+    public static Oltra_DialogueTriggerManager? Instance => Current<Oltra_DialogueTriggerManager>.Instance;
 
     public List<Oltra_DialogueTrigger> dialoguesTrigger = new();
     public int currentIndex;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

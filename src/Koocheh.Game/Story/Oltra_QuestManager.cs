@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
@@ -16,8 +19,7 @@ namespace Koocheh.Game.Story;
 [StartupOrder(-1000)]
 public sealed class Oltra_QuestManager : Component
 {
-    static Oltra_QuestManager? _refrence;
-    public static Oltra_QuestManager? Instance => _refrence;
+    public static Oltra_QuestManager? Instance => Current<Oltra_QuestManager>.Instance;
 
     public bool canMove;
     public bool isDestroy;
@@ -38,11 +40,11 @@ public sealed class Oltra_QuestManager : Component
     static readonly WaitSeconds LeavingDelay = new(1.2f);
     static readonly WaitSeconds MenuDelay = new(4f);
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

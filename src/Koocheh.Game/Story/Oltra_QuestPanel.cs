@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 

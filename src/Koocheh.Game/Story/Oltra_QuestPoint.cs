@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.World;
 
 namespace Koocheh.Game.Story;
 
@@ -11,8 +12,7 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_QuestPointerShower : Component
 {
-    static Oltra_QuestPointerShower? _refrence;
-    public static Oltra_QuestPointerShower? Instance => _refrence;
+    public static Oltra_QuestPointerShower? Instance => Current<Oltra_QuestPointerShower>.Instance;
 
     public Image? rightCircle;
     public Image? leftCircle;
@@ -26,11 +26,11 @@ public sealed class Oltra_QuestPointerShower : Component
 
     Vector3 _rightGameplayAt, _leftGameplayAt;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

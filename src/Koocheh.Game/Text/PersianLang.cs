@@ -1,5 +1,5 @@
 using System.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Koocheh.Engine.Text;
 
 namespace Vinter;
@@ -7,17 +7,17 @@ namespace Vinter;
 /// <summary>The one text service: turns Persian strings into display text for plain text elements.</summary>
 public sealed class PersianLang : Component
 {
-    public static PersianLang? Instance { get; private set; }
+    public static PersianLang? Instance => Current<PersianLang>.Instance;
 
     public PersianChar? convertor;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnFirstFrame() => convertor = new PersianChar();
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     public string GetText(string? text) => (convertor ??= new PersianChar()).DisplayPersianText(text);

@@ -10,6 +10,7 @@ namespace Koocheh.Game.Text;
 /// </summary>
 public static class PersianTextConverter
 {
+    // Its tables are filled when it is made and only read afterwards, so every runtime shares the one.
     static readonly PersianChar Shaper = new();
 
     public static string Convert(string? text)

@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 
@@ -11,8 +11,7 @@ public sealed class AberManager : Component
 {
     public const float StepDelay = 2.5f;
 
-    static AberManager? _refrence;
-    public static AberManager? Instance => _refrence;
+    public static AberManager? Instance => Current<AberManager>.Instance;
 
     public SceneObject? aberLeftPos;
     public SceneObject? aberRightPos;
@@ -22,11 +21,11 @@ public sealed class AberManager : Component
 
     readonly DelayedSteps _steps = new(StepDelay);
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

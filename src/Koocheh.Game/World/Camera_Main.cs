@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Game.World;

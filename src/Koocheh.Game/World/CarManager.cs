@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 
@@ -11,8 +11,7 @@ public sealed class CarManager : Component
 {
     public const float StepDelay = 7f;
 
-    static CarManager? _refrence;
-    public static CarManager? Instance => _refrence;
+    public static CarManager? Instance => Current<CarManager>.Instance;
 
     public bool isMoving;
     public float elapsedTime;
@@ -25,11 +24,11 @@ public sealed class CarManager : Component
 
     readonly DelayedSteps _steps = new(StepDelay);
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame() => SelectCarRandomly();

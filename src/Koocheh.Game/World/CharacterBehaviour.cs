@@ -1,6 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Game.World;
 
@@ -10,8 +10,7 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class CharacterBehaviour : Component
 {
-    static CharacterBehaviour? _refrence;
-    public static CharacterBehaviour? Instance => _refrence;
+    public static CharacterBehaviour? Instance => Current<CharacterBehaviour>.Instance;
 
     public SceneObject? characterPos;
     public float charSpeed = 2f;
@@ -20,11 +19,11 @@ public sealed class CharacterBehaviour : Component
     public AnimationController? animator;
     public float followDistance;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     public void CharacterRotation(bool right)

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 

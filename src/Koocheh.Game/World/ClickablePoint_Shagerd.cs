@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 

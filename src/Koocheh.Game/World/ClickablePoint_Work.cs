@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Sequences;
 
 namespace Koocheh.Game.World;
 

@@ -1,5 +1,4 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Game.World;

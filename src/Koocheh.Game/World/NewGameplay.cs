@@ -1,6 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 
@@ -19,8 +18,7 @@ public sealed class NewGameplay : Component
     // How far an encounter stands from the spot where the current quest is offered.
     const float QuestClearance = 3f;
 
-    static NewGameplay? _refrence;
-    public static NewGameplay? Instance => _refrence;
+    public static NewGameplay? Instance => Current<NewGameplay>.Instance;
 
     public float aberY = -0.5f;
     public float carY = -0.5f;
@@ -75,13 +73,13 @@ public sealed class NewGameplay : Component
 
     protected override void OnCreated()
     {
-        _refrence = this;
+        Runtime.Instances.Claim(this);
         distanceToDelete = 1000f;
     }
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFrame() => CheckDistanceToDelete();

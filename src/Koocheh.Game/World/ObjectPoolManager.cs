@@ -1,22 +1,21 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Game.World;
 
 /// <summary>A pool of ready-made, hidden copies of one object, so showing one costs no creation mid-play.</summary>
 public sealed class ObjectPoolManager : Component
 {
-    static ObjectPoolManager? _refrence;
-    public static ObjectPoolManager? Instance => _refrence;
+    public static ObjectPoolManager? Instance => Current<ObjectPoolManager>.Instance;
 
     public List<SceneObject> pooledObjects = new();
     public int amountToPool = 25;
     public Template? _interactObject;
 
-    protected override void OnCreated() => _refrence = this;
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (_refrence == this) _refrence = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void OnFirstFrame()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Sequences;
 
 namespace Koocheh.Game.World;
 

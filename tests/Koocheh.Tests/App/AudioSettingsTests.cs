@@ -1,6 +1,9 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Saves;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.App;

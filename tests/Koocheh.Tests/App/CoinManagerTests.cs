@@ -1,7 +1,8 @@
-using Koocheh.Game.App;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
 using Koocheh.Tests.Hosting;
-using Koocheh.Engine;
 
 namespace Koocheh.Tests.App;
 

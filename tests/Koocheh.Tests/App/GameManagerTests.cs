@@ -1,5 +1,6 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Input;
 using Koocheh.Game.App;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Tests.App;
 

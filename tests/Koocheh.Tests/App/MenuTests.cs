@@ -1,7 +1,9 @@
-using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Tests.Hosting;
 using Tarnwell;
 

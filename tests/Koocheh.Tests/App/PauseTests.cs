@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Input;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Tests.App;
 
@@ -62,7 +62,7 @@ public class FocusTests
         Assert.Equal(0, w.Host.Time.timeScale);
         Assert.True(w.Pause.pauseBG!.activeSelf);
         Assert.True(w.Host.Runtime.Audio.Mixer.masterPaused);
-        Assert.False(w.Host.Runtime.Input.GetKey(Koocheh.Engine.Key.Right));
+        Assert.False(w.Host.Runtime.Input.GetKey(Koocheh.Engine.Input.Key.Right));
         w.Host.Runtime.SetFocus(true);
         Assert.False(w.Host.Runtime.Audio.Mixer.masterPaused);
         Assert.True(w.Pause.pauseBG.activeSelf); // the player resumes when ready

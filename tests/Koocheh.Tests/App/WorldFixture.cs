@@ -1,8 +1,14 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;

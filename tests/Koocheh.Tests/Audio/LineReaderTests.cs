@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Dialogue.Voices;
 
 namespace Koocheh.Tests.Audio;
 

@@ -1,5 +1,8 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Resources;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Audio.Instruments;
+using Koocheh.Game.Audio.Music;
 
 namespace Koocheh.Tests.Audio;
 

@@ -1,6 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Audio;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
 
 namespace Koocheh.Tests.Audio;
 

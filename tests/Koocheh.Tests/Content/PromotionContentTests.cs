@@ -1,6 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Resources;
 using Koocheh.Game.Content;
-using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Tests.Content;
 

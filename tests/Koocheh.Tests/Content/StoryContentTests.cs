@@ -1,6 +1,7 @@
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.Story;
 
 namespace Koocheh.Tests.Content;
@@ -10,7 +11,7 @@ public class StoryContentTests
 {
     static readonly Lazy<StoryContent> Story = new(() => StoryContent.Parse(
         File.ReadAllText(Path.Combine(ContentFolder(), DialogueBook.FileName)),
-        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName))));
+        File.ReadAllText(Path.Combine(ContentFolder(), QuestBook.FileName)), GameScenes.Art));
 
     static string ContentFolder()
     {
@@ -37,10 +38,11 @@ public class StoryContentTests
 
         // Quests 0 and 2 belong to triggers 0 and 1: their spots coincide, and each trigger reaches
         // farther than the quest point stops, so a walk there always fires the trigger first.
-        foreach (var (quest, trigger) in new[] { (quests[0], triggers[0]), (quests[2], triggers[1]) })
+        foreach (var (index, trigger) in new[] { (0, triggers[0]), (2, triggers[1]) })
         {
+            var quest = quests[index];
             Assert.Equal(trigger.x, quest.questPos.X);
-            Assert.True(trigger.activeDistance > 3.2f, quest.questName);
+            Assert.True(trigger.activeDistance > Story.Value.Rules.StopDistanceAt(index), quest.questName);
             Assert.NotEmpty(trigger.dialogues);
             // After a restart a hidden trigger leaves its quest to the quest point.
             Assert.True(quest.isOnlyDialogue, quest.questName);
@@ -114,16 +116,17 @@ public class StoryContentTests
         Assert.All(quests.Take(quests.Count - 1), q => Assert.True(q.coinRequirement < last.coinRequirement, q.questName));
 
         // The story makes triggers 2 and 3 live at quests 11 and 14; the same pairing as quests 0 and 2.
-        foreach (var (quest, trigger) in new[] { (quests[11], triggers[2]), (quests[14], triggers[3]) })
+        foreach (var (index, trigger) in new[] { (11, triggers[2]), (14, triggers[3]) })
         {
+            var quest = quests[index];
             Assert.Equal(trigger.x, quest.questPos.X);
-            Assert.True(trigger.activeDistance > 3.2f, quest.questName);
+            Assert.True(trigger.activeDistance > Story.Value.Rules.StopDistanceAt(index), quest.questName);
             Assert.True(quest.isOnlyDialogue, quest.questName);
             Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
         }
         // A trigger must not fire at once from where the previous quest leaves the player (quest 13's
-        // point stops him 8.5 short of its spot).
-        Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + 8.5f)) > triggers[3].activeDistance);
+        // point stops him short of its spot, on the side he comes from).
+        Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + Story.Value.Rules.StopDistanceAt(13))) > triggers[3].activeDistance);
 
         // Trigger 3 stays live on every later entry into the street (its saved index stays 3): the walk
         // to the last quest's spot, from the home door or from the grocery, must stay out of its reach,
@@ -326,7 +329,7 @@ public class StoryContentTests
     [MemberData(nameof(Faults))]
     public void A_fault_names_the_file_the_entry_and_what_is_wrong(string dialogues, string quests, string file, string entry, string fault)
     {
-        var error = Assert.Throws<ContentError>(() => StoryContent.Parse(dialogues, quests));
+        var error = Assert.Throws<ContentError>(() => StoryContent.Parse(dialogues, quests, GameScenes.Art));
 
         Assert.Equal(file, error.File);
         Assert.Equal(entry, error.Entry);
@@ -337,7 +340,7 @@ public class StoryContentTests
     [Fact]
     public void A_small_story_loads_with_its_lists_in_order()
     {
-        var story = StoryContent.Parse(OneBlock, OneQuest);
+        var story = StoryContent.Parse(OneBlock, OneQuest, GameScenes.Art);
 
         var quest = Assert.Single(story.Quests);
         Assert.Equal("یک", quest.questName);

@@ -1,5 +1,5 @@
 using Koocheh.Desktop;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
 namespace Koocheh.Tests.Desktop;
 

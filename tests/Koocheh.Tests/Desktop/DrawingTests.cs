@@ -5,6 +5,7 @@ namespace Koocheh.Tests.Desktop;
 /// still drawings kept as tiles of pixels must draw what tessellating every shape afresh each frame
 /// draws, and the soft edges must stay close to the driver's multisampling.
 /// </summary>
+[Collection(RealWindow.Name)]
 public class DrawingTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);

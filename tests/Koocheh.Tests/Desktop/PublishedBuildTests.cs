@@ -1,4 +1,4 @@
-using Koocheh.Game.App;
+using Koocheh.Game.Flow;
 
 namespace Koocheh.Tests.Desktop;
 
@@ -6,6 +6,7 @@ namespace Koocheh.Tests.Desktop;
 /// The download as a player gets it: the self-contained Linux folder, unpacked outside the repository
 /// (CI names it in KOOCHEH_TEST_PUBLISHED), started with nothing of the SDK or of this shell around it.
 /// </summary>
+[Collection(RealWindow.Name)]
 public class PublishedBuildTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Koocheh.Tests.Desktop;
 
 /// <summary>Asked to end from outside, the game quits as it does from its own menu, its progress saved.</summary>
+[Collection(RealWindow.Name)]
 public class QuitSignalTests
 {
     [SkippableFact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Koocheh.Desktop.Drawing;
-using Koocheh.Engine;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Tests.Desktop;
 

@@ -11,6 +11,7 @@ namespace Koocheh.Tests.Desktop;
 /// from HarfBuzz's positions for the same runs, font and size: each run shaped on its own, placed
 /// side by side in the display order written in the table, its outlines filled at the final size.
 /// </summary>
+[Collection(RealWindow.Name)]
 public class ShapedTextPictureTests
 {
     const float Size = 40;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Koocheh.Desktop.Drawing;
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Tests.Desktop;
 

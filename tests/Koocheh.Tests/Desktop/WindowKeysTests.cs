@@ -1,5 +1,5 @@
 using Koocheh.Desktop;
-using Koocheh.Engine;
+using Koocheh.Engine.Input;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;
 

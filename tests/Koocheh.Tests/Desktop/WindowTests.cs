@@ -1,6 +1,7 @@
 namespace Koocheh.Tests.Desktop;
 
 /// <summary>The real executable: its exit codes, and a picture drawn on a virtual screen.</summary>
+[Collection(RealWindow.Name)]
 public class WindowTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

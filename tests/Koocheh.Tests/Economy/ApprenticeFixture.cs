@@ -1,7 +1,12 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Economy;

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Koocheh.Game.App;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Saves;
+using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Economy;
 
@@ -139,22 +140,22 @@ public class ApprenticeIncomeTests
         Assert.Equal(0, ApprenticeFixture.Record.CollectedCoins);
     }
 
-    public static TheoryData<string, string?, ShagerdType, bool, bool, string?> SavedStates => new()
+    public static TheoryData<string, string?, ShagerdType, bool, bool, bool> SavedStates => new()
     {
-        // kind text, mark text, expected record kind, Normal tick, VIP tick, error fragment
-        { "", "2026-03-21 09:00:00", ShagerdType.None, false, false, null },
-        { "VIP", null, ShagerdType.None, false, true, null },
-        { "Normal", "21/03/2026 09:00:00", ShagerdType.Normal, true, false, "cannot be read" },
-        { "Normal", "3/21/2026 9:00:00 AM", ShagerdType.Normal, true, false, "cannot be read" },
-        { "vip", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
-        { "2", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
-        { "Normal, VIP", "2026-03-21 09:00:00", ShagerdType.None, false, false, "is not Normal or VIP" },
+        // kind text, mark text, expected record kind, Normal tick, VIP tick, an error line
+        { "", "2026-03-21 09:00:00", ShagerdType.None, false, false, false },
+        { "VIP", null, ShagerdType.None, false, true, false },
+        { "Normal", "21/03/2026 09:00:00", ShagerdType.Normal, true, false, true },
+        { "Normal", "3/21/2026 9:00:00 AM", ShagerdType.Normal, true, false, true },
+        { "vip", "2026-03-21 09:00:00", ShagerdType.None, false, false, true },
+        { "2", "2026-03-21 09:00:00", ShagerdType.None, false, false, true },
+        { "Normal, VIP", "2026-03-21 09:00:00", ShagerdType.None, false, false, true },
     };
 
     [Theory]
     [MemberData(nameof(SavedStates))]
     public void Start_up_reads_the_saved_apprentice_and_finishes_whatever_it_finds(string kind, string? mark, ShagerdType expected,
-        bool normalTick, bool vipTick, string? error)
+        bool normalTick, bool vipTick, bool error)
     {
         using var f = new ApprenticeFixture();
         if (kind.Length > 0) f.Store.SetString(SaveKeys.ShagerdType, kind);
@@ -166,8 +167,9 @@ public class ApprenticeIncomeTests
         Assert.Equal(normalTick, f.Panel.NormalTick.activeSelf);
         Assert.Equal(vipTick, f.Panel.VIPTick.activeSelf);
         Assert.False(f.ApprenticePoint.activeSelf); // the controller's last step ran
-        Assert.Equal(error != null, f.Host.Log.Contains(error ?? "apprentice"));
-        if (error == "cannot be read")
+        Assert.Equal(error, f.Host.Log.ErrorLines() > 0);
+        // A hired apprentice whose clock mark cannot be read starts counting again from now.
+        if (error && expected != ShagerdType.None)
         {
             Assert.Equal("2026-03-21 10:00:00", f.Store.GetString(SaveKeys.LastExitTime));
             f.Host.Clock.Advance(TimeSpan.FromSeconds(42));

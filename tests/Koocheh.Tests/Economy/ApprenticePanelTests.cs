@@ -1,6 +1,9 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.App;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Tests.Hosting;
 
@@ -113,6 +116,6 @@ public class ApprenticePanelTests
         if (saved is { } v) f.Store.SetInt(SaveKeys.PurchaseType, v);
         f.Open();
         Assert.Equal(expected, Oltra_ShagerdManager.Instance!.purchaseType);
-        Assert.Equal(error, f.Host.Log.Contains("hire status"));
+        Assert.Equal(error ? 1 : 0, f.Host.Log.ErrorLines());
     }
 }

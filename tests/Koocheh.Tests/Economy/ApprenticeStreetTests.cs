@@ -1,9 +1,13 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Economy;

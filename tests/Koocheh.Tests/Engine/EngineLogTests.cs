@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Engine;

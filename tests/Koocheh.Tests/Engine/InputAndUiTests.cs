@@ -1,5 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;

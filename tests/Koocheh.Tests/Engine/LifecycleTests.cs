@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Physics;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;
@@ -154,7 +155,8 @@ public class LifecycleTests
         host.Runtime.RethrowComponentErrors = false;
         host.Step();
         Assert.Contains("good.frame", journal);
-        Assert.True(host.Log.Contains("Failing on 'bad'"));
+        // One error line, naming the object whose component failed.
+        Assert.Single(host.Log.Recent, l => l.StartsWith("ERROR", StringComparison.Ordinal) && l.Contains("'bad'"));
     }
 
     sealed class Failing : Component

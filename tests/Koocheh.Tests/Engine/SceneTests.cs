@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Scenes;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Engine;

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Net;
 
 namespace Koocheh.Tests.Gifts;
 

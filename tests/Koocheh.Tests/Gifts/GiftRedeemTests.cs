@@ -1,5 +1,10 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.GiftService;
 using Koocheh.Tests.Hosting;

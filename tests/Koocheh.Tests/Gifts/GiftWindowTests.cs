@@ -1,5 +1,9 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Storage;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Tests.Hosting;
 using Tarnwell;

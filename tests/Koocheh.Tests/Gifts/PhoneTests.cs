@@ -1,5 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Tests.Hosting;
 using Tarnwell;

@@ -1,10 +1,12 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
-using Koocheh.Game.Shop;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
 namespace Koocheh.Tests.Hosting;
 
@@ -38,14 +40,14 @@ public sealed class CoinLedger : IDisposable
     {
         _gifts = gifts;
         _listen = (store, _, change, reason) => { if (ReferenceEquals(store, _store)) _announced.Add((change, reason)); };
-        CoinManager.Changed += _listen;
     }
 
     public void Dispose() => CoinManager.Changed -= _listen;
 
-    /// <summary>A new runtime: the balance as it loaded.</summary>
+    /// <summary>A new runtime, current on this flow: the balance as it loaded. The ledger listens to it from now on.</summary>
     public string? Started(SavedStateStore store, bool afterKill)
     {
+        CoinManager.Changed += _listen;
         _store = store;
         _announced.Clear();
         int loaded = store.GetInt(SaveKeys.Coins);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Koocheh.Engine;
+using Koocheh.Engine.Net;
 
 namespace Koocheh.Tests.Hosting;
 

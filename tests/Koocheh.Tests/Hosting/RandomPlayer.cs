@@ -1,7 +1,11 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Game.Story;
@@ -83,13 +87,12 @@ public sealed class RandomPlayer : IDisposable
         _net = new GiftNetwork(seed);
         _ledger = new CoinLedger(_net);
         _onGift = (category, _) => { if (category == -1) GiftsCollected++; };
-        FetchGifts.OnCollected += _onGift;
         start ??= PlayStart.Of(seed);
         if (start.QuestIndex is { } q)
         {
             using var seeding = new TestHost(GameScenes.Register, _folder.Path);
             var store = seeding.Runtime.Store;
-            SavedGame.InTheStory(store, q, coins: start.Coins, triggerIndex: q >= 14 ? 3 : q >= 11 ? 2 : q >= 2 ? 1 : 0);
+            SavedGame.InTheStory(store, q, coins: start.Coins, triggerIndex: ShippedStory.TriggerSavedAt(q));
             if (start.Apprentice) store.SetString(SaveKeys.ShagerdType, "Normal");
             if (start.Apprentice) store.SetString(SaveKeys.LastExitTime, LocalTimeText.Format(_clock.AddHours(-1)));
             store.Save();
@@ -148,6 +151,8 @@ public sealed class RandomPlayer : IDisposable
             r.Resources.Register(PhoneWindow.AddressResource, "http://127.0.0.1:9/gift");
         }, _folder.Path, _clock) { ClockFollowsFrames = true };
         Host.Runtime.Web = _net;
+        // The gift event is each runtime's own: listened to again for every start.
+        FetchGifts.OnCollected += _onGift;
         Host.Log.LineWritten += (line, error) => { if (error) Fault("error line", $"the log has an error line: {line}"); };
         Note(_ledger.Started(Host.Runtime.Store, afterKill), "balance across a restart");
         _covers.Clear();

@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Storage;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Hosting;
 

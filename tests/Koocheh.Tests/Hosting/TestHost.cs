@@ -1,5 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Ui;
 
 namespace Koocheh.Tests.Hosting;
 

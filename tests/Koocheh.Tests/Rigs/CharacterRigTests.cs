@@ -1,5 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Tests.Rigs;
 

@@ -5,7 +5,7 @@ public class RigForgeTests
     [Fact]
     public void The_committed_rig_files_are_what_the_generator_writes()
     {
-        var folder = Path.Combine(new Koocheh.Engine.ResourceLibrary().ContentRoot, "rigs");
+        var folder = Path.Combine(new Koocheh.Engine.Resources.ResourceLibrary().ContentRoot, "rigs");
         var made = RigForge.Forge.Files().ToList();
         Assert.Equal(CharacterRigTests.Standing.Length + CharacterRigTests.Seated.Length + CharacterRigTests.Passers.Length, made.Count);
         foreach (var (file, json) in made)

@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Resources;
+using Koocheh.Engine.Rigs;
 using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Rigs;

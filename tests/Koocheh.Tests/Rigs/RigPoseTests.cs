@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Rigs;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Tests.Hosting;
 using static Koocheh.Tests.Scenes.SpriteChecks;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Scenes;

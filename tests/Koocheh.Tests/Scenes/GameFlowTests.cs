@@ -1,7 +1,11 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Tests.Hosting;
 using static Koocheh.Tests.Scenes.SpriteChecks;
 

@@ -1,11 +1,15 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
-using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Scenes;

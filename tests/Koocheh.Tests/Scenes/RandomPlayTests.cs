@@ -1,9 +1,14 @@
 using System.Globalization;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Net;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;
 using Xunit.Abstractions;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
@@ -52,8 +53,7 @@ public class RestartTests
             $"marker {quests.questPoint.sceneObject.activeSelf} at {quests.questPoint.questPosition!.transform.position.X}");
     }
 
-    /// <summary>The trigger index the game has saved by the time quest <paramref name="index"/> is current.</summary>
-    static int TriggerAt(int index) => index switch { < 2 => 0, < 11 => 1, < 14 => 2, _ => 3 };
+    static int TriggerAt(int index) => ShippedStory.TriggerSavedAt(index);
 
     public static TheoryData<int> Indices()
     {

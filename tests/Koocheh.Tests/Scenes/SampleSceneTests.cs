@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Scenes;
 using Koocheh.Tests.Hosting;
 

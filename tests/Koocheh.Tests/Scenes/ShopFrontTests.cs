@@ -1,5 +1,4 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
@@ -11,17 +10,26 @@ namespace Koocheh.Tests.Scenes;
 /// <summary>The herb shop's front in the real street, following the story.</summary>
 public class ShopFrontTests
 {
-    // The stage the front must show at each quest index of the story (16 quests).
-    static ShopFrontStage Expected(int index) => index switch
+    // What the front shows once each of these quests is done: the lease signed, the shop opened with the
+    // father's old key, Sara's board put up, the painting day, the spices brought in, the opening day.
+    static readonly (string Done, ShopFrontStage Stage)[] StoryStages =
+    [
+        ("mansoor_key", ShopFrontStage.Leased),
+        ("father_suitcase", ShopFrontStage.Unlocked),
+        ("sara_sign", ShopFrontStage.SignBoard),
+        ("paint_day", ShopFrontStage.SignPainted),
+        ("spice_delivery", ShopFrontStage.Stocked),
+        ("opening_day", ShopFrontStage.Open),
+    ];
+
+    /// <summary>The stage the front must show while quest <paramref name="index"/> is current: that of the last quest done.</summary>
+    static ShopFrontStage Expected(int index)
     {
-        <= 8 => ShopFrontStage.ForRent,
-        <= 10 => ShopFrontStage.Leased,
-        11 => ShopFrontStage.Unlocked,
-        12 => ShopFrontStage.SignBoard,
-        13 => ShopFrontStage.SignPainted,
-        <= 15 => ShopFrontStage.Stocked,
-        _ => ShopFrontStage.Open,
-    };
+        var stage = ShopFrontStage.ForRent;
+        foreach (var (done, after) in StoryStages)
+            if (ShippedStory.IndexOf(done) < index) stage = after;
+        return stage;
+    }
 
     static TestHost Street(int savedIndex)
     {

@@ -1,7 +1,9 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
-using Koocheh.Game.Story;
+using Koocheh.Game.Scenes.Art;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 using static Koocheh.Tests.Scenes.SpriteChecks;
 

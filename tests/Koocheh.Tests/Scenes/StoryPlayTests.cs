@@ -1,10 +1,14 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Story;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;
 

@@ -1,6 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;

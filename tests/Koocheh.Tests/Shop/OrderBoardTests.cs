@@ -1,4 +1,3 @@
-using Koocheh.Engine;
 using Koocheh.Game.Shop;
 
 namespace Koocheh.Tests.Shop;

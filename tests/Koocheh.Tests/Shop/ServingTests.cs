@@ -1,5 +1,4 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Shop;
 
 namespace Koocheh.Tests.Shop;

@@ -1,6 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
-using Koocheh.Game.Scenes;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Shop;
 
 namespace Koocheh.Tests.Shop;

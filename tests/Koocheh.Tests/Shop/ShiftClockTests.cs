@@ -1,5 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Shop;
 using ShiftTimer = Koocheh.Game.Shop.Timer;
 
@@ -80,7 +81,7 @@ public class ShiftClockTests
     {
         using var shop = new ShopFixture(coins: 70);
         shop.Store.SetInt(SaveKeys.GameplayCoins, 40);
-        shop.Host.Load(Koocheh.Game.App.SceneNames.Marvak).Step();
+        shop.Host.Load(Koocheh.Game.Flow.SceneNames.Marvak).Step();
         Assert.Equal(0, shop.Store.GetInt(SaveKeys.GameplayCoins));
         shop.Timer.timeValue = 0.01f;
         shop.Host.StepSeconds(2.1);

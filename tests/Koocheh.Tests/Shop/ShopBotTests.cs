@@ -1,5 +1,5 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Input;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Shop;
 using Xunit.Abstractions;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Koocheh.Engine;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Content;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
@@ -33,7 +32,7 @@ public class ShopContentTests
     [Fact]
     public void The_shipped_shop_has_a_shift_that_plays_well_and_enough_goods_and_customers()
     {
-        var shop = ShopContent.Parse(Shipped(), ShopPictures.Knows, SoundBank.Names.Contains);
+        var shop = ShopContent.Parse(Shipped(), GameScenes.Art);
         Assert.InRange(shop.Shift.Seconds, 60, 120);
         Assert.Equal(10, shop.Shift.LastSeconds);
         // A serve pays enough that the story's shifts count: a few hundred coins a minute.
@@ -83,7 +82,7 @@ public class ShopContentTests
             case "a sound the bank lacks": root["items"]![1]!["sound"] = "item_caviar"; break;
             case "a hair style nobody draws": root["customers"]![1]!["face"]!["hairStyle"] = "mohawk"; break;
         }
-        var error = Assert.Throws<ContentError>(() => ShopContent.Parse(root.ToJsonString(), ShopPictures.Knows, SoundBank.Names.Contains));
+        var error = Assert.Throws<ContentError>(() => ShopContent.Parse(root.ToJsonString(), GameScenes.Art));
         Assert.Equal(ShopContent.FileName, error.File);
         Assert.Contains(named, error.Message);
     }
@@ -108,6 +107,6 @@ public class ShopContentTests
         host.Load("Board");
         host.Step(3);
         Assert.Empty(MarketManager.Instance!.previousItems);
-        Assert.Single(host.Log.Recent, l => l.Contains("at least 4 different goods"));
+        Assert.Equal(1, host.Log.ErrorLines());
     }
 }

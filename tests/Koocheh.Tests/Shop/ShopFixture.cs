@@ -1,5 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Storage;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Tests.Hosting;

@@ -1,6 +1,7 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Content;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Game.World;

@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
 using Koocheh.Game.Shop;
 using Koocheh.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Koocheh.Game.App;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Storage;
 

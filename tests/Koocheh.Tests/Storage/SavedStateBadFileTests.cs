@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Koocheh.Engine;
+using Koocheh.Engine.Storage;
 
 namespace Koocheh.Tests.Storage;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Koocheh.Engine;
+using Koocheh.Engine.Storage;
 
 namespace Koocheh.Tests.Storage;
 

@@ -1,4 +1,5 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Storage;
 
 namespace Koocheh.Tests.Storage;
 

@@ -1,6 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Input;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Story;
 
@@ -69,7 +69,7 @@ public class DialogueManagerTests
     public void A_line_plays_its_voice_and_the_next_tap_cuts_it()
     {
         using var w = new StoryFixture();
-        var voice = new Koocheh.Engine.AudioClip("voice", new float[44100]);
+        var voice = new Koocheh.Engine.Audio.AudioClip("voice", new float[44100]);
         w.Dialogue.voices = _ => voice; // lines without a clip get one from the voice bank
         w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two")], null);
         Assert.True(w.Voice.isPlaying);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Saves;
+using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Story;
 
@@ -113,7 +114,7 @@ public class DialogueTriggerTests
     {
         using var w = new StoryFixture(savedIndex: 0, saved: s => s.SetInt(SaveKeys.CurrentIndex, saved));
         Assert.All(w.TriggerObjects, t => Assert.False(t.activeSelf));
-        Assert.Contains(w.Host.Log.Recent, l => l.Contains("saved trigger index " + saved) && l.Contains("no trigger is shown"));
+        Assert.Equal(1, w.Host.Log.ErrorLines());
         w.Host.Step(5);
         Assert.True(w.Point.sceneObject.activeInHierarchy);
         Assert.Equal(0, w.Quests.currentQuestIndex);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Game.App;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Tests.Story;
 
@@ -103,7 +104,7 @@ public class RingingAfterBuyTests
         var quests = Koocheh.Game.Story.Oltra_QuestManager.Instance!;
         var quest = quests.allQuests[10];
         Assert.True(quest.ringingAfterBuy);
-        var world = Koocheh.Game.App.GameManager.Instance!;
+        var world = Koocheh.Game.World.GameManager.Instance!;
         var dialogue = Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!;
         quests.questPanel!.ShowQuestWindow(quest);
         for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 300));

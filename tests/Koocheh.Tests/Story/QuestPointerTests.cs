@@ -1,6 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Story;
 using Koocheh.Game.World;
 

@@ -1,5 +1,6 @@
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Storage;
+using Koocheh.Game.Saves;
+using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Story;
@@ -30,7 +31,8 @@ public class QuestProgressionTests
         }
         Assert.Equal(apprentice, w.Game.shagerdObj!.activeSelf);
         if (k > 1) Assert.True(w.Traffic.clickablePoint!.activeSelf);
-        Assert.Equal((k + 1) switch { 4 => 6f, 13 => 8.5f, _ => 3.2f }, w.Point.stopDistance);
+        // The walk to the new quest's spot stops where the story's rules say for that quest, not where the last one stopped.
+        Assert.Equal(w.Quests.rules.StopDistanceAt(k + 1), w.Point.stopDistance);
         Assert.Equal("quest " + (k + 1), w.Quests.questShowerText!.text);
         Assert.Same(w.List[k], w.Quests.previousQuest);
     }
@@ -79,7 +81,7 @@ public class QuestProgressionTests
         using var w = At(saved);
         Assert.Equal(index, w.Quests.currentQuestIndex);
         Assert.Equal(ended, w.Quests.isGameEnded);
-        Assert.Equal(1, w.Host.Log.Count(l => l.Contains("outside 0..16")));
+        Assert.Equal(1, w.Host.Log.ErrorLines());
     }
 
     [Fact]

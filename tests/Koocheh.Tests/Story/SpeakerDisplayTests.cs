@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Rigs;
 using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Tests.Story;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.World;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.World;
 
 namespace Koocheh.Tests.Story;
 

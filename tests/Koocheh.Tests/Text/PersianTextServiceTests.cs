@@ -1,4 +1,4 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Text;
 using Koocheh.Tests.Hosting;
 using Vinter;

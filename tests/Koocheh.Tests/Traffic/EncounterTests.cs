@@ -1,9 +1,13 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
-using Koocheh.Game.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Dialogue.Voices;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.Scenes.Art;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
-using Koocheh.Game.Scenes;
+using Koocheh.Engine.Core;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 

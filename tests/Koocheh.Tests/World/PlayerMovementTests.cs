@@ -1,5 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Input;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Content;
 using Koocheh.Game.Dialogue;
-using Koocheh.Game.Promotion;
 using Koocheh.Game.Scenes;
+using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 using Koocheh.Tests.Scenes;
 

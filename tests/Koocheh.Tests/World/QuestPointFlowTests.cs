@@ -1,6 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 using Koocheh.Tests.Story;
 
 namespace Koocheh.Tests.World;

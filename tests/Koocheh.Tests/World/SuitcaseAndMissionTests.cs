@@ -1,5 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Physics;
+using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;
 
@@ -125,12 +128,12 @@ public class SuitcaseQuestTests
     {
         using var host = new Koocheh.Tests.Hosting.TestHost(Koocheh.Game.Scenes.GameScenes.Register);
         var store = host.Runtime.Store;
-        store.SetInt(Koocheh.Game.App.SaveKeys.FirstDialogue, 1);
-        store.SetInt(Koocheh.Game.App.SaveKeys.IsFirstTime, 1);
-        store.SetInt(Koocheh.Game.App.SaveKeys.CurrentQuestIndex, 3);
-        host.Load(Koocheh.Game.App.SceneNames.GamePlay);
+        store.SetInt(Koocheh.Game.Saves.SaveKeys.FirstDialogue, 1);
+        store.SetInt(Koocheh.Game.Saves.SaveKeys.IsFirstTime, 1);
+        store.SetInt(Koocheh.Game.Saves.SaveKeys.CurrentQuestIndex, 3);
+        host.Load(Koocheh.Game.Flow.SceneNames.GamePlay);
         host.Step();
-        var gm = Koocheh.Game.App.GameManager.Instance!;
+        var gm = Koocheh.Game.World.GameManager.Instance!;
         var quests = Koocheh.Game.Story.Oltra_QuestManager.Instance!;
         var player = gm.playerMovement!.PlayerObject;
         var suitcase = gm.mainCamera!.chamedanToFollow!;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.World;
 using Koocheh.Tests.Hosting;

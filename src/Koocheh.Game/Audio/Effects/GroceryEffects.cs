@@ -1,6 +1,9 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Instruments;
+using Koocheh.Game.Audio.Music;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Effects;
 
 /// <summary>
 /// The grocery counter: what each item sounds like as it is served, the shift's happy ending and the

@@ -1,6 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Effects;
 
 internal static class ShopEffects
 {

@@ -1,7 +1,8 @@
-using Koocheh.Engine;
 using System.Runtime.CompilerServices;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Instruments;
 
 /// <summary>
 /// A breathy ney: a soft near-sine with a little of its second and third harmonics, air that follows

@@ -1,7 +1,8 @@
-using Koocheh.Engine;
 using System.Runtime.CompilerServices;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Instruments;
 
 /// <summary>
 /// A hammered santur: each note is a course of two strings a few cents apart (the shimmer of a real

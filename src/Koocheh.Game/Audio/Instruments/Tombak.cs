@@ -1,7 +1,8 @@
-using Koocheh.Engine;
 using System.Runtime.CompilerServices;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Instruments;
 
 /// <summary>
 /// A tombak: the "dom" struck at the centre of the skin (a low thump whose pitch drops as the skin

@@ -1,4 +1,6 @@
-namespace Koocheh.Game.Audio;
+using Koocheh.Game.Audio.Signal;
+
+namespace Koocheh.Game.Audio.Music;
 
 /// <summary>
 /// A mode of Persian music as seven degrees in cents above its tonic. We synthesize frequencies, so a

@@ -1,6 +1,8 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Instruments;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Music;
 
 /// <summary>
 /// The home's loop in Homayoun on G, a slow 6/8 (an eighth of 0.3 s), 24 bars and no drum: soft-hammered

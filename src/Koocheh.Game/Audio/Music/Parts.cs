@@ -1,7 +1,9 @@
-using Koocheh.Engine;
 using System.Runtime.InteropServices;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Instruments;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Music;
 
 /// <summary>How the pieces turn their written lines into strokes and breaths.</summary>
 internal static class Parts

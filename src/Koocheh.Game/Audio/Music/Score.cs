@@ -1,4 +1,4 @@
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Music;
 
 /// <summary>A note in a mode's degrees; its start and length are counted in eighths from the top of the piece.</summary>
 internal readonly record struct Note(int Degree, int Start, int Length);

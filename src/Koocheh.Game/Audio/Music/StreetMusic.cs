@@ -1,6 +1,8 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Instruments;
+using Koocheh.Game.Audio.Signal;
 
-namespace Koocheh.Game.Audio;
+namespace Koocheh.Game.Audio.Music;
 
 /// <summary>
 /// The street's loop in Shur on D, 6/8 with a dotted quarter at 100 (an unhurried walk), 32 bars:

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>
 /// The tea-house's furniture, each piece drawn into a sprite at a given place: takhts, the counter, the

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>The near façade of the sample street and what stands against it.</summary>
 public static class FacadeArt

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>
 /// The game's icon: a brick gateway with a pointed arch on a turquoise tile, the evening sky and a

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>A student walking by: 1.8 units tall, feet at the origin, facing right.</summary>
 public static class PasserByArt

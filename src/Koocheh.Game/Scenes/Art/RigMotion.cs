@@ -1,6 +1,8 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Rigs;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>
 /// Plays a street figure's rig by its animation controller: "run" or "walk" while those are set (when

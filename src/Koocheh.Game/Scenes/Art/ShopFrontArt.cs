@@ -1,9 +1,8 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 using Koocheh.Game.World;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>
 /// The herb shop's front in the street, one drawing per stage of the story, in street units around x = 0

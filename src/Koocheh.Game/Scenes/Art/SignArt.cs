@@ -1,8 +1,9 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>Signs on the walls: the blue enamel street-name plate and plain boards for shop names.</summary>
 public static class SignArt

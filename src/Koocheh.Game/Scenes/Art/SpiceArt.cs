@@ -1,8 +1,7 @@
 using System.Numerics;
-using Koocheh.Engine;
-using Koocheh.Game.App;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>The herb shop's goods: the spices' colours, open sacks and glass jars, drawn at any size.</summary>
 public static class SpiceArt

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>A passer-by of the backdrop who walks to and fro between two x positions, legs swinging.</summary>
 public sealed class Stroller : Component

@@ -1,6 +1,7 @@
-using Koocheh.Engine;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Visuals;
 
-namespace Koocheh.Game.Scenes;
+namespace Koocheh.Game.Scenes.Art;
 
 /// <summary>
 /// Shows the player's "walk" and "run" parameters on his drawn figure: a stride that swings the legs

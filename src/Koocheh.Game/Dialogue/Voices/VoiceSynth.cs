@@ -1,0 +1,44 @@
+using Koocheh.Engine.Audio;
+using Koocheh.Game.Audio.Signal;
+
+namespace Koocheh.Game.Dialogue.Voices;
+
+/// <summary>
+/// The voice of a dialogue line: a babble in the speaker's voice, paced and tuned by the line's text,
+/// about as long as the line takes to say. The same speaker and text always give the same samples.
+/// </summary>
+public static class VoiceSynth
+{
+    public const float MinSeconds = Timing.MinSeconds;
+    public const float MaxSeconds = Timing.MaxSeconds;
+
+    // Eight seconds at the quickest speaker's rate, hurried, with room to spare.
+    const int MostSyllables = 192;
+
+    static readonly string[] Names = Enum.GetNames<Character>().Select(n => "voice_" + n.ToLowerInvariant()).ToArray();
+
+    public static AudioClip Line(Character speaker, string text) =>
+        Line(VoiceProfile.For(speaker), LineSeed.Of(speaker, text), NameOf(speaker), text);
+
+    /// <summary>A line in a voice of its own, a customer's known by name; the same name and text give the same samples.</summary>
+    public static AudioClip Line(VoiceProfile voice, string who, string text) =>
+        Line(voice, LineSeed.Of(who, text), "voice_" + who, text);
+
+    static AudioClip Line(VoiceProfile voice, int seed, string name, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var noise = new SynthNoise(seed);
+        Span<Syllable> line = stackalloc Syllable[MostSyllables];
+        int count = LineReader.Read(text, line, ref noise);
+        (count, int samples) = Timing.Lay(line[..count], voice, ref noise);
+        Intonation.Shape(line[..count], voice, ref noise);
+
+        var data = new float[samples];
+        Voicing.Render(data, line[..count], voice, ref noise);
+        Dsp.Fade(data, 0.003f, 0.02f);
+        Dsp.ScalePeak(data, voice.Peak);
+        return AudioClip.Own(name, data);
+    }
+
+    static string NameOf(Character speaker) => (uint)speaker < (uint)Names.Length ? Names[(int)speaker] : "voice";
+}

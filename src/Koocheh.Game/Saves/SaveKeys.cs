@@ -1,0 +1,37 @@
+namespace Koocheh.Game.Saves;
+
+/// <summary>Every key the game keeps in the saved-state store. Keys are case-sensitive.</summary>
+public static class SaveKeys
+{
+    public const string Coins = "Coins";
+    public const string IsFirstTime = "IsFirstTime";
+    public const string GameplayCoins = "GameplayCoins";
+    public const string CurrentQuestIndex = "CurrentQuestIndex";
+    // Lower-case first letter, unlike every other key.
+    public const string IsGameEnded = "isGameEnded";
+    public const string CurrentIndex = "CurrentIndex";
+    public const string FirstDialogue = "FirstDialogue";
+    public const string LastExitTime = "LastExitTime";
+    public const string ShagerdType = "ShagerdType";
+    public const string CollectedCoins = "CollectedCoins";
+    public const string LastQuit = "LastQuit";
+    public const string PurchaseType = "PurchaseType";
+    public const string MusicVolume = "MusicVolume";
+    public const string SFXVolume = "SFXVolume";
+    public const string MusicEnabled = "MusicEnabled";
+    public const string SFXEnabled = "SFXEnabled";
+    /// <summary>Gift requests sent and not yet credited, one "id TAB code" a line (see <c>GiftRequests</c>).</summary>
+    public const string GiftRequests = "GiftRequests";
+
+    public const string TutorialShownSuffix = "_TutorialShown";
+
+    /// <summary>The tutorial flag of a scene, e.g. "Marvak_TutorialShown" for the shop scene.</summary>
+    public static string TutorialShown(string sceneName) => sceneName + TutorialShownSuffix;
+
+    public static readonly IReadOnlyList<string> All =
+    [
+        Coins, IsFirstTime, GameplayCoins, CurrentQuestIndex, IsGameEnded, CurrentIndex, FirstDialogue,
+        LastExitTime, ShagerdType, CollectedCoins, LastQuit, PurchaseType,
+        MusicVolume, SFXVolume, MusicEnabled, SFXEnabled, GiftRequests,
+    ];
+}

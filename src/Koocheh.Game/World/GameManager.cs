@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Numerics;
+using Koocheh.Engine.Audio;
+using Koocheh.Engine.Core;
+using Koocheh.Engine.Sequences;
+using Koocheh.Engine.Ui;
+using Koocheh.Game.Dialogue;
+using Koocheh.Game.Economy;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
+using Koocheh.Game.Story;
+
+namespace Koocheh.Game.World;
+
+/// <summary>
+/// The world scene's hub: holds what the world's components reach, sets the street up for the saved
+/// quest index, turns the move buttons into walking and running, and fades the black cover.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? Instance => Current<GameManager>.Instance;
+
+    public bool isReturning;
+    public Camera_Main? mainCamera;
+
+    /// <summary>
+    /// The figure the player walks now: the one with the suitcase while it is in the street, else the
+    /// player; the street's points walk this one to themselves.
+    /// </summary>
+    public PlayerWalk? Walker =>
+        mainCamera?.chamedanToFollow is { activeInHierarchy: true } suitcase && suitcase.Get<PlayerMovement_Chamedan>() is { } carrying
+            ? carrying
+            : playerMovement;
+    public PlayerMovement? playerMovement;
+    public WorkManager? workManager;
+    public ShagerdManager? shagerdManager;
+    public PromotionPoint? promotionManager1;
+    public PromotionPoint? promotionManager2;
+    public PromotionPoint? promotionManager3;
+    public GameplayManager? gameplayManager;
+    public SceneObject? marvakSpawnPoint;
+    public SceneObject? homeSpawnPoint;
+    public SceneObject? cafeSpawnPoint;
+    public Image? blackScreen;
+    public float fadeDuration = 0.6f;
+    public AudioSource? ringingAudioSource;
+    public AudioClip? ringingClip;
+    public AudioSource? dialogueAudioSource;
+    public AudioSource? SFX_AudioSource;
+    public AudioSource? BuyAudioSource;
+    public AudioSource? gameplayCoin_Source;
+    public AudioSource? MainMusic_Source;
+    public AudioSource? HomeMusic_Source;
+    public AudioSource? FootStep_Source;
+    public AudioClip? footstepClip;
+    public SceneObject? shagerdObj;
+    public SceneObject? endSplash;
+    public SceneObject? shagerdActivePanel;
+    public Label? collectedCoinText;
+    public int tapCounter;
+    public float resetTimer = 0.5f;
+
+    /// <summary>The traffic of the street, started from quest index 2.</summary>
+    public NewGameplay? newGameplay;
+    public Oltra_QuestPointerShower? questPointerShower;
+
+    protected override void OnCreated() => Runtime.Instances.Claim(this);
+
+    protected override void OnDestroyed()
+    {
+        Runtime.Instances.Release(this);
+    }
+
+    protected override void OnFirstFrame() => SetUpWorld();
+
+    void SetUpWorld()
+    {
+        var quests = Oltra_QuestManager.Instance;
+        int i = quests?.currentQuestIndex ?? 0;
+        int n = quests?.allQuests.Count ?? 0;
+        var questPoint = quests?.questPoint;
+        if (quests != null && i == n && n > 0)
+        {
+            quests.isGameEnded = true;
+            quests.currentQuest = quests.allQuests[n - 1];
+            quests.questShowerText?.sceneObject.SetActive(false);
+            quests.End_questText?.sceneObject.SetActive(true);
+            questPoint?.sceneObject.SetActive(false);
+            questPointerShower?.HideCircles();
+        }
+        // The street's view once the story is past the opening, also when the game was left between the
+        // opening's last line and its fade: the home room is the opening's alone.
+        bool openingSeen = Store.GetInt(SaveKeys.FirstDialogue) == 1;
+        if (quests != null && (quests.rules.StreetShown(i) || openingSeen))
+        {
+            questPoint?.mainCamera?.SetActive(true);
+            questPoint?.homeCamera?.SetActive(false);
+        }
+        WorldUnlocks.Apply(this, quests, i);
+        Oltra_NewShagerdManager.Instance?.LoadShagerd();
+        if (i > 0 && quests != null && i - 1 < n) quests.previousQuest = quests.allQuests[i - 1];
+        BlackCover.Reset(blackScreen);
+    }
+
+    public void MoveRight() => Press(right: true);
+    public void MoveLeft() => Press(right: false);
+
+    void Press(bool right)
+    {
+        var p = playerMovement;
+        if (p == null) return;
+        p.isMoving = true;
+        if (right) p._moveRight = true; else p._moveLeft = true;
+        PlayFootsteps(1f);
+        StartSequence(ResetTimer());
+        tapCounter++;
+        if (tapCounter > 1)
+        {
+            p.isRunning = true;
+            PlayFootsteps(1.5f);
+        }
+    }
+
+    void PlayFootsteps(float pitch)
+    {
+        if (FootStep_Source == null) return;
+        FootStep_Source.pitch = pitch;
+        FootStep_Source.Play();
+    }
+
+    IEnumerator ResetTimer()
+    {
+        yield return Wait.Seconds(resetTimer);
+        tapCounter = 0;
+    }
+
+    public void StopMovingRight() => Release(right: true);
+    public void StopMovingLeft() => Release(right: false);
+
+    void Release(bool right)
+    {
+        var p = playerMovement;
+        if (p == null) return;
+        p.isMoving = false;
+        FootStep_Source?.Stop();
+        if (right) p._moveRight = false; else p._moveLeft = false;
+        p.isRunning = false;
+        if (p._rb != null) p._rb.velocity = Vector2.Zero;
+    }
+
+    public void FadeToBlack() => StartSequence(FadeBlackScreenToStart());
+
+    public void FadeToBlackGAME() => StartSequence(FadeBlackScreenToStartGame());
+
+    /// <summary>The fade for a caller to run as a sequence of its own.</summary>
+    public IEnumerator FadeBlackScreenToDelete()
+    {
+        if (blackScreen == null) yield break;
+        yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
+        Oltra_QuestManager.Instance?.GoneUnderBlack();
+        blackScreen.sceneObject.SetActive(false);
+    }
+
+    IEnumerator FadeBlackScreenToStart()
+    {
+        if (blackScreen == null) yield break;
+        yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
+        blackScreen.sceneObject.SetActive(false);
+    }
+
+    IEnumerator FadeBlackScreenToStartGame()
+    {
+        if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
+        var questPoint = Oltra_QuestManager.Instance?.questPoint;
+        questPoint?.mainCamera?.SetActive(true);
+        questPoint?.homeCamera?.SetActive(false);
+        blackScreen?.sceneObject.SetActive(false);
+        var dialogue = Oltra_DialogueManager.Instance;
+        dialogue?.animator_UI?.SetBool("Disappear", false);
+        dialogue?.animator_UI?.SetBool("Appear", true);
+        dialogue?.animator?.SetBool("isOpen", false);
+        dialogue?.animator?.SetBool("isClose", true);
+    }
+
+    public void GoTargetPos(Vector3 missionPos, Action? onEnd) => playerMovement?.GoPos(missionPos, onEnd);
+
+    public void PurchaseIsNotDone() => Oltra_DialogueManager.Instance?.StartDialogue_Shagerd_DontBuy(null);
+}
