@@ -37,9 +37,10 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
     /// <summary>Every shape is tessellated afresh and nothing is left out: the reference the cache is checked against.</summary>
     public bool Uncached { get; set; }
 
-    public void Draw(Shape s, in Matrix3x2 toWindow, Rgba tint)
+    public void Draw(Shape s, in Matrix3x2 drawingToWindow, Rgba tint)
     {
         if (tint.a <= 0) return;
+        var toWindow = s.pose.IsIdentity ? drawingToWindow : s.pose * drawingToWindow;
         float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
         if (!(scale > 0)) return;
         int detail = ShapeOutline.Detail(s, scale);
@@ -59,10 +60,21 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         int triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            var mesh = Cache.Get(list[i], ShapeOutline.Detail(list[i], scale));
+            var s = list[i];
+            var mesh = Cache.Get(s, ShapeOutline.Detail(s, scale));
             if (mesh.Count == 0) continue;
-            min = Vector2.Min(min, mesh.Min);
-            max = Vector2.Max(max, mesh.Max);
+            if (s.pose.IsIdentity)
+            {
+                min = Vector2.Min(min, mesh.Min);
+                max = Vector2.Max(max, mesh.Max);
+            }
+            else
+                foreach (var corner in (ReadOnlySpan<Vector2>)[mesh.Min, mesh.Max, new(mesh.Min.X, mesh.Max.Y), new(mesh.Max.X, mesh.Min.Y)])
+                {
+                    var p = Vector2.Transform(corner, s.pose);
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
             triangles += mesh.Count / 3;
         }
         return (min, max, triangles);

@@ -63,10 +63,10 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     }
 
     readonly record struct ShapeValues(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, float Rotation,
-        int PointCount, Rgba Fill, Rgba Outline, float OutlineWidth)
+        int PointCount, Rgba Fill, Rgba Outline, float OutlineWidth, Matrix3x2 Pose)
     {
         public static ShapeValues Of(Shape s) =>
-            new(s.kind, s.center, s.size, s.cornerRadius, s.rotation, s.points?.Length ?? 0, s.fill, s.outline, s.outlineWidth);
+            new(s.kind, s.center, s.size, s.cornerRadius, s.rotation, s.points?.Length ?? 0, s.fill, s.outline, s.outlineWidth, s.pose);
     }
 
     /// <param name="tileSize">The side of a tile in pixels.</param>

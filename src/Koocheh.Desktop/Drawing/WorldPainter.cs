@@ -76,7 +76,7 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTex
         return toCanvas * box.CanvasToWindow;
     }
 
-    static Matrix3x2 SpriteToWindow(SpriteVisual v, Camera camera, in Letterbox box)
+    public static Matrix3x2 SpriteToWindow(SpriteVisual v, Camera camera, in Letterbox box)
     {
         var w = v.transform.WorldMatrix;
         var local = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);

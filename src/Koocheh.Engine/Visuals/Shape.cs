@@ -21,6 +21,12 @@ public sealed class Shape
     public Rgba outline = Rgba.Clear;
     public float outlineWidth;
 
+    /// <summary>
+    /// Where the shape stands in its drawing beyond its own values, applied as it is drawn: a part that
+    /// swings or bends (a walker's limb) changes this rather than its points, so it keeps its mesh.
+    /// </summary>
+    public Matrix3x2 pose = Matrix3x2.Identity;
+
     public static Shape Rect(Vector2 center, Vector2 size, Rgba fill) =>
         new() { kind = ShapeKind.Rect, center = center, size = size, fill = fill };
 

@@ -46,11 +46,18 @@ public static class SpriteRaster
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 
     // Premultiplied colour of the drawing at one point.
-    static Vector4 Colour(Sprite sprite, Vector2 p)
+    static Vector4 Colour(Sprite sprite, Vector2 at)
     {
         var c = Vector4.Zero;
         foreach (var s in sprite.shapes)
         {
+            // A posed shape is looked up in its own place: the point carried back through its pose.
+            var p = at;
+            if (!s.pose.IsIdentity)
+            {
+                if (!Matrix3x2.Invert(s.pose, out var back)) continue;
+                p = Vector2.Transform(at, back);
+            }
             if (s.kind == ShapeKind.Stroke)
             {
                 if (s.points is { Length: > 0 } line && DistanceToLine(line, p, closed: false) <= s.outlineWidth / 2) c = Over(c, s.fill);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Koocheh.Desktop.Drawing;
 using Koocheh.Engine.Visuals;
+using Koocheh.Game.Flow;
+using Koocheh.Game.Scenes;
+using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Desktop;
 
@@ -73,5 +76,46 @@ public class ShapeMeshTests
         // At 0.1 units a pixel the body is half a pixel thinner on each side; the fringe makes it up.
         Assert.InRange(BodyArea(mesh, 0.1f), 10 * 0.4f, 10 * 0.4f + caps);
         Assert.Equal(0.25f, mesh.ThinnestHalfWidth);
+    }
+
+    [Fact]
+    public void A_settled_menu_builds_no_meshes_while_its_walkers_still_swing_their_limbs()
+    {
+        using var host = new TestHost(GameScenes.Register) { FrameTime = 1 / 60f };
+        host.Load(SceneNames.Menu);
+        var cache = new ShapeMeshCache(new Tessellator());
+        var box = Letterbox.For(1280, 720);
+        var tips = new HashSet<Vector2>();
+
+        // Every shape of the world at the size the window would draw it, as the painter asks for it.
+        void Draw()
+        {
+            var camera = host.Runtime.MainCamera!;
+            foreach (var d in host.Runtime.WorldDrawables)
+                if (d is SpriteVisual { sprite: { } sprite, isActiveAndEnabled: true } v)
+                {
+                    var m = WorldPainter.SpriteToWindow(v, camera, box);
+                    foreach (var shape in sprite.shapes)
+                    {
+                        var toWindow = shape.pose * m;
+                        cache.Get(shape, ShapeOutline.Detail(shape, MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()))));
+                        if (shape.kind == ShapeKind.Stroke && !shape.pose.IsIdentity)
+                            tips.Add(Vector2.Transform(shape.points![^1], shape.pose));
+                    }
+                }
+        }
+
+        host.StepSeconds(1);
+        Draw();
+        Assert.True(cache.Built > 0);
+        cache.Built = 0;
+        tips.Clear();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Draw();
+        }
+        Assert.Equal(0, cache.Built);
+        Assert.True(tips.Count > 100, $"the limbs' tips stood at {tips.Count} places over 120 frames");
     }
 }

@@ -45,17 +45,31 @@ public static class PasserByArt
     {
         var shapes = walker.Get<SpriteVisual>()?.sprite?.shapes;
         if (shapes == null || shapes.Count <= FrontArm) return;
-        Limb(shapes[FrontLeg].points!, Hip, swing * 0.24f, 0.74f, 0.12f);
-        Limb(shapes[BackLeg].points!, Hip, -swing * 0.24f, 0.74f, 0.12f);
-        Limb(shapes[FrontArm].points!, Shoulder, -swing * 0.16f, 0.44f, 0.04f);
-        Limb(shapes[BackArm].points!, Shoulder, swing * 0.16f, 0.44f, 0.04f);
+        Limb(shapes[FrontLeg], Hip, swing * 0.24f, 0.74f, 0.12f);
+        Limb(shapes[BackLeg], Hip, -swing * 0.24f, 0.74f, 0.12f);
+        Limb(shapes[FrontArm], Shoulder, -swing * 0.16f, 0.44f, 0.04f);
+        Limb(shapes[BackArm], Shoulder, swing * 0.16f, 0.44f, 0.04f);
     }
 
-    // A two-part limb hanging from its joint; the end piece (foot or hand) points forward.
-    static void Limb(Vector2[] p, Vector2 root, float reach, float length, float tip)
+    // A two-part limb hanging from its joint; the end piece (foot or hand) points forward. Its points
+    // stay those of the limb hanging straight down, and the swing is its pose: the map that carries the
+    // joint, the bend and the tip to their swung places, so the limb's mesh is built once.
+    static void Limb(Shape limb, Vector2 root, float reach, float length, float tip)
     {
+        var p = limb.points!;
+        var end = new Vector2(tip, tip > 0.1f ? 0 : -0.12f);
         p[0] = root;
-        p[1] = root + new Vector2(reach, -length);
-        p[2] = p[1] + new Vector2(tip, tip > 0.1f ? 0 : -0.12f);
+        p[1] = root + new Vector2(0, -length);
+        p[2] = p[1] + end;
+        var bend = root + new Vector2(reach, -length);
+        limb.pose = Through(p[0], p[1], p[2], root, bend, bend + end);
+    }
+
+    // The affine map taking a0, a1, a2 to b0, b1, b2 (a's not in a line).
+    static Matrix3x2 Through(Vector2 a0, Vector2 a1, Vector2 a2, Vector2 b0, Vector2 b1, Vector2 b2)
+    {
+        Vector2 d1 = a1 - a0, d2 = a2 - a0, e1 = b1 - b0, e2 = b2 - b0;
+        if (!Matrix3x2.Invert(new Matrix3x2(d1.X, d1.Y, d2.X, d2.Y, 0, 0), out var fromA)) return Matrix3x2.Identity;
+        return Matrix3x2.CreateTranslation(-a0) * fromA * new Matrix3x2(e1.X, e1.Y, e2.X, e2.Y, 0, 0) * Matrix3x2.CreateTranslation(b0);
     }
 }
