@@ -21,9 +21,20 @@ public sealed class LayerTextures : IDisposable
 
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    sealed class Tile(RenderTexture2D target)
+    // Laying a drawing's tiles costs a hand-over of the batch, two changes of blending and each tile's
+    // whole area in texture reads, empty parts included: measured on a software GL, about what 2 000
+    // triangles cost, and 400 more per 512-pixel tile. A drawing is laid from its tiles only when they
+    // stand in for more triangles than that; the rest (the menu's layers, most of the street's windows
+    // and doors) are cheaper drawn as meshes.
+    const float HandOverTriangles = 2000;
+    const float TrianglesPerPixel = 400f / (512 * 512);
+
+
+    sealed class Tile(RenderTexture2D target, int triangles)
     {
         public readonly RenderTexture2D Target = target;
+        // What the tile was drawn from: none, and there is nothing to lay.
+        public readonly int Triangles = triangles;
     }
 
     readonly ShapePainter _shapes;
@@ -75,14 +86,29 @@ public sealed class LayerTextures : IDisposable
             () => _shapes.Bounds(drawing, m), tiles, out var at);
         _owner = null;
         _drawing = null;
+        if (kept) kept = Worth(owner, tiles);
         if (kept) _planned[owner] = (at, tiles);
         else _spareLists.Push(tiles);
+    }
+
+    // Leaves out the empty tiles; true when the rest stand in for enough triangles to be worth laying.
+    bool Worth(SpriteVisual owner, List<LayerTile> tiles)
+    {
+        long area = 0, triangles = 0;
+        tiles.RemoveAll(t => _layers.Tile(owner, t).Triangles == 0);
+        foreach (var t in tiles)
+        {
+            area += (long)t.Width * t.Height;
+            triangles += _layers.Tile(owner, t).Triangles;
+        }
+        return tiles.Count == 0 || triangles >= HandOverTriangles + area * TrianglesPerPixel;
     }
 
     /// <summary>Draws the drawing's kept tiles if it was planned so this frame; false: draw its shapes.</summary>
     public bool Draw(SpriteVisual owner)
     {
         if (!_planned.TryGetValue(owner, out var plan)) return false;
+        if (plan.Tiles.Count == 0) return true;
         _shapes.Batch.Flush();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var t in plan.Tiles)
@@ -131,6 +157,7 @@ public sealed class LayerTextures : IDisposable
         _shapes.View = new RectangleF(0, 0, t.Width, t.Height);
         _shapes.SmoothEdges = smooth || _smoothTiles;
         batch.Target = new Vector2(t.Width, t.Height);
+        int before = batch.Triangles;
         try
         {
             var drawing = _drawing!;
@@ -145,7 +172,7 @@ public sealed class LayerTextures : IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
-        return new Tile(target);
+        return new Tile(target, batch.Triangles - before);
     }
 
     public void Dispose() => _layers.Dispose();
