@@ -27,11 +27,10 @@ public class LayoutTests
     }
 
     // The street's managers reach each other through their class-wide references, as the game's design
-    // has them: the dialogue manager advances the quest and pays the wallet, the quest manager walks the
-    // player and opens dialogues, the world hub holds them all and the apprentice shows his coins on the
-    // hub's panel. These four folders still use each other; every other folder stands in one direction,
-    // and no folder outside the four may join their cycle.
-    static readonly HashSet<string> StreetManagers = ["Dialogue", "Economy", "Story", "World"];
+    // has them: the dialogue manager advances the quest, the quest manager walks the player and opens
+    // dialogues, the world hub holds them all. These three folders still use each other; every other
+    // folder stands in one direction, and no folder outside the three may join their cycle.
+    static readonly HashSet<string> StreetManagers = ["Dialogue", "Story", "World"];
 
     [Fact]
     public void The_game_folders_use_each_other_one_way_only()
