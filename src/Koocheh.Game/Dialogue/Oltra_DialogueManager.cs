@@ -285,7 +285,7 @@ public sealed partial class Oltra_DialogueManager : Component
         EndDialogueGameplay();
     }
 
-    static DialogueDetails? SaidBy(DialogueDetails? line, World.Passers.Character? met) =>
+    static DialogueDetails? SaidBy(DialogueDetails? line, Passers.Character? met) =>
         line is { spokenByMet: true } && met != null ? line.SaidBy(met) : line;
 
     // A street encounter with no lines to pick from still pays and closes, rather than hanging.

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Ui;
-using Koocheh.Game.World;
+using Koocheh.Game.Story;
 
-namespace Koocheh.Game.Story;
+namespace Koocheh.Game.World;
 
 /// <summary>
 /// The pointers at the screen's edges towards the quest spot and, from quest index 3, the street
