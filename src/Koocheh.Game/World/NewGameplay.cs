@@ -178,7 +178,7 @@ public sealed class NewGameplay : Component
     }
 
     static bool NearQuest(float x) =>
-        Story.Oltra_QuestManager.Instance is { isGameEnded: false, currentQuest: { } quest } && MathF.Abs(x - quest.questPos.X) < QuestClearance;
+        IStreetQuests.Now is { IsOver: false, QuestSpot: { } quest } && MathF.Abs(x - quest.X) < QuestClearance;
 
     /// <summary>Turns the waiting passer-by to face the player.</summary>
     public void CheckAberRotation()
