@@ -44,12 +44,14 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
     {
         Runtime.Instances.Claim(this);
         Runtime.Instances.Claim<IStreetQuests>(this);
+        Runtime.Instances.Claim<IDialogueQuests>(this);
     }
 
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
         Runtime.Instances.Release<IStreetQuests>(this);
+        Runtime.Instances.Release<IDialogueQuests>(this);
     }
 
     protected override void OnFirstFrame()

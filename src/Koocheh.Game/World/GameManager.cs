@@ -14,7 +14,7 @@ namespace Koocheh.Game.World;
 /// The world scene's hub: holds what the world's components reach, sets the street up for the saved
 /// quest index, turns the move buttons into walking and running, and fades the black cover.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component, IDialogueStreet
 {
     public static GameManager? Instance => Current<GameManager>.Instance;
 
@@ -62,11 +62,16 @@ public sealed class GameManager : Component
     public NewGameplay? newGameplay;
     public Oltra_QuestPointerShower? questPointerShower;
 
-    protected override void OnCreated() => Runtime.Instances.Claim(this);
+    protected override void OnCreated()
+    {
+        Runtime.Instances.Claim(this);
+        Runtime.Instances.Claim<IDialogueStreet>(this);
+    }
 
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
+        Runtime.Instances.Release<IDialogueStreet>(this);
     }
 
     protected override void OnFirstFrame() => SetUpWorld();
