@@ -16,13 +16,13 @@ public sealed class DialogueDetails
     /// </summary>
     public bool spokenByMet;
     /// <summary>The one met who says it, set on the copy the encounter plays; their rig, name and voice stand in for the speaker's.</summary>
-    public World.Passers.Character? figure;
+    public Passers.Character? figure;
 
     /// <summary>
     /// This line as said by <paramref name="who"/>, in their own voice: a clip kept on the line is no
     /// one's in particular, so it is left off. The line itself, shared by every encounter, is unchanged.
     /// </summary>
-    public DialogueDetails SaidBy(World.Passers.Character who) => new()
+    public DialogueDetails SaidBy(Passers.Character who) => new()
     {
         character = character, direction = direction, faceState = faceState,
         dialogueText = dialogueText, spokenByMet = spokenByMet, figure = who,

@@ -53,7 +53,7 @@ public sealed partial class Oltra_DialogueManager
     /// Someone met in the street: not a row of the speaker table but a rig of their own (the one
     /// they walk the pavement with), shown standing as a speaker's would be.
     /// </summary>
-    public void DisplayFigure(World.Passers.Character _figure, Direction _direction)
+    public void DisplayFigure(Passers.Character _figure, Direction _direction)
     {
         PlaceSpeakers(_direction);
         LoadSpeaker(_figure.skeletonData, sitting: false);

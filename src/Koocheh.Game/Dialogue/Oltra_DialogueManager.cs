@@ -9,8 +9,6 @@ using Koocheh.Engine.Ui;
 using Koocheh.Engine.Visuals;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Saves;
-using Koocheh.Game.Story;
-using Koocheh.Game.World;
 
 namespace Koocheh.Game.Dialogue;
 
@@ -55,8 +53,8 @@ public sealed partial class Oltra_DialogueManager : Component
         set => Store.SetInt(SaveKeys.FirstDialogue, value ? 1 : 0);
     }
 
-    static GameManager? World => GameManager.Instance;
-    static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
+    static IDialogueStreet? Street => IDialogueStreet.Now;
+    static IDialogueQuests? Quests => IDialogueQuests.Now;
 
     protected override void OnCreated() => Runtime.Instances.Claim(this);
 
@@ -67,11 +65,7 @@ public sealed partial class Oltra_DialogueManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (firstDialogueActive)
-        {
-            World?.HomeMusic_Source?.Stop();
-            World?.MainMusic_Source?.Play();
-        }
+        if (firstDialogueActive) Street?.PlayStreetMusic();
         dialogueDetailsQueue = new Queue<DialogueDetails>();
         if (!firstDialogueActive)
         {
@@ -88,9 +82,8 @@ public sealed partial class Oltra_DialogueManager : Component
     {
         firstDialogueActive = true;
         Store.Save();
-        World?.FadeToBlackGAME();
-        World?.HomeMusic_Source?.Stop();
-        World?.MainMusic_Source?.Play();
+        Street?.FadeIntoStreet();
+        Street?.PlayStreetMusic();
     });
 
     protected override void OnFrame()
@@ -155,21 +148,9 @@ public sealed partial class Oltra_DialogueManager : Component
 
     void HidePoints(bool streetPoint)
     {
-        if (streetPoint) World?.newGameplay?.clickablePoint?.SetActive(false);
-        World?.shagerdManager?.shagerdPoint?.SetActive(false);
-        // A tap that goes on with the dialogue must not also land on the grocery's door behind it.
-        World?.workManager?.ShowWayToWork(false);
-        SetPromotions(false);
-        Quests?.questPoint?.sceneObject.SetActive(false);
-    }
-
-    static void SetPromotions(bool shown)
-    {
-        var w = World;
-        if (w == null) return;
-        w.promotionManager1?.sceneObject.SetActive(shown);
-        w.promotionManager2?.sceneObject.SetActive(shown);
-        w.promotionManager3?.sceneObject.SetActive(shown);
+        Street?.HidePoints(streetPoint);
+        Street?.ShowBoards(false);
+        Quests?.HideQuestPoint();
     }
 
     public void DisplayNextDialogue() => ShowNext(voiceFirst: true);
@@ -206,7 +187,7 @@ public sealed partial class Oltra_DialogueManager : Component
     {
         // The bank's clip is not kept on the line: the bank holds only recent lines, so memory stays small.
         var clip = line.dialogueClip ?? voices?.Invoke(line);
-        var source = World?.dialogueAudioSource;
+        var source = Street?.VoiceSource;
         if (source == null) return clip;
         source.Stop();
         source.clip = clip;
@@ -229,12 +210,12 @@ public sealed partial class Oltra_DialogueManager : Component
     {
         foreach (var c in betweenChar) c.sceneObject.Destroy();
         betweenChar.Clear();
-        int index = Quests?.currentQuestIndex ?? 0;
-        WorldUnlocks.ShowPoints(World, Quests);
-        SetPromotions(true);
-        World?.dialogueAudioSource?.Stop();
+        int index = Quests?.QuestIndex ?? 0;
+        Quests?.ShowPoints();
+        Street?.ShowBoards(true);
+        Street?.VoiceSource?.Stop();
         Close();
-        Log.Line("AllQuestCount = " + (Quests?.allQuests.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Line("AllQuestCount = " + (Quests?.QuestCount ?? 0).ToString(CultureInfo.InvariantCulture));
         Log.Line("currentQuestIndex = " + index.ToString(CultureInfo.InvariantCulture));
         ClearWindow();
         OnDialogueComplete?.Invoke();
@@ -268,9 +249,9 @@ public sealed partial class Oltra_DialogueManager : Component
     IEnumerator DisplayDialogueSequence()
     {
         // Whoever waits at the encounter says both lines: a car's driver has lines of his own.
-        var encounter = World?.newGameplay;
-        var speaker = encounter?.Met;
-        bool car = encounter?.IsCarMet ?? false;
+        var street = Street;
+        var speaker = street?.Met;
+        bool car = street?.IsCarMet ?? false;
         var opening = SaidBy(Pick(car ? gameplayCarDialogueData_Start : gameplayDialogueData_Start), speaker);
         var voice = opening != null ? DisplayDialogue(opening) : null;
         yield return Wait.Seconds((voice?.length ?? 0f) + StartPause);
@@ -278,14 +259,11 @@ public sealed partial class Oltra_DialogueManager : Component
         voice = closing != null ? DisplayDialogue(closing) : null;
         yield return Wait.Seconds((voice?.length ?? 0f) + EndPause);
         CoinManager.Credit(Store, 20, CoinReason.Encounter);
-        World?.gameplayCoin_Source?.Play();
-        // The coins rise from where the encounter was marked.
-        if (World?.gameplayManager?.gameplayPoint is { } met) CoinRise.At(met.transform.position + new Vector3(0, 2.2f, 0));
-        World?.newGameplay?.EncounterPaid();
+        Street?.EncounterPaid();
         EndDialogueGameplay();
     }
 
-    static DialogueDetails? SaidBy(DialogueDetails? line, World.Passers.Character? met) =>
+    static DialogueDetails? SaidBy(DialogueDetails? line, Passers.Character? met) =>
         line is { spokenByMet: true } && met != null ? line.SaidBy(met) : line;
 
     // A street encounter with no lines to pick from still pays and closes, rather than hanging.
@@ -299,10 +277,10 @@ public sealed partial class Oltra_DialogueManager : Component
 
     public void EndDialogueGameplay()
     {
-        if (Quests is { } quests && quests.rules.EncountersOpen(quests.currentQuestIndex)) World?.newGameplay?.SpawnManager();
-        SetPromotions(true);
-        WorldUnlocks.ShowPoints(World, Quests);
-        World?.dialogueAudioSource?.Stop();
+        if (Quests is { EncountersOpen: true }) Street?.OpenEncounters();
+        Street?.ShowBoards(true);
+        Quests?.ShowPoints();
+        Street?.VoiceSource?.Stop();
         Close();
         ClearWindow();
         OnDialogueComplete?.Invoke();
@@ -310,14 +288,12 @@ public sealed partial class Oltra_DialogueManager : Component
 
     void SpawnBetweenCharacters()
     {
-        var quest = Quests?.currentQuest;
-        if (quest is not { isBetweenDialogues: true }) return;
-        quest.isBetweenDialogues = false;
-        for (int i = 0; i < quest.charactersBetweenDialogues.Count; i++)
+        if (Quests?.TakeWalkOns() is not { } walkOns) return;
+        for (int i = 0; i < walkOns.Figures.Count; i++)
         {
-            var spawn = quest.charactersBetweenSpawnPoints[i % quest.charactersBetweenSpawnPoints.Count];
-            var go = quest.charactersBetweenGoPoint[i % quest.charactersBetweenGoPoint.Count];
-            var made = Runtime.Instantiate(quest.charactersBetweenDialogues[i], new Vector3(spawn, 0));
+            var spawn = walkOns.SpawnPoints[i % walkOns.SpawnPoints.Count];
+            var go = walkOns.GoPoints[i % walkOns.GoPoints.Count];
+            var made = Runtime.Instantiate(walkOns.Figures[i], new Vector3(spawn, 0));
             made.transform.facing = 180;
             if (made.Get<Oltra_CharacterBehaviour>() is not { } who) continue;
             betweenChar.Add(who);
@@ -344,14 +320,13 @@ public sealed partial class Oltra_DialogueManager : Component
 
     public void SpawnCharacterBetweenAndMoveToSpawnPos()
     {
-        var quest = Quests?.currentQuest;
-        if (quest == null) return;
+        if (Quests?.CurrentWalkOns is not { } walkOns) return;
         firstIndex = 0;
-        for (int i = 0; i < quest.charactersBetweenDialogues.Count; i++)
+        for (int i = 0; i < walkOns.Figures.Count; i++)
         {
-            var made = Runtime.Instantiate(quest.charactersBetweenDialogues[i], Vector3.Zero);
-            if (quest.charactersBetweenSpawnPoints.Count > i)
-                made.transform.localPosition = new Vector3(quest.charactersBetweenSpawnPoints[i], 0);
+            var made = Runtime.Instantiate(walkOns.Figures[i], Vector3.Zero);
+            if (walkOns.SpawnPoints.Count > i)
+                made.transform.localPosition = new Vector3(walkOns.SpawnPoints[i], 0);
             _spawnedCharacter.Add(made);
             secondIndex = _spawnedCharacter.Count;
         }

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Koocheh.Engine.Audio;
 using Koocheh.Engine.Core;
+using Koocheh.Engine.Ui;
 using Koocheh.Game.Saves;
-using Koocheh.Game.World;
 
 namespace Koocheh.Game.Economy;
 
@@ -22,6 +23,10 @@ public sealed class Oltra_NewShagerdManager : Component
     /// <summary>This scene's apprentice panel ticks: Normal, VIP.</summary>
     public SceneObject? shagerd_1_Tick;
     public SceneObject? shagerd_2_Tick;
+    /// <summary>The street's coins-handed-over panel, its amount and its sound; a scene without them hands over silently.</summary>
+    public SceneObject? handOverPanel;
+    public Label? handOverText;
+    public AudioSource? handOverSound;
 
     /// <summary>The moment up to which <see cref="Shagerd.CollectedCoins"/> pays, where a hand-over moves the mark.</summary>
     DateTime countedUntil;
@@ -110,10 +115,9 @@ public sealed class Oltra_NewShagerdManager : Component
         Recount();
         int amount = CurrentShagerd.CollectedCoins;
         if (amount <= 0) return;
-        var world = GameManager.Instance;
-        world?.shagerdActivePanel?.SetActive(true);
-        if (world?.collectedCoinText is { } text) text.text = amount.ToString(CultureInfo.InvariantCulture);
-        world?.gameplayCoin_Source?.Play();
+        handOverPanel?.SetActive(true);
+        if (handOverText != null) handOverText.text = amount.ToString(CultureInfo.InvariantCulture);
+        handOverSound?.Play();
         TotalCoins = CoinManager.Credit(Store, amount, CoinReason.HandOver);
         HandedOver();
     }
@@ -150,7 +154,7 @@ public sealed class Oltra_NewShagerdManager : Component
         Log.Line(string.Format(CultureInfo.InvariantCulture, "سکهها اضافه شدند. سکههای فعلی: {0}", TotalCoins));
     }
 
-    public void CancelShagerdActivePanel() => GameManager.Instance?.shagerdActivePanel?.SetActive(false);
+    public void CancelShagerdActivePanel() => handOverPanel?.SetActive(false);
 
     void ShowTicks(ShagerdType kind) => ShagerdTicks.Show(shagerd_1_Tick, shagerd_2_Tick, kind);
 }

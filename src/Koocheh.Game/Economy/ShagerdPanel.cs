@@ -1,5 +1,4 @@
 using Koocheh.Engine.Core;
-using Koocheh.Game.World;
 
 namespace Koocheh.Game.Economy;
 
@@ -10,6 +9,8 @@ namespace Koocheh.Game.Economy;
 public sealed class ShagerdPanel : Component
 {
     public SceneObject? shagerdPanel;
+    /// <summary>What a refusal sets going where he can answer it (the street); the menu has none.</summary>
+    public Action? refused;
 
     public void OpenShagerdPanel() => shagerdPanel?.SetActive(true);
 
@@ -19,7 +20,7 @@ public sealed class ShagerdPanel : Component
     {
         shagerdPanel?.SetActive(false);
         if ((Oltra_ShagerdManager.Instance?.purchaseType ?? PurchaseType.None) == PurchaseType.None)
-            GameManager.Instance?.PurchaseIsNotDone();
+            refused?.Invoke();
     }
 
     /// <summary>The Normal choice: he is taken on, and the panel stays open with his tick showing.</summary>

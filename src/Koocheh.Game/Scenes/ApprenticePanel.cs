@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Engine.Audio;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Scenes;
 using Koocheh.Engine.Ui;
@@ -80,14 +81,18 @@ public static class ApprenticePanel
 
     /// <summary>
     /// The scene's two apprentice managers: the record, which every flow goes through, and the older
-    /// hire status. Both set the panel's ticks; the coins-handed-over panel is the world's only.
+    /// hire status. Both set the panel's ticks; the coins-handed-over panel, with its amount and sound, is the world's only.
     /// </summary>
-    public static Oltra_NewShagerdManager Managers(Scene scene, Parts parts, SceneObject? coinsPanel = null, Label? coinsText = null)
+    public static Oltra_NewShagerdManager Managers(Scene scene, Parts parts, SceneObject? coinsPanel = null, Label? coinsText = null,
+        AudioSource? coinSound = null)
     {
         var record = scene.Create("New Apprentice Manager").Add<Oltra_NewShagerdManager>(m =>
         {
             m.shagerd_1_Tick = parts.NormalTick;
             m.shagerd_2_Tick = parts.VIPTick;
+            m.handOverPanel = coinsPanel;
+            m.handOverText = coinsText;
+            m.handOverSound = coinSound;
         });
         var status = scene.Create("Apprentice Hire Status");
         var button = status.Add<Oltra_ShagerdPurchaseButton>();

@@ -42,7 +42,7 @@ public static class GamePlayScene
         var controls = Controls(scene, views.Follow);
         var sounds = Sounds(scene);
         var quests = Quests(scene, views, controls.Hud);
-        var places = Places(scene, controls);
+        var places = Places(scene, controls, sounds.Coin);
         Dialogues(scene, quests.Story, controls, places.ToWork);
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = controls.Hud.Coins);
         var game = Manager(scene, views, controls, sounds, places, quests.Pointers);
@@ -187,12 +187,14 @@ public static class GamePlayScene
         });
 
     /// <summary>The apprentice, the grocery's door, the encounters with the traffic that brings them, and the boards.</summary>
-    static PlaceParts Places(Scene scene, ControlParts controls)
+    static PlaceParts Places(Scene scene, ControlParts controls, AudioSource coinSound)
     {
         var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));
         var (shagerd, apprentice) = StreetPoints.Apprentice(scene, apprenticePanel.Panel.sceneObject);
+        // Closed without hiring him, the panel is a refusal that he answers in the street.
+        apprenticePanel.Panel.refused = () => GameManager.Instance?.PurchaseIsNotDone();
         controls.CloseCoins.onClick +=
-            ApprenticePanel.Managers(scene, apprenticePanel, controls.ApprenticeCoins, controls.Collected).CancelShagerdActivePanel;
+            ApprenticePanel.Managers(scene, apprenticePanel, controls.ApprenticeCoins, controls.Collected, coinSound).CancelShagerdActivePanel;
         var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)), out var workDoor);
         var encounters = StreetPoints.Encounter(scene);
         var toWork = WorkWindow.ShortcutButton(scene, scene.FindRoot("World Canvas")!);

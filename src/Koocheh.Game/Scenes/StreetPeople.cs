@@ -2,8 +2,8 @@ using Koocheh.Engine.Core;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Dialogue.Voices;
 using Koocheh.Game.Scenes.Art;
-using Koocheh.Game.World.Passers;
-using Character = Koocheh.Game.World.Passers.Character;
+using Koocheh.Game.Dialogue.Passers;
+using Character = Koocheh.Game.Dialogue.Passers.Character;
 using Speaker = Koocheh.Game.Dialogue.Character;
 
 namespace Koocheh.Game.Scenes;

@@ -17,7 +17,7 @@ namespace Koocheh.Game.Story;
 /// completes quests one at a time, saves the position at once, and closes the story after the last.
 /// </summary>
 [StartupOrder(-1000)]
-public sealed class Oltra_QuestManager : Component
+public sealed partial class Oltra_QuestManager : Component, IStreetQuests
 {
     public static Oltra_QuestManager? Instance => Current<Oltra_QuestManager>.Instance;
 
@@ -40,11 +40,18 @@ public sealed class Oltra_QuestManager : Component
     static readonly WaitSeconds LeavingDelay = new(1.2f);
     static readonly WaitSeconds MenuDelay = new(4f);
 
-    protected override void OnCreated() => Runtime.Instances.Claim(this);
+    protected override void OnCreated()
+    {
+        Runtime.Instances.Claim(this);
+        Runtime.Instances.Claim<IStreetQuests>(this);
+        Runtime.Instances.Claim<IDialogueQuests>(this);
+    }
 
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
+        Runtime.Instances.Release<IStreetQuests>(this);
+        Runtime.Instances.Release<IDialogueQuests>(this);
     }
 
     protected override void OnFirstFrame()

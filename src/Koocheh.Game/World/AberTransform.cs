@@ -12,7 +12,7 @@ public sealed class AberTransform : Component
     public AnimationController? animator;
     public SceneObject? aberPos;
     /// <summary>Who this passer-by is, when one stops to talk: the encounter's speaker.</summary>
-    public Passers.Character? character;
+    public Dialogue.Passers.Character? character;
 
     public SceneObject Moving => aberPos ?? sceneObject;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Visuals;
-using Koocheh.Game.Story;
 
 namespace Koocheh.Game.World;
 
@@ -33,7 +32,7 @@ public sealed class Camera_Main : Component
     protected override void OnPhysicsStep() => FollowPlayer();
 
     SceneObject? Followed =>
-        Oltra_QuestManager.Instance?.currentQuest is { isJavadChamedoon: true } ? chamedanToFollow : playerToFollow;
+        IStreetQuests.Now is { CarriesSuitcase: true } ? chamedanToFollow : playerToFollow;
 
     public void FollowPlayer()
     {

@@ -10,7 +10,7 @@ public sealed class CarTransform : Component
     public float carSpeed = 6f;
     public SceneObject? carPos;
     /// <summary>Who sits at the wheel: the one who speaks when the car waits at the kerb for an encounter.</summary>
-    public Passers.Character? driver;
+    public Dialogue.Passers.Character? driver;
     /// <summary>Which of the street's cars this is (its look); -1 when not one of them.</summary>
     public int kind = -1;
 

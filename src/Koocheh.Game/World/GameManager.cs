@@ -7,8 +7,6 @@ using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Flow;
-using Koocheh.Game.Saves;
-using Koocheh.Game.Story;
 
 namespace Koocheh.Game.World;
 
@@ -16,7 +14,7 @@ namespace Koocheh.Game.World;
 /// The world scene's hub: holds what the world's components reach, sets the street up for the saved
 /// quest index, turns the move buttons into walking and running, and fades the black cover.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component, IDialogueStreet
 {
     public static GameManager? Instance => Current<GameManager>.Instance;
 
@@ -64,41 +62,31 @@ public sealed class GameManager : Component
     public NewGameplay? newGameplay;
     public Oltra_QuestPointerShower? questPointerShower;
 
-    protected override void OnCreated() => Runtime.Instances.Claim(this);
+    protected override void OnCreated()
+    {
+        Runtime.Instances.Claim(this);
+        Runtime.Instances.Claim<IDialogueStreet>(this);
+    }
 
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
+        Runtime.Instances.Release<IDialogueStreet>(this);
     }
 
     protected override void OnFirstFrame() => SetUpWorld();
 
     void SetUpWorld()
     {
-        var quests = Oltra_QuestManager.Instance;
-        int i = quests?.currentQuestIndex ?? 0;
-        int n = quests?.allQuests.Count ?? 0;
-        var questPoint = quests?.questPoint;
-        if (quests != null && i == n && n > 0)
+        if (IStreetQuests.Now is { } story) story.SetUpStreet(this);
+        else
         {
-            quests.isGameEnded = true;
-            quests.currentQuest = quests.allQuests[n - 1];
-            quests.questShowerText?.sceneObject.SetActive(false);
-            quests.End_questText?.sceneObject.SetActive(true);
-            questPoint?.sceneObject.SetActive(false);
-            questPointerShower?.HideCircles();
+            // A street with no story told in it: none of what the quests unlock stands.
+            shagerdObj?.SetActive(false);
+            shagerdManager?.shagerdPoint?.SetActive(false);
+            gameplayManager?.gameplayTutorial?.SetActive(false);
         }
-        // The street's view once the story is past the opening, also when the game was left between the
-        // opening's last line and its fade: the home room is the opening's alone.
-        bool openingSeen = Store.GetInt(SaveKeys.FirstDialogue) == 1;
-        if (quests != null && (quests.rules.StreetShown(i) || openingSeen))
-        {
-            questPoint?.mainCamera?.SetActive(true);
-            questPoint?.homeCamera?.SetActive(false);
-        }
-        WorldUnlocks.Apply(this, quests, i);
         Oltra_NewShagerdManager.Instance?.LoadShagerd();
-        if (i > 0 && quests != null && i - 1 < n) quests.previousQuest = quests.allQuests[i - 1];
         BlackCover.Reset(blackScreen);
     }
 
@@ -157,7 +145,7 @@ public sealed class GameManager : Component
     {
         if (blackScreen == null) yield break;
         yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
-        Oltra_QuestManager.Instance?.GoneUnderBlack();
+        IStreetQuests.Now?.GoneUnderBlack();
         blackScreen.sceneObject.SetActive(false);
     }
 
@@ -171,9 +159,7 @@ public sealed class GameManager : Component
     IEnumerator FadeBlackScreenToStartGame()
     {
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
-        var questPoint = Oltra_QuestManager.Instance?.questPoint;
-        questPoint?.mainCamera?.SetActive(true);
-        questPoint?.homeCamera?.SetActive(false);
+        IStreetQuests.Now?.ShowStreetView();
         blackScreen?.sceneObject.SetActive(false);
         var dialogue = Oltra_DialogueManager.Instance;
         dialogue?.animator_UI?.SetBool("Disappear", false);

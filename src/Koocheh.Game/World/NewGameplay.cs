@@ -69,7 +69,7 @@ public sealed class NewGameplay : Component
     public bool IsCarMet => _carWaits;
 
     /// <summary>Who speaks at the encounter waiting for the player: the passer-by, or the car's driver; none before one is placed.</summary>
-    public Passers.Character? Met => _carWaits ? currentCar?.driver : currentAber?.character;
+    public Dialogue.Passers.Character? Met => _carWaits ? currentCar?.driver : currentAber?.character;
 
     protected override void OnCreated()
     {
@@ -91,7 +91,7 @@ public sealed class NewGameplay : Component
         Log.Line("SPAWN MANAGER CALLED !!!!!!!!!!");
         clickablePoint?.SetActive(true);
         GameManager.Instance?.gameplayManager?.gameplayPoint?.SetActive(true);
-        if (Story.Oltra_QuestPointerShower.Instance is { } pointers)
+        if (Oltra_QuestPointerShower.Instance is { } pointers)
         {
             pointers.rightCircleGameplay?.sceneObject.SetActive(true);
             pointers.leftCircleGameplay?.sceneObject.SetActive(true);
@@ -178,7 +178,7 @@ public sealed class NewGameplay : Component
     }
 
     static bool NearQuest(float x) =>
-        Story.Oltra_QuestManager.Instance is { isGameEnded: false, currentQuest: { } quest } && MathF.Abs(x - quest.questPos.X) < QuestClearance;
+        IStreetQuests.Now is { IsOver: false, QuestSpot: { } quest } && MathF.Abs(x - quest.X) < QuestClearance;
 
     /// <summary>Turns the waiting passer-by to face the player.</summary>
     public void CheckAberRotation()

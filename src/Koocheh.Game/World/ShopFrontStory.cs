@@ -1,5 +1,4 @@
 using Koocheh.Engine.Core;
-using Koocheh.Game.Story;
 
 namespace Koocheh.Game.World;
 
@@ -23,9 +22,9 @@ public sealed class ShopFrontStory : Component
 
     void Follow()
     {
-        var quests = Oltra_QuestManager.Instance;
-        if (quests == null || look == null || quests.currentQuestIndex == _shownIndex) return;
-        _shownIndex = quests.currentQuestIndex;
+        var quests = IStreetQuests.Now;
+        if (quests == null || look == null || quests.QuestIndex == _shownIndex) return;
+        _shownIndex = quests.QuestIndex;
         look.Show(StageAt(_shownIndex));
     }
 

@@ -85,6 +85,22 @@ public class SideBySideRuntimesTests
     }
 
     [Fact]
+    public void The_street_and_the_story_answer_each_other_through_the_managers_standing_and_not_after_them()
+    {
+        using var host = Street(coins: 0);
+        Assert.Same(GameManager.Instance, IDialogueStreet.Now);
+        Assert.Same(Oltra_QuestManager.Instance, IDialogueQuests.Now);
+        Assert.Same(Oltra_QuestManager.Instance, IStreetQuests.Now);
+
+        // Left for the menu, the street's hub and the quest manager no longer answer for anything.
+        host.Load(SceneNames.Menu).Step();
+        Assert.Null(GameManager.Instance);
+        Assert.Null(IDialogueStreet.Now);
+        Assert.Null(IDialogueQuests.Now);
+        Assert.Null(IStreetQuests.Now);
+    }
+
+    [Fact]
     public async Task Two_worlds_on_two_threads_at_once_never_see_each_other()
     {
         const int Frames = 120;

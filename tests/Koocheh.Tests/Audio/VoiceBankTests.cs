@@ -1,7 +1,7 @@
 using Koocheh.Engine.Audio;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Dialogue.Voices;
-using Figure = Koocheh.Game.World.Passers.Character;
+using Figure = Koocheh.Game.Dialogue.Passers.Character;
 
 namespace Koocheh.Tests.Audio;
 

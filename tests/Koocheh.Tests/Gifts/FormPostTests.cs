@@ -86,12 +86,14 @@ public class FormPostTests
     [Fact]
     public async Task A_closed_port_a_silent_server_and_an_oversized_reply_each_say_so()
     {
-        using var post = new HttpFormPost(TimeSpan.FromMilliseconds(400), maxReplyBytes: 1024);
+        // Only the silent server is about the deadline; the others get one that a busy machine never reaches.
+        using var post = new HttpFormPost(TimeSpan.FromSeconds(30), maxReplyBytes: 1024);
         Assert.Equal(HttpFormPost.CannotConnect, (await post.PostAsync($"http://127.0.0.1:{FreePort()}/gift", Code)).Error);
 
         var never = new TaskCompletionSource();
         using (var silent = new Server(_ => never.Task))
-            Assert.Equal(HttpFormPost.TimedOut, (await post.PostAsync(silent.Url, Code)).Error);
+        using (var impatient = new HttpFormPost(TimeSpan.FromMilliseconds(400), maxReplyBytes: 1024))
+            Assert.Equal(HttpFormPost.TimedOut, (await impatient.PostAsync(silent.Url, Code)).Error);
         never.SetResult();
 
         using var big = new Server(c => Write(c, 200, new string('x', 5000)));

@@ -26,18 +26,11 @@ public class LayoutTests
         return ns["Koocheh.Game.".Length..].Split('.')[0];
     }
 
-    // The street's managers reach each other through their class-wide references, as the game's design
-    // has them: the dialogue manager advances the quest and pays the wallet, the quest manager walks the
-    // player and opens dialogues, the world hub holds them all and the apprentice shows his coins on the
-    // hub's panel. These four folders still use each other; every other folder stands in one direction,
-    // and no folder outside the four may join their cycle.
-    static readonly HashSet<string> StreetManagers = ["Dialogue", "Economy", "Story", "World"];
-
     [Fact]
     public void The_game_folders_use_each_other_one_way_only()
     {
         var graph = new FolderGraph(typeof(Tarnwell.FetchGifts).Assembly, GameFolder);
-        var cycles = graph.Cycles().Where(group => !group.All(StreetManagers.Contains)).ToList();
+        var cycles = graph.Cycles();
         var shape = string.Join("\n", graph.Uses.Select(e => $"  {e.Key} uses {string.Join(", ", e.Value.Keys)}"));
         Assert.True(cycles.Count == 0,
             "The game's folders form a cycle:\n" + string.Join("\n", cycles.Select(graph.Describe)) + "\nAll uses:\n" + shape);

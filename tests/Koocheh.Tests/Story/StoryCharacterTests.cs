@@ -2,6 +2,7 @@ using System.Numerics;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Visuals;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Story;
 using Koocheh.Game.World;
 
 namespace Koocheh.Tests.Story;

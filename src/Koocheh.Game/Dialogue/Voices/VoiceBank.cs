@@ -1,5 +1,5 @@
 using Koocheh.Engine.Audio;
-using Figure = Koocheh.Game.World.Passers.Character;
+using Figure = Koocheh.Game.Dialogue.Passers.Character;
 
 namespace Koocheh.Game.Dialogue.Voices;
 

@@ -1,7 +1,7 @@
 using Koocheh.Game.Dialogue;
-using Koocheh.Game.Story;
+using Koocheh.Game.World;
 
-namespace Koocheh.Game.World;
+namespace Koocheh.Game.Story;
 
 /// <summary>
 /// Switches on what the quest index unlocks in the street, from the story's rules. The world's start-up

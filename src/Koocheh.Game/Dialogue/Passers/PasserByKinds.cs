@@ -2,7 +2,7 @@ using Koocheh.Engine.Core;
 using Koocheh.Engine.Rigs;
 using Koocheh.Game.Dialogue.Voices;
 
-namespace Koocheh.Game.World.Passers;
+namespace Koocheh.Game.Dialogue.Passers;
 
 /// <summary>The four kinds of passer-by of the street.</summary>
 public enum Characters

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Ui;
-using Koocheh.Game.World;
 
-namespace Koocheh.Game.Story;
+namespace Koocheh.Game.World;
 
 /// <summary>
 /// The pointers at the screen's edges towards the quest spot and, from quest index 3, the street
@@ -43,7 +42,7 @@ public sealed class Oltra_QuestPointerShower : Component
     protected override void OnFrame()
     {
         var world = GameManager.Instance;
-        var quests = Oltra_QuestManager.Instance;
+        var quests = IStreetQuests.Now;
         var camera = world?.mainCamera;
         var player = world?.playerMovement;
         if (quests == null || camera == null || player == null) return;
@@ -53,10 +52,9 @@ public sealed class Oltra_QuestPointerShower : Component
         float left = camera.GetLeft().X, right = camera.GetRight().X;
         var from = player.PlayerObject.transform.position;
 
-        if (quests.currentQuestIndex >= quests.allQuests.Count || quests.currentQuest == null) HideCircles();
+        if (quests.QuestIndex >= quests.QuestCount || quests.QuestSpot is not { } q) HideCircles();
         else
         {
-            var q = quests.currentQuest.questPos;
             var target = new Vector3(q, 0);
             if (right < q.X) { ActivateRightCircle(); Scale(rightCircle, from, target); }
             else if (left > q.X) { ActivateLeftCircle(); Scale(leftCircle, from, target); }
@@ -65,7 +63,7 @@ public sealed class Oltra_QuestPointerShower : Component
 
         var point = world!.gameplayManager?.gameplayPoint;
         // A point that is not out in the street (no encounter waiting) has nothing to point at.
-        if (quests.currentQuestIndex < 3 || point == null || !point.activeInHierarchy) { HideGameplayCircles(); return; }
+        if (quests.QuestIndex < 3 || point == null || !point.activeInHierarchy) { HideGameplayCircles(); return; }
         var g = point.transform.position;
         if (right < g.X) { ActivateRightCircleGameplay(); Scale(rightCircleGameplay, from, g); }
         else if (left > g.X) { ActivateLeftCircleGameplay(); Scale(leftCircleGameplay, from, g); }

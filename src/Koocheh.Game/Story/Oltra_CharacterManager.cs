@@ -1,9 +1,9 @@
 using System.Numerics;
 using Koocheh.Engine.Core;
-using Koocheh.Game.Story;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.World;
 
-namespace Koocheh.Game.Dialogue;
+namespace Koocheh.Game.Story;
 
 /// <summary>
 /// The story characters in the street: the current quest's stand at their spots; the finished quest's
