@@ -22,7 +22,7 @@ sealed class FramePainter : IDisposable
     public FramePainter(FontSet fonts, WindowTheme theme, bool smoothEdges, bool uncached, bool multisampled = false)
     {
         _theme = theme;
-        var text = new TextPainter(new TextLayoutCache(fonts));
+        var text = new TextPainter(new TextLayoutCache(fonts), _batch);
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
         if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
         _world = new WorldPainter(_shapes, text, _layers);

@@ -7,24 +7,29 @@ namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
 /// Where every triangle of a frame goes: vertices in window pixels gathered in one array and handed to
-/// GL in a single draw when something else is about to draw (text, the end of the clip, the end of the
-/// frame), so the order of the picture is kept. Each hand-over uses a buffer of its own, which the
-/// driver may keep while the last one is still being drawn.
+/// GL in a single draw when something else is about to draw (a kept picture, the end of the clip, the
+/// end of the frame), so the order of the picture is kept. Text goes in the same array as quads
+/// sampling a glyph texture; a shape's vertices carry no texture coordinate, so one draw holds both,
+/// and only a glyph from another texture than the one gathered so far hands over. Each hand-over uses
+/// a buffer of its own, which the driver may keep while the last one is still being drawn.
 /// </summary>
 public sealed unsafe class GlBatch : IDisposable
 {
-    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, UniformVec2 = 1;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, UniformInt = 4, UniformVec2 = 1;
     const int MaxClipped = 16;
 
     const string VertexCode = """
         #version 330
         in vec2 vertexPosition;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform vec2 screenSize;
         out vec4 fragColor;
+        out vec2 fragTexCoord;
         void main()
         {
             fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
             gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
         }
         """;
@@ -32,22 +37,30 @@ public sealed unsafe class GlBatch : IDisposable
     const string FragmentCode = """
         #version 330
         in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D glyphs;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        // Shapes have no texture coordinate (below zero): their colour is all there is.
+        void main() { finalColor = fragTexCoord.x < -0.5 ? fragColor : texture(glyphs, fragTexCoord) * fragColor; }
         """;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct Vertex(float x, float y, uint color)
+    struct Vertex(float x, float y, uint color, float u = NoTexture, float v = NoTexture)
     {
         public float X = x, Y = y;
         public uint Color = color;
+        public float U = u, V = v;
     }
 
+    const float NoTexture = -1;
+
     readonly Shader _shader;
-    readonly uint _vao, _position, _color;
-    readonly int _screenSize;
+    readonly uint _vao, _position, _color, _texCoord;
+    readonly int _screenSize, _glyphs;
     Vertex[] _vertices = new Vertex[1 << 15];
     int _count;
+    // The texture the glyphs gathered so far sample; 0 while none are.
+    uint _texture;
 
     /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
     public int Triangles { get; private set; }
@@ -57,7 +70,9 @@ public sealed unsafe class GlBatch : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         _position = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexPosition");
         _color = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexColor");
+        _texCoord = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
+        _glyphs = Raylib.GetShaderLocation(_shader, "glyphs");
         _vao = Rlgl.LoadVertexArray();
     }
 
@@ -92,6 +107,34 @@ public sealed unsafe class GlBatch : IDisposable
         }
         _count += n;
         Triangles += n / 3;
+    }
+
+    /// <summary>
+    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
+    /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
+    /// </summary>
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
+    {
+        if (texture.Id != _texture)
+        {
+            if (_texture != 0) Flush();
+            _texture = texture.Id;
+        }
+        Reserve(6);
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
+        var into = _vertices.AsSpan(_count, 6);
+        // Split along the same diagonal as the window library's own quads, so the pixels match its text.
+        into[0] = new Vertex(x0, y0, c, u0, v0);
+        into[1] = new Vertex(x0, y1, c, u0, v1);
+        into[2] = new Vertex(x1, y1, c, u1, v1);
+        into[3] = new Vertex(x0, y0, c, u0, v0);
+        into[4] = new Vertex(x1, y1, c, u1, v1);
+        into[5] = new Vertex(x1, y0, c, u1, v0);
+        _count += 6;
+        Triangles += 2;
     }
 
     void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,
@@ -177,6 +220,13 @@ public sealed unsafe class GlBatch : IDisposable
         Rlgl.EnableShader(_shader.Id);
         var size = Target ?? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
+        if (_texture != 0)
+        {
+            int slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_texture);
+            Rlgl.SetUniform(_glyphs, &slot, UniformInt, 1);
+        }
         Rlgl.EnableVertexArray(_vao);
         uint buffer;
         fixed (Vertex* v = _vertices) buffer = Rlgl.LoadVertexBuffer(v, _count * sizeof(Vertex), true);
@@ -184,11 +234,15 @@ public sealed unsafe class GlBatch : IDisposable
         Rlgl.EnableVertexAttribute(_position);
         Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
         Rlgl.EnableVertexAttribute(_color);
+        Rlgl.SetVertexAttribute(_texCoord, 2, GlFloat, false, sizeof(Vertex), 12);
+        Rlgl.EnableVertexAttribute(_texCoord);
         Rlgl.DrawVertexArray(0, _count);
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(buffer);
+        if (_texture != 0) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         _count = 0;
+        _texture = 0;
     }
 
     public void Dispose()

@@ -93,8 +93,6 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme
         float size = t.fontSize * t.Runtime.Ui.textScale;
         var block = text.Cache.Get(t, t.text, size, t.wrap ? r.Width : float.PositiveInfinity, t.rightToLeft, t.bold,
             t.Runtime.Ui.digits);
-        // Text is drawn by raylib, so the shapes gathered so far go first.
-        shapes.Batch.Flush();
         text.Draw(block, r, t.alignment, t.lineHeight, t.color, box);
     }
 }

@@ -98,7 +98,6 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTex
         float canvasSize = t.size * scaleY * camera.PixelsPerUnit;
         if (canvasSize < 1) return;
         var block = text.Cache.Get(t, t.text, canvasSize, NoWrap, t.rightToLeft, t.bold, t.Runtime.Ui.digits);
-        shapes.Batch.Flush();
         var at = Vector2.Transform(new Vector2(t.transform.position.X, t.transform.position.Y), WorldToWindow(camera, 1, box));
         text.DrawCentred(block, at, 1.2f, t.color, box.Scale);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Desktop.Drawing;
 using Koocheh.Engine.Text;
 using Raylib_cs;
 
@@ -19,7 +20,7 @@ public sealed unsafe class DefaultFontFace : TextFace
     public override IGlyphShaper Shaper => _shaping;
     public override float Ascent(float fontSize) => 0;
 
-    public override void DrawGlyph(int codepoint, Vector2 pen, float pixelSize, Color tint)
+    public override void DrawGlyph(GlBatch batch, int codepoint, Vector2 pen, float pixelSize, Color tint)
     {
         int glyph = Raylib.GetGlyphIndex(_font, codepoint);
         var info = _font.Glyphs[glyph];
@@ -27,7 +28,7 @@ public sealed unsafe class DefaultFontFace : TextFace
         var rec = _font.Recs[glyph];
         float scale = pixelSize / _font.BaseSize;
         var dst = new Rectangle(pen.X + info.OffsetX * scale, pen.Y + info.OffsetY * scale, rec.Width * scale, rec.Height * scale);
-        Raylib.DrawTexturePro(_font.Texture, rec, dst, Vector2.Zero, 0, tint);
+        batch.AddTextured(_font.Texture, rec, dst, tint);
     }
 
     float Advance(int codepoint, float fontSize)

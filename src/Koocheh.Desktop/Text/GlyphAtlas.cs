@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Desktop.Drawing;
 using Raylib_cs;
 using Segment = Koocheh.Desktop.Text.GlyphOutlines.Segment;
 
@@ -107,8 +108,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return bitmaps;
     }
 
-    /// <summary>Draws glyph with its pen at <paramref name="pen"/> on the baseline (window pixels).</summary>
-    public void Draw(int glyph, Vector2 pen, float pixelSize, Color tint)
+    /// <summary>Adds the glyph's quad to <paramref name="batch"/>, its pen at <paramref name="pen"/> on the baseline (window pixels).</summary>
+    public void Draw(GlBatch batch, int glyph, Vector2 pen, float pixelSize, Color tint)
     {
         if ((uint)glyph >= (uint)_source.Length) return;
         var src = _source[glyph];
@@ -116,7 +117,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         float k = pixelSize / BaseSize;
         var b = _bearing[glyph];
         var dst = new Rectangle(pen.X + b.X * k, pen.Y + b.Y * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(_texture, src, dst, Vector2.Zero, 0, tint);
+        batch.AddTextured(_texture, src, dst, tint);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Desktop.Drawing;
 using Koocheh.Engine.Text;
 using Raylib_cs;
 
@@ -12,8 +13,8 @@ public abstract class TextFace : IDisposable
     /// <summary>Distance from the top of a line to its baseline at <paramref name="fontSize"/>.</summary>
     public abstract float Ascent(float fontSize);
 
-    /// <summary>Draws glyph with its pen at <paramref name="pen"/> on the baseline, in window pixels.</summary>
-    public abstract void DrawGlyph(int glyph, Vector2 pen, float pixelSize, Color tint);
+    /// <summary>Adds the glyph's quad to <paramref name="batch"/>, its pen at <paramref name="pen"/> on the baseline, in window pixels.</summary>
+    public abstract void DrawGlyph(GlBatch batch, int glyph, Vector2 pen, float pixelSize, Color tint);
 
     public abstract void Dispose();
 }
@@ -24,7 +25,7 @@ public sealed class OpenTypeFace(HarfBuzzShaper shaper, GlyphAtlas atlas) : Text
     public HarfBuzzShaper HarfBuzz => shaper;
     public override IGlyphShaper Shaper => shaper;
     public override float Ascent(float fontSize) => shaper.Ascender * shaper.PixelsPerUnit(fontSize);
-    public override void DrawGlyph(int glyph, Vector2 pen, float pixelSize, Color tint) => atlas.Draw(glyph, pen, pixelSize, tint);
+    public override void DrawGlyph(GlBatch batch, int glyph, Vector2 pen, float pixelSize, Color tint) => atlas.Draw(batch, glyph, pen, pixelSize, tint);
 
     public override void Dispose()
     {

@@ -8,9 +8,10 @@ namespace Koocheh.Desktop.Text;
 
 /// <summary>
 /// Draws laid-out blocks. Layout happens in design-canvas pixels; drawing multiplies by the letterbox
-/// scale and draws the glyphs at the real pixel size, so text stays sharp in a large window.
+/// scale and draws the glyphs at the real pixel size, so text stays sharp in a large window. Glyphs go
+/// into the frame's batch with the shapes, in their place in the picture's order.
 /// </summary>
-public sealed class TextPainter(TextLayoutCache cache)
+public sealed class TextPainter(TextLayoutCache cache, GlBatch batch)
 {
     public TextLayoutCache Cache => cache;
 
@@ -31,7 +32,7 @@ public sealed class TextPainter(TextLayoutCache cache)
                 TextAlign.Center => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            DrawLine(face, block, i, box.ToWindow(new Vector2(x, top + i * step)), box.Scale, tint);
+            DrawLine(batch, face, block, i, box.ToWindow(new Vector2(x, top + i * step)), box.Scale, tint);
         }
     }
 
@@ -46,12 +47,12 @@ public sealed class TextPainter(TextLayoutCache cache)
         for (int i = 0; i < block.Lines.Count; i++)
         {
             float x = windowCenter.X - block.Lines[i].Width * windowScale / 2;
-            DrawLine(face, block, i, new Vector2(x, top + i * step), windowScale, tint);
+            DrawLine(batch, face, block, i, new Vector2(x, top + i * step), windowScale, tint);
         }
     }
 
     // origin: the line's top-left in window pixels; scale: window pixels per layout pixel.
-    static void DrawLine(TextFace face, TextBlock block, int index, Vector2 origin, float scale, Color tint)
+    static void DrawLine(GlBatch batch, TextFace face, TextBlock block, int index, Vector2 origin, float scale, Color tint)
     {
         var line = block.Lines[index];
         float pixelSize = block.FontSize * scale;
@@ -61,7 +62,7 @@ public sealed class TextPainter(TextLayoutCache cache)
         for (int i = line.First; i < line.First + line.Count; i++)
         {
             var g = glyphs[i];
-            face.DrawGlyph(g.Glyph, new Vector2(x + g.X * scale, baseline - g.Y * scale), pixelSize, tint);
+            face.DrawGlyph(batch, g.Glyph, new Vector2(x + g.X * scale, baseline - g.Y * scale), pixelSize, tint);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
 using Koocheh.Engine.Text;
 using Raylib_cs;
@@ -12,7 +13,7 @@ public class TextLayoutCacheTests
     {
         public override IGlyphShaper Shaper => CodePointShaper.Instance;
         public override float Ascent(float fontSize) => 0;
-        public override void DrawGlyph(int glyph, Vector2 pen, float pixelSize, Color tint) { }
+        public override void DrawGlyph(GlBatch batch, int glyph, Vector2 pen, float pixelSize, Color tint) { }
         public override void Dispose() { }
     }
 
