@@ -16,25 +16,18 @@ public sealed class LayerTextures : IDisposable
     const int TileSize = 512;
     // Tiles (and drawings) not drawn for about a second go: a walk back finds them drawn again.
     const int KeepFrames = 60;
-    // Below this a drawing costs less to send as triangles than its kept textures save.
-    const int FewestTriangles = 400;
-
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     // Laying a drawing's tiles costs a hand-over of the batch, two changes of blending and each tile's
     // whole area in texture reads, empty parts included: measured on a software GL, about what 2 000
     // triangles cost, and 400 more per 512-pixel tile. A drawing is laid from its tiles only when they
     // stand in for more triangles than that; the rest (the menu's layers, most of the street's windows
-    // and doors) are cheaper drawn as meshes.
-    const float HandOverTriangles = 2000;
-    const float TrianglesPerPixel = 400f / (512 * 512);
+    // and doors) are cheaper drawn as meshes, and get no tiles.
+    static readonly LayCost Cost = new(2000, 400f / (512 * 512));
 
-
-    sealed class Tile(RenderTexture2D target, int triangles)
+    sealed class Tile(RenderTexture2D target)
     {
         public readonly RenderTexture2D Target = target;
-        // What the tile was drawn from: none, and there is nothing to lay.
-        public readonly int Triangles = triangles;
     }
 
     readonly ShapePainter _shapes;
@@ -42,6 +35,7 @@ public sealed class LayerTextures : IDisposable
     readonly StillLayers<Tile> _layers;
     readonly Dictionary<SpriteVisual, (Vector2 At, List<LayerTile> Tiles)> _planned = new(ReferenceEqualityComparer.Instance);
     readonly Stack<List<LayerTile>> _spareLists = new();
+    readonly List<ShapeBox> _boxes = new();
 
     // The drawing whose tile is being drawn.
     object? _owner;
@@ -52,7 +46,7 @@ public sealed class LayerTextures : IDisposable
     {
         _shapes = shapes;
         _smoothTiles = smoothTiles;
-        _layers = new StillLayers<Tile>(TileSize, KeepFrames, FewestTriangles, Render, Release);
+        _layers = new StillLayers<Tile>(TileSize, KeepFrames, Cost, Render, Release);
     }
 
     /// <summary>Tiles drawn since the last call.</summary>
@@ -83,25 +77,15 @@ public sealed class LayerTextures : IDisposable
         _tint = tint;
         var m = toWindow;
         bool kept = _layers.Prepare(owner, drawing, m, tint, _shapes.SmoothEdges || _smoothTiles, view,
-            () => _shapes.Bounds(drawing, m), tiles, out var at);
+            () =>
+            {
+                _shapes.Boxes(drawing, m, _boxes);
+                return _boxes;
+            }, tiles, out var at);
         _owner = null;
         _drawing = null;
-        if (kept) kept = Worth(owner, tiles);
         if (kept) _planned[owner] = (at, tiles);
         else _spareLists.Push(tiles);
-    }
-
-    // Leaves out the empty tiles; true when the rest stand in for enough triangles to be worth laying.
-    bool Worth(SpriteVisual owner, List<LayerTile> tiles)
-    {
-        long area = 0, triangles = 0;
-        tiles.RemoveAll(t => _layers.Tile(owner, t).Triangles == 0);
-        foreach (var t in tiles)
-        {
-            area += (long)t.Width * t.Height;
-            triangles += _layers.Tile(owner, t).Triangles;
-        }
-        return tiles.Count == 0 || triangles >= HandOverTriangles + area * TrianglesPerPixel;
     }
 
     /// <summary>Draws the drawing's kept tiles if it was planned so this frame; false: draw its shapes.</summary>
@@ -157,7 +141,6 @@ public sealed class LayerTextures : IDisposable
         _shapes.View = new RectangleF(0, 0, t.Width, t.Height);
         _shapes.SmoothEdges = smooth || _smoothTiles;
         batch.Target = new Vector2(t.Width, t.Height);
-        int before = batch.Triangles;
         try
         {
             var drawing = _drawing!;
@@ -172,7 +155,7 @@ public sealed class LayerTextures : IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
-        return new Tile(target, batch.Triangles - before);
+        return new Tile(target);
     }
 
     public void Dispose() => _layers.Dispose();

@@ -52,32 +52,29 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip);
     }
 
-    /// <summary>The box of a drawing's meshes in its own units, and their triangles, as drawn through <paramref name="toWindow"/>.</summary>
-    public (Vector2 Min, Vector2 Max, int Triangles) Bounds(IReadOnlyList<Shape> list, in Matrix3x2 toWindow)
+    /// <summary>The boxes of a drawing's meshes in its own units, and their triangles, as drawn through <paramref name="toWindow"/>.</summary>
+    public void Boxes(IReadOnlyList<Shape> list, in Matrix3x2 toWindow, List<ShapeBox> into)
     {
+        into.Clear();
         float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
-        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        int triangles = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
             var mesh = Cache.Get(s, ShapeOutline.Detail(s, scale));
             if (mesh.Count == 0) continue;
-            if (s.pose.IsIdentity)
+            Vector2 min = mesh.Min, max = mesh.Max;
+            if (!s.pose.IsIdentity)
             {
-                min = Vector2.Min(min, mesh.Min);
-                max = Vector2.Max(max, mesh.Max);
-            }
-            else
+                (min, max) = (new(float.PositiveInfinity), new(float.NegativeInfinity));
                 foreach (var corner in (ReadOnlySpan<Vector2>)[mesh.Min, mesh.Max, new(mesh.Min.X, mesh.Max.Y), new(mesh.Max.X, mesh.Min.Y)])
                 {
                     var p = Vector2.Transform(corner, s.pose);
                     min = Vector2.Min(min, p);
                     max = Vector2.Max(max, p);
                 }
-            triangles += mesh.Count / 3;
+            }
+            into.Add(new ShapeBox(min, max, mesh.Count / 3));
         }
-        return (min, max, triangles);
     }
 
     bool InView(ShapeMesh mesh, in Matrix3x2 m)

@@ -13,6 +13,16 @@ public readonly record struct LayerLook(float ScaleX, float ScaleY, Rgba Tint, b
 /// <summary>A tile of a layer's picture to draw: its place in the picture and its size, in pixels.</summary>
 public readonly record struct LayerTile(int Column, int Row, int X, int Y, int Width, int Height);
 
+/// <summary>The box of one shape's mesh in its drawing's units, and its triangles.</summary>
+public readonly record struct ShapeBox(Vector2 Min, Vector2 Max, int Triangles);
+
+/// <summary>
+/// What laying a drawing's tiles costs, in the triangles the same time would draw: a fixed part for
+/// each drawing laid and a part for each pixel of its tiles. Tiles stand in only for drawings whose
+/// tiles in view hold more triangles than that.
+/// </summary>
+public readonly record struct LayCost(float PerDrawing, float PerPixel);
+
 /// <summary>
 /// The bookkeeping of big drawings that do not change (a street's facades and far layers, a room, a
 /// shop's walls and shelves): each is drawn once into tiles of pixels and the tiles are drawn instead
@@ -23,7 +33,9 @@ public readonly record struct LayerTile(int Column, int Row, int X, int Y, int W
 /// again from the new values; so does a new <see cref="LayerLook"/>. Tiles are made only when first
 /// seen and go when not seen for a while, and a drawing no longer drawn goes with its tiles. The tiles
 /// themselves (textures) are made and released by the caller's functions, so this part needs no GL.
-/// Drawing thread only.
+/// Whether tiles pay is judged before any is drawn, from the shapes' boxes: a drawing (or the part of
+/// it in view) that would cost more laid than drawn as triangles gets no tiles at all, and tiles
+/// that no shape reaches are neither drawn nor laid. Drawing thread only.
 /// </summary>
 public sealed class StillLayers<TTile> : IDisposable where TTile : class
 {
@@ -37,7 +49,11 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     /// </summary>
     public const int RestFrames = 2;
 
-    readonly int _tileSize, _keepFrames, _fewestTriangles;
+    // Beyond a shape's box, in pixels: its soft edge, and the fraction of a pixel the picture is drawn at.
+    const float BoxMargin = 8;
+
+    readonly int _tileSize, _keepFrames;
+    readonly LayCost _cost;
     readonly Func<LayerTile, TTile> _render;
     readonly Action<TTile> _release;
     readonly Dictionary<object, Layer> _layers = new(ReferenceEqualityComparer.Instance);
@@ -60,6 +76,8 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         public int Resting;
         public int OriginX, OriginY, Width, Height;
         public readonly Dictionary<(int, int), (TTile Tile, long Seen)> Tiles = new();
+        // The triangles of the shapes whose boxes reach each tile: what laying the tile stands in for.
+        public readonly Dictionary<(int, int), int> Reach = new();
     }
 
     readonly record struct ShapeValues(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, float Rotation,
@@ -71,14 +89,14 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
 
     /// <param name="tileSize">The side of a tile in pixels.</param>
     /// <param name="keepFrames">Frames a tile (or a whole drawing) is kept after it was last drawn.</param>
-    /// <param name="fewestTriangles">Smaller drawings are cheaper drawn as they are than kept.</param>
+    /// <param name="cost">What laying tiles costs; a drawing whose tiles stand in for fewer triangles is drawn as shapes.</param>
     /// <param name="render">Draws a tile of the layer being prepared (see <see cref="Prepare"/>).</param>
     /// <param name="release">Frees a tile that is no longer wanted.</param>
-    public StillLayers(int tileSize, int keepFrames, int fewestTriangles, Func<LayerTile, TTile> render, Action<TTile> release)
+    public StillLayers(int tileSize, int keepFrames, LayCost cost, Func<LayerTile, TTile> render, Action<TTile> release)
     {
         _tileSize = tileSize;
         _keepFrames = keepFrames;
-        _fewestTriangles = fewestTriangles;
+        _cost = cost;
         _render = render;
         _release = release;
     }
@@ -114,12 +132,12 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     /// <summary>
     /// Called once a frame for each drawing that might be kept, before anything of the frame is drawn:
     /// checks it against its copy and draws the tiles of it that <paramref name="view"/> shows and that
-    /// are missing. <paramref name="bounds"/> gives the drawing's box in its own units and its triangles,
+    /// are missing. <paramref name="boxes"/> gives its shapes' boxes in its own units and their triangles,
     /// asked only when its look or its shapes change. Returns the tiles to draw and where the picture's
     /// pixel (0, 0) goes in the window, or false when the drawing is to be drawn as shapes this frame.
     /// </summary>
     public bool Prepare(object owner, IReadOnlyList<Shape> shapes, in Matrix3x2 toWindow, Rgba tint, bool smooth,
-        RectangleF view, Func<(Vector2 Min, Vector2 Max, int Triangles)> bounds, List<LayerTile> visible, out Vector2 at)
+        RectangleF view, Func<IReadOnlyList<ShapeBox>> boxes, List<LayerTile> visible, out Vector2 at)
     {
         at = default;
         visible.Clear();
@@ -145,9 +163,18 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         var origin = new Vector2(toWindow.M31, toWindow.M32);
         if (!layer.Sized)
         {
-            var (min, max, triangles) = bounds();
+            var list = boxes();
+            Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            int triangles = 0;
+            foreach (var b in list)
+            {
+                min = Vector2.Min(min, b.Min);
+                max = Vector2.Max(max, b.Max);
+                triangles += b.Triangles;
+            }
             layer.Sized = true;
-            if (triangles < _fewestTriangles || !(max.X >= min.X)) { layer.Width = 0; return false; }
+            layer.Reach.Clear();
+            if (triangles < _cost.PerDrawing || !(max.X >= min.X)) { layer.Width = 0; return false; }
             float x0 = look.ScaleX * min.X, x1 = look.ScaleX * max.X, y0 = look.ScaleY * min.Y, y1 = look.ScaleY * max.Y;
             const float Margin = 8;
             layer.OriginX = (int)MathF.Floor(MathF.Min(x0, x1) - Margin);
@@ -156,6 +183,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
             layer.Height = (int)MathF.Ceiling(MathF.Max(y0, y1) + Margin + 1) - layer.OriginY;
             layer.Fraction = new Vector2(origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
             layer.LastOrigin = origin;
+            Reach(layer, list);
         }
         if (layer.Width <= 0) return false;
         layer.Resting = origin == layer.LastOrigin ? layer.Resting + 1 : 0;
@@ -172,9 +200,20 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         int c1 = Math.Min((layer.Width - 1) / _tileSize, (int)MathF.Floor((view.X + view.Width - at.X) / _tileSize));
         int r0 = Math.Max(0, (int)MathF.Floor((view.Y - at.Y) / _tileSize));
         int r1 = Math.Min((layer.Height - 1) / _tileSize, (int)MathF.Floor((view.Y + view.Height - at.Y) / _tileSize));
+        // Judged before drawing: the tiles in view that hold anything must stand in for more than laying them costs.
+        long area = 0, standIn = 0;
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                if (layer.Reach.TryGetValue((c, r), out int reach))
+                {
+                    standIn += reach;
+                    area += (long)Math.Min(_tileSize, layer.Width - c * _tileSize) * Math.Min(_tileSize, layer.Height - r * _tileSize);
+                }
+        if (standIn > 0 && standIn < _cost.PerDrawing + area * _cost.PerPixel) return false;
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
             {
+                if (!layer.Reach.ContainsKey((c, r))) continue;
                 var tile = new LayerTile(c, r, c * _tileSize, r * _tileSize,
                     Math.Min(_tileSize, layer.Width - c * _tileSize), Math.Min(_tileSize, layer.Height - r * _tileSize));
                 if (!layer.Tiles.TryGetValue((c, r), out var kept))
@@ -186,6 +225,25 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
                 visible.Add(tile);
             }
         return true;
+    }
+
+    // Which tiles each shape's box reaches, with a margin for its soft edge and the picture's fraction of a pixel.
+    void Reach(Layer layer, IReadOnlyList<ShapeBox> boxes)
+    {
+        int columns = (layer.Width - 1) / _tileSize, rows = (layer.Height - 1) / _tileSize;
+        foreach (var b in boxes)
+        {
+            if (b.Triangles == 0 || !(b.Max.X >= b.Min.X)) continue;
+            float x0 = layer.Look.ScaleX * b.Min.X, x1 = layer.Look.ScaleX * b.Max.X;
+            float y0 = layer.Look.ScaleY * b.Min.Y, y1 = layer.Look.ScaleY * b.Max.Y;
+            int c0 = Math.Max(0, (int)MathF.Floor((MathF.Min(x0, x1) - BoxMargin - layer.OriginX) / _tileSize));
+            int c1 = Math.Min(columns, (int)MathF.Floor((MathF.Max(x0, x1) + BoxMargin + 1 - layer.OriginX) / _tileSize));
+            int r0 = Math.Max(0, (int)MathF.Floor((MathF.Min(y0, y1) - BoxMargin - layer.OriginY) / _tileSize));
+            int r1 = Math.Min(rows, (int)MathF.Floor((MathF.Max(y0, y1) + BoxMargin + 1 - layer.OriginY) / _tileSize));
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++)
+                    layer.Reach[(c, r)] = layer.Reach.GetValueOrDefault((c, r)) + b.Triangles;
+        }
     }
 
     /// <summary>The tile kept for a drawing, as <see cref="Prepare"/> listed it this frame.</summary>

@@ -27,9 +27,12 @@ public class StillLayersTests
         public readonly List<LayerTile> Visible = new();
         public int Generation;
 
-        public Fixture()
+        // The shapes' boxes the drawing is judged by: one covering the whole, 20 triangles.
+        public ShapeBox[] Boxes = [new(new Vector2(0, 0), new Vector2(500, 100), 20)];
+
+        public Fixture(LayCost? cost = null)
         {
-            Layers = new StillLayers<Drawn>(TileSize, KeepFrames, fewestTriangles: 10, t =>
+            Layers = new StillLayers<Drawn>(TileSize, KeepFrames, cost ?? new LayCost(10, 0), t =>
             {
                 var d = new Drawn(t, Layers!.ToTile(Owner, t), Generation);
                 Drawn.Add(d);
@@ -45,7 +48,7 @@ public class StillLayersTests
         {
             Layers.StartFrame();
             return Layers.Prepare(Owner, Shapes, toWindow ?? Matrix3x2.Identity, tint ?? Rgba.White, smooth, View,
-                () => (new Vector2(0, 0), new Vector2(500, 100), 20), Visible, out _);
+                () => Boxes, Visible, out _);
         }
 
         public void Settle(Matrix3x2? toWindow = null, Rgba? tint = null, bool smooth = true)
@@ -121,12 +124,12 @@ public class StillLayersTests
         for (int i = 0; i < 5; i++) Assert.False(f.Frame(Matrix3x2.CreateRotation(0.1f)));
         for (int i = 0; i < 5; i++) Assert.False(f.Frame(tint: Rgba.Clear));
 
-        var small = new StillLayers<Drawn>(TileSize, KeepFrames, fewestTriangles: 1000, _ => throw new InvalidOperationException(), _ => { });
+        var small = new StillLayers<Drawn>(TileSize, KeepFrames, new LayCost(1000, 0), _ => throw new InvalidOperationException(), _ => { });
         for (int i = 0; i < 5; i++)
         {
             small.StartFrame();
             Assert.False(small.Prepare(f.Owner, f.Shapes, Matrix3x2.Identity, Rgba.White, true, View,
-                () => (Vector2.Zero, new Vector2(500, 100), 20), f.Visible, out _));
+                () => f.Boxes, f.Visible, out _));
         }
         Assert.Empty(f.Drawn);
     }
@@ -164,5 +167,33 @@ public class StillLayersTests
         int rested = f.Drawn.Count;
         for (int i = 0; i < 5; i++) f.Frame(rest);
         Assert.Equal(rested, f.Drawn.Count);
+    }
+
+    [Fact]
+    public void Tiles_are_judged_before_they_are_drawn_and_those_that_do_not_pay_or_hold_nothing_are_never_drawn()
+    {
+        // A dense patch at the left end, a thin strip along the bottom and nothing in between above it.
+        // Laying costs 100 triangles a drawing and one per 100 pixels of tile.
+        var f = new Fixture(new LayCost(100, 0.01f))
+        {
+            Boxes = [new(new Vector2(0, 0), new Vector2(50, 50), 1000), new(new Vector2(0, 180), new Vector2(1000, 190), 2)],
+        };
+        f.Settle();
+        // In view at the left: the patch's tile pays for the rest; the tiles between reached by no shape are left out.
+        Assert.All(f.Visible, t => Assert.True(t.Row == 0 && t.Column == 0 || t.Row == 1 || t.Row == 2, $"{t} holds nothing"));
+        Assert.DoesNotContain(f.Visible, t => t is { Row: 0, Column: > 0 });
+        Assert.Equal(f.Visible.Count, f.Drawn.Count);
+
+        // Further along only the strip is in view: its few triangles do not pay for its tiles, and none is drawn.
+        int before = f.Drawn.Count;
+        var along = Matrix3x2.CreateTranslation(-600, 0);
+        for (int i = 0; i < 5; i++) Assert.False(f.Frame(along));
+        Assert.Equal(before, f.Drawn.Count);
+
+        // Out of view past its end: nothing to draw and nothing drawn, laid as no tiles.
+        var past = Matrix3x2.CreateTranslation(-2000, 0);
+        Assert.True(f.Frame(past));
+        Assert.Empty(f.Visible);
+        Assert.Equal(before, f.Drawn.Count);
     }
 }
