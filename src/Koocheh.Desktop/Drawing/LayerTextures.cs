@@ -24,6 +24,9 @@ public sealed class LayerTextures : IDisposable
     // stand in for more triangles than that; the rest (the menu's layers, most of the street's windows
     // and doors) are cheaper drawn as meshes, and get no tiles.
     static readonly LayCost Cost = new(2000, 400f / (512 * 512));
+    // A full tile of the grocery's room takes about 3.5 ms to draw on a software GL; a scene's first
+    // frames at rest draw no more than this many, so none of them stalls for all the tiles at once.
+    const int TilesPerFrame = 3;
 
     sealed class Tile(RenderTexture2D target)
     {
@@ -46,7 +49,7 @@ public sealed class LayerTextures : IDisposable
     {
         _shapes = shapes;
         _smoothTiles = smoothTiles;
-        _layers = new StillLayers<Tile>(TileSize, KeepFrames, Cost, Render, Release);
+        _layers = new StillLayers<Tile>(TileSize, KeepFrames, Cost, TilesPerFrame, Render, Release);
     }
 
     /// <summary>Tiles drawn since the last call.</summary>

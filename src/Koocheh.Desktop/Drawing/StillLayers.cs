@@ -35,7 +35,9 @@ public readonly record struct LayCost(float PerDrawing, float PerPixel);
 /// themselves (textures) are made and released by the caller's functions, so this part needs no GL.
 /// Whether tiles pay is judged before any is drawn, from the shapes' boxes: a drawing (or the part of
 /// it in view) that would cost more laid than drawn as triangles gets no tiles at all, and tiles
-/// that no shape reaches are neither drawn nor laid. Drawing thread only.
+/// that no shape reaches are neither drawn nor laid. At most a few tiles are drawn in a frame, so a
+/// scene coming to rest does not draw all its tiles in one long frame: a drawing whose tiles are not
+/// all there yet is drawn as shapes meanwhile. Drawing thread only.
 /// </summary>
 public sealed class StillLayers<TTile> : IDisposable where TTile : class
 {
@@ -52,8 +54,9 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     // Beyond a shape's box, in pixels: its soft edge, and the fraction of a pixel the picture is drawn at.
     const float BoxMargin = 8;
 
-    readonly int _tileSize, _keepFrames;
+    readonly int _tileSize, _keepFrames, _tilesPerFrame;
     readonly LayCost _cost;
+    int _drawnThisFrame;
     readonly Func<LayerTile, TTile> _render;
     readonly Action<TTile> _release;
     readonly Dictionary<object, Layer> _layers = new(ReferenceEqualityComparer.Instance);
@@ -90,10 +93,12 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     /// <param name="tileSize">The side of a tile in pixels.</param>
     /// <param name="keepFrames">Frames a tile (or a whole drawing) is kept after it was last drawn.</param>
     /// <param name="cost">What laying tiles costs; a drawing whose tiles stand in for fewer triangles is drawn as shapes.</param>
+    /// <param name="tilesPerFrame">The most tiles drawn in one frame.</param>
     /// <param name="render">Draws a tile of the layer being prepared (see <see cref="Prepare"/>).</param>
     /// <param name="release">Frees a tile that is no longer wanted.</param>
-    public StillLayers(int tileSize, int keepFrames, LayCost cost, Func<LayerTile, TTile> render, Action<TTile> release)
+    public StillLayers(int tileSize, int keepFrames, LayCost cost, int tilesPerFrame, Func<LayerTile, TTile> render, Action<TTile> release)
     {
+        _tilesPerFrame = tilesPerFrame;
         _tileSize = tileSize;
         _keepFrames = keepFrames;
         _cost = cost;
@@ -112,6 +117,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     public void StartFrame()
     {
         _frame++;
+        _drawnThisFrame = 0;
         _gone.Clear();
         foreach (var (owner, layer) in _layers)
         {
@@ -210,6 +216,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
                     area += (long)Math.Min(_tileSize, layer.Width - c * _tileSize) * Math.Min(_tileSize, layer.Height - r * _tileSize);
                 }
         if (standIn > 0 && standIn < _cost.PerDrawing + area * _cost.PerPixel) return false;
+        bool complete = true;
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
             {
@@ -218,13 +225,17 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
                     Math.Min(_tileSize, layer.Width - c * _tileSize), Math.Min(_tileSize, layer.Height - r * _tileSize));
                 if (!layer.Tiles.TryGetValue((c, r), out var kept))
                 {
+                    // Over this frame's share: the rest waits for the next frames, and the drawing is shapes till then.
+                    if (_drawnThisFrame >= _tilesPerFrame) { complete = false; continue; }
                     kept = (_render(tile), _frame);
                     Rendered++;
+                    _drawnThisFrame++;
                 }
                 layer.Tiles[(c, r)] = (kept.Tile, _frame);
                 visible.Add(tile);
             }
-        return true;
+        if (!complete) visible.Clear();
+        return complete;
     }
 
     // Which tiles each shape's box reaches, with a margin for its soft edge and the picture's fraction of a pixel.

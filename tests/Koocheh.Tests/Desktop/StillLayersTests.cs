@@ -30,9 +30,9 @@ public class StillLayersTests
         // The shapes' boxes the drawing is judged by: one covering the whole, 20 triangles.
         public ShapeBox[] Boxes = [new(new Vector2(0, 0), new Vector2(500, 100), 20)];
 
-        public Fixture(LayCost? cost = null)
+        public Fixture(LayCost? cost = null, int tilesPerFrame = 100)
         {
-            Layers = new StillLayers<Drawn>(TileSize, KeepFrames, cost ?? new LayCost(10, 0), t =>
+            Layers = new StillLayers<Drawn>(TileSize, KeepFrames, cost ?? new LayCost(10, 0), tilesPerFrame, t =>
             {
                 var d = new Drawn(t, Layers!.ToTile(Owner, t), Generation);
                 Drawn.Add(d);
@@ -124,7 +124,7 @@ public class StillLayersTests
         for (int i = 0; i < 5; i++) Assert.False(f.Frame(Matrix3x2.CreateRotation(0.1f)));
         for (int i = 0; i < 5; i++) Assert.False(f.Frame(tint: Rgba.Clear));
 
-        var small = new StillLayers<Drawn>(TileSize, KeepFrames, new LayCost(1000, 0), _ => throw new InvalidOperationException(), _ => { });
+        var small = new StillLayers<Drawn>(TileSize, KeepFrames, new LayCost(1000, 0), 100, _ => throw new InvalidOperationException(), _ => { });
         for (int i = 0; i < 5; i++)
         {
             small.StartFrame();
@@ -195,5 +195,23 @@ public class StillLayersTests
         Assert.True(f.Frame(past));
         Assert.Empty(f.Visible);
         Assert.Equal(before, f.Drawn.Count);
+    }
+
+    [Fact]
+    public void A_few_tiles_are_drawn_a_frame_and_the_drawing_is_shapes_until_all_it_shows_are_there()
+    {
+        var f = new Fixture(tilesPerFrame: 3);
+        // Eight tiles in view, drawn three, three and two a frame once the drawing has stood still: laid
+        // in the third of those frames, so two more frames as shapes than with no limit.
+        int frames = 0;
+        while (!f.Frame()) Assert.True(++frames < 10, "never kept");
+        Assert.Equal(8, f.Drawn.Count);
+        Assert.Equal(8, f.Visible.Count);
+        Assert.Empty(f.Released);
+        Assert.Equal(StillLayers<Drawn>.SteadyFrames + 1 + 2, frames);
+
+        // The view moves on by a column: two new tiles fit in a frame's share and are laid at once.
+        Assert.True(f.Frame(Matrix3x2.CreateTranslation(-150, 0)));
+        Assert.Equal(10, f.Drawn.Count);
     }
 }
