@@ -16,6 +16,7 @@ sealed class FramePainter : IDisposable
     readonly WorldPainter _world;
     readonly UiPainter _ui;
     readonly LayerTextures? _layers;
+    bool _warmed;
 
     /// <param name="multisampled">The window smooths edges itself, which pictures kept in textures miss.</param>
     /// <param name="uncached">Every shape tessellated and drawn afresh each frame: the reference picture.</param>
@@ -48,6 +49,12 @@ sealed class FramePainter : IDisposable
         _batch.StartFrame();
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
+        // Before the first clear, so what it lays on the window is wiped by the frame's own colour.
+        if (!_warmed)
+        {
+            _warmed = true;
+            _layers?.Warm();
+        }
         Raylib.ClearBackground(_theme.Bars.ToColor());
 
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);

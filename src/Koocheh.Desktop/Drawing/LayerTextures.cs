@@ -129,10 +129,50 @@ public sealed class LayerTextures : IDisposable
         Rlgl.UnloadFramebuffer(t.Target.Id);
     }
 
-    Tile Render(LayerTile t)
+    /// <summary>
+    /// Keeps a small drawing as a scene's would be, through every step, and lays its tile on the window
+    /// once, before the frame clears it: the code and the GL driver's programs for judging, drawing and
+    /// laying tiles are made here, in the first frame, not in the frame a scene at rest first lays its tiles.
+    /// </summary>
+    public void Warm()
+    {
+        var owner = new object();
+        Shape[] drawing = [Shape.Rounded(new Vector2(8, 8), new Vector2(12, 12), 3, Rgba.White), Shape.Ellipse(new Vector2(8, 8), new Vector2(6, 6), Rgba.Black)];
+        StillLayers<Tile>? warm = null;
+        warm = new StillLayers<Tile>(TileSize, KeepFrames, new LayCost(0, 0), TilesPerFrame, t => Render(t, warm!.ToTile(owner, t)), Release);
+        var tiles = new List<LayerTile>();
+        var view = new RectangleF(0, 0, 32, 32);
+        (_drawing, _tint) = (drawing, Rgba.White);
+        try
+        {
+            for (int i = 0; i <= StillLayers<Tile>.SteadyFrames + 1; i++)
+            {
+                warm.StartFrame();
+                warm.Prepare(owner, drawing, Matrix3x2.Identity, Rgba.White, true, view, () =>
+                {
+                    _shapes.Boxes(drawing, Matrix3x2.Identity, _boxes);
+                    return _boxes;
+                }, tiles, out _);
+            }
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            foreach (var t in tiles)
+                Raylib.DrawTexturePro(warm.Tile(owner, t).Target.Texture, new Rectangle(0, 0, t.Width, -t.Height),
+                    new Rectangle(t.X, t.Y, t.Width, t.Height), Vector2.Zero, 0, Color.White);
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            (_drawing, _tint) = (null, default);
+            warm.Dispose();
+        }
+    }
+
+    Tile Render(LayerTile t) => Render(t, _layers.ToTile(_owner!, t));
+
+    Tile Render(LayerTile t, Matrix3x2 toTile)
     {
         var target = NewTarget(t.Width, t.Height);
-        var toTile = _layers.ToTile(_owner!, t);
         var batch = _shapes.Batch;
         batch.Flush();
         Raylib.BeginTextureMode(target);
