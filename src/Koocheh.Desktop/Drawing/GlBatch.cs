@@ -8,10 +8,11 @@ namespace Koocheh.Desktop.Drawing;
 /// <summary>
 /// Where every triangle of a frame goes: vertices in window pixels gathered in one array and handed to
 /// GL in a single draw when something else is about to draw (a kept picture, the end of the clip, the
-/// end of the frame), so the order of the picture is kept. Text goes in the same array as quads
-/// sampling a glyph texture; a shape's vertices carry no texture coordinate, so one draw holds both,
-/// and only a glyph from another texture than the one gathered so far hands over. Each hand-over uses
-/// a buffer of its own, which the driver may keep while the last one is still being drawn.
+/// end of the frame), so the order of the picture is kept. Text is gathered too, as glyph quads in an
+/// array of their own with texture coordinates (shapes carry none, and their program samples nothing);
+/// the hand-over draws the runs of shapes and of glyphs in the order they came, so a label costs a
+/// draw of its run, not a hand-over. Each hand-over uses buffers of its own, which the driver may keep
+/// while the last ones are still being drawn.
 /// </summary>
 public sealed unsafe class GlBatch : IDisposable
 {
@@ -19,6 +20,26 @@ public sealed unsafe class GlBatch : IDisposable
     const int MaxClipped = 16;
 
     const string VertexCode = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec4 vertexColor;
+        uniform vec2 screenSize;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+        }
+        """;
+
+    const string FragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    const string GlyphVertexCode = """
         #version 330
         in vec2 vertexPosition;
         in vec4 vertexColor;
@@ -34,33 +55,43 @@ public sealed unsafe class GlBatch : IDisposable
         }
         """;
 
-    const string FragmentCode = """
+    // As the window library draws a texture: its texel times the colour.
+    const string GlyphFragmentCode = """
         #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D glyphs;
         out vec4 finalColor;
-        // Shapes have no texture coordinate (below zero): their colour is all there is.
-        void main() { finalColor = fragTexCoord.x < -0.5 ? fragColor : texture(glyphs, fragTexCoord) * fragColor; }
+        void main() { finalColor = texture(glyphs, fragTexCoord) * fragColor; }
         """;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct Vertex(float x, float y, uint color, float u = NoTexture, float v = NoTexture)
+    struct Vertex(float x, float y, uint color)
+    {
+        public float X = x, Y = y;
+        public uint Color = color;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct GlyphVertex(float x, float y, uint color, float u, float v)
     {
         public float X = x, Y = y;
         public uint Color = color;
         public float U = u, V = v;
     }
 
-    const float NoTexture = -1;
+    // Vertices of one kind drawn together: shapes (texture 0) or glyphs of one texture.
+    record struct Run(uint Texture, int First, int Count);
 
-    readonly Shader _shader;
-    readonly uint _vao, _position, _color, _texCoord;
-    readonly int _screenSize, _glyphs;
+    readonly Shader _shader, _glyphShader;
+    readonly uint _vao, _position, _color;
+    readonly uint _glyphVao, _glyphPosition, _glyphColor, _glyphTexCoord;
+    readonly int _screenSize, _glyphScreenSize, _glyphSampler;
     Vertex[] _vertices = new Vertex[1 << 15];
     int _count;
-    // The texture the glyphs gathered so far sample; 0 while none are.
-    uint _texture;
+    GlyphVertex[] _glyphVertices = new GlyphVertex[1 << 12];
+    int _glyphCount;
+    readonly List<Run> _runs = new();
 
     /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
     public int Triangles { get; private set; }
@@ -70,10 +101,22 @@ public sealed unsafe class GlBatch : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         _position = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexPosition");
         _color = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexColor");
-        _texCoord = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
-        _glyphs = Raylib.GetShaderLocation(_shader, "glyphs");
         _vao = Rlgl.LoadVertexArray();
+        _glyphShader = Raylib.LoadShaderFromMemory(GlyphVertexCode, GlyphFragmentCode);
+        _glyphPosition = (uint)Raylib.GetShaderLocationAttrib(_glyphShader, "vertexPosition");
+        _glyphColor = (uint)Raylib.GetShaderLocationAttrib(_glyphShader, "vertexColor");
+        _glyphTexCoord = (uint)Raylib.GetShaderLocationAttrib(_glyphShader, "vertexTexCoord");
+        _glyphScreenSize = Raylib.GetShaderLocation(_glyphShader, "screenSize");
+        _glyphSampler = Raylib.GetShaderLocation(_glyphShader, "glyphs");
+        _glyphVao = Rlgl.LoadVertexArray();
+    }
+
+    // The shapes' vertices from here on belong to the last run, a new one if that was of glyphs.
+    void ShapesFollow(int n)
+    {
+        if (_runs.Count > 0 && _runs[^1].Texture == 0) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
+        else _runs.Add(new Run(0, _count, n));
     }
 
     public void StartFrame() => Triangles = 0;
@@ -99,6 +142,7 @@ public sealed unsafe class GlBatch : IDisposable
             return;
         }
         Reserve(n);
+        ShapesFollow(n);
         var into = _vertices.AsSpan(_count, n);
         for (int i = 0; i < n; i++)
         {
@@ -115,25 +159,22 @@ public sealed unsafe class GlBatch : IDisposable
     /// </summary>
     public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
     {
-        if (texture.Id != _texture)
-        {
-            if (_texture != 0) Flush();
-            _texture = texture.Id;
-        }
-        Reserve(6);
+        if (_glyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
+        if (_runs.Count > 0 && _runs[^1].Texture == texture.Id) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + 6 };
+        else _runs.Add(new Run(texture.Id, _glyphCount, 6));
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
         uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
-        var into = _vertices.AsSpan(_count, 6);
+        var into = _glyphVertices.AsSpan(_glyphCount, 6);
         // Split along the same diagonal as the window library's own quads, so the pixels match its text.
-        into[0] = new Vertex(x0, y0, c, u0, v0);
-        into[1] = new Vertex(x0, y1, c, u0, v1);
-        into[2] = new Vertex(x1, y1, c, u1, v1);
-        into[3] = new Vertex(x0, y0, c, u0, v0);
-        into[4] = new Vertex(x1, y1, c, u1, v1);
-        into[5] = new Vertex(x1, y0, c, u1, v0);
-        _count += 6;
+        into[0] = new GlyphVertex(x0, y0, c, u0, v0);
+        into[1] = new GlyphVertex(x0, y1, c, u0, v1);
+        into[2] = new GlyphVertex(x1, y1, c, u1, v1);
+        into[3] = new GlyphVertex(x0, y0, c, u0, v0);
+        into[4] = new GlyphVertex(x1, y1, c, u1, v1);
+        into[5] = new GlyphVertex(x1, y0, c, u1, v0);
+        _glyphCount += 6;
         Triangles += 2;
     }
 
@@ -163,6 +204,7 @@ public sealed unsafe class GlBatch : IDisposable
             }
             if (n < 3) continue;
             Reserve(3 * (n - 2));
+            ShapesFollow(3 * (n - 2));
             for (int i = 1; i + 1 < n; i++)
             {
                 Put(poly[0], polyColor[0]);
@@ -215,39 +257,68 @@ public sealed unsafe class GlBatch : IDisposable
     /// <summary>Draws what raylib holds, then what is gathered here; call before anything else draws.</summary>
     public void Flush()
     {
-        if (_count == 0) return;
+        if (_runs.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
         var size = Target ?? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
-        if (_texture != 0)
+        uint buffer = 0, glyphBuffer = 0;
+        if (_count > 0)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
+            Rlgl.EnableVertexArray(_vao);
+            fixed (Vertex* v = _vertices) buffer = Rlgl.LoadVertexBuffer(v, _count * sizeof(Vertex), true);
+            Rlgl.SetVertexAttribute(_position, 2, GlFloat, false, sizeof(Vertex), 0);
+            Rlgl.EnableVertexAttribute(_position);
+            Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
+            Rlgl.EnableVertexAttribute(_color);
+        }
+        if (_glyphCount > 0)
         {
             int slot = 0;
+            Rlgl.EnableShader(_glyphShader.Id);
+            Rlgl.SetUniform(_glyphScreenSize, &size, UniformVec2, 1);
+            Rlgl.SetUniform(_glyphSampler, &slot, UniformInt, 1);
+            Rlgl.EnableVertexArray(_glyphVao);
+            fixed (GlyphVertex* v = _glyphVertices) glyphBuffer = Rlgl.LoadVertexBuffer(v, _glyphCount * sizeof(GlyphVertex), true);
+            Rlgl.SetVertexAttribute(_glyphPosition, 2, GlFloat, false, sizeof(GlyphVertex), 0);
+            Rlgl.EnableVertexAttribute(_glyphPosition);
+            Rlgl.SetVertexAttribute(_glyphColor, 4, GlUnsignedByte, true, sizeof(GlyphVertex), 8);
+            Rlgl.EnableVertexAttribute(_glyphColor);
+            Rlgl.SetVertexAttribute(_glyphTexCoord, 2, GlFloat, false, sizeof(GlyphVertex), 12);
+            Rlgl.EnableVertexAttribute(_glyphTexCoord);
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_texture);
-            Rlgl.SetUniform(_glyphs, &slot, UniformInt, 1);
         }
-        Rlgl.EnableVertexArray(_vao);
-        uint buffer;
-        fixed (Vertex* v = _vertices) buffer = Rlgl.LoadVertexBuffer(v, _count * sizeof(Vertex), true);
-        Rlgl.SetVertexAttribute(_position, 2, GlFloat, false, sizeof(Vertex), 0);
-        Rlgl.EnableVertexAttribute(_position);
-        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
-        Rlgl.EnableVertexAttribute(_color);
-        Rlgl.SetVertexAttribute(_texCoord, 2, GlFloat, false, sizeof(Vertex), 12);
-        Rlgl.EnableVertexAttribute(_texCoord);
-        Rlgl.DrawVertexArray(0, _count);
+        bool? glyphs = null;
+        foreach (var run in _runs)
+        {
+            bool isGlyphs = run.Texture != 0;
+            if (glyphs != isGlyphs)
+            {
+                Rlgl.EnableShader(isGlyphs ? _glyphShader.Id : _shader.Id);
+                Rlgl.EnableVertexArray(isGlyphs ? _glyphVao : _vao);
+                glyphs = isGlyphs;
+            }
+            if (isGlyphs) Rlgl.EnableTexture(run.Texture);
+            Rlgl.DrawVertexArray(run.First, run.Count);
+        }
         Rlgl.DisableVertexArray();
-        Rlgl.UnloadVertexBuffer(buffer);
-        if (_texture != 0) Rlgl.DisableTexture();
+        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+        if (glyphBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(glyphBuffer);
+            Rlgl.DisableTexture();
+        }
         Rlgl.DisableShader();
         _count = 0;
-        _texture = 0;
+        _glyphCount = 0;
+        _runs.Clear();
     }
 
     public void Dispose()
     {
         Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexArray(_glyphVao);
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_glyphShader);
     }
 }
