@@ -82,9 +82,33 @@ public sealed class Oltra_QuestPoint : Component
             World.Walker.SetWalking(true);
             return;
         }
+        // Come closer than the stop distance (walked in by the arrows) with one of the quest's figures between
+        // him and its spot, he would talk to their backs from among them: he steps back out to the stop
+        // distance on his side first, as a walk from afar would have left him.
+        if (d < stopDistance - StepBackSlack && FigureBetween(x, q))
+        {
+            float side = x >= q ? 1 : -1, stand = q + side * (stopDistance - StepBackSlack / 2);
+            float s = World!.Walker!._speed * Time.deltaTime;
+            var p = player.transform.position;
+            player.transform.position = new Vector3(Approach.Towards(x, stand, s), p.Y, 0);
+            player.transform.facing = side > 0 ? 0 : 180;
+            World.Walker.SetWalking(true);
+            return;
+        }
         isMoving = false;
         World?.Walker?.EndWalk(this);
         if (d < stopDistance) Arrive(quest, x < q);
+    }
+
+    const float StepBackSlack = 0.1f;
+
+    static bool FigureBetween(float x, float q)
+    {
+        if (Oltra_CharacterManager.Instance is not { } characters) return false;
+        float lo = MathF.Min(x, q), hi = MathF.Max(x, q);
+        foreach (var c in characters._spawnedCharacter)
+            if (!c.IsDestroyed && c.transform.position.X > lo && c.transform.position.X < hi) return true;
+        return false;
     }
 
     void Face(bool playerFacesRight)

@@ -58,6 +58,27 @@ public class StreetSeamTests
     }
 
     [Fact]
+    public void Walked_in_among_the_quests_figures_he_steps_back_and_talks_to_them_face_to_face()
+    {
+        // The spice delivery: the driver and the porter wait 5 and 6.5 right of the spot, he stops 8.5 from it.
+        using var host = Street(questIndex: 13);
+        var quests = Oltra_QuestManager.Instance!;
+        float spot = quests.currentQuest!.questPos.X;
+        var figures = Oltra_CharacterManager.Instance!._spawnedCharacter;
+        Assert.NotEmpty(figures);
+        // Among them, where the arrows leave him when he walks up to the marker and presses E.
+        StandAt(host, figures.Average(f => f.transform.position.X));
+        host.Runtime.Tap(quests.questPoint!.sceneObject);
+        host.StepUntil(() => Dialogue.isDialogueActive, 20);
+
+        bool fromTheRight = Player.position.X > spot;
+        Assert.All(figures, f => Assert.True(fromTheRight ? f.transform.position.X < Player.position.X : f.transform.position.X > Player.position.X,
+            $"a figure at {f.transform.position.X} stands behind him at {Player.position.X}"));
+        Assert.Equal(fromTheRight ? 180 : 0, Player.facing);
+        Assert.All(figures, f => Assert.Equal(fromTheRight ? 0 : 180, f.transform.facing));
+    }
+
+    [Fact]
     public void A_tap_that_goes_on_with_a_dialogue_over_the_grocery_door_opens_no_work_panel()
     {
         using var host = Street();
