@@ -97,7 +97,8 @@ public sealed class Oltra_QuestPoint : Component
         }
         isMoving = false;
         World?.Walker?.EndWalk(this);
-        if (d < stopDistance) Arrive(quest, x < q);
+        // The quest's figures all on one side of him: he turns to them, whichever side of the spot he stands.
+        if (d < stopDistance) Arrive(quest, FiguresSide(x) ?? x < q);
     }
 
     const float StepBackSlack = 0.1f;
@@ -111,12 +112,31 @@ public sealed class Oltra_QuestPoint : Component
         return false;
     }
 
+    /// <summary>True when every figure of the quest stands right of <paramref name="x"/>, false when every one stands left, else null.</summary>
+    static bool? FiguresSide(float x)
+    {
+        if (Oltra_CharacterManager.Instance is not { } characters) return null;
+        bool? side = null;
+        foreach (var c in characters._spawnedCharacter)
+        {
+            if (c.IsDestroyed) continue;
+            bool right = c.transform.position.X > x;
+            if (side is { } seen && seen != right) return null;
+            side = right;
+        }
+        return side;
+    }
+
     void Face(bool playerFacesRight)
     {
-        if (Player is { } player) player.transform.facing = playerFacesRight ? 0 : 180;
+        if (Player is not { } player) return;
+        player.transform.facing = playerFacesRight ? 0 : 180;
+        // Each figure turns to him from where it stands.
+        float px = player.transform.position.X;
         if (Oltra_CharacterManager.Instance is { } characters)
             foreach (var c in characters._spawnedCharacter)
-                if (!c.IsDestroyed) c.transform.facing = playerFacesRight ? 180 : 0;
+                if (!c.IsDestroyed)
+                    c.transform.facing = c.transform.position.X < px || (c.transform.position.X == px && !playerFacesRight) ? 0 : 180;
     }
 
     void Arrive(Oltra_QuestData quest, bool playerFacesRight)

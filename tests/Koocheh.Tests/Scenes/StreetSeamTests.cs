@@ -57,8 +57,11 @@ public class StreetSeamTests
         Assert.False(World.workManager!.panel!.workPanel!.activeSelf);
     }
 
-    [Fact]
-    public void Walked_in_among_the_quests_figures_he_steps_back_and_talks_to_them_face_to_face()
+    public static TheoryData<string> WalkedIn => new() { "among them", "at the spot", "past the spot" };
+
+    [Theory]
+    [MemberData(nameof(WalkedIn))]
+    public void Walked_in_by_the_arrows_he_talks_to_the_quests_figures_face_to_face(string where)
     {
         // The spice delivery: the driver and the porter wait 5 and 6.5 right of the spot, he stops 8.5 from it.
         using var host = Street(questIndex: 13);
@@ -66,16 +69,21 @@ public class StreetSeamTests
         float spot = quests.currentQuest!.questPos.X;
         var figures = Oltra_CharacterManager.Instance!._spawnedCharacter;
         Assert.NotEmpty(figures);
-        // Among them, where the arrows leave him when he walks up to the marker and presses E.
-        StandAt(host, figures.Average(f => f.transform.position.X));
+        // Where the arrows leave him when he walks up to the marker and presses E.
+        StandAt(host, where switch
+        {
+            "among them" => figures.Average(f => f.transform.position.X),
+            "at the spot" => spot + 0.2f,
+            _ => spot - 0.5f,
+        });
         host.Runtime.Tap(quests.questPoint!.sceneObject);
         host.StepUntil(() => Dialogue.isDialogueActive, 20);
 
-        bool fromTheRight = Player.position.X > spot;
-        Assert.All(figures, f => Assert.True(fromTheRight ? f.transform.position.X < Player.position.X : f.transform.position.X > Player.position.X,
-            $"a figure at {f.transform.position.X} stands behind him at {Player.position.X}"));
-        Assert.Equal(fromTheRight ? 180 : 0, Player.facing);
-        Assert.All(figures, f => Assert.Equal(fromTheRight ? 0 : 180, f.transform.facing));
+        float px = Player.position.X;
+        bool toTheRight = figures[0].transform.position.X > px;
+        Assert.All(figures, f => Assert.True(f.transform.position.X > px == toTheRight, $"a figure at {f.transform.position.X} stands behind him at {px}"));
+        Assert.Equal(toTheRight ? 0 : 180, Player.facing);
+        Assert.All(figures, f => Assert.Equal(toTheRight ? 180 : 0, f.transform.facing));
     }
 
     [Fact]
