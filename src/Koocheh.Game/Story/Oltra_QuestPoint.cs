@@ -82,17 +82,61 @@ public sealed class Oltra_QuestPoint : Component
             World.Walker.SetWalking(true);
             return;
         }
+        // Come closer than the stop distance (walked in by the arrows) with one of the quest's figures between
+        // him and its spot, he would talk to their backs from among them: he steps back out to the stop
+        // distance on his side first, as a walk from afar would have left him.
+        if (d < stopDistance - StepBackSlack && FigureBetween(x, q))
+        {
+            float side = x >= q ? 1 : -1, stand = q + side * (stopDistance - StepBackSlack / 2);
+            float s = World!.Walker!._speed * Time.deltaTime;
+            var p = player.transform.position;
+            player.transform.position = new Vector3(Approach.Towards(x, stand, s), p.Y, 0);
+            player.transform.facing = side > 0 ? 0 : 180;
+            World.Walker.SetWalking(true);
+            return;
+        }
         isMoving = false;
         World?.Walker?.EndWalk(this);
-        if (d < stopDistance) Arrive(quest, x < q);
+        // The quest's figures all on one side of him: he turns to them, whichever side of the spot he stands.
+        if (d < stopDistance) Arrive(quest, FiguresSide(x) ?? x < q);
+    }
+
+    const float StepBackSlack = 0.1f;
+
+    static bool FigureBetween(float x, float q)
+    {
+        if (Oltra_CharacterManager.Instance is not { } characters) return false;
+        float lo = MathF.Min(x, q), hi = MathF.Max(x, q);
+        foreach (var c in characters._spawnedCharacter)
+            if (!c.IsDestroyed && c.transform.position.X > lo && c.transform.position.X < hi) return true;
+        return false;
+    }
+
+    /// <summary>True when every figure of the quest stands right of <paramref name="x"/>, false when every one stands left, else null.</summary>
+    static bool? FiguresSide(float x)
+    {
+        if (Oltra_CharacterManager.Instance is not { } characters) return null;
+        bool? side = null;
+        foreach (var c in characters._spawnedCharacter)
+        {
+            if (c.IsDestroyed) continue;
+            bool right = c.transform.position.X > x;
+            if (side is { } seen && seen != right) return null;
+            side = right;
+        }
+        return side;
     }
 
     void Face(bool playerFacesRight)
     {
-        if (Player is { } player) player.transform.facing = playerFacesRight ? 0 : 180;
+        if (Player is not { } player) return;
+        player.transform.facing = playerFacesRight ? 0 : 180;
+        // Each figure turns to him from where it stands.
+        float px = player.transform.position.X;
         if (Oltra_CharacterManager.Instance is { } characters)
             foreach (var c in characters._spawnedCharacter)
-                if (!c.IsDestroyed) c.transform.facing = playerFacesRight ? 180 : 0;
+                if (!c.IsDestroyed)
+                    c.transform.facing = c.transform.position.X < px || (c.transform.position.X == px && !playerFacesRight) ? 0 : 180;
     }
 
     void Arrive(Oltra_QuestData quest, bool playerFacesRight)

@@ -57,6 +57,35 @@ public class StreetSeamTests
         Assert.False(World.workManager!.panel!.workPanel!.activeSelf);
     }
 
+    public static TheoryData<string> WalkedIn => new() { "among them", "at the spot", "past the spot" };
+
+    [Theory]
+    [MemberData(nameof(WalkedIn))]
+    public void Walked_in_by_the_arrows_he_talks_to_the_quests_figures_face_to_face(string where)
+    {
+        // The spice delivery: the driver and the porter wait 5 and 6.5 right of the spot, he stops 8.5 from it.
+        using var host = Street(questIndex: 13);
+        var quests = Oltra_QuestManager.Instance!;
+        float spot = quests.currentQuest!.questPos.X;
+        var figures = Oltra_CharacterManager.Instance!._spawnedCharacter;
+        Assert.NotEmpty(figures);
+        // Where the arrows leave him when he walks up to the marker and presses E.
+        StandAt(host, where switch
+        {
+            "among them" => figures.Average(f => f.transform.position.X),
+            "at the spot" => spot + 0.2f,
+            _ => spot - 0.5f,
+        });
+        host.Runtime.Tap(quests.questPoint!.sceneObject);
+        host.StepUntil(() => Dialogue.isDialogueActive, 20);
+
+        float px = Player.position.X;
+        bool toTheRight = figures[0].transform.position.X > px;
+        Assert.All(figures, f => Assert.True(f.transform.position.X > px == toTheRight, $"a figure at {f.transform.position.X} stands behind him at {px}"));
+        Assert.Equal(toTheRight ? 0 : 180, Player.facing);
+        Assert.All(figures, f => Assert.Equal(toTheRight ? 180 : 0, f.transform.facing));
+    }
+
     [Fact]
     public void A_tap_that_goes_on_with_a_dialogue_over_the_grocery_door_opens_no_work_panel()
     {
