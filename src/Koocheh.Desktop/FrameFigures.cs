@@ -91,6 +91,11 @@ sealed class FrameFigures
             // Tiles of still drawings drawn once the scene has settled: only what comes into view or comes to rest.
             Add(line, "tiles_drawn", settled.Sum(x => x.Tiles));
             yield return line.ToString();
+            // The scene's first frames one by one, where a load's cost shows.
+            var first = new StringBuilder(Prefix).Append(s.Name).Append(" first:");
+            for (int i = 0; i < Math.Min(8, f.Count); i++)
+                first.Append(' ').Append(i + 1).Append('=').Append((f[i].Logic + f[i].Draw + f[i].Gl).ToString("0.#", CultureInfo.InvariantCulture));
+            yield return first.ToString();
         }
         var all = new StringBuilder(Prefix).Append("play:");
         Add(all, "frames", _all.Count);

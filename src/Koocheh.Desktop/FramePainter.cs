@@ -18,6 +18,12 @@ sealed class FramePainter : IDisposable
     readonly LayerTextures? _layers;
     bool _warmed;
 
+    /// <summary>
+    /// Set when a scene was loaded in this frame: the next picture is the first anyone sees of it, so
+    /// its still drawings' tiles are all drawn in it, not a few a frame over the frames the player watches.
+    /// </summary>
+    public bool SceneStarts { get; set; } = true;
+
     /// <param name="multisampled">The window smooths edges itself, which pictures kept in textures miss.</param>
     /// <param name="uncached">Every shape tessellated and drawn afresh each frame: the reference picture.</param>
     public FramePainter(FontSet fonts, WindowTheme theme, bool smoothEdges, bool uncached, bool multisampled = false)
@@ -61,7 +67,8 @@ sealed class FramePainter : IDisposable
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
         _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
-        if (camera != null) _world.Prepare(runtime, camera, box);
+        if (camera != null) _world.Prepare(runtime, camera, box, SceneStarts);
+        SceneStarts = false;
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
         if (camera != null) _world.Draw(runtime, camera, box);

@@ -1,6 +1,7 @@
 using Koocheh.Desktop.Drawing;
 using Koocheh.Desktop.Text;
 using Koocheh.Engine.Core;
+using Koocheh.Engine.Scenes;
 using Koocheh.Engine.Visuals;
 using Koocheh.Game.Scenes.Art;
 using Raylib_cs;
@@ -80,7 +81,12 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         int exitCode = 0;
         long frames = 0;
         var figures = new FrameFigures();
-        runtime.Scenes.SceneLoaded += (scene, _) => figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
+        runtime.Scenes.SceneLoaded += (scene, mode) =>
+        {
+            figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
+            // A scene loaded over another is seen with it at once; only one that replaces all is new to the eye.
+            if (mode == LoadMode.Replace) painter.SceneStarts = true;
+        };
         FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         while (!runtime.HasQuit)
         {

@@ -60,12 +60,15 @@ public sealed class LayerTextures : IDisposable
         return n;
     }
 
-    /// <summary>Starts a frame: forgets last frame's plans and lets unseen tiles go.</summary>
-    public void StartFrame()
+    /// <summary>
+    /// Starts a frame: forgets last frame's plans and lets tiles not seen for a while go. In a scene's
+    /// first frame (<paramref name="sceneStarts"/>) every tile that pays is drawn at once.
+    /// </summary>
+    public void StartFrame(bool sceneStarts = false)
     {
         foreach (var plan in _planned.Values) _spareLists.Push(plan.Tiles);
         _planned.Clear();
-        _layers.StartFrame();
+        _layers.StartFrame(sceneStarts);
     }
 
     /// <summary>

@@ -37,7 +37,10 @@ public readonly record struct LayCost(float PerDrawing, float PerPixel);
 /// it in view) that would cost more laid than drawn as triangles gets no tiles at all, and tiles
 /// that no shape reaches are neither drawn nor laid. At most a few tiles are drawn in a frame, so a
 /// scene coming to rest does not draw all its tiles in one long frame: a drawing whose tiles are not
-/// all there yet is drawn as shapes meanwhile. Drawing thread only.
+/// all there yet is drawn as shapes meanwhile. A frame nobody sees the world in yet (a scene's first,
+/// before any of it was on screen) waits for nothing: what pays is drawn into tiles there and then,
+/// all of it, so the first frames shown lay the scene's pictures instead of their triangles.
+/// Drawing thread only.
 /// </summary>
 public sealed class StillLayers<TTile> : IDisposable where TTile : class
 {
@@ -57,6 +60,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     readonly int _tileSize, _keepFrames, _tilesPerFrame;
     readonly LayCost _cost;
     int _drawnThisFrame;
+    bool _unseen;
     readonly Func<LayerTile, TTile> _render;
     readonly Action<TTile> _release;
     readonly Dictionary<object, Layer> _layers = new(ReferenceEqualityComparer.Instance);
@@ -113,11 +117,16 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     /// <summary>Tiles drawn since the counter was last reset.</summary>
     public int Rendered { get; set; }
 
-    /// <summary>Starts a frame: lets go of tiles and drawings not drawn for <c>keepFrames</c>.</summary>
-    public void StartFrame()
+    /// <summary>
+    /// Starts a frame: lets go of tiles and drawings not drawn for <c>keepFrames</c>. An
+    /// <paramref name="unseen"/> frame shows a scene for the first time: its drawings are kept without
+    /// standing still first, and all their tiles are drawn in it, however many.
+    /// </summary>
+    public void StartFrame(bool unseen = false)
     {
         _frame++;
         _drawnThisFrame = 0;
+        _unseen = unseen;
         _gone.Clear();
         foreach (var (owner, layer) in _layers)
         {
@@ -162,9 +171,14 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
             layer.Steady = 0;
             layer.Sized = false;
             Copy(layer, shapes);
-            return false;
+            if (!_unseen) return false;
+            layer.Steady = SteadyFrames;
         }
-        if (layer.Steady < SteadyFrames) { layer.Steady++; return false; }
+        else if (layer.Steady < SteadyFrames)
+        {
+            if (!_unseen) { layer.Steady++; return false; }
+            layer.Steady = SteadyFrames;
+        }
 
         var origin = new Vector2(toWindow.M31, toWindow.M32);
         if (!layer.Sized)
@@ -195,7 +209,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         layer.Resting = origin == layer.LastOrigin ? layer.Resting + 1 : 0;
         layer.LastOrigin = origin;
         var fraction = new Vector2(origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
-        if (layer.Resting >= RestFrames && fraction != layer.Fraction)
+        if ((layer.Resting >= RestFrames || _unseen) && fraction != layer.Fraction)
         {
             Drop(layer);
             layer.Fraction = fraction;
@@ -226,7 +240,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
                 if (!layer.Tiles.TryGetValue((c, r), out var kept))
                 {
                     // Over this frame's share: the rest waits for the next frames, and the drawing is shapes till then.
-                    if (_drawnThisFrame >= _tilesPerFrame) { complete = false; continue; }
+                    if (_drawnThisFrame >= _tilesPerFrame && !_unseen) { complete = false; continue; }
                     kept = (_render(tile), _frame);
                     Rendered++;
                     _drawnThisFrame++;

@@ -39,12 +39,13 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTex
 
     /// <summary>
     /// Before the frame's clip and first colour: the big drawings that stand still are looked over and
-    /// the tiles of them the view needs drawn, so <see cref="Draw"/> lays their pictures in place.
+    /// the tiles of them the view needs drawn, so <see cref="Draw"/> lays their pictures in place; in a
+    /// scene's first frame (<paramref name="sceneStarts"/>) all of them at once.
     /// </summary>
-    public void Prepare(Runtime runtime, Camera camera, in Letterbox box)
+    public void Prepare(Runtime runtime, Camera camera, in Letterbox box, bool sceneStarts = false)
     {
         if (layers == null) return;
-        layers.StartFrame();
+        layers.StartFrame(sceneStarts);
         var drawables = runtime.WorldDrawables;
         for (int i = 0; i < drawables.Count; i++)
             if (drawables[i] is SpriteVisual { sprite: { } sprite, isActiveAndEnabled: true } v && v.color.a > 0)

@@ -44,9 +44,9 @@ public class StillLayersTests
         }
 
         // One frame: true when the drawing is laid from tiles.
-        public bool Frame(Matrix3x2? toWindow = null, Rgba? tint = null, bool smooth = true)
+        public bool Frame(Matrix3x2? toWindow = null, Rgba? tint = null, bool smooth = true, bool unseen = false)
         {
-            Layers.StartFrame();
+            Layers.StartFrame(unseen);
             return Layers.Prepare(Owner, Shapes, toWindow ?? Matrix3x2.Identity, tint ?? Rgba.White, smooth, View,
                 () => Boxes, Visible, out _);
         }
@@ -213,5 +213,36 @@ public class StillLayersTests
         // The view moves on by a column: two new tiles fit in a frame's share and are laid at once.
         Assert.True(f.Frame(Matrix3x2.CreateTranslation(-150, 0)));
         Assert.Equal(10, f.Drawn.Count);
+    }
+
+    [Fact]
+    public void A_scenes_first_frame_draws_every_tile_that_pays_at_once_and_later_frames_keep_the_limits()
+    {
+        var f = new Fixture(tilesPerFrame: 3);
+        // Unseen: kept in its very first frame, all eight tiles in view drawn there, no waiting.
+        Assert.True(f.Frame(unseen: true));
+        Assert.Equal(8, f.Drawn.Count);
+        Assert.Equal(8, f.Visible.Count);
+        // Seen frames lay them as they are, drawing nothing more.
+        for (int i = 0; i < 3; i++) Assert.True(f.Frame());
+        Assert.Equal(8, f.Drawn.Count);
+
+        // What does not pay is not drawn even then.
+        var thin = new Fixture(new LayCost(1000, 0), tilesPerFrame: 3);
+        Assert.False(thin.Frame(unseen: true));
+        Assert.Empty(thin.Drawn);
+
+        // Once seen, an edit waits and is spread over frames again, never shown stale.
+        f.Shapes[0].fill = Rgba.Black;
+        f.Generation++;
+        int frames = 0;
+        while (!f.Frame()) Assert.True(++frames < 10, "never kept again");
+        Assert.Equal(StillLayers<Drawn>.SteadyFrames + 1 + 2, frames);
+        Assert.All(f.Visible, t => Assert.Contains(f.Drawn, d => d.Tile == t && d.Generation == 1));
+
+        // A new scene that starts with the drawing a quarter pixel over: drawn again there at once.
+        Assert.True(f.Frame(Matrix3x2.CreateTranslation(0.25f, 0), unseen: true));
+        Assert.Equal(0.25f, f.Drawn[^1].ToTile.M31 - MathF.Floor(f.Drawn[^1].ToTile.M31), 4);
+        Assert.Equal(8 + 8 + 8, f.Drawn.Count);
     }
 }
