@@ -112,11 +112,12 @@ public sealed unsafe class GlBatch : IDisposable
         _glyphVao = Rlgl.LoadVertexArray();
     }
 
-    // The shapes' vertices from here on belong to the last run, a new one if that was of glyphs.
-    void ShapesFollow(int n)
+    // The next n vertices of this kind (0: shapes, else glyphs of that texture), starting at first in their
+    // own array, belong to the last run when it is of the same kind, else to a new one.
+    void Follow(uint texture, int first, int n)
     {
-        if (_runs.Count > 0 && _runs[^1].Texture == 0) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
-        else _runs.Add(new Run(0, _count, n));
+        if (_runs.Count > 0 && _runs[^1].Texture == texture) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
+        else _runs.Add(new Run(texture, first, n));
     }
 
     public void StartFrame() => Triangles = 0;
@@ -142,7 +143,7 @@ public sealed unsafe class GlBatch : IDisposable
             return;
         }
         Reserve(n);
-        ShapesFollow(n);
+        Follow(0, _count, n);
         var into = _vertices.AsSpan(_count, n);
         for (int i = 0; i < n; i++)
         {
@@ -160,8 +161,7 @@ public sealed unsafe class GlBatch : IDisposable
     public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
     {
         if (_glyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
-        if (_runs.Count > 0 && _runs[^1].Texture == texture.Id) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + 6 };
-        else _runs.Add(new Run(texture.Id, _glyphCount, 6));
+        Follow(texture.Id, _glyphCount, 6);
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
@@ -204,7 +204,7 @@ public sealed unsafe class GlBatch : IDisposable
             }
             if (n < 3) continue;
             Reserve(3 * (n - 2));
-            ShapesFollow(3 * (n - 2));
+            Follow(0, _count, 3 * (n - 2));
             for (int i = 1; i + 1 < n; i++)
             {
                 Put(poly[0], polyColor[0]);

@@ -75,11 +75,7 @@ public sealed class Oltra_QuestPoint : Component
         if (d > stopDistance)
         {
             Face(x < q);
-            float s = World!.Walker!._speed * Time.deltaTime;
-            float nx = Approach.Towards(x, q, s);
-            var p = player.transform.position;
-            player.transform.position = new Vector3(nx, p.Y, 0);
-            World.Walker.SetWalking(true);
+            StepTowards(player, q);
             return;
         }
         // Come closer than the stop distance (walked in by the arrows) with one of the quest's figures between
@@ -87,12 +83,9 @@ public sealed class Oltra_QuestPoint : Component
         // distance on his side first, as a walk from afar would have left him.
         if (d < stopDistance - StepBackSlack && FigureBetween(x, q))
         {
-            float side = x >= q ? 1 : -1, stand = q + side * (stopDistance - StepBackSlack / 2);
-            float s = World!.Walker!._speed * Time.deltaTime;
-            var p = player.transform.position;
-            player.transform.position = new Vector3(Approach.Towards(x, stand, s), p.Y, 0);
+            float side = x >= q ? 1 : -1;
             player.transform.facing = side > 0 ? 0 : 180;
-            World.Walker.SetWalking(true);
+            StepTowards(player, q + side * (stopDistance - StepBackSlack / 2));
             return;
         }
         isMoving = false;
@@ -102,6 +95,15 @@ public sealed class Oltra_QuestPoint : Component
     }
 
     const float StepBackSlack = 0.1f;
+
+    /// <summary>One frame of his walk along the street towards <paramref name="x"/>.</summary>
+    void StepTowards(SceneObject player, float x)
+    {
+        var walker = World!.Walker!;
+        var p = player.transform.position;
+        player.transform.position = new Vector3(Approach.Towards(p.X, x, walker._speed * Time.deltaTime), p.Y, 0);
+        walker.SetWalking(true);
+    }
 
     static bool FigureBetween(float x, float q)
     {
