@@ -70,7 +70,8 @@ sealed class FramePainter : IDisposable
         if (camera != null) _world.Prepare(runtime, camera, box, SceneStarts);
         SceneStarts = false;
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.DrawRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
+        // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.
+        _batch.AddRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
         if (camera != null) _world.Draw(runtime, camera, box);
         _ui.Draw(runtime, box);
         _batch.Flush();

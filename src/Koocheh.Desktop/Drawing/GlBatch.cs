@@ -1,34 +1,34 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
-/// Where every triangle of a frame goes: vertices in window pixels gathered in one array and handed to
-/// GL in a single draw when something else is about to draw (a kept picture, the end of the clip, the
-/// end of the frame), so the order of the picture is kept. Text is gathered too, as glyph quads in an
-/// array of their own with texture coordinates (shapes carry none, and their program samples nothing);
-/// the hand-over draws the runs of shapes and of glyphs in the order they came, so a label costs a
-/// draw of its run, not a hand-over. Each hand-over uses buffers of its own, which the driver may keep
-/// while the last ones are still being drawn.
+/// Where every triangle of a frame goes: vertices in window pixels gathered (by <see cref="BatchPlan"/>)
+/// and handed to GL when something else is about to draw (a kept picture, the end of the clip, the end
+/// of the frame), so the order of the picture is kept. In the window the opaque bodies go first,
+/// nearest first, unblended, writing depth; then the runs of shapes and of glyphs in the order they
+/// came, blended and tested against that depth, so what a nearer body hides is never blended. Into a
+/// texture (a tile, which has no depth buffer) everything is blended in order. Text is gathered as glyph
+/// quads in an array of their own with texture coordinates (shapes carry none, and their program
+/// samples nothing). Each hand-over uses buffers of its own, which the driver may keep while the last
+/// ones are still being drawn.
 /// </summary>
 public sealed unsafe class GlBatch : IDisposable
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, UniformInt = 4, UniformVec2 = 1;
-    const int MaxClipped = 16;
 
     const string VertexCode = """
         #version 330
-        in vec2 vertexPosition;
+        in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform vec2 screenSize;
         out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, vertexPosition.z, 1.0);
         }
         """;
 
@@ -41,7 +41,7 @@ public sealed unsafe class GlBatch : IDisposable
 
     const string GlyphVertexCode = """
         #version 330
-        in vec2 vertexPosition;
+        in vec3 vertexPosition;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform vec2 screenSize;
@@ -51,7 +51,7 @@ public sealed unsafe class GlBatch : IDisposable
         {
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, vertexPosition.z, 1.0);
         }
         """;
 
@@ -65,36 +65,15 @@ public sealed unsafe class GlBatch : IDisposable
         void main() { finalColor = texture(glyphs, fragTexCoord) * fragColor; }
         """;
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct Vertex(float x, float y, uint color)
-    {
-        public float X = x, Y = y;
-        public uint Color = color;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct GlyphVertex(float x, float y, uint color, float u, float v)
-    {
-        public float X = x, Y = y;
-        public uint Color = color;
-        public float U = u, V = v;
-    }
-
-    // Vertices of one kind drawn together: shapes (texture 0) or glyphs of one texture.
-    record struct Run(uint Texture, int First, int Count);
-
     readonly Shader _shader, _glyphShader;
-    readonly uint _vao, _position, _color;
+    readonly uint _vao, _opaqueVao, _position, _color;
     readonly uint _glyphVao, _glyphPosition, _glyphColor, _glyphTexCoord;
     readonly int _screenSize, _glyphScreenSize, _glyphSampler;
-    Vertex[] _vertices = new Vertex[1 << 15];
-    int _count;
-    GlyphVertex[] _glyphVertices = new GlyphVertex[1 << 12];
-    int _glyphCount;
-    readonly List<Run> _runs = new();
+    readonly BatchPlan _plan = new();
+    Vector2? _target;
 
     /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
-    public int Triangles { get; private set; }
+    public int Triangles => _plan.Triangles;
 
     public GlBatch()
     {
@@ -103,6 +82,7 @@ public sealed unsafe class GlBatch : IDisposable
         _color = (uint)Raylib.GetShaderLocationAttrib(_shader, "vertexColor");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _vao = Rlgl.LoadVertexArray();
+        _opaqueVao = Rlgl.LoadVertexArray();
         _glyphShader = Raylib.LoadShaderFromMemory(GlyphVertexCode, GlyphFragmentCode);
         _glyphPosition = (uint)Raylib.GetShaderLocationAttrib(_glyphShader, "vertexPosition");
         _glyphColor = (uint)Raylib.GetShaderLocationAttrib(_glyphShader, "vertexColor");
@@ -112,211 +92,136 @@ public sealed unsafe class GlBatch : IDisposable
         _glyphVao = Rlgl.LoadVertexArray();
     }
 
-    // The next n vertices of this kind (0: shapes, else glyphs of that texture), starting at first in their
-    // own array, belong to the last run when it is of the same kind, else to a new one.
-    void Follow(uint texture, int first, int n)
-    {
-        if (_runs.Count > 0 && _runs[^1].Texture == texture) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
-        else _runs.Add(new Run(texture, first, n));
-    }
-
-    public void StartFrame() => Triangles = 0;
+    /// <summary>A new frame; the window's clear has just reset its depth buffer.</summary>
+    public void StartFrame() => _plan.StartFrame();
 
     /// <summary>Textured quads drawn by others (kept pictures), counted with the triangles.</summary>
-    public void CountQuads(int quads) => Triangles += 2 * quads;
+    public void CountQuads(int quads) => _plan.CountQuads(quads);
 
     /// <summary>The size in pixels of what is drawn into when it is not the window (a texture); null for the window.</summary>
-    public Vector2? Target { get; set; }
+    public Vector2? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _plan.Layered = value == null;
+        }
+    }
 
     /// <summary>
-    /// Vertices carried to window pixels by <paramref name="toWindow"/>, each first moved by its edge
-    /// offset times <paramref name="pixel"/>, coloured times <paramref name="tint"/>, cut by <paramref name="clip"/>.
+    /// One shape: vertices carried to window pixels by <paramref name="toWindow"/>, each first moved by its edge
+    /// offset times <paramref name="pixel"/>, coloured times <paramref name="tint"/>, cut by <paramref name="clip"/>;
+    /// the first <paramref name="opaqueBody"/> vertices are its body, all of alpha 255.
     /// </summary>
     public void Add(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors,
-        in Matrix3x2 toWindow, float pixel, Rgba tint, ClipRegion? clip)
-    {
-        int n = points.Length;
-        bool tinted = tint != Rgba.White;
-        if (clip != null)
-        {
-            for (int i = 0; i + 2 < n; i += 3) AddClipped(points, offsets, colors, i, toWindow, pixel, tinted, tint, clip);
-            return;
-        }
-        Reserve(n);
-        Follow(0, _count, n);
-        var into = _vertices.AsSpan(_count, n);
-        for (int i = 0; i < n; i++)
-        {
-            var p = Vector2.Transform(points[i] + offsets[i] * pixel, toWindow);
-            into[i] = new Vertex(p.X, p.Y, tinted ? Tint(colors[i], tint) : colors[i]);
-        }
-        _count += n;
-        Triangles += n / 3;
-    }
+        in Matrix3x2 toWindow, float pixel, Rgba tint, ClipRegion? clip, int opaqueBody = 0) =>
+        _plan.Add(points, offsets, colors, toWindow, pixel, tint, clip, opaqueBody);
+
+    /// <summary>A rectangle in window pixels of one colour.</summary>
+    public void AddRectangle(float x, float y, float width, float height, Color color) =>
+        _plan.AddRectangle(x, y, width, height, color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24);
 
     /// <summary>
     /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
     /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
     /// </summary>
-    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color) =>
+        _plan.AddTextured(texture, source, dest, color);
+
+    uint Upload(uint vao, BatchPlan.Vertex* v, int count)
     {
-        if (_glyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
-        Follow(texture.Id, _glyphCount, 6);
-        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
-        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
-        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
-        uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
-        var into = _glyphVertices.AsSpan(_glyphCount, 6);
-        // Split along the same diagonal as the window library's own quads, so the pixels match its text.
-        into[0] = new GlyphVertex(x0, y0, c, u0, v0);
-        into[1] = new GlyphVertex(x0, y1, c, u0, v1);
-        into[2] = new GlyphVertex(x1, y1, c, u1, v1);
-        into[3] = new GlyphVertex(x0, y0, c, u0, v0);
-        into[4] = new GlyphVertex(x1, y1, c, u1, v1);
-        into[5] = new GlyphVertex(x1, y0, c, u1, v0);
-        _glyphCount += 6;
-        Triangles += 2;
-    }
-
-    void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,
-        in Matrix3x2 toWindow, float pixel, bool tinted, Rgba tint, ClipRegion clip)
-    {
-        Span<Vector2> a = stackalloc Vector2[3];
-        Span<Vector4> ca = stackalloc Vector4[3];
-        for (int j = 0; j < 3; j++)
-        {
-            a[j] = Vector2.Transform(points[first + j] + offsets[first + j] * pixel, toWindow);
-            ca[j] = Unpack(tinted ? Tint(colors[first + j], tint) : colors[first + j]);
-        }
-        Span<Vector2> poly = stackalloc Vector2[MaxClipped], scratch = stackalloc Vector2[MaxClipped];
-        Span<Vector4> polyColor = stackalloc Vector4[MaxClipped], scratchColor = stackalloc Vector4[MaxClipped];
-        for (int piece = 0; piece < clip.Pieces; piece++)
-        {
-            a.CopyTo(poly);
-            ca.CopyTo(polyColor);
-            int n = 3;
-            for (int i = 0; i < clip.PlaneCount(piece) && n > 0; i++)
-            {
-                var (point, normal) = clip.Plane(piece, i);
-                n = CutByPlane(poly[..n], polyColor[..n], scratch, scratchColor, point, normal);
-                scratch[..n].CopyTo(poly);
-                scratchColor[..n].CopyTo(polyColor);
-            }
-            if (n < 3) continue;
-            Reserve(3 * (n - 2));
-            Follow(0, _count, 3 * (n - 2));
-            for (int i = 1; i + 1 < n; i++)
-            {
-                Put(poly[0], polyColor[0]);
-                Put(poly[i], polyColor[i]);
-                Put(poly[i + 1], polyColor[i + 1]);
-            }
-            Triangles += n - 2;
-        }
-    }
-
-    void Put(Vector2 p, Vector4 c) => _vertices[_count++] = new Vertex(p.X, p.Y, Pack(c));
-
-    // One Sutherland–Hodgman step: keeps the side the normal points to, colours carried along.
-    static int CutByPlane(ReadOnlySpan<Vector2> poly, ReadOnlySpan<Vector4> colors, Span<Vector2> into, Span<Vector4> intoColors,
-        Vector2 point, Vector2 normal)
-    {
-        int n = 0;
-        for (int i = 0; i < poly.Length; i++)
-        {
-            int j = (i + 1) % poly.Length;
-            var p = poly[i];
-            var q = poly[j];
-            float dp = Vector2.Dot(p - point, normal), dq = Vector2.Dot(q - point, normal);
-            if (dp >= 0 && n < into.Length) { intoColors[n] = colors[i]; into[n++] = p; }
-            if ((dp >= 0) != (dq >= 0) && n < into.Length)
-            {
-                float t = dp / (dp - dq);
-                intoColors[n] = Vector4.Lerp(colors[i], colors[j], t);
-                into[n++] = p + (q - p) * t;
-            }
-        }
-        return n;
-    }
-
-    static uint Tint(uint c, Rgba t) => Pack(Unpack(c) * new Vector4(t.r, t.g, t.b, t.a));
-
-    static Vector4 Unpack(uint c) => new(c & 0xFF, c >> 8 & 0xFF, c >> 16 & 0xFF, c >> 24);
-
-    static uint Pack(Vector4 c)
-    {
-        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v), 0, 255);
-        return B(c.X) | B(c.Y) << 8 | B(c.Z) << 16 | B(c.W) << 24;
-    }
-
-    void Reserve(int n)
-    {
-        if (_count + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_count + n, _vertices.Length * 2));
+        Rlgl.EnableVertexArray(vao);
+        uint buffer = Rlgl.LoadVertexBuffer(v, count * sizeof(BatchPlan.Vertex), true);
+        Rlgl.SetVertexAttribute(_position, 3, GlFloat, false, sizeof(BatchPlan.Vertex), 0);
+        Rlgl.EnableVertexAttribute(_position);
+        Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(BatchPlan.Vertex), 12);
+        Rlgl.EnableVertexAttribute(_color);
+        return buffer;
     }
 
     /// <summary>Draws what raylib holds, then what is gathered here; call before anything else draws.</summary>
     public void Flush()
     {
-        if (_runs.Count == 0) return;
+        var plan = _plan;
+        if (plan.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         var size = Target ?? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        uint buffer = 0, glyphBuffer = 0;
-        if (_count > 0)
+        bool layered = plan.Layered;
+        uint buffer = 0, opaqueBuffer = 0, glyphBuffer = 0;
+        if (plan.Count > 0 || plan.OpaqueCount > 0)
         {
             Rlgl.EnableShader(_shader.Id);
             Rlgl.SetUniform(_screenSize, &size, UniformVec2, 1);
-            Rlgl.EnableVertexArray(_vao);
-            fixed (Vertex* v = _vertices) buffer = Rlgl.LoadVertexBuffer(v, _count * sizeof(Vertex), true);
-            Rlgl.SetVertexAttribute(_position, 2, GlFloat, false, sizeof(Vertex), 0);
-            Rlgl.EnableVertexAttribute(_position);
-            Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
-            Rlgl.EnableVertexAttribute(_color);
         }
-        if (_glyphCount > 0)
+        if (plan.OpaqueCount > 0)
+        {
+            fixed (BatchPlan.Vertex* v = &plan.OpaqueArray[plan.OpaqueStart]) opaqueBuffer = Upload(_opaqueVao, v, plan.OpaqueCount);
+            // The window library keeps the depth test's function at less-or-equal: a body's own triangles,
+            // at one depth, lay over each other in their order, as its fringe lays over it.
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            Rlgl.DrawVertexArray(0, plan.OpaqueCount);
+            Rlgl.EnableColorBlend();
+        }
+        if (plan.Count > 0)
+            fixed (BatchPlan.Vertex* v = plan.VertexArray) buffer = Upload(_vao, v, plan.Count);
+        if (plan.GlyphCount > 0)
         {
             int slot = 0;
             Rlgl.EnableShader(_glyphShader.Id);
             Rlgl.SetUniform(_glyphScreenSize, &size, UniformVec2, 1);
             Rlgl.SetUniform(_glyphSampler, &slot, UniformInt, 1);
             Rlgl.EnableVertexArray(_glyphVao);
-            fixed (GlyphVertex* v = _glyphVertices) glyphBuffer = Rlgl.LoadVertexBuffer(v, _glyphCount * sizeof(GlyphVertex), true);
-            Rlgl.SetVertexAttribute(_glyphPosition, 2, GlFloat, false, sizeof(GlyphVertex), 0);
+            fixed (BatchPlan.GlyphVertex* v = plan.GlyphArray) glyphBuffer = Rlgl.LoadVertexBuffer(v, plan.GlyphCount * sizeof(BatchPlan.GlyphVertex), true);
+            Rlgl.SetVertexAttribute(_glyphPosition, 3, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 0);
             Rlgl.EnableVertexAttribute(_glyphPosition);
-            Rlgl.SetVertexAttribute(_glyphColor, 4, GlUnsignedByte, true, sizeof(GlyphVertex), 8);
+            Rlgl.SetVertexAttribute(_glyphColor, 4, GlUnsignedByte, true, sizeof(BatchPlan.GlyphVertex), 12);
             Rlgl.EnableVertexAttribute(_glyphColor);
-            Rlgl.SetVertexAttribute(_glyphTexCoord, 2, GlFloat, false, sizeof(GlyphVertex), 12);
+            Rlgl.SetVertexAttribute(_glyphTexCoord, 2, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 16);
             Rlgl.EnableVertexAttribute(_glyphTexCoord);
             Rlgl.ActiveTextureSlot(0);
         }
-        bool? glyphs = null;
-        foreach (var run in _runs)
+        if (plan.Runs.Count > 0)
         {
-            bool isGlyphs = run.Texture != 0;
-            if (glyphs != isGlyphs)
+            if (layered)
             {
-                Rlgl.EnableShader(isGlyphs ? _glyphShader.Id : _shader.Id);
-                Rlgl.EnableVertexArray(isGlyphs ? _glyphVao : _vao);
-                glyphs = isGlyphs;
+                Rlgl.EnableDepthTest();
+                Rlgl.DisableDepthMask();
             }
-            if (isGlyphs) Rlgl.EnableTexture(run.Texture);
-            Rlgl.DrawVertexArray(run.First, run.Count);
+            bool? glyphs = null;
+            foreach (var run in plan.Runs)
+            {
+                bool isGlyphs = run.Texture != 0;
+                if (glyphs != isGlyphs)
+                {
+                    Rlgl.EnableShader(isGlyphs ? _glyphShader.Id : _shader.Id);
+                    Rlgl.EnableVertexArray(isGlyphs ? _glyphVao : _vao);
+                    glyphs = isGlyphs;
+                }
+                if (isGlyphs) Rlgl.EnableTexture(run.Texture);
+                Rlgl.DrawVertexArray(run.First, run.Count);
+            }
         }
+        // As the window library expects to find it: no depth test, depth written (its clear needs that).
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+        if (opaqueBuffer != 0) Rlgl.UnloadVertexBuffer(opaqueBuffer);
         if (glyphBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(glyphBuffer);
             Rlgl.DisableTexture();
         }
         Rlgl.DisableShader();
-        _count = 0;
-        _glyphCount = 0;
-        _runs.Clear();
+        plan.Clear();
     }
 
     public void Dispose()
     {
         Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexArray(_opaqueVao);
         Rlgl.UnloadVertexArray(_glyphVao);
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_glyphShader);

@@ -22,6 +22,9 @@ public sealed class ShapeMesh
     /// </summary>
     public readonly bool Square;
 
+    /// <summary>Every vertex of the body is of alpha 255: drawn untinted, it hides what lies behind it.</summary>
+    public readonly bool OpaqueBody;
+
     public ShapeMesh(MeshBuilder built, bool square = false)
     {
         Square = square;
@@ -38,6 +41,7 @@ public sealed class ShapeMesh
         Array.Copy(edge.Offsets, 0, Offsets, body.Count, edge.Count);
         Array.Copy(edge.Colors, 0, Colors, body.Count, edge.Count);
         BodyCount = body.Count;
+        OpaqueBody = BatchPlan.AllOpaque(Colors.AsSpan(0, BodyCount));
         ThinnestHalfWidth = built.ThinnestHalfWidth;
         if (n == 0) return;
         Min = new Vector2(float.PositiveInfinity);

@@ -49,7 +49,8 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         bool smooth = SmoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
         float pixel = smooth ? MathF.Min(1 / scale, 2 * mesh.ThinnestHalfWidth) : 0;
         int n = smooth ? mesh.Count : mesh.BodyCount;
-        batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip);
+        batch.Add(mesh.Points.AsSpan(0, n), mesh.Offsets.AsSpan(0, n), mesh.Colors.AsSpan(0, n), toWindow, pixel, tint, Clip,
+            mesh.OpaqueBody ? mesh.BodyCount : 0);
     }
 
     /// <summary>The boxes of a drawing's meshes in its own units, and their triangles, as drawn through <paramref name="toWindow"/>.</summary>
@@ -124,11 +125,14 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
     void AddScratch()
     {
         float pixel = _smoothPanels ? MathF.Min(1, 2 * _scratch.ThinnestHalfWidth) : 0;
-        Add(_scratch.Body, pixel);
-        Add(_scratch.Edge, pixel);
+        Add(_scratch.Body, pixel, body: true);
+        Add(_scratch.Edge, pixel, body: false);
     }
 
-    void Add(VertexList list, float pixel) =>
-        batch.Add(list.Points.AsSpan(0, list.Count), list.Offsets.AsSpan(0, list.Count), list.Colors.AsSpan(0, list.Count),
-            Matrix3x2.Identity, pixel, Rgba.White, Clip);
+    void Add(VertexList list, float pixel, bool body)
+    {
+        var colors = list.Colors.AsSpan(0, list.Count);
+        batch.Add(list.Points.AsSpan(0, list.Count), list.Offsets.AsSpan(0, list.Count), colors,
+            Matrix3x2.Identity, pixel, Rgba.White, Clip, body && BatchPlan.AllOpaque(colors) ? list.Count : 0);
+    }
 }

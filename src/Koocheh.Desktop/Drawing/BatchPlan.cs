@@ -1,0 +1,289 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Koocheh.Engine.Visuals;
+using Raylib_cs;
+
+namespace Koocheh.Desktop.Drawing;
+
+/// <summary>
+/// What a frame's batch will hand to GL, gathered without GL. Every shape and glyph gets a depth of its
+/// own, nearer the later it comes, so a depth test keeps the painter's order whatever order the pieces
+/// are drawn in. The bodies of opaque shapes go in a list of their own, nearest first, drawn without
+/// blending: a software GL then skips the pixels of everything behind them (the sky behind the
+/// facades, the background behind the sky) instead of blending them. Fringes, translucent shapes and
+/// glyphs stay in runs in their order, blended, and are left out wherever a nearer opaque body lies.
+/// Into a texture (<see cref="Layered"/> off: a tile has no depth buffer) everything goes in order.
+/// </summary>
+public sealed class BatchPlan
+{
+    const int MaxClipped = 16;
+
+    // Window depths 1 - (k + 1) / 2^20: sixteen steps of a 24-bit depth buffer apart, so no rounding
+    // gives two shapes one depth. Past this many in a frame every shape takes the nearest depth and
+    // is blended in order, which is still the painter's picture.
+    public const int MaxDepths = (1 << 20) - 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Vertex(float x, float y, float z, uint color)
+    {
+        public float X = x, Y = y, Z = z;
+        public uint Color = color;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct GlyphVertex(float x, float y, float z, uint color, float u, float v)
+    {
+        public float X = x, Y = y, Z = z;
+        public uint Color = color;
+        public float U = u, V = v;
+    }
+
+    /// <summary>Vertices of one kind drawn together: shapes (texture 0) or glyphs of one texture.</summary>
+    public record struct Run(uint Texture, int First, int Count);
+
+    Vertex[] _vertices = new Vertex[1 << 15];
+    GlyphVertex[] _glyphVertices = new GlyphVertex[1 << 12];
+    // Filled from the end down, so the shapes' bodies lie nearest first while each keeps its own order.
+    Vertex[] _opaque = new Vertex[1 << 15];
+    int _opaqueStart = 1 << 15;
+    readonly List<Run> _runs = new();
+    int _depths;
+
+    /// <summary>Pieces are drawn under a depth test, opaque bodies first; off: everything blended in order.</summary>
+    public bool Layered { get; set; } = true;
+
+    /// <summary>Triangles gathered since the last <see cref="StartFrame"/>.</summary>
+    public int Triangles { get; private set; }
+
+    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, Count);
+    public int Count { get; private set; }
+    public ReadOnlySpan<GlyphVertex> GlyphVertices => _glyphVertices.AsSpan(0, GlyphCount);
+    public int GlyphCount { get; private set; }
+    public IReadOnlyList<Run> Runs => _runs;
+
+    /// <summary>The opaque bodies' vertices, the nearest shape's first.</summary>
+    public ReadOnlySpan<Vertex> Opaque => _opaque.AsSpan(_opaqueStart);
+    public int OpaqueCount => _opaque.Length - _opaqueStart;
+    internal Vertex[] OpaqueArray => _opaque;
+    internal int OpaqueStart => _opaqueStart;
+    internal Vertex[] VertexArray => _vertices;
+    internal GlyphVertex[] GlyphArray => _glyphVertices;
+
+    public bool IsEmpty => _runs.Count == 0 && OpaqueCount == 0;
+
+    /// <summary>A new frame: depths start again from the farthest, which the window's clear left everywhere.</summary>
+    public void StartFrame()
+    {
+        Triangles = 0;
+        _depths = 0;
+    }
+
+    public void CountQuads(int quads) => Triangles += 2 * quads;
+
+    /// <summary>The clip-space z of the k-th piece of a frame.</summary>
+    public static float Depth(int k) => 1 - (Math.Min(k, MaxDepths) + 1) / (float)(1 << 19);
+
+    public static bool AllOpaque(ReadOnlySpan<uint> colors)
+    {
+        foreach (var c in colors)
+            if (c >> 24 != 255) return false;
+        return true;
+    }
+
+    // The next piece's depth, and whether it may be drawn as an opaque body.
+    float NextDepth(out bool mayBeOpaque)
+    {
+        mayBeOpaque = Layered && _depths < MaxDepths;
+        float z = Depth(_depths);
+        if (_depths < MaxDepths) _depths++;
+        return z;
+    }
+
+    // The next n vertices of this kind (0: shapes, else glyphs of that texture), starting at first in their
+    // own array, belong to the last run when it is of the same kind, else to a new one.
+    void Follow(uint texture, int first, int n)
+    {
+        if (_runs.Count > 0 && _runs[^1].Texture == texture) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
+        else _runs.Add(new Run(texture, first, n));
+    }
+
+    /// <summary>
+    /// One shape: vertices carried to window pixels by <paramref name="toWindow"/>, each first moved by its edge
+    /// offset times <paramref name="pixel"/>, coloured times <paramref name="tint"/>, cut by <paramref name="clip"/>.
+    /// The first <paramref name="opaqueBody"/> vertices are known to be opaque (before the tint).
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors,
+        in Matrix3x2 toWindow, float pixel, Rgba tint, ClipRegion? clip, int opaqueBody = 0)
+    {
+        int n = points.Length;
+        if (n == 0) return;
+        bool tinted = tint != Rgba.White;
+        float z = NextDepth(out bool mayBeOpaque);
+        if (clip != null)
+        {
+            for (int i = 0; i + 2 < n; i += 3) AddClipped(points, offsets, colors, i, toWindow, pixel, tinted, tint, clip, z);
+            return;
+        }
+        // Opaque after the tint too: alpha 255 times it still rounds to 255, which blending lays as it is.
+        int body = mayBeOpaque && 255 * tint.a >= 254.5f ? Math.Min(opaqueBody, n) / 3 * 3 : 0;
+        if (body > 0)
+        {
+            ReserveOpaque(body);
+            _opaqueStart -= body;
+            Carry(points[..body], offsets[..body], colors[..body], toWindow, pixel, tinted, tint, z, _opaque.AsSpan(_opaqueStart, body));
+        }
+        int rest = n - body;
+        if (rest > 0)
+        {
+            Reserve(rest);
+            Follow(0, Count, rest);
+            Carry(points[body..], offsets[body..], colors[body..], toWindow, pixel, tinted, tint, z, _vertices.AsSpan(Count, rest));
+            Count += rest;
+        }
+        Triangles += n / 3;
+    }
+
+    static void Carry(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors,
+        in Matrix3x2 toWindow, float pixel, bool tinted, Rgba tint, float z, Span<Vertex> into)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            var p = Vector2.Transform(points[i] + offsets[i] * pixel, toWindow);
+            into[i] = new Vertex(p.X, p.Y, z, tinted ? Tint(colors[i], tint) : colors[i]);
+        }
+    }
+
+    /// <summary>A rectangle in window pixels of one colour.</summary>
+    public void AddRectangle(float x, float y, float width, float height, uint color)
+    {
+        ReadOnlySpan<Vector2> points =
+        [
+            new(x, y), new(x, y + height), new(x + width, y + height),
+            new(x, y), new(x + width, y + height), new(x + width, y),
+        ];
+        Span<Vector2> offsets = stackalloc Vector2[6];
+        Span<uint> colors = stackalloc uint[6];
+        colors.Fill(color);
+        Add(points, offsets, colors, Matrix3x2.Identity, 0, Rgba.White, null, color >> 24 == 255 ? 6 : 0);
+    }
+
+    /// <summary>
+    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
+    /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
+    /// </summary>
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
+    {
+        if (GlyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
+        float z = NextDepth(out _);
+        Follow(texture.Id, GlyphCount, 6);
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
+        var into = _glyphVertices.AsSpan(GlyphCount, 6);
+        // Split along the same diagonal as the window library's own quads, so the pixels match its text.
+        into[0] = new GlyphVertex(x0, y0, z, c, u0, v0);
+        into[1] = new GlyphVertex(x0, y1, z, c, u0, v1);
+        into[2] = new GlyphVertex(x1, y1, z, c, u1, v1);
+        into[3] = new GlyphVertex(x0, y0, z, c, u0, v0);
+        into[4] = new GlyphVertex(x1, y1, z, c, u1, v1);
+        into[5] = new GlyphVertex(x1, y0, z, c, u1, v0);
+        GlyphCount += 6;
+        Triangles += 2;
+    }
+
+    /// <summary>Forgets what was handed over; the frame's depths go on rising.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        GlyphCount = 0;
+        _opaqueStart = _opaque.Length;
+        _runs.Clear();
+    }
+
+    void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,
+        in Matrix3x2 toWindow, float pixel, bool tinted, Rgba tint, ClipRegion clip, float z)
+    {
+        Span<Vector2> a = stackalloc Vector2[3];
+        Span<Vector4> ca = stackalloc Vector4[3];
+        for (int j = 0; j < 3; j++)
+        {
+            a[j] = Vector2.Transform(points[first + j] + offsets[first + j] * pixel, toWindow);
+            ca[j] = Unpack(tinted ? Tint(colors[first + j], tint) : colors[first + j]);
+        }
+        Span<Vector2> poly = stackalloc Vector2[MaxClipped], scratch = stackalloc Vector2[MaxClipped];
+        Span<Vector4> polyColor = stackalloc Vector4[MaxClipped], scratchColor = stackalloc Vector4[MaxClipped];
+        for (int piece = 0; piece < clip.Pieces; piece++)
+        {
+            a.CopyTo(poly);
+            ca.CopyTo(polyColor);
+            int n = 3;
+            for (int i = 0; i < clip.PlaneCount(piece) && n > 0; i++)
+            {
+                var (point, normal) = clip.Plane(piece, i);
+                n = CutByPlane(poly[..n], polyColor[..n], scratch, scratchColor, point, normal);
+                scratch[..n].CopyTo(poly);
+                scratchColor[..n].CopyTo(polyColor);
+            }
+            if (n < 3) continue;
+            Reserve(3 * (n - 2));
+            Follow(0, Count, 3 * (n - 2));
+            for (int i = 1; i + 1 < n; i++)
+            {
+                Put(poly[0], polyColor[0], z);
+                Put(poly[i], polyColor[i], z);
+                Put(poly[i + 1], polyColor[i + 1], z);
+            }
+            Triangles += n - 2;
+        }
+    }
+
+    void Put(Vector2 p, Vector4 c, float z) => _vertices[Count++] = new Vertex(p.X, p.Y, z, Pack(c));
+
+    // One Sutherland–Hodgman step: keeps the side the normal points to, colours carried along.
+    static int CutByPlane(ReadOnlySpan<Vector2> poly, ReadOnlySpan<Vector4> colors, Span<Vector2> into, Span<Vector4> intoColors,
+        Vector2 point, Vector2 normal)
+    {
+        int n = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            int j = (i + 1) % poly.Length;
+            var p = poly[i];
+            var q = poly[j];
+            float dp = Vector2.Dot(p - point, normal), dq = Vector2.Dot(q - point, normal);
+            if (dp >= 0 && n < into.Length) { intoColors[n] = colors[i]; into[n++] = p; }
+            if ((dp >= 0) != (dq >= 0) && n < into.Length)
+            {
+                float t = dp / (dp - dq);
+                intoColors[n] = Vector4.Lerp(colors[i], colors[j], t);
+                into[n++] = p + (q - p) * t;
+            }
+        }
+        return n;
+    }
+
+    static uint Tint(uint c, Rgba t) => Pack(Unpack(c) * new Vector4(t.r, t.g, t.b, t.a));
+
+    static Vector4 Unpack(uint c) => new(c & 0xFF, c >> 8 & 0xFF, c >> 16 & 0xFF, c >> 24);
+
+    static uint Pack(Vector4 c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v), 0, 255);
+        return B(c.X) | B(c.Y) << 8 | B(c.Z) << 16 | B(c.W) << 24;
+    }
+
+    void Reserve(int n)
+    {
+        if (Count + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(Count + n, _vertices.Length * 2));
+    }
+
+    void ReserveOpaque(int n)
+    {
+        if (_opaqueStart >= n) return;
+        int used = OpaqueCount;
+        var bigger = new Vertex[Math.Max(used + n, _opaque.Length * 2)];
+        Array.Copy(_opaque, _opaqueStart, bigger, bigger.Length - used, used);
+        _opaque = bigger;
+        _opaqueStart = bigger.Length - used;
+    }
+}
