@@ -74,11 +74,14 @@ public sealed class ShapeOutline
         return r * scale < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(r * scale) * 1.5f), 2, 16);
     }
 
-    // In steps of four, so that an ellipse growing or shrinking on screen (a pop-in, a pulse) is built
-    // again only every few sizes rather than at every one.
+    // As many points as keep each chord within a quarter pixel of the ellipse's widest curve, in steps
+    // of four, so that an ellipse growing or shrinking on screen (a pop-in, a pulse) is built again only
+    // every few sizes rather than at every one.
     public static int EllipseSteps(Vector2 size, float scale)
     {
-        int n = Math.Clamp((int)(MathF.Sqrt(MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2 * scale) * 6), 12, 96);
+        float r = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2 * scale;
+        float step = r > LeftOutPixels ? 2 * MathF.Acos(1 - LeftOutPixels / r) : MathF.PI;
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau / step), 8, 96);
         return (n + 3) / 4 * 4;
     }
 
