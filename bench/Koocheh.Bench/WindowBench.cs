@@ -9,7 +9,8 @@ namespace Koocheh.Bench;
 /// round, a few rounds; a figure is the median over the rounds and its spread the range. The window
 /// logs its own times: per scene the frames per second and the median logic, drawing (CPU) and GL end
 /// of frame; over the play the 99th percentile and the longest frame after the first; the start-up, the
-/// menu's readiness after the splash and the peak resident memory.
+/// menu's readiness after the splash and the peak resident memory. The game measured is the one players
+/// download: published for this machine, self-contained, its code compiled ahead.
 /// </summary>
 public static class WindowBench
 {
@@ -32,8 +33,9 @@ public static class WindowBench
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null) return [];
-        // Another build of the window (an earlier one, to compare with) may be named instead of this one.
-        var dll = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : BuildRelease();
+        // Another build of the window (an earlier one, to compare with: its koocheh.dll, or a published
+        // folder's executable) may be named instead of this one.
+        var game = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : Publish();
         var rounds = new List<Dictionary<string, (double Value, string Unit)>>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -41,7 +43,7 @@ public static class WindowBench
             double p99 = 0, longest = 0, peak = 0;
             foreach (var play in WindowPlays.All)
             {
-                var log = RunPlay(xvfb, dll, play);
+                var log = RunPlay(xvfb, game, play);
                 var section = Section(log, play.Section);
                 var whole = Section(log, "play");
                 p99 = Math.Max(p99, whole["p99_ms"]);
@@ -75,7 +77,7 @@ public static class WindowBench
         return results;
     }
 
-    static string RunPlay(string xvfb, string dll, WindowPlays.Play play)
+    static string RunPlay(string xvfb, string game, WindowPlays.Play play)
     {
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-windowbench-" + Guid.NewGuid().ToString("N"));
         try
@@ -84,8 +86,9 @@ public static class WindowBench
             if (play.Save != null) File.WriteAllText(Path.Combine(folder, "savedstate.json"), play.Save);
             var script = Path.Combine(folder, "play.txt");
             File.WriteAllLines(script, play.Steps);
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", Dotnet, dll,
-                "--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script };
+            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24" };
+            if (game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) args.Add(Dotnet);
+            args.AddRange([game, "--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script]);
             if (play.Scene != null) args.AddRange(["--scene", play.Scene]);
             var (exit, _, stderr) = Start(xvfb, args.ToArray());
             if (exit != 0) throw new InvalidOperationException($"the window exited with {exit} in the {play.Name} play: {stderr}");
@@ -126,18 +129,22 @@ public static class WindowBench
         throw new InvalidOperationException($"the window did not log '{prefix}…': {log}");
     }
 
-    // Builds (or confirms up to date) the Release window, so the figures are of the code as it stands.
-    static string BuildRelease()
+    // Publishes the window as the download is made (tools/package.sh) into the bench's own folder, so
+    // the figures are of the code as it stands, run as players run it.
+    static string Publish()
     {
         string? root = null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && root == null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Koocheh.sln"))) root = dir.FullName;
         if (root == null) throw new InvalidOperationException("Koocheh.sln not found above " + AppContext.BaseDirectory);
         var project = Path.Combine(root, "src", "Koocheh.Desktop");
-        var (exit, stdout, stderr) = Start(Dotnet, ["build", project, "-c", "Release", "-v", "quiet", "-nologo"]);
-        var dll = Path.Combine(project, "bin", "Release", "net10.0", "koocheh.dll");
-        if (exit != 0 || !File.Exists(dll)) throw new InvalidOperationException($"the Release window did not build: {stdout}{stderr}");
-        return dll;
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var output = Path.Combine(AppContext.BaseDirectory, "published-window", rid);
+        var (exit, stdout, stderr) = Start(Dotnet, ["publish", project, "-c", "Release", "-r", rid, "--self-contained",
+            "-v", "quiet", "-nologo", "-o", output]);
+        var executable = Path.Combine(output, OperatingSystem.IsWindows() ? "koocheh.exe" : "koocheh");
+        if (exit != 0 || !File.Exists(executable)) throw new InvalidOperationException($"the window did not publish: {stdout}{stderr}");
+        return executable;
     }
 
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

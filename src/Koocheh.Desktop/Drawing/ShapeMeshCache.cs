@@ -81,16 +81,18 @@ public sealed class ShapeMeshCache(Tessellator tessellator)
         if (points.Length == 0) return ShapeMesh.Empty;
         _builder.Clear();
         uint fill = s.fill.Packed();
+        // Drawn small, a line's round joints and ends need fewer steps than drawn large.
+        float arcs = s.kind is ShapeKind.Stroke or ShapeKind.Polygon && detail > 0 ? ShapeOutline.LeftOutUnits(detail) : 0;
         if (s.kind == ShapeKind.Stroke)
         {
-            if (s.fill.a > 0) tessellator.Polyline(_builder, points, closed: false, s.outlineWidth, fill, fringe: true);
+            if (s.fill.a > 0) tessellator.Polyline(_builder, points, closed: false, s.outlineWidth, fill, fringe: true, arcTolerance: arcs);
         }
         else
         {
             bool outlined = s.outlineWidth > 0 && s.outline.a > 0;
             // An outline covers the fill's edge, so the fill needs no soft edge of its own.
             if (s.fill.a > 0) tessellator.Fill(_builder, points, fill, fringe: !outlined);
-            if (outlined) tessellator.Polyline(_builder, points, closed: true, s.outlineWidth, s.outline.Packed(), fringe: true, filledInside: s.fill.a > 0);
+            if (outlined) tessellator.Polyline(_builder, points, closed: true, s.outlineWidth, s.outline.Packed(), fringe: true, filledInside: s.fill.a > 0, arcTolerance: arcs);
         }
         return new ShapeMesh(_builder, square: s.kind == ShapeKind.Rect && s.rotation == 0);
     }

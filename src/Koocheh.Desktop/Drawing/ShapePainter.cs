@@ -43,7 +43,7 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         var toWindow = s.pose.IsIdentity ? drawingToWindow : s.pose * drawingToWindow;
         float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
         if (!(scale > 0)) return;
-        int detail = ShapeOutline.Detail(s, scale);
+        int detail = ShapeOutline.Detail(s, drawingToWindow);
         var mesh = Uncached ? Cache.Build(s, detail) : Cache.Get(s, detail);
         if (mesh.Count == 0 || (!Uncached && !InView(mesh, toWindow))) return;
         bool smooth = SmoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
@@ -57,11 +57,10 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
     public void Boxes(IReadOnlyList<Shape> list, in Matrix3x2 toWindow, List<ShapeBox> into)
     {
         into.Clear();
-        float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            var mesh = Cache.Get(s, ShapeOutline.Detail(s, scale));
+            var mesh = Cache.Get(s, ShapeOutline.Detail(s, toWindow));
             if (mesh.Count == 0) continue;
             Vector2 min = mesh.Min, max = mesh.Max;
             if (!s.pose.IsIdentity)

@@ -11,9 +11,12 @@ public sealed partial class Tessellator
     /// A thick line through the points with round joints and, when open, round ends. An outline round a
     /// filled shape (<paramref name="filledInside"/>) softens only its outer side: its inner side meets
     /// the fill, a shade of the same colour, and a fringe there would cost as much for nothing seen.
+    /// Round joints and ends are arcs in steps of a twentieth of a turn, or, given
+    /// <paramref name="arcTolerance"/> (how far in the mesh's units a step's chord may fall inside the
+    /// arc, for a line drawn small), in as few steps as keep within it, and never fewer than two a half turn.
     /// </summary>
     public void Polyline(MeshBuilder into, ReadOnlySpan<Vector2> points, bool closed, float width, uint color, bool fringe,
-        bool filledInside = false)
+        bool filledInside = false, float arcTolerance = 0)
     {
         if (points.Length < 2 || width <= 0) return;
         float h = width / 2;
@@ -69,12 +72,12 @@ public sealed partial class Tessellator
             var p = points[i];
             var prev = points[(i - 1 + count) % count];
             var next = points[(i + 1) % count];
-            Joint(into, p, p - prev, next - p, h, color, fringe && _miters[i] == Vector2.Zero);
+            Joint(into, p, p - prev, next - p, h, color, fringe && _miters[i] == Vector2.Zero, arcTolerance);
         }
         if (!closed)
         {
-            Cap(into, points[0], points[0] - points[1], h, color, fringe);
-            Cap(into, points[^1], points[^1] - points[^2], h, color, fringe);
+            Cap(into, points[0], points[0] - points[1], h, color, fringe, arcTolerance);
+            Cap(into, points[^1], points[^1] - points[^2], h, color, fringe, arcTolerance);
         }
     }
 
@@ -91,7 +94,7 @@ public sealed partial class Tessellator
     }
 
     // Fills the wedge on the outer side of a bend, as an arc around the joint.
-    static void Joint(MeshBuilder into, Vector2 p, Vector2 dIn, Vector2 dOut, float h, uint color, bool fringe)
+    static void Joint(MeshBuilder into, Vector2 p, Vector2 dIn, Vector2 dOut, float h, uint color, bool fringe, float tolerance)
     {
         if (dIn.LengthSquared() < 1e-12f || dOut.LengthSquared() < 1e-12f) return;
         float cross = MeshBuilder.Cross(dIn, dOut);
@@ -100,20 +103,28 @@ public sealed partial class Tessellator
         var nOut = Vector2.Normalize(new Vector2(-dOut.Y, dOut.X)) * sign;
         float a0 = MathF.Atan2(nIn.Y, nIn.X);
         float delta = MathF.Atan2(MeshBuilder.Cross(nIn, nOut), Vector2.Dot(nIn, nOut));
-        Arc(into, p, h, a0, delta, color, fringe);
+        Arc(into, p, h, a0, delta, color, fringe, tolerance);
+    }
+
+    // The angle of one step of an arc of radius r whose chords fall at most tolerance inside it.
+    static float ArcStep(float r, float tolerance)
+    {
+        const float Fine = MathF.PI / 10, Coarsest = MathF.PI / 2;
+        if (!(tolerance > 0) || !(r > 0)) return Fine;
+        return Math.Clamp(2 * MathF.Acos(1 - MathF.Min(tolerance / r, 1)), Fine, Coarsest);
     }
 
     // Half a disc beyond the end, facing away along the line.
-    static void Cap(MeshBuilder into, Vector2 p, Vector2 outward, float h, uint color, bool fringe)
+    static void Cap(MeshBuilder into, Vector2 p, Vector2 outward, float h, uint color, bool fringe, float tolerance)
     {
         if (outward.LengthSquared() < 1e-12f) return;
         var n = Vector2.Normalize(new Vector2(-outward.Y, outward.X));
-        Arc(into, p, h, MathF.Atan2(n.Y, n.X), -MathF.PI, color, fringe);
+        Arc(into, p, h, MathF.Atan2(n.Y, n.X), -MathF.PI, color, fringe, tolerance);
     }
 
-    static void Arc(MeshBuilder into, Vector2 c, float r, float start, float sweep, uint color, bool fringe)
+    static void Arc(MeshBuilder into, Vector2 c, float r, float start, float sweep, uint color, bool fringe, float tolerance)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.PI / 10)));
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / ArcStep(r, tolerance)));
         var prevDir = new Vector2(MathF.Cos(start), MathF.Sin(start));
         for (int i = 1; i <= steps; i++)
         {

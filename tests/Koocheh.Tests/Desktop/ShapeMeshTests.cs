@@ -78,6 +78,64 @@ public class ShapeMeshTests
         Assert.Equal(0.25f, mesh.ThinnestHalfWidth);
     }
 
+    // A wavy ring of 400 points, 100 units across, and a sliver of 200 points 0.05 units thick.
+    static Vector2[] Ring() => Enumerable.Range(0, 400).Select(i =>
+    {
+        float a = MathF.Tau * i / 400, r = 50 + 2 * MathF.Sin(7 * a);
+        return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+    }).ToArray();
+
+    static Vector2[] Sliver() =>
+        [.. Enumerable.Range(0, 100).Select(i => new Vector2(i, 0)), .. Enumerable.Range(0, 100).Select(i => new Vector2(99 - i, 0.05f))];
+
+    static float DistanceToOutline(Vector2 p, ReadOnlySpan<Vector2> outline, bool closed)
+    {
+        float best = float.PositiveInfinity;
+        int segments = closed ? outline.Length : outline.Length - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length], ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0, 1);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    [Theory]
+    // Pixels per unit: drawn small, most points go; drawn large, the ring keeps nearly all of them.
+    [InlineData(0.5f, false)]
+    [InlineData(2f, false)]
+    [InlineData(40f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(8f, true)]
+    public void Drawn_points_thinned_for_their_size_stay_within_a_quarter_pixel_of_every_point_left_out(float pixelsPerUnit, bool open)
+    {
+        var points = Ring();
+        var shape = open ? Shape.Stroke(Rgba.White, 0.5f, points) : Shape.Polygon(Rgba.White, points);
+        int detail = ShapeOutline.Detail(shape, pixelsPerUnit);
+        var thinned = new ShapeOutline().Of(shape, detail).ToArray();
+
+        foreach (var p in points)
+            Assert.True(DistanceToOutline(p, thinned, !open) * pixelsPerUnit <= ShapeOutline.LeftOutPixels + 1e-3f);
+        if (pixelsPerUnit <= 2) Assert.True(thinned.Length < points.Length / 4, $"{thinned.Length} of {points.Length} points kept");
+        if (pixelsPerUnit >= 40) Assert.True(thinned.Length > points.Length * 3 / 4, $"{thinned.Length} of {points.Length} points kept");
+    }
+
+    [Fact]
+    public void A_sliver_thinner_than_the_tolerance_keeps_its_width_and_a_small_line_its_round_ends_in_fewer_steps()
+    {
+        var sliver = Shape.Polygon(Rgba.White, Sliver());
+        var kept = new ShapeOutline().Of(sliver, ShapeOutline.Detail(sliver, 1f)).ToArray();
+        Assert.InRange(kept.Length, 4, 8);
+        Assert.True(BodyArea(Cache.Build(new Shape { kind = ShapeKind.Polygon, fill = Rgba.White, points = kept }, 0), 0) > 0.5f * 99 * 0.05f);
+
+        var line = Shape.Stroke(Rgba.White, 4f, new Vector2(0, 0), new Vector2(50, 0));
+        var small = Cache.Build(line, ShapeOutline.Detail(line, 0.5f));
+        var large = Cache.Build(line, ShapeOutline.Detail(line, 20f));
+        Assert.True(small.Count < large.Count, $"{small.Count} vertices drawn small, {large.Count} large");
+        Assert.Equal(Cache.Build(line, 0).Count, large.Count);
+    }
+
     [Fact]
     public void A_settled_menu_builds_no_meshes_while_its_walkers_still_swing_their_limbs()
     {
@@ -97,8 +155,7 @@ public class ShapeMeshTests
                     var m = WorldPainter.SpriteToWindow(v, camera, box);
                     foreach (var shape in sprite.shapes)
                     {
-                        var toWindow = shape.pose * m;
-                        cache.Get(shape, ShapeOutline.Detail(shape, MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()))));
+                        cache.Get(shape, ShapeOutline.Detail(shape, m));
                         if (shape.kind == ShapeKind.Stroke && !shape.pose.IsIdentity)
                             tips.Add(Vector2.Transform(shape.points![^1], shape.pose));
                     }
