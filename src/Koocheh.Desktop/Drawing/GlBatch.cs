@@ -80,8 +80,9 @@ public sealed unsafe class GlBatch : IDisposable
         public float U = u, V = v;
     }
 
-    // Vertices of one kind drawn together: shapes (texture 0) or glyphs of one texture.
-    record struct Run(uint Texture, int First, int Count);
+    // Vertices of one kind drawn together: shapes (texture 0) or quads of one texture, laid with
+    // straight alpha (glyphs) or premultiplied (kept pictures).
+    record struct Run(uint Texture, int First, int Count, bool Premultiplied = false);
 
     readonly Shader _shader, _glyphShader;
     readonly uint _vao, _position, _color;
@@ -114,16 +115,14 @@ public sealed unsafe class GlBatch : IDisposable
 
     // The next n vertices of this kind (0: shapes, else glyphs of that texture), starting at first in their
     // own array, belong to the last run when it is of the same kind, else to a new one.
-    void Follow(uint texture, int first, int n)
+    void Follow(uint texture, int first, int n, bool premultiplied = false)
     {
-        if (_runs.Count > 0 && _runs[^1].Texture == texture) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
-        else _runs.Add(new Run(texture, first, n));
+        if (_runs.Count > 0 && _runs[^1].Texture == texture && _runs[^1].Premultiplied == premultiplied)
+            _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
+        else _runs.Add(new Run(texture, first, n, premultiplied));
     }
 
     public void StartFrame() => Triangles = 0;
-
-    /// <summary>Textured quads drawn by others (kept pictures), counted with the triangles.</summary>
-    public void CountQuads(int quads) => Triangles += 2 * quads;
 
     /// <summary>The size in pixels of what is drawn into when it is not the window (a texture); null for the window.</summary>
     public Vector2? Target { get; set; }
@@ -155,13 +154,14 @@ public sealed unsafe class GlBatch : IDisposable
     }
 
     /// <summary>
-    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
-    /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
+    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels; a negative
+    /// height reads it bottom row first) laid on <paramref name="dest"/> in window pixels, the texels times
+    /// <paramref name="color"/>: a glyph, or with <paramref name="premultiplied"/> colours a kept picture's tile.
     /// </summary>
-    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color, bool premultiplied = false)
     {
         if (_glyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
-        Follow(texture.Id, _glyphCount, 6);
+        Follow(texture.Id, _glyphCount, 6, premultiplied);
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
@@ -254,7 +254,12 @@ public sealed unsafe class GlBatch : IDisposable
         if (_count + n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_count + n, _vertices.Length * 2));
     }
 
-    /// <summary>Draws what raylib holds, then what is gathered here; call before anything else draws.</summary>
+    /// <summary>
+    /// Draws what raylib holds, then what is gathered here; call before anything else draws. Nothing of
+    /// the frame goes through the window library's own batch after its first hand-over: its one vertex
+    /// buffer, written again while the frame still draws from it, would make a software GL finish
+    /// everything drawn so far first, a stall of a millisecond or more each time.
+    /// </summary>
     public void Flush()
     {
         if (_runs.Count == 0) return;
@@ -289,9 +294,17 @@ public sealed unsafe class GlBatch : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         bool? glyphs = null;
+        bool premultiplied = false;
         foreach (var run in _runs)
         {
             bool isGlyphs = run.Texture != 0;
+            if (run.Premultiplied != premultiplied)
+            {
+                premultiplied = run.Premultiplied;
+                // The window library hands its own batch over first, which leaves no program or vertex array bound.
+                Rlgl.SetBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                glyphs = null;
+            }
             if (glyphs != isGlyphs)
             {
                 Rlgl.EnableShader(isGlyphs ? _glyphShader.Id : _shader.Id);
@@ -301,6 +314,7 @@ public sealed unsafe class GlBatch : IDisposable
             if (isGlyphs) Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArray(run.First, run.Count);
         }
+        if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableVertexArray();
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         if (glyphBuffer != 0)
