@@ -38,8 +38,11 @@ public sealed class BatchPlan
         public float U = u, V = v;
     }
 
-    /// <summary>Vertices of one kind drawn together: shapes (texture 0) or glyphs of one texture.</summary>
-    public record struct Run(uint Texture, int First, int Count);
+    /// <summary>
+    /// Vertices of one kind drawn together: shapes (texture 0) or quads of one texture, laid with straight
+    /// alpha (glyphs) or premultiplied (kept pictures' tiles).
+    /// </summary>
+    public record struct Run(uint Texture, int First, int Count, bool Premultiplied = false);
 
     Vertex[] _vertices = new Vertex[1 << 15];
     GlyphVertex[] _glyphVertices = new GlyphVertex[1 << 12];
@@ -78,8 +81,6 @@ public sealed class BatchPlan
         _depths = 0;
     }
 
-    public void CountQuads(int quads) => Triangles += 2 * quads;
-
     /// <summary>The clip-space z of the k-th piece of a frame.</summary>
     public static float Depth(int k) => 1 - (Math.Min(k, MaxDepths) + 1) / (float)(1 << 19);
 
@@ -101,10 +102,11 @@ public sealed class BatchPlan
 
     // The next n vertices of this kind (0: shapes, else glyphs of that texture), starting at first in their
     // own array, belong to the last run when it is of the same kind, else to a new one.
-    void Follow(uint texture, int first, int n)
+    void Follow(uint texture, int first, int n, bool premultiplied = false)
     {
-        if (_runs.Count > 0 && _runs[^1].Texture == texture) _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
-        else _runs.Add(new Run(texture, first, n));
+        if (_runs.Count > 0 && _runs[^1].Texture == texture && _runs[^1].Premultiplied == premultiplied)
+            _runs[^1] = _runs[^1] with { Count = _runs[^1].Count + n };
+        else _runs.Add(new Run(texture, first, n, premultiplied));
     }
 
     /// <summary>
@@ -168,14 +170,15 @@ public sealed class BatchPlan
     }
 
     /// <summary>
-    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
-    /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
+    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels; a negative
+    /// height reads it bottom row first) laid on <paramref name="dest"/> in window pixels, the texels times
+    /// <paramref name="color"/>: a glyph, or with <paramref name="premultiplied"/> colours a kept picture's tile.
     /// </summary>
-    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color)
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color, bool premultiplied = false)
     {
         if (GlyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
         float z = NextDepth(out _);
-        Follow(texture.Id, GlyphCount, 6);
+        Follow(texture.Id, GlyphCount, 6, premultiplied);
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;

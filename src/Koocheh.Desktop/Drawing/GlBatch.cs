@@ -6,13 +6,13 @@ namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
 /// Where every triangle of a frame goes: vertices in window pixels gathered (by <see cref="BatchPlan"/>)
-/// and handed to GL when something else is about to draw (a kept picture, the end of the clip, the end
-/// of the frame), so the order of the picture is kept. In the window the opaque bodies go first,
+/// and handed to GL when something else is about to draw (a tile drawn into its texture, the end of the
+/// clip, the end of the frame), so the order of the picture is kept. In the window the opaque bodies go first,
 /// nearest first, unblended, writing depth; then the runs of shapes and of glyphs in the order they
 /// came, blended and tested against that depth, so what a nearer body hides is never blended. Into a
-/// texture (a tile, which has no depth buffer) everything is blended in order. Text is gathered as glyph
-/// quads in an array of their own with texture coordinates (shapes carry none, and their program
-/// samples nothing). Each hand-over uses buffers of its own, which the driver may keep while the last
+/// texture (a tile, which has no depth buffer) everything is blended in order. Text and kept pictures'
+/// tiles are gathered as textured quads in an array of their own with texture coordinates (shapes carry
+/// none, and their program samples nothing). Each hand-over uses buffers of its own, which the driver may keep while the last
 /// ones are still being drawn.
 /// </summary>
 public sealed unsafe class GlBatch : IDisposable
@@ -95,9 +95,6 @@ public sealed unsafe class GlBatch : IDisposable
     /// <summary>A new frame; the window's clear has just reset its depth buffer.</summary>
     public void StartFrame() => _plan.StartFrame();
 
-    /// <summary>Textured quads drawn by others (kept pictures), counted with the triangles.</summary>
-    public void CountQuads(int quads) => _plan.CountQuads(quads);
-
     /// <summary>The size in pixels of what is drawn into when it is not the window (a texture); null for the window.</summary>
     public Vector2? Target
     {
@@ -123,11 +120,12 @@ public sealed unsafe class GlBatch : IDisposable
         _plan.AddRectangle(x, y, width, height, color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24);
 
     /// <summary>
-    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels) laid on
-    /// <paramref name="dest"/> in window pixels, the texels times <paramref name="color"/>: a glyph.
+    /// A quad of <paramref name="texture"/> (its <paramref name="source"/> rectangle, in texels; a negative
+    /// height reads it bottom row first) laid on <paramref name="dest"/> in window pixels, the texels times
+    /// <paramref name="color"/>: a glyph, or with <paramref name="premultiplied"/> colours a kept picture's tile.
     /// </summary>
-    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color) =>
-        _plan.AddTextured(texture, source, dest, color);
+    public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color, bool premultiplied = false) =>
+        _plan.AddTextured(texture, source, dest, color, premultiplied);
 
     uint Upload(uint vao, BatchPlan.Vertex* v, int count)
     {
@@ -140,7 +138,12 @@ public sealed unsafe class GlBatch : IDisposable
         return buffer;
     }
 
-    /// <summary>Draws what raylib holds, then what is gathered here; call before anything else draws.</summary>
+    /// <summary>
+    /// Draws what raylib holds, then what is gathered here; call before anything else draws. Nothing of
+    /// the frame goes through the window library's own batch after its first hand-over: its one vertex
+    /// buffer, written again while the frame still draws from it, would make a software GL finish
+    /// everything drawn so far first, a stall of a millisecond or more each time.
+    /// </summary>
     public void Flush()
     {
         var plan = _plan;
@@ -190,9 +193,17 @@ public sealed unsafe class GlBatch : IDisposable
                 Rlgl.DisableDepthMask();
             }
             bool? glyphs = null;
+            bool premultiplied = false;
             foreach (var run in plan.Runs)
             {
                 bool isGlyphs = run.Texture != 0;
+                if (run.Premultiplied != premultiplied)
+                {
+                    premultiplied = run.Premultiplied;
+                    // The window library hands its own batch over first, which leaves no program or vertex array bound.
+                    Rlgl.SetBlendMode(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                    glyphs = null;
+                }
                 if (glyphs != isGlyphs)
                 {
                     Rlgl.EnableShader(isGlyphs ? _glyphShader.Id : _shader.Id);
@@ -202,6 +213,7 @@ public sealed unsafe class GlBatch : IDisposable
                 if (isGlyphs) Rlgl.EnableTexture(run.Texture);
                 Rlgl.DrawVertexArray(run.First, run.Count);
             }
+            if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         // As the window library expects to find it: no depth test, depth written (its clear needs that).
         Rlgl.DisableDepthTest();

@@ -18,12 +18,12 @@ public sealed class LayerTextures : IDisposable
     const int KeepFrames = 60;
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    // Laying a drawing's tiles costs a hand-over of the batch, two changes of blending and each tile's
-    // whole area in texture reads, empty parts included: measured on a software GL, about what 2 000
-    // triangles cost, and 400 more per 512-pixel tile. A drawing is laid from its tiles only when they
-    // stand in for more triangles than that; the rest (the menu's layers, most of the street's windows
+    // Laying a drawing's tiles costs two triangles each in the frame's batch, a change of blending and
+    // each tile's whole area in texture reads, empty parts included: measured on a software GL, about
+    // what 400 triangles cost, and 400 more per 512-pixel tile. A drawing is laid from its tiles only
+    // when they stand in for more triangles than that; smaller drawings (most of the street's windows
     // and doors) are cheaper drawn as meshes, and get no tiles.
-    static readonly LayCost Cost = new(2000, 400f / (512 * 512));
+    static readonly LayCost Cost = new(400, 400f / (512 * 512));
     // A full tile of the grocery's room takes about 3.5 ms to draw on a software GL; a scene's first
     // frames at rest draw no more than this many, so none of them stalls for all the tiles at once.
     const int TilesPerFrame = 3;
@@ -98,20 +98,15 @@ public sealed class LayerTextures : IDisposable
     public bool Draw(SpriteVisual owner)
     {
         if (!_planned.TryGetValue(owner, out var plan)) return false;
-        if (plan.Tiles.Count == 0) return true;
-        _shapes.Batch.Flush();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var t in plan.Tiles)
-        {
-            var texture = _layers.Tile(owner, t).Target.Texture;
-            // Render textures are stored bottom row first.
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, t.Width, -t.Height),
-                new Rectangle(plan.At.X + t.X, plan.At.Y + t.Y, t.Width, t.Height), Vector2.Zero, 0, Color.White);
-        }
-        Raylib.EndBlendMode();
-        _shapes.Batch.CountQuads(plan.Tiles.Count);
+        foreach (var t in plan.Tiles) Lay(_shapes.Batch, _layers.Tile(owner, t), t, plan.At);
         return true;
     }
+
+    // A tile's quad in the frame's batch, in order with the shapes and text around it.
+    static void Lay(GlBatch batch, Tile tile, LayerTile t, Vector2 at) =>
+        // Render textures are stored bottom row first.
+        batch.AddTextured(tile.Target.Texture, new Rectangle(0, t.Height, t.Width, -t.Height),
+            new Rectangle(at.X + t.X, at.Y + t.Y, t.Width, t.Height), Color.White, premultiplied: true);
 
     // A colour texture and its framebuffer, without the depth buffer a render texture comes with:
     // flat shapes never test depth, and on a software GL it would double the tile's memory.
@@ -157,12 +152,8 @@ public sealed class LayerTextures : IDisposable
                     return _boxes;
                 }, tiles, out _);
             }
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            foreach (var t in tiles)
-                Raylib.DrawTexturePro(warm.Tile(owner, t).Target.Texture, new Rectangle(0, 0, t.Width, -t.Height),
-                    new Rectangle(t.X, t.Y, t.Width, t.Height), Vector2.Zero, 0, Color.White);
-            Raylib.EndBlendMode();
-            Rlgl.DrawRenderBatchActive();
+            foreach (var t in tiles) Lay(_shapes.Batch, warm.Tile(owner, t), t, Vector2.Zero);
+            _shapes.Batch.Flush();
         }
         finally
         {
