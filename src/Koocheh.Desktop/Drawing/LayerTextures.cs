@@ -19,11 +19,13 @@ public sealed class LayerTextures : IDisposable
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     // Laying a drawing's tiles costs two triangles each in the frame's batch, a change of blending and
-    // each tile's whole area in texture reads, empty parts included: measured on a software GL, about
-    // what 400 triangles cost, and 400 more per 512-pixel tile. A drawing is laid from its tiles only
-    // when they stand in for more triangles than that; smaller drawings (most of the street's windows
-    // and doors) are cheaper drawn as meshes, and get no tiles.
-    static readonly LayCost Cost = new(400, 400f / (512 * 512));
+    // each tile's whole area in texture reads, empty parts included. Measured on a software GL, a full
+    // 512-pixel tile costs about 0.1 ms of the driver's own time as it takes the quad in and more as it
+    // fills it, as much as about 2 500 of our triangles; a drawing is laid from its tiles only when they
+    // stand in for more than that (and 400 for the drawing): the grocery's room and a few drawings of the
+    // other places; the menu's and the street's far layers, few triangles over the whole window, are
+    // cheaper drawn as meshes.
+    static readonly LayCost Cost = new(400, 2500f / (512 * 512));
     // A full tile of the grocery's room takes about 3.5 ms to draw on a software GL; a scene's first
     // frames at rest draw no more than this many, so none of them stalls for all the tiles at once.
     const int TilesPerFrame = 3;
