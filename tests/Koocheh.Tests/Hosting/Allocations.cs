@@ -4,18 +4,22 @@ namespace Koocheh.Tests.Hosting;
 public static class Allocations
 {
     /// <summary>
-    /// Runs <paramref name="work"/> twice and counts the second run: the first warms every path (tiered
-    /// code, type initialisers), so only what the work itself allocates is left.
+    /// Runs <paramref name="work"/> a few times and counts the least any run after the first allocated:
+    /// the first warms every path (tiered code, type initialisers), and the runtime's own work that can
+    /// land on this thread in one later run (code moving up a tier while the work runs) does not come
+    /// back in every run, while what the work itself allocates does.
     /// </summary>
     public static long Of(Action work)
     {
-        long allocated = 0;
-        for (int round = 0; round < 2; round++)
+        const int Rounds = 4;
+        long least = long.MaxValue;
+        for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) least = Math.Min(least, allocated);
         }
-        return allocated;
+        return least;
     }
 }
