@@ -14,9 +14,11 @@ static class AppIcon
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
     const int WindowSize = 64;
 
-    public static void SetOnWindow()
+    /// <summary>The window's icon painted, on any thread: it takes about a tenth of a second, so not the window's.</summary>
+    public static byte[] Paint() => SpriteRaster.Paint(IconArt.Build(), WindowSize);
+
+    public static void SetOnWindow(byte[] pixels)
     {
-        var pixels = SpriteRaster.Paint(IconArt.Build(), WindowSize);
         // The window system copies the pixels, so they need to stay put for the call only.
         unsafe
         {

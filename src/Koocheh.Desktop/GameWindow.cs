@@ -29,8 +29,9 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             return 1;
         }
 
-        // The glyphs are rasterised while the window opens; only their upload needs it.
+        // The glyphs are rasterised and the icon painted while the window opens; only their upload needs it.
         var fonts = FontSet.Prepare();
+        var icon = Task.Run(AppIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
@@ -50,11 +51,10 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         }
         Preparation.Start(runtime);
 
-        AppIcon.SetOnWindow();
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log, antiAliasing, fonts);
+            return Loop(log, antiAliasing, fonts, icon);
         }
         finally
         {
@@ -63,7 +63,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         }
     }
 
-    int Loop(EngineLog log, AntiAliasing antiAliasing, FontSet.Reading reading)
+    int Loop(EngineLog log, AntiAliasing antiAliasing, FontSet.Reading reading, Task<byte[]>? icon)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -91,6 +91,13 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         while (!runtime.HasQuit)
         {
             figures.StartFrame();
+            // The icon goes on the window in the first frame it is ready in; the first frames do not wait for it.
+            if (icon is { IsCompleted: true })
+            {
+                if (icon.IsCompletedSuccessfully) AppIcon.SetOnWindow(icon.Result);
+                else log.Error("the window's icon could not be painted: " + icon.Exception?.GetBaseException().Message);
+                icon = null;
+            }
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;

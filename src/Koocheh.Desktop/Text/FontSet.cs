@@ -51,8 +51,22 @@ public sealed class FontSet : IDisposable
     static (Face?, Face?, List<string>) Read()
     {
         var faults = new List<string>();
-        if (FontFinder.Bundled() is { } bundled && Open(bundled.Regular, faults) is { } regular)
-            return (regular, bundled.Bold != null ? Open(bundled.Bold, faults) : null, faults);
+        if (FontFinder.Bundled() is { } bundled)
+        {
+            // The bold face is rasterised beside the regular one rather than after it: the window's
+            // first frame waits for both.
+            var bold = bundled.Bold is { } boldPath ? Task.Run(() => OpenAlone(boldPath)) : null;
+            if (Open(bundled.Regular, faults) is { } regular)
+            {
+                Face? boldFace = null;
+                if (bold != null)
+                {
+                    (boldFace, var boldFaults) = bold.GetAwaiter().GetResult();
+                    faults.AddRange(boldFaults);
+                }
+                return (regular, boldFace, faults);
+            }
+        }
 
         faults.Add($"Vazirmatn could not be loaded from fonts/{FontFinder.RegularFile} beside the executable; looking for a system font with Persian letters");
         if (FontFinder.SystemFallback() is { } system && Open(system.Regular, faults) is { } fallback)
@@ -60,6 +74,12 @@ public sealed class FontSet : IDisposable
 
         faults.Add("no font with Persian letters was found; Persian text will not be readable");
         return (null, null, faults);
+    }
+
+    static (Face?, List<string>) OpenAlone(string path)
+    {
+        var faults = new List<string>();
+        return (Open(path, faults), faults);
     }
 
     static Face? Open(string path, List<string> faults)
