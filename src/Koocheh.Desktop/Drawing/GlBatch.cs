@@ -19,7 +19,12 @@ public sealed unsafe class GlBatch : IDisposable
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, UniformInt = 4, UniformVec2 = 1;
 
-    const string VertexCode = """
+    // Window pixels (y down) and the piece's depth to clip space: one mapping for both programs, so
+    // shapes and glyphs meet on the same pixels and depths.
+    const string ToClip =
+        "gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, vertexPosition.z, 1.0);";
+
+    const string VertexCode = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -28,7 +33,7 @@ public sealed unsafe class GlBatch : IDisposable
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, vertexPosition.z, 1.0);
+            {{ToClip}}
         }
         """;
 
@@ -39,7 +44,7 @@ public sealed unsafe class GlBatch : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    const string GlyphVertexCode = """
+    const string GlyphVertexCode = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -51,7 +56,7 @@ public sealed unsafe class GlBatch : IDisposable
         {
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, vertexPosition.z, 1.0);
+            {{ToClip}}
         }
         """;
 
@@ -194,8 +199,11 @@ public sealed unsafe class GlBatch : IDisposable
             }
             bool? glyphs = null;
             bool premultiplied = false;
-            foreach (var run in plan.Runs)
+            // By index: a list seen through its interface would hand out a new enumerator every hand-over.
+            var runs = plan.Runs;
+            for (int i = 0; i < runs.Count; i++)
             {
+                var run = runs[i];
                 bool isGlyphs = run.Texture != 0;
                 if (run.Premultiplied != premultiplied)
                 {

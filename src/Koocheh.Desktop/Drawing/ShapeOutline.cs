@@ -30,10 +30,13 @@ public sealed class ShapeOutline
     /// </summary>
     public static int Detail(Shape s, in Matrix3x2 drawingToWindow)
     {
-        if (s.kind is ShapeKind.Polygon or ShapeKind.Stroke) return PointsDetail(s.points, Stretch(drawingToWindow));
         var toWindow = s.pose.IsIdentity ? drawingToWindow : s.pose * drawingToWindow;
-        return Detail(s, MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant())));
+        return Detail(s, drawingToWindow, MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant())));
     }
+
+    /// <summary>The same, for a painter that already has the shape's size on screen with its pose (<paramref name="posedScale"/>).</summary>
+    public static int Detail(Shape s, in Matrix3x2 drawingToWindow, float posedScale) =>
+        s.kind is ShapeKind.Polygon or ShapeKind.Stroke ? PointsDetail(s.points, Stretch(drawingToWindow)) : Detail(s, posedScale);
 
     /// <summary>The most a matrix lengthens any line: its largest singular value.</summary>
     public static float Stretch(in Matrix3x2 m)

@@ -43,7 +43,7 @@ public sealed class ShapePainter(GlBatch batch, bool smoothEdges)
         var toWindow = s.pose.IsIdentity ? drawingToWindow : s.pose * drawingToWindow;
         float scale = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
         if (!(scale > 0)) return;
-        int detail = ShapeOutline.Detail(s, drawingToWindow);
+        int detail = ShapeOutline.Detail(s, drawingToWindow, scale);
         var mesh = Uncached ? Cache.Build(s, detail) : Cache.Get(s, detail);
         if (mesh.Count == 0 || (!Uncached && !InView(mesh, toWindow))) return;
         bool smooth = SmoothEdges && !(mesh.Square && toWindow.M12 == 0 && toWindow.M21 == 0);
