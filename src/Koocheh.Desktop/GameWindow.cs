@@ -132,13 +132,14 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             // raylib's own capture answers the real key only, scripted or not.
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
-            if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log)) exitCode = 1;
+            if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log).Result) exitCode = 1;
             Raylib.EndDrawing();
             figures.EndFrame(painter.Triangles, painter.TakeMeshesBuilt(), painter.TakeTilesRendered());
             if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
         }
+        Screenshots.Finish();
         foreach (var line in figures.Lines()) log.Line(line);
         log.Line(ProcessFigures.PeakMemoryLine());
         return exitCode;

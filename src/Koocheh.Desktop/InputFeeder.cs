@@ -44,6 +44,7 @@ sealed class InputFeeder
     {
         foreach (var (from, to) in Keys) _byCode[(int)from] = to;
         MousePresses.Install();
+        ScreenshotKey.Install();
     }
 
     public void Feed(InputState input, in Letterbox box)
@@ -73,11 +74,13 @@ sealed class InputFeeder
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
             if (code > 0 && code < _byCode.Length && _byCode[code] is { } pressed) input.SetKey(pressed, true);
+        if (ScreenshotKey.TakePress()) input.SetKey(Key.F12, true);
 
         // Several window keys share one game key (both Enters, both digit rows): it is down if any is.
         Array.Clear(_down);
         foreach (var (from, to) in Keys)
             if (Raylib.IsKeyDown(from)) _down[(int)to] = true;
+        if (ScreenshotKey.Down) _down[(int)Key.F12] = true;
         foreach (var (_, to) in Keys) input.SetKey(to, _down[(int)to]);
         FeedPad(input);
 

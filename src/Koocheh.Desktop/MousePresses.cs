@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Koocheh.Desktop;
 
@@ -22,17 +21,9 @@ static unsafe class MousePresses
     public static void Install()
     {
         if (Hooked) return;
-        IntPtr library;
-        try { library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null); }
-        catch (DllNotFoundException) { return; }
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var exported)) return;
-        var found = ElfSymbols.Find(exported, "glfwSetMouseButtonCallback", "glfwGetCurrentContext");
-        if (found == null || found[0] == IntPtr.Zero || found[1] == IntPtr.Zero) return;
-        var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)found[0];
-        var currentWindow = ((delegate* unmanaged<IntPtr>)found[1])();
-        if (currentWindow == IntPtr.Zero) return;
         delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnButton;
-        _next = (delegate* unmanaged<IntPtr, int, int, int, void>)setCallback(currentWindow, (IntPtr)ours);
+        if (WindowCallbacks.Replace("glfwSetMouseButtonCallback", (IntPtr)ours) is not { } next) return;
+        _next = (delegate* unmanaged<IntPtr, int, int, int, void>)next;
         Hooked = true;
     }
 

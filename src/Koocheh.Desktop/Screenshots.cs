@@ -1,12 +1,23 @@
+using System.Runtime.InteropServices;
+using BigGustave;
 using Koocheh.Engine.Core;
 using Raylib_cs;
 
 namespace Koocheh.Desktop;
 
-/// <summary>Writes what has been drawn so far this frame as a PNG; call before the frame is shown.</summary>
+/// <summary>
+/// Takes what has been drawn so far this frame (call before the frame is shown) and writes it as a
+/// PNG on a worker: reading the pixels back is quick, encoding them takes tens of milliseconds, which
+/// the window would otherwise stand still for.
+/// </summary>
 static class Screenshots
 {
-    public static bool Save(string path, EngineLog log)
+    static readonly List<Task> Writing = [];
+    // Rows filtered before compression: a third of the size, in about the same time.
+    static readonly PngBuilder.SaveOptions Filtered = new() { AttemptCompression = true };
+
+    /// <summary>The picture is taken now; the task says, once written, whether it was.</summary>
+    public static Task<bool> Save(string path, EngineLog log)
     {
         string full;
         try
@@ -17,20 +28,58 @@ static class Screenshots
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"screenshot not saved: cannot make the folder for '{path}': {e.Message}");
-            return false;
+            return Task.FromResult(false);
         }
 
-        // raylib picks the format by the file's extension, so it writes a .png beside the target first.
-        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".koocheh-shot-{Guid.NewGuid():N}.png");
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte[] pixels;
+        int width = image.Width, height = image.Height;
         try
         {
-            if (!Raylib.ExportImage(image, temporary))
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || width <= 0 || height <= 0)
             {
-                log.Error($"screenshot not saved: could not write '{full}'");
-                return false;
+                log.Error($"screenshot not saved: the window gave no picture for '{full}'");
+                return Task.FromResult(false);
             }
+            pixels = new byte[width * height * 4];
+            unsafe { Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length); }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        var writing = Task.Run(() => Write(pixels, width, height, full, log));
+        lock (Writing)
+        {
+            Writing.RemoveAll(task => task.IsCompleted);
+            Writing.Add(writing);
+        }
+        return writing;
+    }
+
+    /// <summary>Waits for the pictures still being written, so none is lost when the game quits.</summary>
+    public static void Finish()
+    {
+        Task[] left;
+        lock (Writing)
+        {
+            left = [.. Writing];
+            Writing.Clear();
+        }
+        Task.WaitAll(left);
+    }
+
+    static bool Write(byte[] rgba, int width, int height, string full, EngineLog log)
+    {
+        // The encoder's "BGRA" entry reads its bytes red first, as the window hands them back.
+        // Written beside the target and moved over it, so a reader never sees half a picture.
+        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".koocheh-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            using (var file = File.Create(temporary))
+                PngBuilder.FromBgra32Pixels(rgba, width, height, false).Save(file, Filtered);
             File.Move(temporary, full, overwrite: true);
             log.Line($"Screenshot saved: {full}");
             return true;
@@ -42,7 +91,6 @@ static class Screenshots
         }
         finally
         {
-            Raylib.UnloadImage(image);
             try { File.Delete(temporary); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
