@@ -84,8 +84,9 @@ static class Screenshots
             log.Line($"Screenshot saved: {full}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // On a worker a fault would otherwise go unseen; no fault of a picture's ends the game.
             log.Error($"screenshot not saved: {e.Message}");
             return false;
         }
