@@ -18,7 +18,7 @@ public static class MenuBackdrop
         StreetArt.Layer(scene, "Facade", -50, 1f, FacadeArt.Wall(Wide));
         StreetArt.Layer(scene, "Door", -40, 1f, FacadeArt.Door(), new Vector2(-7.6f, 0));
         StreetArt.Layer(scene, "Window", -40, 1f, FacadeArt.Window(), new Vector2(7.6f, 0));
-        SignArt.Place(scene, "Street Name", SignArt.StreetPlate(), "کوچۀ بهار", new Vector2(-4.4f, 1.9f), Palette.Panel);
+        SignArt.Place(scene, "Street Name", SignArt.StreetPlate(), "کوچۀ بهار", new Vector2(-4.95f, 1.9f), Palette.Panel);
         StreetArt.Layer(scene, "Street", -10, 1f, StreetArt.Street(Wide));
         StreetArt.Layer(scene, "Plane Tree", -20, 1f, FacadeArt.PlaneTree(), new Vector2(4.6f, FeetY + 0.2f));
 
