@@ -8,6 +8,7 @@ namespace Koocheh.Desktop;
 /// frame was shown, so often a stale picture) into the folder the game was started from. Its folder is
 /// the text raylib's working-directory query last returned, so asking that query once from inside our
 /// screenshots folder sends its files there, and the copy is removed after we take a proper one.
+/// Where <see cref="ScreenshotKey"/> holds F12 back from the library, its capture never runs.
 /// </summary>
 sealed unsafe class BuiltInCapture
 {
