@@ -7,7 +7,7 @@ using Koocheh.Game.Saves;
 namespace Koocheh.Game.Economy;
 
 /// <summary>Why the balance moved; every change of "Coins" names one, so a change can be accounted for.</summary>
-public enum CoinReason { StartingGrant, Purchase, Payout, Encounter, Gift, HandOver, Control }
+public enum CoinReason { StartingGrant, Purchase, Payout, Encounter, Gift, HandOver, Control, NewGame }
 
 /// <summary>
 /// The wallet, the one writer of "Coins": the balance lives only in the store and is read at every use;
@@ -118,6 +118,9 @@ public sealed class CoinManager : Component
     /// <summary>Takes coins; the caller has checked the balance (a charge below zero is not refused here).</summary>
     public static int Debit(SavedStateStore store, int amount, CoinReason reason, bool flush = false) =>
         Set(store, (int)Math.Clamp((long)store.GetInt(SaveKeys.Coins) - amount, int.MinValue, int.MaxValue), reason, flush);
+
+    /// <summary>Empties the balance for a story started over; the new story's wallet grants the starting coins again.</summary>
+    public static int Empty(SavedStateStore store) => Set(store, 0, CoinReason.NewGame);
 
     static int Set(SavedStateStore store, int balance, CoinReason reason, bool flush = false)
     {

@@ -25,13 +25,16 @@ public sealed class CoinLedger : IDisposable
     readonly List<(int change, CoinReason reason)> _announced = new();
     readonly Action<SavedStateStore, int, int, CoinReason> _listen;
     SavedStateStore? _store;
-    bool _granted, _encounter;
+    bool _granted, _encounter, _ended;
     int _questBefore = -1, _shopBefore;
     readonly List<int> _apprentice = new();
 
     public int Balance { get; private set; }
     public bool Known { get; private set; }
     public Dictionary<string, int> Taken { get; } = new();
+
+    /// <summary>How many times the story was started over after its end.</summary>
+    public int NewGames { get; private set; }
 
     /// <summary>What the balance may be after a restart: a kill loses what was never flushed.</summary>
     public HashSet<int> SinceFlush { get; } = new();
@@ -73,6 +76,7 @@ public sealed class CoinLedger : IDisposable
         if (Oltra_NewShagerdManager.Instance?.CurrentShagerd is { CollectedCoins: > 0 } s) _apprentice.Add(s.CollectedCoins);
         if (Oltra_ShagerdManager.Instance is { coinsToCollect: > 0 } old) _apprentice.Add(old.coinsToCollect);
         _shopBefore = runtime.Store.GetInt(SaveKeys.GameplayCoins);
+        _ended = runtime.Store.GetInt(SaveKeys.IsGameEnded) == 1;
     }
 
     /// <summary>After a frame: every change announced and accounted for; the fault's text otherwise.</summary>
@@ -119,6 +123,12 @@ public sealed class CoinLedger : IDisposable
                 return GameManager.Instance is { shagerdActivePanel.activeInHierarchy: true, collectedCoinText: { } shown }
                     && int.TryParse(Digits(shown.text), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int handed) && handed == change
                     ? "the apprentice" : null;
+            case CoinReason.NewGame:
+                // The story had ended and is over no more, the balance gone with it; the new story's wallet grants afresh.
+                if (!_ended || store.GetInt(SaveKeys.IsGameEnded) != 0 || store.GetInt(SaveKeys.Coins) != 0) return null;
+                _granted = false;
+                NewGames++;
+                return "a new game";
             case CoinReason.Gift:
                 int at = _gifts.GrantedCoins.IndexOf(change);
                 if (at < 0) return null;

@@ -62,7 +62,7 @@ public sealed class RandomPlayer : IDisposable
     readonly List<string> _trail = new();
     readonly Action<int, int> _onGift;
     DateTime _clock = new(2026, 3, 21, 9, 0, 0, DateTimeKind.Local);
-    int _savedQuest = -1, _probes;
+    int _savedQuest = -1, _probes, _newGames;
     double _played, _dark, _frozen;
     Scene? _coversOf;
     readonly List<Image> _covers = new();
@@ -244,6 +244,13 @@ public sealed class RandomPlayer : IDisposable
             QuestIndicesSeen.Add(q);
         }
         Note(_ledger.AfterFrame(rt), "coins unaccounted");
+        if (_ledger.NewGames != _newGames)
+        {
+            // Started over after the end, the quest index begins again from the first quest.
+            _newGames = _ledger.NewGames;
+            _savedQuest = 0;
+            Trail("new game");
+        }
         if (_net.GrantedCoins.Count > 0 && !GiftWindowOpen()) Fault("gift lost", $"the service granted {string.Join("+", _net.GrantedCoins)} coins that the wallet never took (the gift window is closed)");
         CheckCovers();
         // Game time stands still only under a panel that says so (the pause panel, the shop's tutorial).

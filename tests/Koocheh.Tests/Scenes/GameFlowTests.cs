@@ -85,7 +85,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void After_the_end_a_new_game_keeps_the_finished_one_beside_the_save_and_plays_the_opening_again()
+    public void After_the_end_a_new_game_keeps_the_finished_one_beside_the_save_empties_the_wallet_and_plays_the_opening_again()
     {
         using var folder = new TempFolder();
         using var host = new TestHost(GameScenes.Register, folder.Path);
@@ -116,6 +116,10 @@ public class GameFlowTests
         Assert.Equal(0, store.GetInt(SaveKeys.IsGameEnded));
         Assert.Equal(0, store.GetInt(SaveKeys.CurrentQuestIndex));
         Assert.Equal(0.4f, store.GetFloat(SaveKeys.MusicVolume, 1));
+        // Emptied by the wallet, which says so: the menu's counter shows it at once, not the old balance.
+        Assert.Equal(0, store.GetInt(SaveKeys.Coins));
+        var balance = host.ActiveScene.Find("Coin Counter")!.Find("Balance")!.Require<Label>();
+        Assert.Equal("0", balance.text);
 
         host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 3);
         host.StepSeconds(0.5);
