@@ -108,6 +108,7 @@ public sealed class RandomPlayer : IDisposable
         double nextProbe = 20;
         while (!_stopped && PlayedMinutes < minutes)
         {
+            if (StartAgainAfterQuit()) continue;
             double t = PlayedMinutes * 60;
             if (t >= nextProbe)
             {
@@ -165,6 +166,16 @@ public sealed class RandomPlayer : IDisposable
         Trail($"start {scene}");
         Host.Runtime.Scenes.Load(scene);
         Step();
+    }
+
+    // The game quit by itself (its quit button, a close that needed no question): no frame runs and no
+    // time passes until the player starts it again, as they would.
+    bool StartAgainAfterQuit()
+    {
+        if (!Host.Runtime.HasQuit) return false;
+        Trail("the game quit");
+        Restart(kill: false);
+        return true;
     }
 
     void Restart(bool kill)
@@ -391,6 +402,7 @@ public sealed class RandomPlayer : IDisposable
         while (!_stopped && PlayedMinutes * 60 < deadline)
         {
             if (_savedQuest > startQuest) return;
+            if (StartAgainAfterQuit()) continue;
             var rt = Host.Runtime;
             string scene = rt.Scenes.ActiveSceneName;
             if (scene == SceneNames.Marvak) { WorkShift(); continue; }
