@@ -9,9 +9,10 @@ using Koocheh.Game.Scenes;
 namespace Koocheh.Desktop;
 
 /// <summary>
-/// What the window makes ahead, off the main thread, while the splash shows: every character's rig,
-/// the music and the shop's long sounds, the shop customers' lines, and one spoken line so that the
-/// voice synthesizer is compiled before the first line of the story asks for it. Nothing here touches a scene; what is made is shared read-only.
+/// What the window makes ahead, off the main thread, while the splash shows: every character's rig;
+/// the music and the shop's long sounds, one spoken line so that the voice synthesizer is compiled
+/// before the first line of the story asks for it, then every other sound; the shop customers' lines;
+/// the shop's goods and faces. Nothing here touches a scene; what is made is shared read-only.
 /// </summary>
 static class Preparation
 {
@@ -19,6 +20,11 @@ static class Preparation
 
     public static Task Start(Runtime runtime) => Task.WhenAll(
         RigLibrary.Prepare(runtime.Resources),
-        SoundBank.Prepare(SoundBank.Heavy).ContinueWith(_ => VoiceSynth.Line(Character.Mahmood, WarmUpLine), TaskScheduler.Default),
-        CustomerVoices.Prepare(ShopContent.Of(runtime)));
+        SoundBank.Prepare(SoundBank.Heavy)
+            .ContinueWith(_ => VoiceSynth.Line(Character.Mahmood, WarmUpLine), TaskScheduler.Default)
+            // Then every short sound, which a scene would otherwise make in the frame it opens in (the
+            // shop's goods and bells were a good part of that frame).
+            .ContinueWith(_ => SoundBank.Prepare(SoundBank.Names), TaskScheduler.Default).Unwrap(),
+        CustomerVoices.Prepare(ShopContent.Of(runtime)),
+        ShopPictures.Prepare(ShopContent.Of(runtime)));
 }
