@@ -29,10 +29,16 @@ static class WindowPlays
     public static readonly Play Shop = new("shop", "Marvak", null,
         ["1.5 tap 640 540", .. Every(0.35, 2.5, 24, t => Press(t, "Digit" + (1 + (int)Math.Round(t / 0.35) % 9))), "25 quit"], "Marvak");
 
-    /// <summary>The street, a dialogue met there and the quest window it opens: the play the longest frame and memory are taken over.</summary>
+    /// <summary>
+    /// The street, a dialogue met there, the quest window it opens and the quest's own dialogue, then off
+    /// to work (the street's button) and a few serves: the play that the longest frame and memory are
+    /// taken over, a change of scene included.
+    /// </summary>
     public static readonly Play Story = new("story", "GamePlay", MidStory,
         ["0.5 key Right down", "3 key Right up", "3.5 key E down", "3.6 key E up",
-         .. Every(1.5, 5, 13, t => Press(t, "Space")), "14 tap 640 540", "15 key Left down", "19 key Left up", "20 quit"], "GamePlay");
+         .. Every(1.5, 5, 13, t => Press(t, "Space")), "14 tap 640 540", .. Every(1.2, 15.5, 38, t => Press(t, "Space")),
+         "40 tap 1160 112", "44 tap 640 540", .. Every(0.5, 45, 50, t => Press(t, "Digit" + (1 + (int)Math.Round(t / 0.5) % 9))), "51 quit"],
+        "GamePlay");
 
     public static readonly Play[] All = [Menu, Home, Street, Shop, Story];
 
