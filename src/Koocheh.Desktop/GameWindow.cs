@@ -129,8 +129,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             painter.Draw(runtime, box);
             figures.DrawDone();
             if (WindowKeys.TakesScreenshot(runtime.Input)) Screenshots.Save(ScreenshotNames.Next(screenshots, runtime.Clock.Now), log);
-            // raylib's own capture answers the real key only, scripted or not.
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
+            // raylib's own capture answers the real key only, scripted or not, and only where F12 is not held back from it.
+            if (!ScreenshotKey.Hooked && Raylib.IsKeyPressed(KeyboardKey.F12)) builtInCapture.RemoveLatest();
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log).Result) exitCode = 1;
             Raylib.EndDrawing();
