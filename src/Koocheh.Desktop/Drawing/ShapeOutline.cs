@@ -83,10 +83,15 @@ public sealed class ShapeOutline
     public static int EllipseSteps(Vector2 size, float scale)
     {
         float r = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2 * scale;
-        float step = r > LeftOutPixels ? 2 * MathF.Acos(1 - LeftOutPixels / r) : MathF.PI;
-        int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau / step), 8, 96);
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau / ChordStep(r, LeftOutPixels)), 8, 96);
         return (n + 3) / 4 * 4;
     }
+
+    /// <summary>
+    /// The angle of one step round a circle of <paramref name="radius"/> whose chord falls at most
+    /// <paramref name="tolerance"/> inside it: half a turn for a circle no larger than the tolerance.
+    /// </summary>
+    public static float ChordStep(float radius, float tolerance) => 2 * MathF.Acos(1 - MathF.Min(tolerance / radius, 1));
 
     /// <summary>The shape's outline at <paramref name="detail"/>; empty for a shape with no points.</summary>
     public ReadOnlySpan<Vector2> Of(Shape s, int detail)

@@ -111,7 +111,7 @@ public sealed partial class Tessellator
     {
         const float Fine = MathF.PI / 10, Coarsest = MathF.PI / 2;
         if (!(tolerance > 0) || !(r > 0)) return Fine;
-        return Math.Clamp(2 * MathF.Acos(1 - MathF.Min(tolerance / r, 1)), Fine, Coarsest);
+        return Math.Clamp(ShapeOutline.ChordStep(r, tolerance), Fine, Coarsest);
     }
 
     // Half a disc beyond the end, facing away along the line.
