@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
-using BigGustave;
 using Koocheh.Engine.Core;
 using Raylib_cs;
 
@@ -12,9 +12,9 @@ namespace Koocheh.Desktop;
 /// </summary>
 static class Screenshots
 {
-    static readonly List<Task> Writing = [];
-    // Rows filtered before compression: a third of the size, in about the same time.
-    static readonly PngBuilder.SaveOptions Filtered = new() { AttemptCompression = true };
+    // The pictures are written one after another: F12 mashed holds its pixels, not an encoder's work each.
+    static readonly Lock Writing = new();
+    static Task _last = Task.CompletedTask;
 
     /// <summary>The picture is taken now; the task says, once written, whether it was.</summary>
     public static Task<bool> Save(string path, EngineLog log)
@@ -42,44 +42,39 @@ static class Screenshots
                 log.Error($"screenshot not saved: the window gave no picture for '{full}'");
                 return Task.FromResult(false);
             }
-            pixels = new byte[width * height * 4];
-            unsafe { Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length); }
+            // Lent, not made: a picture's worth of bytes at every F12 would pile up for the collector.
+            pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+            unsafe { Marshal.Copy((IntPtr)image.Data, pixels, 0, width * height * 4); }
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
-        var writing = Task.Run(() => Write(pixels, width, height, full, log));
         lock (Writing)
         {
-            Writing.RemoveAll(task => task.IsCompleted);
-            Writing.Add(writing);
+            var writing = _last.ContinueWith(_ => Write(pixels, width, height, full, log), TaskScheduler.Default);
+            _last = writing;
+            return writing;
         }
-        return writing;
     }
 
     /// <summary>Waits for the pictures still being written, so none is lost when the game quits.</summary>
     public static void Finish()
     {
-        Task[] left;
-        lock (Writing)
-        {
-            left = [.. Writing];
-            Writing.Clear();
-        }
-        Task.WaitAll(left);
+        Task last;
+        lock (Writing) last = _last;
+        last.Wait();
     }
 
     static bool Write(byte[] rgba, int width, int height, string full, EngineLog log)
     {
-        // The encoder's "BGRA" entry reads its bytes red first, as the window hands them back.
         // Written beside the target and moved over it, so a reader never sees half a picture.
         var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".koocheh-shot-{Guid.NewGuid():N}.png");
         try
         {
             using (var file = File.Create(temporary))
-                PngBuilder.FromBgra32Pixels(rgba, width, height, false).Save(file, Filtered);
+                PngWriter.WriteRgb(file, rgba.AsSpan(0, width * height * 4), width, height);
             File.Move(temporary, full, overwrite: true);
             log.Line($"Screenshot saved: {full}");
             return true;
@@ -92,6 +87,7 @@ static class Screenshots
         }
         finally
         {
+            ArrayPool<byte>.Shared.Return(rgba);
             try { File.Delete(temporary); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }

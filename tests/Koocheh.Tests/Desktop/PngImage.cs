@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Koocheh.Tests.Desktop;
 
-/// <summary>Just enough PNG to read the window's screenshots: 8-bit RGB or RGBA, or a palette of up to 8 bits, not interlaced.</summary>
+/// <summary>Just enough PNG to read the window's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 public sealed class PngImage
 {
     public int Width { get; }
@@ -54,8 +54,7 @@ public sealed class PngImage
         ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
 
-        int width = 0, height = 0, channels = 0, depth = 0;
-        byte[]? palette = null, alphas = null;
+        int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
         for (int at = 8; at + 8 <= file.Length;)
         {
@@ -67,37 +66,26 @@ public sealed class PngImage
                 case "IHDR":
                     width = BinaryPrimitives.ReadInt32BigEndian(data);
                     height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    depth = data[8];
-                    byte colour = data[9], interlace = data[12];
-                    bool palettized = colour == 3 && depth is 1 or 2 or 4 or 8;
-                    if (!(palettized || depth == 8 && colour is 2 or 6) || interlace != 0)
+                    byte depth = data[8], colour = data[9], interlace = data[12];
+                    if (depth != 8 || interlace != 0 || colour is not (2 or 6))
                         throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colour}, interlace {interlace}");
-                    channels = colour switch { 6 => 4, 2 => 3, _ => 1 };
-                    break;
-                case "PLTE":
-                    palette = data.ToArray();
-                    break;
-                case "tRNS":
-                    alphas = data.ToArray();
+                    channels = colour == 6 ? 4 : 3;
                     break;
                 case "IDAT":
                     idat.Write(data);
                     break;
                 case "IEND":
-                    return Build(width, height, channels, depth, palette, alphas, idat.ToArray());
+                    return Build(width, height, channels, idat.ToArray());
             }
             at += 12 + length;
         }
         throw new InvalidDataException("PNG ends before IEND");
     }
 
-    static PngImage Build(int width, int height, int channels, int depth, byte[]? palette, byte[]? alphas, byte[] compressed)
+    static PngImage Build(int width, int height, int channels, byte[] compressed)
     {
         if (channels == 0) throw new InvalidDataException("PNG has no IHDR");
-        if (channels == 1 && palette == null) throw new InvalidDataException("palette PNG has no PLTE");
-        int stride = (width * channels * depth + 7) / 8;
-        // The filters look back one whole pixel, or one byte where pixels are smaller than that.
-        int step = Math.Max(1, channels * depth / 8);
+        int stride = width * channels;
         var raw = new byte[(stride + 1) * height];
         using (var z = new ZLibStream(new MemoryStream(compressed), CompressionMode.Decompress))
             z.ReadExactly(raw);
@@ -111,9 +99,9 @@ public sealed class PngImage
             var up = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : new byte[stride];
             for (int i = 0; i < stride; i++)
             {
-                int a = i >= step ? row[i - step] : 0;
+                int a = i >= channels ? row[i - channels] : 0;
                 int b = up[i];
-                int c = i >= step ? up[i - step] : 0;
+                int c = i >= channels ? up[i - channels] : 0;
                 int predicted = filter switch
                 {
                     0 => 0,
@@ -128,19 +116,6 @@ public sealed class PngImage
         }
 
         var rgba = new byte[width * height * 4];
-        if (channels == 1)
-        {
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                {
-                    int bit = x * depth;
-                    int index = rows[y * stride + bit / 8] >> (8 - depth - bit % 8) & (1 << depth) - 1;
-                    int p = y * width + x;
-                    palette!.AsSpan(index * 3, 3).CopyTo(rgba.AsSpan(p * 4));
-                    rgba[p * 4 + 3] = alphas != null && index < alphas.Length ? alphas[index] : (byte)255;
-                }
-            return new PngImage(width, height, rgba);
-        }
         for (int p = 0; p < width * height; p++)
         {
             rows.AsSpan(p * channels, 3).CopyTo(rgba.AsSpan(p * 4));
