@@ -68,7 +68,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlaceRules.MinWidth, WindowPlaceRules.MinHeight);
-        var screenshots = ScreenshotNames.Folder(options.SaveDir);
+        var screenshots = ScreenshotNames.Folder(options.SaveDir ?? SaveFolder.Scratch);
         var builtInCapture = BuiltInCapture.RedirectTo(screenshots, log);
 
         using var fonts = reading.Finish(log);

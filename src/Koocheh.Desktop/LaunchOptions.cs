@@ -9,7 +9,8 @@ namespace Koocheh.Desktop;
 /// </summary>
 public sealed class LaunchOptions
 {
-    public string SaveDir { get; init; } = DefaultSaveDir();
+    /// <summary>The folder for saved state, log and pictures; null when this account has none (nothing is then kept).</summary>
+    public string? SaveDir { get; init; } = SaveFolder.Default();
     /// <summary>Quit normally after this many frames; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
     /// <summary>Fixed seconds per frame instead of the measured time; also turns off the vsync wait.</summary>
@@ -39,7 +40,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--anti-aliasing MODE] [--uncached] [--help]\n" +
-        "  --save-dir DIR         folder for saved state, log and screenshots (default: <application data>/koocheh)\n" +
+        "  --save-dir DIR         folder for saved state, log and screenshots (default: the per-user settings folder's koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
         "  --screenshot PATH      write the last frame as a PNG before quitting\n" +
@@ -55,13 +56,6 @@ public sealed class LaunchOptions
         "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
         "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text";
-
-    public static string DefaultSaveDir()
-    {
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (string.IsNullOrEmpty(appData)) appData = Environment.CurrentDirectory;
-        return Path.Combine(appData, "koocheh");
-    }
 
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
@@ -155,7 +149,7 @@ public sealed class LaunchOptions
 
         return LaunchParse.Run(new LaunchOptions
         {
-            SaveDir = saveDir ?? DefaultSaveDir(),
+            SaveDir = saveDir ?? SaveFolder.Default(),
             Frames = frames,
             FrameTime = frameTime,
             ScreenshotPath = screenshot,

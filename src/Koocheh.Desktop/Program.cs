@@ -50,6 +50,7 @@ if (options.TextPath is { } textPath)
 using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
+    NoSaveFolderBecause = options.SaveDir == null ? "this account has no home folder; name one with --save-dir" : null,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
     FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
@@ -69,7 +70,7 @@ if (textLines != null)
 // Without an address of its own the game hosts the gift service itself, on loopback, with a store in
 // the save folder seeded with the demo codes. It starts beside the window and is asked for when the
 // phone is first built; a service that cannot start leaves the phone saying it cannot reach it.
-var embeddedGifts = options.GiftUrl == null ? GiftHosting.Start(runtime, options.SaveDir) : null;
+var embeddedGifts = options.GiftUrl == null ? GiftHosting.Start(runtime, options.SaveDir ?? SaveFolder.Scratch) : null;
 runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource,
     () => options.GiftUrl ?? GiftHosting.Address(runtime, embeddedGifts!));
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))

@@ -109,7 +109,9 @@ public sealed class Runtime : IDisposable
         if (SaveFolder != null && options.LogToFile) Log.OpenFile(SaveFolder);
         // Before anything else is logged, so that each run's lines begin with what was running.
         if (options.FirstLogLine != null) Log.Line(options.FirstLogLine);
-        Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log) : new SavedStateStore(Log);
+        Store = SaveFolder != null ? new SavedStateStore(SaveFolder, Log)
+            : options.NoSaveFolderBecause is { } reason ? SavedStateStore.Unkept(reason, Log)
+            : new SavedStateStore(Log);
         Random = options.Random ?? new SystemRandomSource();
         Clock = options.Clock ?? new SystemLocalClock();
         _ownsWeb = options.Web == null;
@@ -350,6 +352,8 @@ public sealed class Runtime : IDisposable
 public sealed class RuntimeOptions
 {
     public string? SaveFolder { get; init; }
+    /// <summary>Why a player's game has no folder to be kept in; the store then lives in memory and says so.</summary>
+    public string? NoSaveFolderBecause { get; init; }
     public bool LogToFile { get; init; } = true;
     public EngineLog? Log { get; init; }
     public IRandomSource? Random { get; init; }

@@ -43,7 +43,11 @@ public sealed class SavedStateStore
         _log = log;
     }
 
-    /// <summary>A store kept in <see cref="FileName"/> inside <paramref name="folder"/>, read at once.</summary>
+    /// <summary>
+    /// A store kept in <see cref="FileName"/> inside <paramref name="folder"/>, read at once. The folder
+    /// and its parents are made when missing, and tried for writing, so a folder that cannot keep
+    /// anything is known from the start, not after the first hour of play.
+    /// </summary>
     public SavedStateStore(string folder, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -51,7 +55,22 @@ public sealed class SavedStateStore
         _log = log;
         _path = Path.Combine(folder, FileName);
         Load();
+        TryWriting();
     }
+
+    /// <summary>A store that lives only in memory because there is nowhere to keep it; <see cref="Fault"/> says why.</summary>
+    public static SavedStateStore Unkept(string reason, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        log.Error("saved state cannot be kept: " + reason);
+        return new SavedStateStore(log) { Fault = reason };
+    }
+
+    /// <summary>
+    /// Why what is written now would not be kept: the folder cannot be made or written, or the last
+    /// save failed. Null while saving works (and always for a plain in-memory store).
+    /// </summary>
+    public string? Fault { get; private set; }
 
     /// <summary>The main file, or null for an in-memory store.</summary>
     public string? FilePath => _path;
@@ -151,13 +170,31 @@ public sealed class SavedStateStore
 
             _mainFileIsGood = true;
             IsDirty = false;
+            Fault = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            Fault = e.Message;
             _log!.Error($"saved state could not be written to {_path}: {e.Message}; the values are kept in memory");
             TryDelete(TemporaryPath);
             // If the main file was already moved aside it is gone; the backup now holds it.
             if (!File.Exists(_path)) _mainFileIsGood = false;
+        }
+    }
+
+    // Makes the folder and writes and removes the temporary file, which no load ever reads.
+    void TryWriting()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using (new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(TemporaryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Fault = e.Message;
+            _log!.Error($"saved state cannot be kept in {Path.GetDirectoryName(_path)}: {e.Message}");
         }
     }
 

@@ -15,6 +15,10 @@ public sealed class CloseConfirmation : Component
     public Button? no;
     /// <summary>Whether a close now would cut something short; unset, whether a dialogue is running.</summary>
     public Func<bool>? isBusy;
+    public Label? question;
+    public string? keptQuestion;
+    /// <summary>The question while the store cannot keep progress; null when the question promises nothing.</summary>
+    public string? unkeptQuestion;
 
     readonly Func<bool> _handler;
 
@@ -35,6 +39,9 @@ public sealed class CloseConfirmation : Component
     {
         if (panel == null || panel.activeSelf) return false;
         if (!(isBusy?.Invoke() ?? Oltra_DialogueManager.Instance is { isDialogueActive: true })) return false;
+        // Asked as things stand now: a save that failed since the scene was built must not be promised.
+        if (question != null && keptQuestion != null)
+            question.text = Store.Fault != null && unkeptQuestion != null ? unkeptQuestion : keptQuestion;
         panel.SetActive(true);
         return true;
     }

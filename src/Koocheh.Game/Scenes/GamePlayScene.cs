@@ -47,6 +47,7 @@ public static class GamePlayScene
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = controls.Hud.Coins);
         var game = Manager(scene, views, controls, sounds, places, quests.Pointers);
         WalkAndReach(scene, game, controls.Hud, places, quests.Marker);
+        SaveNoticeBanner.Build(scene);
     }
 
     readonly record struct ViewParts(ShopFrontLook ShopFront, SceneObject Home, SceneObject StreetCamera, Camera_Main Follow,
@@ -113,7 +114,8 @@ public static class GamePlayScene
         follow.chamedanToFollow = suitcase.sceneObject;
         var (apprenticeCoins, collected, closeCoins) = WorldHud.ApprenticeCoins(scene, scene.FindRoot("World Canvas")!);
         PausePanel.Build(scene, hud.Pause);
-        ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.");
+        ClosePanel.Build(scene, "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره می‌شود.",
+            unkeptQuestion: "وسط گفتگو هستی. بازی را ببندی؟ پیشرفتت ذخیره نمی‌شود و از دست می‌رود.");
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
         return new ControlParts(hud, suitcaseControls, apprenticeCoins, collected, closeCoins, cover);

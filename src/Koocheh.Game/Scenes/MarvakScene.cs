@@ -62,6 +62,7 @@ public static class MarvakScene
         ClosePanel.Build(scene, "وسط کار هستی و دستمزد امروز هنوز به کیف پولت نرفته. بازی را ببندی؟",
             () => timer.isCounting && !timer.isBelling);
         Market(scene, shift, timer, sounds, orders, fumbleCover, items, customers);
+        SaveNoticeBanner.Build(scene);
     }
 
     readonly record struct SoundParts(AudioSource Click, AudioSource Items, AudioSource Coins, AudioSource Tick, AudioSource Bell,

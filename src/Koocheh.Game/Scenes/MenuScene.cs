@@ -60,6 +60,7 @@ public static class MenuScene
         buttons.Settings.onClick += settingPart.OpenSettingPanel;
         buttons.Phone.onClick += click1.Play;
         buttons.Phone.onClick += panels.Phone.Activate;
+        SaveNoticeBanner.Build(scene);
     }
 
     readonly record struct ButtonParts(Button Play, Button Apprentice, Button Phone, Button Settings, Button Quit, Button NewGame);

@@ -44,17 +44,27 @@ public static class PausePanel
 /// <summary>The question asked when the window is closed in the middle of something.</summary>
 public static class ClosePanel
 {
-    public static CloseConfirmation Build(Scene scene, string question, Func<bool>? isBusy = null)
+    /// <param name="unkeptQuestion">Asked instead while the store cannot keep progress, when the question promises it is saved.</param>
+    public static CloseConfirmation Build(Scene scene, string question, Func<bool>? isBusy = null, string? unkeptQuestion = null)
     {
         var canvas = UiKit.Canvas(scene, "Close Canvas", sortOrder: 180);
         var holder = scene.Create("Close Panel", canvas);
         UiKit.Dim(scene, holder, 0.5f);
         var panel = UiKit.Panel(scene, holder, "Window", new Vector2(560, 300));
-        UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
+        var label = UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
         var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);
         var no = UiKit.Button(scene, panel, "No", new Vector2(120, 80), new Vector2(200, 64), "نه، ادامه");
         UiKit.Modal(holder, no, no);
         holder.SetActive(false);
-        return scene.Create("Close Confirmation").Add<CloseConfirmation>(c => { c.panel = holder; c.yes = yes; c.no = no; c.isBusy = isBusy; });
+        return scene.Create("Close Confirmation").Add<CloseConfirmation>(c =>
+        {
+            c.panel = holder;
+            c.yes = yes;
+            c.no = no;
+            c.isBusy = isBusy;
+            c.question = label;
+            c.keptQuestion = question;
+            c.unkeptQuestion = unkeptQuestion;
+        });
     }
 }

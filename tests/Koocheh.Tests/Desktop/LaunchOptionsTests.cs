@@ -36,8 +36,9 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([]).Options!;
 
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        Assert.Equal(Path.Combine(appData, "koocheh"), o.SaveDir);
+        Assert.Equal(SaveFolder.Default(), o.SaveDir);
+        Assert.NotNull(o.SaveDir);
+        Assert.NotEqual(Path.Combine(Environment.CurrentDirectory, "koocheh"), o.SaveDir);
         Assert.Null(o.Frames);
         Assert.Null(o.FrameTime);
         Assert.Null(o.ScreenshotPath);
@@ -46,6 +47,23 @@ public class LaunchOptionsTests
         Assert.False(o.Uncached);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--help"]).ShowHelp);
         Assert.True(LaunchOptions.Parse(["--frames", "5", "--version"]).ShowVersion);
+    }
+
+    // The folder need not exist yet: a fresh account has no ~/.config, and the store makes it.
+    [Theory]
+    [InlineData("/x/config", "/home/p", "/pw/p", "/x/config/koocheh")]
+    [InlineData("", "/home/p", "/pw/p", "/home/p/.config/koocheh")]
+    [InlineData(null, "/home/p", "/pw/p", "/home/p/.config/koocheh")]
+    [InlineData("relative/config", "/home/p", "/pw/p", "/home/p/.config/koocheh")]
+    [InlineData(null, null, "/pw/p", "/pw/p/.config/koocheh")]
+    [InlineData(null, "not-rooted", "/pw/p", "/pw/p/.config/koocheh")]
+    [InlineData(null, null, "", null)]
+    [InlineData(null, null, null, null)]
+    public void The_unix_save_folder_follows_the_desktop_rule_and_never_the_working_folder(string? xdg, string? home, string? account, string? expected)
+    {
+        string? variable(string name) => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => home, _ => null };
+
+        Assert.Equal(expected, SaveFolder.ForUnix(variable, account));
     }
 
     [Theory]

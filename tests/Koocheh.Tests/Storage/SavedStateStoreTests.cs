@@ -115,17 +115,20 @@ public class SavedStateStoreTests
         store.SetInt("Coins", 77);
         store.SetString("ShagerdType", "VIP");
 
+        Assert.Null(store.Fault);
         store.Save();
 
         Assert.Equal(1, dir.ErrorLines);
         Assert.True(dir.Log.Contains(dir.Main));
         Assert.True(store.IsDirty);
+        Assert.NotNull(store.Fault);
         Assert.Equal(77, store.GetInt("Coins"));
         Assert.False(File.Exists(dir.Temporary));
 
         Directory.Delete(dir.Main);
         store.Save();
         Assert.False(store.IsDirty);
+        Assert.Null(store.Fault);
         Assert.Equal(1, dir.ErrorLines);
         var back = dir.Open();
         Assert.Equal(77, back.GetInt("Coins"));
@@ -133,20 +136,36 @@ public class SavedStateStoreTests
     }
 
     [Fact]
-    public void A_save_folder_that_cannot_exist_fails_quietly_too()
+    public void A_save_folder_that_cannot_exist_is_known_at_once_and_the_game_plays_on_in_memory()
     {
         using var dir = new TempFolder();
         var aFile = Path.Combine(dir.Path, "plain-file");
         File.WriteAllText(aFile, "x");
         var store = new SavedStateStore(Path.Combine(aFile, "save"), dir.Log);
-        Assert.Equal(0, dir.ErrorLines);
+        Assert.Equal(1, dir.ErrorLines);
+        Assert.NotNull(store.Fault);
 
         store.SetInt("Coins", 5);
         store.Save();
 
-        Assert.Equal(1, dir.ErrorLines);
+        Assert.Equal(2, dir.ErrorLines);
         Assert.Equal(5, store.GetInt("Coins"));
         Assert.True(store.IsDirty);
+        Assert.NotNull(store.Fault);
+    }
+
+    [Fact]
+    public void A_missing_save_folder_and_its_parents_are_made_when_the_store_opens()
+    {
+        using var dir = new TempFolder();
+        var folder = Path.Combine(dir.Path, "home", ".config", "koocheh");
+
+        var store = new SavedStateStore(folder, dir.Log);
+
+        Assert.True(Directory.Exists(folder));
+        Assert.Null(store.Fault);
+        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Equal(0, dir.ErrorLines);
     }
 
     [Fact]
