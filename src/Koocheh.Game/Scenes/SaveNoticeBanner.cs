@@ -9,12 +9,12 @@ namespace Koocheh.Game.Scenes;
 /// <summary>The banner that says progress is not being kept: under the top bar, over every panel but the black cover.</summary>
 public static class SaveNoticeBanner
 {
-    static readonly Vector2 Size = new(860, 96);
+    static readonly Vector2 Size = new(820, 64);
 
     public static SaveNotice Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Save Notice Canvas", sortOrder: 190);
-        var back = UiKit.Box(scene, canvas, "Save Notice", new Vector2(640, 132), Size, Palette.Panel, 18, catchesPresses: true);
+        var back = UiKit.Box(scene, canvas, "Save Notice", new Vector2(640, 116), Size, Palette.Panel, 18, catchesPresses: true);
         back.outline = Palette.Danger;
         back.outlineWidth = 3;
         // The whole banner is one button: a press anywhere on it puts it away and reaches nothing behind.
