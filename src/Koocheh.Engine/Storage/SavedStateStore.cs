@@ -106,6 +106,9 @@ public sealed class SavedStateStore
         return _values.ContainsKey(key);
     }
 
+    /// <summary>Every key held, as a copy, so keys may be removed while going through it.</summary>
+    public string[] Keys() => _values.Keys.ToArray();
+
     /// <summary>Removes a key, so that it reads as its default again.</summary>
     public void DeleteKey(string key)
     {
@@ -114,29 +117,38 @@ public sealed class SavedStateStore
     }
 
     /// <summary>
-    /// Writes what is held to the file and copies it beside it under <paramref name="fileName"/>, for
-    /// keeping before the values are started over. False, logged, when the copy could not be made;
-    /// true at once for a store without a file.
+    /// Writes what is held to the file and copies it beside it as <paramref name="stem"/>.json, for
+    /// keeping before the values are started over; a name already taken gets -2, -3 … so no copy ever
+    /// replaces another. The name given to the copy, or null, logged, when it could not be made
+    /// (an empty name for a store without a file).
     /// </summary>
-    public bool KeepCopy(string fileName)
+    public string? KeepCopy(string stem)
     {
-        if (_path is null) return true;
-        if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains(".."))
-            throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
+        if (_path is null) return "";
+        if (stem.Length == 0 || stem.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || stem.Contains(".."))
+            throw new ArgumentException($"'{stem}' is not a plain file name", nameof(stem));
         IsDirty = true;
         Save();
-        if (IsDirty) return false;
-        var copy = Path.Combine(Path.GetDirectoryName(_path)!, fileName);
-        try
+        if (IsDirty) return null;
+        var folder = Path.GetDirectoryName(_path)!;
+        for (int n = 1; n <= 100; n++)
         {
-            File.Copy(_path, copy, overwrite: false);
-            return true;
+            var name = n == 1 ? stem + ".json" : $"{stem}-{n}.json";
+            var copy = Path.Combine(folder, name);
+            if (File.Exists(copy) || Directory.Exists(copy)) continue;
+            try
+            {
+                File.Copy(_path, copy, overwrite: false);
+                return name;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log!.Error($"saved state could not be copied to {copy}: {e.Message}");
+                return null;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log!.Error($"saved state could not be copied to {copy}: {e.Message}");
-            return false;
-        }
+        _log!.Error($"saved state could not be copied beside itself: every name for {stem} is taken");
+        return null;
     }
 
     /// <summary>

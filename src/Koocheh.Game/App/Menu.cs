@@ -30,6 +30,8 @@ public sealed class Menu : Component
     /// <summary>Shown once the story has ended: starting it over, behind <see cref="newGamePanel"/>'s question.</summary>
     public Button? newGameButton;
     public SceneObject? newGamePanel;
+    /// <summary>Asked when the finished game could not be kept: start over all the same, or not.</summary>
+    public SceneObject? newGameUnkeptPanel;
 
     public const string PlayWord = "شروع بازی", ContinueWord = "ادامه";
 
@@ -48,6 +50,7 @@ public sealed class Menu : Component
         if (playLabel != null) playLabel.text = HasProgress ? ContinueWord : PlayWord;
         newGameButton?.sceneObject.SetActive(StoryEnded);
         newGamePanel?.SetActive(false);
+        newGameUnkeptPanel?.SetActive(false);
     }
 
     public void AskNewGame()
@@ -60,7 +63,27 @@ public sealed class Menu : Component
     public void StartNewGame()
     {
         newGamePanel?.SetActive(false);
-        if (!NewGame.Begin(Store, Runtime.Clock.Now, Log)) return;
+        if (!NewGame.Begin(Store, Runtime.Clock.Now, Log))
+        {
+            // Never a menu that silently did nothing: the player chooses.
+            newGameUnkeptPanel?.SetActive(true);
+            return;
+        }
+        Begun();
+    }
+
+    /// <summary>The second question's yes: the story starts over though the finished game is not kept.</summary>
+    public void StartNewGameWithoutKeeping()
+    {
+        newGameUnkeptPanel?.SetActive(false);
+        NewGame.BeginWithoutKeeping(Store, Log);
+        Begun();
+    }
+
+    void Begun()
+    {
+        // The menu's apprentice manager still holds the old game's apprentice; it reads the store again.
+        Oltra_NewShagerdManager.Instance?.Recount();
         newGameButton?.sceneObject.SetActive(false);
         SetDelayForStartingGame();
     }

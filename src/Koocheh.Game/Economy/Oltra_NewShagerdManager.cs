@@ -43,6 +43,8 @@ public sealed class Oltra_NewShagerdManager : Component
         string kindText = Store.GetString(SaveKeys.ShagerdType);
         if (kindText.Length == 0)
         {
+            // Read again after a new game, the old game's apprentice must not linger in memory.
+            CurrentShagerd = new();
             ShowTicks(ShagerdType.None);
             return;
         }

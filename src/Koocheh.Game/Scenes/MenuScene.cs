@@ -32,6 +32,7 @@ public static class MenuScene
             TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
         var buttons = Buttons(scene, canvas);
         var newGameQuestion = NewGameQuestion(scene, out var yes, out var no);
+        var unkeptQuestion = UnkeptQuestion(scene, out var unkeptYes, out var unkeptNo);
         var panels = Panels(scene, canvas);
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
@@ -48,12 +49,16 @@ public static class MenuScene
             m.playLabel = buttons.Play.sceneObject.Find("Label")?.Get<Label>();
             m.newGameButton = buttons.NewGame;
             m.newGamePanel = newGameQuestion;
+            m.newGameUnkeptPanel = unkeptQuestion;
         });
         buttons.Quit.onClick += menu.Quit;
         buttons.NewGame.onClick += menu.AskNewGame;
         yes.onClick += menu.StartNewGame;
         no.onClick += click1.Play;
         no.onClick += () => newGameQuestion.SetActive(false);
+        unkeptYes.onClick += menu.StartNewGameWithoutKeeping;
+        unkeptNo.onClick += click1.Play;
+        unkeptNo.onClick += () => unkeptQuestion.SetActive(false);
         var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = panels.Settings);
         buttons.Play.onClick += menu.PlayGame;
         buttons.Apprentice.onClick += menu.OpenShagerdPanel;
@@ -118,17 +123,27 @@ public static class MenuScene
         return new PanelParts(apprentice, settings.Panel, phone);
     }
 
-    static SceneObject NewGameQuestion(Scene scene, out Button yes, out Button no)
+    static SceneObject NewGameQuestion(Scene scene, out Button yes, out Button no) =>
+        Question(scene, "New Game Question", "داستان از اول شروع شود؟ بازی تمام‌شده کنار ذخیره جداگانه نگه داشته می‌شود.",
+            out yes, out no);
+
+    static SceneObject UnkeptQuestion(Scene scene, out Button yes, out Button no) =>
+        Question(scene, "New Game Unkept Question",
+            "بازی تمام‌شده را نمی‌شود کنار گذاشت: جا نیست یا پوشهٔ ذخیره‌ها نوشتنی نیست. باز هم از اول شروع شود؟ بازی تمام‌شده از دست می‌رود.",
+            out yes, out no, Palette.Danger, losesSomething: true);
+
+    static SceneObject Question(Scene scene, string name, string text, out Button yes, out Button no, Rgba? yesColour = null,
+        bool losesSomething = false)
     {
-        var canvas = UiKit.Canvas(scene, "New Game Canvas", sortOrder: 160);
-        var holder = scene.Create("New Game Question", canvas);
+        var canvas = UiKit.Canvas(scene, name + " Canvas", sortOrder: 160);
+        var holder = scene.Create(name, canvas);
         UiKit.Dim(scene, holder, 0.5f);
         var panel = UiKit.Panel(scene, holder, "Window", new Vector2(600, 320));
-        UiKit.Label(scene, panel, "Question", new Vector2(0, -60), new Vector2(520, 130),
-            "داستان از اول شروع شود؟ بازی تمام‌شده کنار ذخیره جداگانه نگه داشته می‌شود.", TypeScale.Body, align: TextAlign.Center);
-        yes = UiKit.Button(scene, panel, "Yes", new Vector2(130, 90), new Vector2(220, 64), "بله، از اول");
+        UiKit.Label(scene, panel, "Question", new Vector2(0, -60), new Vector2(520, 130), text, TypeScale.Body, align: TextAlign.Center);
+        yes = UiKit.Button(scene, panel, "Yes", new Vector2(130, 90), new Vector2(220, 64), "بله، از اول", yesColour);
         no = UiKit.Button(scene, panel, "No", new Vector2(-130, 90), new Vector2(220, 64), "نه", Palette.Wood);
-        UiKit.Modal(holder, no, yes);
+        // Where yes loses the finished game, Enter on the question must not.
+        UiKit.Modal(holder, no, losesSomething ? no : yes);
         holder.SetActive(false);
         return holder;
     }

@@ -1,3 +1,4 @@
+using Koocheh.Engine.Core;
 using Koocheh.Engine.Input;
 using Koocheh.Engine.Ui;
 using Koocheh.Game.App;
@@ -96,6 +97,16 @@ public class GameFlowTests
         store.SetInt(SaveKeys.IsGameEnded, 1);
         store.SetInt(SaveKeys.Coins, 55);
         store.SetFloat(SaveKeys.MusicVolume, 0.4f);
+        store.SetString(DigitsSetting.Key, "Latin");
+        store.SetInt(TextSizeSetting.Key, 1);
+        store.SetInt("Window.Width", 1600);
+        store.SetString(SaveKeys.GiftRequests, "r1\t*123\n");
+        // What the old game had that a first start has not: an apprentice, his clock, the shop's welcome seen.
+        store.SetString(SaveKeys.ShagerdType, "VIP");
+        store.SetString(SaveKeys.LastExitTime, Koocheh.Game.Saves.LocalTimeText.Format(host.Clock.Now.AddHours(-1)));
+        store.SetInt(SaveKeys.CollectedCoins, 40);
+        store.SetInt(SaveKeys.PurchaseType, 2);
+        store.SetInt(SaveKeys.TutorialShown(SceneNames.Marvak), 1);
         host.Load(SceneNames.Menu);
         host.Step();
 
@@ -116,6 +127,14 @@ public class GameFlowTests
         Assert.Equal(0, store.GetInt(SaveKeys.IsGameEnded));
         Assert.Equal(0, store.GetInt(SaveKeys.CurrentQuestIndex));
         Assert.Equal(0.4f, store.GetFloat(SaveKeys.MusicVolume, 1));
+        Assert.Equal("Latin", store.GetString(DigitsSetting.Key));
+        Assert.Equal(1, store.GetInt(TextSizeSetting.Key));
+        Assert.Equal(1600, store.GetInt("Window.Width"));
+        Assert.Equal("r1\t*123\n", store.GetString(SaveKeys.GiftRequests));
+        foreach (var gone in new[] { SaveKeys.ShagerdType, SaveKeys.LastExitTime, SaveKeys.CollectedCoins, SaveKeys.PurchaseType,
+                     SaveKeys.TutorialShown(SceneNames.Marvak), SaveKeys.FirstDialogue, SaveKeys.IsFirstTime })
+            Assert.False(store.HasKey(gone), gone + " is left from the old game");
+        Assert.Equal(Koocheh.Game.Economy.ShagerdType.None, Koocheh.Game.Economy.Oltra_NewShagerdManager.Instance!.CurrentShagerd.Type);
         // Emptied by the wallet, which says so: the menu's counter shows it at once, not the old balance.
         Assert.Equal(0, store.GetInt(SaveKeys.Coins));
         var balance = host.ActiveScene.Find("Coin Counter")!.Find("Balance")!.Require<Label>();
@@ -125,6 +144,55 @@ public class GameFlowTests
         host.StepSeconds(0.5);
         Assert.Equal(1000, store.GetInt(SaveKeys.Coins));
         Assert.True(Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!.isDialogueActive, "the opening plays");
+    }
+
+    [Fact]
+    public void Two_new_games_in_one_second_keep_both_finished_games()
+    {
+        using var folder = new TempFolder();
+        using var host = new TestHost(GameScenes.Register, folder.Path);
+        var store = host.Runtime.Store;
+        for (int game = 1; game <= 2; game++)
+        {
+            store.SetInt(SaveKeys.IsGameEnded, 1);
+            store.SetInt(SaveKeys.Coins, game);
+            Assert.True(NewGame.Begin(store, host.Clock.Now, host.Log));
+        }
+        var kept = Directory.GetFiles(folder.Path, "savedstate-finished-*.json").Select(File.ReadAllText).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Contains(kept, k => k.Contains("\"Coins\": 1"));
+        Assert.Contains(kept, k => k.Contains("\"Coins\": 2"));
+    }
+
+    [Fact]
+    public void When_the_finished_game_cannot_be_kept_the_player_is_asked_and_no_changes_nothing()
+    {
+        using var folder = new TempFolder();
+        using var host = new TestHost(GameScenes.Register, folder.Path);
+        var store = host.Runtime.Store;
+        SavedGame.InTheStory(store, 16, coins: 55);
+        store.SetInt(SaveKeys.IsGameEnded, 1);
+        host.Load(SceneNames.Menu);
+        host.Step();
+        // The save file's place taken by a folder: nothing can be written, as on a full or read-only disk.
+        File.Delete(folder.Main);
+        Directory.CreateDirectory(folder.Main);
+
+        var unkept = host.ActiveScene.Find("New Game Unkept Question")!;
+        Button Answer(SceneObject q, string name) => q.Find("Window")!.Find("Panel")!.Find(name)!.Require<Button>();
+        host.Tap(host.ActiveScene.Find("New Game Button")!.Require<Button>());
+        host.Tap(Answer(host.ActiveScene.Find("New Game Question")!, "Yes"));
+        Assert.True(unkept.activeSelf);
+        host.Tap(Answer(unkept, "No"));
+        Assert.False(unkept.activeSelf);
+        Assert.Equal(1, store.GetInt(SaveKeys.IsGameEnded));
+        Assert.Equal(55, store.GetInt(SaveKeys.Coins));
+
+        host.Tap(host.ActiveScene.Find("New Game Button")!.Require<Button>());
+        host.Tap(Answer(host.ActiveScene.Find("New Game Question")!, "Yes"));
+        host.Tap(Answer(unkept, "Yes"));
+        Assert.Equal(0, store.GetInt(SaveKeys.IsGameEnded));
+        host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 3);
     }
 
     [Fact]
