@@ -22,6 +22,10 @@ public static class SaveKeys
     public const string SFXEnabled = "SFXEnabled";
     /// <summary>Gift requests sent and not yet credited, one "id TAB code" a line (see <c>GiftRequests</c>).</summary>
     public const string GiftRequests = "GiftRequests";
+    /// <summary>The story dialogue playing now, as "kind:quest index" (see <c>StoryMoment</c>); absent when none is.</summary>
+    public const string StoryDialogue = "StoryDialogue";
+    /// <summary>Where along the street the player stood when the world scene was last left.</summary>
+    public const string PlayerX = "PlayerX";
 
     public const string TutorialShownSuffix = "_TutorialShown";
 
@@ -32,6 +36,6 @@ public static class SaveKeys
     [
         Coins, IsFirstTime, GameplayCoins, CurrentQuestIndex, IsGameEnded, CurrentIndex, FirstDialogue,
         LastExitTime, ShagerdType, CollectedCoins, LastQuit, PurchaseType,
-        MusicVolume, SFXVolume, MusicEnabled, SFXEnabled, GiftRequests,
+        MusicVolume, SFXVolume, MusicEnabled, SFXEnabled, GiftRequests, StoryDialogue, PlayerX,
     ];
 }

@@ -315,10 +315,22 @@ public static class GamePlayScene
 
     static SceneObject Player(Scene scene, out PlayerMovement movement)
     {
-        // Back from a shift he comes out at the grocery's door, not at home across the street.
-        float x = scene.Runtime.Scenes.PreviousSceneName == SceneNames.Marvak ? StreetPoints.WorkPlace.X : StreetFrame.HomeX + 3f;
-        movement = Walker<PlayerMovement>(scene, "Player", x, speed: 3f, runSpeed: 5.5f, "walk", "run");
+        movement = Walker<PlayerMovement>(scene, "Player", StartX(scene), speed: 3f, runSpeed: 5.5f, "walk", "run");
         return movement.sceneObject;
+    }
+
+    /// <summary>
+    /// Back from a shift he comes out at the grocery's door; continued from the menu, where he stood when
+    /// the street was left; on a first start, outside his home.
+    /// </summary>
+    static float StartX(Scene scene)
+    {
+        if (scene.Runtime.Scenes.PreviousSceneName == SceneNames.Marvak) return StreetPoints.WorkPlace.X;
+        var store = scene.Runtime.Store;
+        float home = StreetFrame.HomeX + 3f;
+        if (!store.HasKey(Saves.SaveKeys.PlayerX)) return home;
+        float x = store.GetFloat(Saves.SaveKeys.PlayerX, home);
+        return float.IsFinite(x) ? Math.Clamp(x, StreetFrame.Left + 2f, StreetFrame.Right - 2f) : home;
     }
 
     /// <summary>

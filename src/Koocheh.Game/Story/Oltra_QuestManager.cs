@@ -71,6 +71,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         currentQuest.isCharacterSpawned = true;
         Oltra_CharacterManager.Instance?.SpawnCharacter();
         StartQuest();
+        StartSequence(ResumeMoment());
     }
 
     public void StartQuest()

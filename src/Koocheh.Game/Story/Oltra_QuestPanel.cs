@@ -30,7 +30,9 @@ public sealed class Oltra_QuestPanel : Component
         currentQuest = _quest;
         if (_quest.beforeBuyDialogues != null)
         {
-            Oltra_DialogueManager.Instance?.StartDialogue(_quest.beforeBuyDialogues, Open);
+            var quests = Oltra_QuestManager.Instance;
+            Oltra_DialogueManager.Instance?.StartDialogue(_quest.beforeBuyDialogues,
+                quests != null ? quests.Playing(MomentKind.Before, quests.currentQuestIndex, Open) : Open);
             return;
         }
         if (Balance < _quest.coinRequirement) return;
@@ -72,17 +74,30 @@ public sealed class Oltra_QuestPanel : Component
         if (accepted == null || accepted.isAtCafe || accepted.afterBuyDialogues == null) return;
         // A call that comes once the deal is done: the phone rings first, then the call is talked through.
         // The world's controller runs it, as this window is hidden by now.
-        if (accepted.ringingAfterBuy && world != null)
-        {
-            world.StartSequence(RingThenTalk(accepted.afterBuyDialogues));
-            return;
-        }
         if (quests.isGameEnded)
         {
             PlayClosing(accepted);
             return;
         }
-        dialogue?.StartDialogue(accepted.afterBuyDialogues, null);
+        // Kept from before the ring: a game left while it rings plays the call when continued.
+        var talkedThrough = quests.Playing(MomentKind.After, quests.previousQuestIndex, null);
+        if (accepted.ringingAfterBuy && world != null)
+        {
+            world.StartSequence(RingThenTalk(accepted.afterBuyDialogues, talkedThrough));
+            return;
+        }
+        dialogue?.StartDialogue(accepted.afterBuyDialogues, talkedThrough);
+    }
+
+    /// <summary>Continued in the middle of an accepted quest's after-buy talk: it plays again from its start.</summary>
+    public bool PlayAfterBuyAgain(int questIndex)
+    {
+        var quests = Oltra_QuestManager.Instance;
+        if (quests == null || questIndex < 0 || questIndex >= quests.allQuests.Count) return false;
+        var talk = quests.allQuests[questIndex].afterBuyDialogues;
+        if (talk == null) return false;
+        Oltra_DialogueManager.Instance?.StartDialogue(talk, quests.Playing(MomentKind.After, questIndex, null));
+        return true;
     }
 
     /// <summary>
@@ -114,10 +129,10 @@ public sealed class Oltra_QuestPanel : Component
         yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
     }
 
-    IEnumerator RingThenTalk(List<Dialogue.Oltra_DialogueData> call)
+    IEnumerator RingThenTalk(List<Dialogue.Oltra_DialogueData> call, Action talkedThrough)
     {
         yield return RingingAfterBuy();
-        Oltra_DialogueManager.Instance?.StartDialogue(call, null);
+        Oltra_DialogueManager.Instance?.StartDialogue(call, talkedThrough);
     }
 
     public IEnumerator ActiveLeftOrRight()

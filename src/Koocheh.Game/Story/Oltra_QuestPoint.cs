@@ -164,7 +164,8 @@ public sealed class Oltra_QuestPoint : Component
         }
         if (current is { isAtCafe: false, isOnlyDialogue: true })
         {
-            Oltra_DialogueManager.Instance?.StartDialogue(quest.beforeBuyDialogues, DialogueOnlyCompleted);
+            Oltra_DialogueManager.Instance?.StartDialogue(quest.beforeBuyDialogues,
+                quests.Playing(MomentKind.Before, quests.currentQuestIndex, DialogueOnlyCompleted));
             return;
         }
         if (current != null) quests.questPanel?.ShowQuestWindow(current);
@@ -215,7 +216,61 @@ public sealed class Oltra_QuestPoint : Component
             mainCamera?.SetActive(false);
             ClearCover();
         }
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, HomeCompleted);
+        PlayHomeTalk();
+    }
+
+    void PlayHomeTalk()
+    {
+        if (Quests is not { } quests) return;
+        Oltra_DialogueManager.Instance?.StartDialogue(quests.currentQuest?.afterBuyDialogues,
+            quests.Playing(MomentKind.Home, quests.currentQuestIndex, HomeCompleted));
+    }
+
+    /// <summary>Continued in the home room: the room at once, and its talk from the start.</summary>
+    public bool ResumeAtHome()
+    {
+        HideInterface();
+        homeCamera?.SetActive(true);
+        mainCamera?.SetActive(false);
+        ClearCover();
+        World?.MainMusic_Source?.Stop();
+        World?.HomeMusic_Source?.Play();
+        PlayHomeTalk();
+        return true;
+    }
+
+    /// <summary>
+    /// Continued in the café: its room at once (the café's camera shows beneath once the street's and
+    /// the home's are off), and its talk from the start, which ends the quest as the way in would have.
+    /// </summary>
+    public void ResumeInCafe()
+    {
+        HideInterface();
+        mainCamera?.SetActive(false);
+        homeCamera?.SetActive(false);
+        ClearCover();
+        World?.MainMusic_Source?.Stop();
+        World?.HomeMusic_Source?.Play();
+        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+    }
+
+    /// <summary>Continued at the quest's spot, where its dialogue was cut short: it plays again, as arriving would.</summary>
+    public bool ResumeAtSpot()
+    {
+        if (TheQuest is not { } quest || Player is not { } player) return false;
+        float x = player.transform.position.X, q = quest.questPos.X;
+        if (MathF.Abs(x - q) > stopDistance) return false;
+        Arrive(quest, FiguresSide(x) ?? x < q);
+        return true;
+    }
+
+    /// <summary>Continued on the way to work: the talk before the shift again, then the shop.</summary>
+    public bool ResumeWayToWork(Oltra_QuestData workQuest)
+    {
+        if (Quests is not { } quests || World?.workManager?.panel is not { } work) return false;
+        Oltra_DialogueManager.Instance?.StartDialogue(workQuest.beforeBuyDialogues,
+            quests.Playing(MomentKind.Work, quests.currentQuestIndex - 1, work.GoToWork));
+        return true;
     }
 
     void HomeCompleted()
@@ -275,7 +330,9 @@ public sealed class Oltra_QuestPoint : Component
     IEnumerator StartDialogueBeforeGoToWork()
     {
         var work = World?.workManager?.panel;
-        Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues, () => work?.GoToWork());
+        var quests = Quests!;
+        Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues,
+            quests.Playing(MomentKind.Work, quests.currentQuestIndex, () => work?.GoToWork()));
         yield return null;
     }
 

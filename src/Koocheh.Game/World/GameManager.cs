@@ -7,6 +7,7 @@ using Koocheh.Engine.Ui;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Flow;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.World;
 
@@ -70,8 +71,19 @@ public sealed partial class GameManager : Component, IDialogueStreet
 
     protected override void OnDestroyed()
     {
+        KeepSpot();
         Runtime.Instances.Release(this);
         Runtime.Instances.Release<IDialogueStreet>(this);
+    }
+
+    protected override void OnQuit() => KeepSpot();
+
+    /// <summary>Where he stands (or the figure with the suitcase), for the street to open there when the game is continued.</summary>
+    void KeepSpot()
+    {
+        if (Walker?.PlayerObject is not { } walking) return;
+        float x = walking.transform.position.X;
+        if (float.IsFinite(x)) Store.SetFloat(SaveKeys.PlayerX, x);
     }
 
     protected override void OnFirstFrame() => SetUpWorld();

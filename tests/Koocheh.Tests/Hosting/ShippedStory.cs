@@ -14,6 +14,9 @@ public static class ShippedStory
 
     public static StoryRules Rules => Story.Value.Rules;
 
+    /// <summary>The quests in story order, as the game reads them.</summary>
+    public static IReadOnlyList<Oltra_QuestData> Quests => Story.Value.Quests;
+
     /// <summary>The place in the story of the quest the content names <paramref name="name"/>.</summary>
     public static int IndexOf(string name)
     {

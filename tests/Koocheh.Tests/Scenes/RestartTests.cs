@@ -55,10 +55,12 @@ public class RestartTests
 
     static int TriggerAt(int index) => ShippedStory.TriggerSavedAt(index);
 
+    /// <summary>Every index but the one that is reached inside the café, where a continued game opens instead.</summary>
     public static TheoryData<int> Indices()
     {
         var d = new TheoryData<int>();
-        for (int i = 1; i < 16; i++) d.Add(i);
+        for (int i = 1; i < 16; i++)
+            if (!ShippedStory.Quests[i - 1].isAtCafe) d.Add(i);
         return d;
     }
 
@@ -69,8 +71,13 @@ public class RestartTests
         string reached;
         using (var host = Street(index - 1, TriggerAt(index - 1)))
         {
-            Oltra_QuestManager.Instance!.NextQuest();
-            host.StepSeconds(3);
+            var dialogue = Oltra_DialogueManager.Instance!;
+            // Continued inside the café, the café's talk runs; its end takes him out and completes the quest.
+            if (dialogue.isDialogueActive)
+                for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+            else Oltra_QuestManager.Instance!.NextQuest();
+            host.StepSeconds(3.5);
+            Assert.Equal(index, Oltra_QuestManager.Instance!.currentQuestIndex);
             // What a dialogue in between leaves is part of the street the player walks in.
             Oltra_DialogueManager.Instance!.StartDialogue([Story.StoryFixture.Block("b", "one")], null);
             host.Step();

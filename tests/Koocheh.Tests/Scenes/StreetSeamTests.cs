@@ -22,7 +22,7 @@ namespace Koocheh.Tests.Scenes;
 /// <summary>Where the street's parts meet: walks that follow the newest wish, figures that go, settings that agree, coins with one writer.</summary>
 public class StreetSeamTests
 {
-    static TestHost Street(int questIndex = 5, int coins = 5000, Action<SavedStateStore>? saved = null, string? folder = null)
+    static TestHost Street(int questIndex = 8, int coins = 5000, Action<SavedStateStore>? saved = null, string? folder = null)
     {
         var host = new TestHost(GameScenes.Register, folder);
         var store = host.Runtime.Store;
@@ -265,7 +265,7 @@ public class StreetSeamTests
     public void Music_set_on_the_pause_panel_shows_on_the_menus_settings_and_the_effects_switch_silences_the_phone()
     {
         using var host = new TestHost(GameScenes.Register);
-        SavedGame.InTheStory(host.Runtime.Store, 5, coins: 100);
+        SavedGame.InTheStory(host.Runtime.Store, 8, coins: 100);
         host.Load(SceneNames.Menu);
         host.StepSeconds(0.5);
         host.Load(SceneNames.GamePlay);

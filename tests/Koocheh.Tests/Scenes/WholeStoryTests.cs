@@ -160,7 +160,6 @@ sealed class StoryPlayer : IDisposable
     }
 
     List<Oltra_QuestData> _story = new();
-    readonly HashSet<int> _cutShort = new();
 
     /// <summary>The window is closed (the store flushes as on quit) and the game started again a minute later.</summary>
     public void Restart()
@@ -285,6 +284,8 @@ sealed class StoryPlayer : IDisposable
             if (Quests.currentQuestIndex > k) return;
             var point = Quests.questPoint!;
             Host.StepUntil(() => Dialogue.isDialogueActive || Shown(point.sceneObject), 15);
+            // The way back from a place (the café, the home) completes the quest as it brings the point back.
+            if (Quests.currentQuestIndex > k && !Dialogue.isDialogueActive) return;
             if (!Dialogue.isDialogueActive)
             {
                 TapInStreet(point.sceneObject);
@@ -300,11 +301,22 @@ sealed class StoryPlayer : IDisposable
                     restartMidDialogue = false;
                     TapLines(1);
                     Restart();
-                    // The way to work counts as done when its talk begins: what was left unheard is gone.
-                    if (Quests.currentQuestIndex > k) _cutShort.Add(k);
+                    if (Quests.currentQuestIndex > k)
+                    {
+                        // The way to work counts as done when its talk begins; continued, the talk plays
+                        // again from its start and the shift follows, as it would have.
+                        Assert.True(Dialogue.isDialogueActive, $"the talk on the way to work of quest {k} was not played again");
+                        TapThrough();
+                        Host.StepUntil(() => Host.Runtime.Scenes.ActiveSceneName == SceneNames.Marvak && MarketManager.Instance != null, 10);
+                        WorkShift();
+                        return;
+                    }
                     continue;
                 }
                 TapThrough();
+                // Talked through in the home or the café, he is taken back out behind the cover first.
+                Host.StepUntil(() => Host.Runtime.Scenes.ActiveSceneName != SceneNames.GamePlay || GameManager.Instance is not { } world
+                    || (world.mainCamera!.sceneObject.activeSelf && !world.blackScreen!.sceneObject.activeSelf), 8);
             }
             if (Host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay && Quests.currentQuestIndex > k)
             {
@@ -443,7 +455,7 @@ sealed class StoryPlayer : IDisposable
 
     public IEnumerable<string> UnheardStoryLines()
     {
-        foreach (var q in _story.Where((_, i) => !_cutShort.Contains(i)))
+        foreach (var q in _story)
             foreach (var block in (q.beforeBuyDialogues ?? []).Concat(q.afterBuyDialogues ?? []))
                 foreach (var line in block.dialogueDetails)
                     if (!_heard.Contains(line.dialogueText))
