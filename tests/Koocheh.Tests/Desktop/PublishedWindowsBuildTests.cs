@@ -72,7 +72,9 @@ public class PublishedWindowsBuildTests
             var shot = Path.Combine(home, "shot.png");
             // Wine 8 breaks the runtime's write-xor-execute code mapping (an internal error on the finalizer
             // thread), so it is off; a crash ends the run at once rather than waiting in Wine's debugger.
-            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c",
+            // The screen is larger than the window, as a Windows desktop is: on one of just its size Wine
+            // places the window with its top rows off the screen, and those read back black.
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1600x900x24", "sh", "-c",
                 "exec \"$0\" -i DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" \"$@\"", env,
                 .. CleanEnvironment(home, prefix, "mshtml=;winedbg.exe=d", "DOTNET_EnableWriteXorExecute=0"),
                 wine, exe, "--frames", "300", "--frame-time", "0.0166",
@@ -101,6 +103,11 @@ public class PublishedWindowsBuildTests
                     if (Math.Abs(r - 0x2A) <= 6 && Math.Abs(g - 0x9D) <= 6 && Math.Abs(b - 0x8F) <= 6) button++;
                 }
             Assert.True(button > box / 2, $"start button colour in {button} of {box} pixels");
+            int black = 0;
+            for (int y = 0; y < 16; y++)
+                for (int x = 0; x < png.Width; x++)
+                    if (png[x, y] is (< 8, < 8, < 8)) black++;
+            Assert.True(black < png.Width, $"{black} black pixels in the top rows: the picture does not reach the window's top");
         }
         finally
         {
