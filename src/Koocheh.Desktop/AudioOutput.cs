@@ -27,6 +27,8 @@ public sealed class AudioOutput : IDisposable
     {
         _runtime = runtime;
         string? failure = null;
+        // Without a sound card the search for one is long and loud; what it found is told once below.
+        var said = LibraryMessages.Hold();
         try
         {
             Raylib.InitAudioDevice();
@@ -47,12 +49,21 @@ public sealed class AudioOutput : IDisposable
             _device = false;
             _streaming = false;
         }
+        finally
+        {
+            said.Dispose();
+        }
 
         if (_streaming)
+        {
             runtime.Log.Line($"Audio device: {AudioClip.SampleRate} Hz stereo, {FramesPerBuffer}-frame buffers");
+            // The device works: what the libraries said on the way is kept for a verbose log.
+            if (said.Summary() is { } noted) runtime.Log.Detail("While opening the audio device: " + noted);
+        }
         else
         {
-            runtime.Log.Line(failure == null ? "No audio device: running silently" : $"No audio device: running silently ({failure})");
+            var why = string.Join("; ", new[] { failure, said.Summary() }.Where(part => part != null));
+            runtime.Log.Line(why.Length == 0 ? "No audio device: running silently" : $"No audio device: running silently ({why})");
             CloseDevice();
         }
     }

@@ -32,7 +32,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         // The glyphs are rasterised and the icon painted while the window opens; only their upload needs it.
         var fonts = FontSet.Prepare();
         var icon = Task.Run(AppIcon.Paint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryMessages.Route(log);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
         var flags = ConfigFlags.ResizableWindow;
         if (antiAliasing == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;

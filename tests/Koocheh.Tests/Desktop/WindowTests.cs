@@ -23,6 +23,12 @@ public class WindowTests
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
             Assert.Contains("First frame drawn after", run.StandardError);
+            // Whether or not there is a sound card, the sound device is one line of the game's, and the
+            // libraries' own lines reach the terminal only through the log.
+            var lines = run.StandardError.Split('\n');
+            Assert.Single(lines, line => line.StartsWith("Audio device: ") || line.StartsWith("No audio device: "));
+            Assert.DoesNotContain(lines, line => line.StartsWith("ALSA lib "));
+            Assert.DoesNotContain("AUDIO:", run.StandardOutput);
             Assert.True(File.Exists(Path.Combine(folder, "koocheh.log")), "the log belongs in the save folder");
             Assert.True(File.Exists(shot), "no screenshot: " + run.StandardError);
             var f12 = Directory.GetFiles(Path.Combine(folder, "screenshots"));
