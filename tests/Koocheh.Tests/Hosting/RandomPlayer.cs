@@ -405,7 +405,14 @@ public sealed class RandomPlayer : IDisposable
             if (StartAgainAfterQuit()) continue;
             var rt = Host.Runtime;
             string scene = rt.Scenes.ActiveSceneName;
-            if (scene == SceneNames.Marvak) { WorkShift(); continue; }
+            if (scene == SceneNames.Marvak)
+            {
+                // A shift worked to pay for the quest is time spent on the way to it, not time lost.
+                double before = PlayedMinutes * 60;
+                WorkShift();
+                deadline += PlayedMinutes * 60 - before;
+                continue;
+            }
             if (scene != SceneNames.GamePlay || GameManager.Instance is not { } world || Quests is not { } quests)
             {
                 if (rt.Scenes.GetLoaded(SceneNames.Menu)?.Find("Play Button") is { activeInHierarchy: true } play && CloseWindows())
