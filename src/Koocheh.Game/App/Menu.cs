@@ -53,13 +53,27 @@ public sealed class Menu : Component
     public void AskNewGame()
     {
         UIClick_1_Source?.Play();
-        newGamePanel?.SetActive(true);
+        ShowNewGameQuestion(true);
+    }
+
+    /// <summary>The question's no: the menu goes on as it was.</summary>
+    public void DeclineNewGame()
+    {
+        UIClick_1_Source?.Play();
+        ShowNewGameQuestion(false);
+    }
+
+    // The alley behind the question stands still while it is asked, as it does behind every question.
+    void ShowNewGameQuestion(bool shown)
+    {
+        newGamePanel?.SetActive(shown);
+        if (shown) Time.Hold(this); else Time.Release(this);
     }
 
     /// <summary>The question's yes: the finished game is kept beside the save and the opening plays again.</summary>
     public void StartNewGame()
     {
-        newGamePanel?.SetActive(false);
+        ShowNewGameQuestion(false);
         if (!NewGame.Begin(Store, Runtime.Clock.Now, Log)) return;
         newGameButton?.sceneObject.SetActive(false);
         SetDelayForStartingGame();
@@ -75,6 +89,7 @@ public sealed class Menu : Component
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
+        Time.Release(this);
     }
 
     public void PlayGame() => SetDelayForStartingGame();

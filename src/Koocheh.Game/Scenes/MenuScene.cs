@@ -52,8 +52,7 @@ public static class MenuScene
         buttons.Quit.onClick += menu.Quit;
         buttons.NewGame.onClick += menu.AskNewGame;
         yes.onClick += menu.StartNewGame;
-        no.onClick += click1.Play;
-        no.onClick += () => newGameQuestion.SetActive(false);
+        no.onClick += menu.DeclineNewGame;
         var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = panels.Settings);
         buttons.Play.onClick += menu.PlayGame;
         buttons.Apprentice.onClick += menu.OpenShagerdPanel;
