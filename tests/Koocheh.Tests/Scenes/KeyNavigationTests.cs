@@ -157,23 +157,74 @@ public class KeyNavigationTests
     }
 
     [Fact]
-    public void The_quest_window_after_its_dialogue_is_accepted_with_enter_and_the_same_enter_does_not_skip_a_line()
+    public void Enter_pressed_on_every_half_second_through_the_dialogue_never_buys_the_window_it_opens()
     {
         using var host = Street();
         var quests = Oltra_QuestManager.Instance!;
         var dialogue = Oltra_DialogueManager.Instance!;
         var window = quests.questPanel!;
+        var accept = Find(host, "Accept").Require<Button>();
         window.ShowQuestWindow(quests.currentQuest!);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        int lines = quests.currentQuest!.beforeBuyDialogues!.Sum(b => b.dialogueDetails.Count);
+        Assert.True(lines > 1);
+        int pressesAfterOpening = 0;
+        for (int i = 0; i < lines + 12; i++)
+        {
+            host.PressKey(Key.Enter);
+            host.StepSeconds(0.5 - 2 * host.FrameTime);
+            if (window.sceneObject.activeSelf) pressesAfterOpening++;
+        }
+        Assert.False(dialogue.isDialogueActive);
+        Assert.True(pressesAfterOpening >= 10);
         Assert.True(window.sceneObject.activeSelf);
-
+        Assert.Equal(3, quests.currentQuestIndex);
+        Assert.Equal(850, host.Runtime.Store.GetInt(SaveKeys.Coins));
         Assert.Equal("Accept", Focused(host)!.name);
+        Assert.True(accept.Settling); // drawn greyed while the presses keep coming
+
+        // A moment's stillness, and Enter buys; the same Enter does not also skip the line that follows.
+        host.StepSeconds(UiKit.SpendSettle);
+        Assert.False(accept.Settling);
         host.PressKey(Key.Enter);
         Assert.False(window.sceneObject.activeSelf);
         Assert.Equal(4, quests.currentQuestIndex);
         Assert.Equal(850 - quests.previousQuest!.coinRequirement, host.Runtime.Store.GetInt(SaveKeys.Coins));
         var after = quests.previousQuest!.afterBuyDialogues![0].dialogueDetails[0].dialogueText;
         Assert.Equal(after, dialogue.dialoguePlace!.text);
+    }
+
+    [Fact]
+    public void Clicks_on_through_the_dialogue_never_buy_nor_hire_until_the_button_has_settled()
+    {
+        using var host = Street();
+        var quests = Oltra_QuestManager.Instance!;
+        var window = quests.questPanel!;
+        var accept = Find(host, "Accept").Require<Button>();
+        window.ShowQuestWindow(quests.currentQuest!);
+        // Clicks every half second where the accept button will be: each moves a line on, none buys.
+        for (int i = 0; i < 40; i++)
+        {
+            host.Tap(accept.Center);
+            host.StepSeconds(0.5 - 2 * host.FrameTime);
+        }
+        Assert.True(window.sceneObject.activeSelf);
+        Assert.Equal(850, host.Runtime.Store.GetInt(SaveKeys.Coins));
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+        host.Tap(accept); // waits for it, as a player seeing it greyed would
+        Assert.Equal(4, quests.currentQuestIndex);
+
+        var apprentice = GameManager.Instance!.shagerdManager!.shagerdPanel!;
+        apprentice.SetActive(true);
+        var hire = apprentice.FindBelow("Normal Choice")!.FindBelow("Hire")!.Require<Button>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Tap(hire.Center);
+            host.StepSeconds(0.3);
+        }
+        Assert.Equal(0, host.Runtime.Store.GetInt(SaveKeys.PurchaseType));
+        Assert.True(apprentice.activeSelf);
+        host.Tap(hire);
+        Assert.NotEqual(0, host.Runtime.Store.GetInt(SaveKeys.PurchaseType));
     }
 
     [Theory]
@@ -229,8 +280,9 @@ public class KeyNavigationTests
         Assert.Null(Focused(host)); // back in the street the arrows are the walk's again
     }
 
-    [Fact]
-    public void Enter_in_a_dialogue_advances_one_line_and_never_presses_a_control_the_dialogue_hid()
+    [Theory]
+    [InlineData(Key.Enter)]
+    public void Enter_or_space_in_a_dialogue_advances_one_line_and_presses_a_focused_control_instead_but_never_one_the_dialogue_hid(Key key)
     {
         using var host = Street(questIndex: 4);
         host.PressKey(Key.Tab);
@@ -238,13 +290,14 @@ public class KeyNavigationTests
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
         host.Step();
-        host.PressKey(Key.Enter);
+        host.PressKeyOnLine(key);
         Assert.Equal("two", dialogue.dialoguePlace!.text);
         Assert.False(Paused(host));
 
         host.PressKey(Key.Tab);
         Assert.Equal("History Button", Focused(host)!.name);
-        host.PressKey(Key.Enter);
+        host.StepSeconds(Oltra_DialogueManager.LineSettle);
+        host.PressKey(key);
         Assert.True(DialogueHistory.IsShown);
         Assert.Equal("two", dialogue.dialoguePlace.text);
         host.PressKey(Key.Escape);

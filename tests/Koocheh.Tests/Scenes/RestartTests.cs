@@ -74,7 +74,7 @@ public class RestartTests
             // What a dialogue in between leaves is part of the street the player walks in.
             Oltra_DialogueManager.Instance!.StartDialogue([Story.StoryFixture.Block("b", "one")], null);
             host.Step();
-            host.Tap(new Vector2(400, 620));
+            host.TapLine(new Vector2(400, 620));
             host.StepSeconds(0.5);
             reached = Setup(host);
         }
@@ -91,7 +91,7 @@ public class RestartTests
             first.Load(SceneNames.GamePlay);
             first.StepSeconds(1);
             Assert.True(Oltra_DialogueManager.Instance!.isDialogueActive);
-            first.Tap(new Vector2(400, 620));
+            first.TapLine(new Vector2(400, 620));
             first.Runtime.Quit();
             first.Step();
         }
@@ -100,7 +100,7 @@ public class RestartTests
         host.StepSeconds(1);
         var dialogue = Oltra_DialogueManager.Instance!;
         Assert.True(dialogue.isDialogueActive);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         host.StepSeconds(3);
         var quests = Oltra_QuestManager.Instance!;
         Assert.True(quests.questPoint!.mainCamera!.activeSelf);
@@ -124,7 +124,7 @@ public class RestartTests
         Assert.False(marker.activeSelf);
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue_Shagerd_IsActive(null);
-        for (int i = 0; i < 20 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 20 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         Assert.False(dialogue.isDialogueActive);
         Assert.False(marker.activeSelf);
     }
@@ -141,7 +141,7 @@ public class RestartTests
         host.StepUntil(() => dialogue.isDialogueActive && quests.questPoint.homeCamera!.activeSelf, 30);
         var cover = world.blackScreen!;
         var moveButton = host.ActiveScene.Find("Move Right")!;
-        for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         Assert.Equal(1, quests.currentQuestIndex);
         bool darkened = false;
         for (int frame = 0; frame < 400 && quests.currentQuestIndex == 1; frame++)
