@@ -48,6 +48,8 @@ public sealed class Menu : Component
         if (playLabel != null) playLabel.text = HasProgress ? ContinueWord : PlayWord;
         newGameButton?.sceneObject.SetActive(StoryEnded);
         newGamePanel?.SetActive(false);
+        // Enter or Space plays (or goes on) at once, with no key pressed to find the button first.
+        if (playButton != null) Runtime.Ui.Focus.OfferQuietly(playButton);
     }
 
     public void AskNewGame()

@@ -50,6 +50,37 @@ public class KeyNavigationTests
         host.Step();
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
+    public void The_menu_opens_on_play_so_the_first_enter_or_space_after_the_splash_goes_on(Key key)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        SavedGame.InTheStory(host.Runtime.Store, 4);
+        host.Load(SceneNames.Startup);
+        host.StepUntil(() => host.Runtime.Scenes.GetLoaded(SceneNames.Menu) != null, 5);
+        host.Step();
+        Assert.Equal("Play Button", Focused(host)!.name);
+        host.PressKey(key);
+        host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 3);
+    }
+
+    [Fact]
+    public void A_panel_opened_over_the_menu_by_mouse_starts_with_nothing_focused_and_play_has_the_focus_again_once_it_closes()
+    {
+        using var host = Menu();
+        Assert.Equal("Play Button", Focused(host)!.name);
+        FetchGifts.Instance!.Activate(); // as the phone button does
+        host.Step();
+        Assert.Null(Focused(host)); // Enter dials on the phone rather than pressing a key of its pad
+        host.PressKey(Key.Escape);
+        Assert.False(FetchGifts.Instance.phone!.myObject!.activeSelf);
+        Assert.Equal("Play Button", Focused(host)!.name);
+        host.Tap(new System.Numerics.Vector2(20, 300)); // the mouse is back: no mark
+        Assert.Null(Focused(host));
+    }
+
     [Fact]
     public void Presses_released_within_their_frame_each_count_on_the_settings_sliders_and_switches()
     {
@@ -282,6 +313,7 @@ public class KeyNavigationTests
 
     [Theory]
     [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
     public void Enter_or_space_in_a_dialogue_advances_one_line_and_presses_a_focused_control_instead_but_never_one_the_dialogue_hid(Key key)
     {
         using var host = Street(questIndex: 4);
@@ -306,6 +338,52 @@ public class KeyNavigationTests
         host.PressKey(Key.GamepadA);
         Assert.Equal("two", dialogue.dialoguePlace.text); // A pressed the history button, focused again
         Assert.True(DialogueHistory.IsShown);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_shops_welcome_closes_by_enter_or_space_and_the_shift_goes_on(Key key)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(SceneNames.Marvak);
+        var tutorial = Find(host, "Tutorial Panel");
+        host.StepUntil(() => tutorial.activeSelf, 3);
+        Assert.True(Paused(host));
+        host.PressKey(key);
+        Assert.False(tutorial.activeSelf);
+        Assert.False(Paused(host));
+        Assert.Equal(1, host.Runtime.Store.GetInt(SaveKeys.TutorialShown(SceneNames.Marvak)));
+        Assert.False(Find(host, "Pause Window").activeSelf);
+    }
+
+    [Fact]
+    public void The_first_space_in_a_street_encounter_moves_its_line_on_and_the_next_one_ends_it_paid()
+    {
+        using var host = Street(questIndex: 4);
+        var dialogue = Oltra_DialogueManager.Instance!;
+        var point = GameManager.Instance!.gameplayManager!.gameplayPoint!;
+        NextToEncounter(host, point);
+        host.Runtime.Tap(NewGameplay.Instance!.clickablePoint!); // as a tap on it, or E in reach, does
+        host.StepUntil(() => dialogue.isDialogueActive, 10);
+        Assert.True(dialogue.isGameplay);
+        string opening = dialogue.dialoguePlace!.text;
+        host.PressKeyOnLine(Key.Space);
+        Assert.NotEqual(opening, dialogue.dialoguePlace.text);
+        Assert.True(dialogue.isDialogueActive);
+        host.PressKeyOnLine(Key.Space);
+        Assert.False(dialogue.isDialogueActive);
+        Assert.Equal(870, host.Runtime.Store.GetInt(SaveKeys.Coins));
+    }
+
+    // The player stands a few steps from the encounter, so the walk to it is short.
+    static void NextToEncounter(TestHost host, SceneObject point)
+    {
+        var player = GameManager.Instance!.playerMovement!.PlayerObject.transform;
+        var p = player.position;
+        player.position = new System.Numerics.Vector3(point.transform.position.X - 4f, p.Y, p.Z);
+        GameManager.Instance.mainCamera!.FixPos();
+        host.Step();
     }
 
     [Fact]
