@@ -11,11 +11,11 @@ namespace Koocheh.Desktop.Drawing;
 /// <summary>
 /// Draws the interface in its draw order. Each widget's look follows its values: an image's sprite or
 /// rounded rectangle and fill, a slider's value, a toggle's state. Buttons have no look of their own;
-/// the image on a pressed button is darkened a little.
+/// the image on a pressed button is darkened a little, and one still settling is drawn greyed.
 /// </summary>
 public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme theme)
 {
-    const float PressedDarkening = 0.15f;
+    const float PressedDarkening = 0.15f, SettlingGrey = 0.6f;
 
     readonly ClipRegion _clip = new();
     readonly RigPainter _rigs = new(shapes);
@@ -46,7 +46,11 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme
         if (image.fillAmount <= 0) return;
         var r = image.ScreenRect;
         var color = image.color;
-        if (image.sceneObject.Get<Button>() is { isPressed: true, interactable: true }) color = color.Darker(PressedDarkening);
+        if (image.sceneObject.Get<Button>() is { interactable: true } button)
+        {
+            if (button.isPressed) color = color.Darker(PressedDarkening);
+            else if (button.Settling) color = Greyed(color);
+        }
 
         var topLeft = box.ToWindow(new Vector2(r.X, r.Y));
         if (image.fillAmount < 1)
@@ -70,6 +74,12 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme
         {
             shapes.Clip = null;
         }
+    }
+
+    static Rgba Greyed(Rgba c)
+    {
+        float grey = 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+        return Rgba.Lerp(c, new Rgba(grey, grey, grey, c.a), SettlingGrey);
     }
 
     // The sprite's box fitted into the rectangle (kept in proportion when asked), its y axis turned down.

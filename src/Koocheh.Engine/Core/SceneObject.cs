@@ -25,6 +25,8 @@ public sealed class SceneObject
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;
+    /// <summary>Unscaled time at which the object was last shown in the tree (with a parent, say).</summary>
+    public double shownSince { get; private set; }
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyRequested => _pendingDestroy || IsDestroyed;
 
@@ -42,6 +44,7 @@ public sealed class SceneObject
         }
         else scene.AddRoot(this);
         _activeInHierarchy = _activeSelf && (parent?._activeInHierarchy ?? scene.isLoaded);
+        shownSince = runtime.Time.unscaledTime;
     }
 
     public T Add<T>(Action<T>? configure = null) where T : Component, new()
@@ -141,7 +144,11 @@ public sealed class SceneObject
         bool now = _activeSelf && !IsDestroyed && (Parent?._activeInHierarchy ?? Scene.isLoaded);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (now) Runtime.Lifecycle.Shown(this);
+        if (now)
+        {
+            shownSince = Runtime.Time.unscaledTime;
+            Runtime.Lifecycle.Shown(this);
+        }
         else StopSequencesInTreeSelf();
         for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
     }

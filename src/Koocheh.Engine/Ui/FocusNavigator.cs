@@ -7,8 +7,8 @@ namespace Koocheh.Engine.Ui;
 /// <summary>
 /// Keyboard and gamepad focus over the interface. Nothing is focused until a direction key or Tab is
 /// used; a pointer press ends that and takes the mark away. Arrows (the d-pad) move to the nearest
-/// control that way, Tab and Shift+Tab walk the Tab order round; Enter (A) presses the focused control
-/// as a pointer would, held while the key is; Esc (B) presses the open panel's cancel button; a focused
+/// control that way, Tab and Shift+Tab walk the Tab order round; Enter or Space (A) presses the focused
+/// control as a pointer would, held while the key is; Esc (B) presses the open panel's cancel button; a focused
 /// slider takes Left and Right as steps. Runs each frame after the pointer, before the every-frame
 /// calls, so a component can ask whether a key it listens to was already used here this frame.
 /// </summary>
@@ -36,11 +36,15 @@ public sealed class FocusNavigator
     double _repeatAt;
     ulong _taken;
     Widget? _offered;
+    bool _offeredQuietly;
 
     internal FocusNavigator(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The focused control, to draw the mark on; null until keys are used and after a pointer press.</summary>
-    public Widget? Focused => _focused;
+    /// <summary>
+    /// The focused control, to draw the mark on; null until keys are used or a screen offers one, after a
+    /// pointer press, and while a quiet offer (<see cref="OfferQuietly"/>) lies under a panel.
+    /// </summary>
+    public Widget? Focused => _focused == null || _keyboard || Reaches(_focused) ? _focused : null;
 
     /// <summary>True when the navigation used this key in the current frame; the game then leaves it alone.</summary>
     public bool Took(Key k) => (_taken & (1UL << (int)k)) != 0;
@@ -79,7 +83,23 @@ public sealed class FocusNavigator
     /// A panel just opened wants <paramref name="w"/> focused at once, mouse or not, so that Enter takes
     /// its main choice straight away. Applied at the next frame's keys, once the panel is shown.
     /// </summary>
-    public void Offer(Widget w) => _offered = w;
+    public void Offer(Widget w)
+    {
+        _offered = w;
+        _offeredQuietly = false;
+    }
+
+    /// <summary>
+    /// A screen just shown wants <paramref name="w"/> focused, so that Enter takes its main choice, without
+    /// the keys counting as in use: a panel opened over it then starts with nothing focused, as it does for
+    /// a player with a mouse (the phone's Enter dials rather than pressing a key of its pad), and the
+    /// focus is back on <paramref name="w"/> once the panel has closed.
+    /// </summary>
+    public void OfferQuietly(Widget w)
+    {
+        _offered = w;
+        _offeredQuietly = true;
+    }
 
     internal void Invalidate() => _builtFrame = -1;
 
@@ -124,8 +144,10 @@ public sealed class FocusNavigator
         }
 
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (_focused != null && _held == null
-            && ((!alt && Down(input, Key.Enter, out var confirmKey)) || Down(input, Key.GamepadA, out confirmKey)))
+        // A quiet offer under a panel waits there; in use, the keys' focus follows the panels above.
+        if (_focused != null && _held == null && _scan.Contains(_focused)
+            && ((!alt && Down(input, Key.Enter, out var confirmKey)) || Down(input, Key.Space, out confirmKey)
+                || Down(input, Key.GamepadA, out confirmKey)))
         {
             Take(confirmKey);
             Press(confirmKey);
@@ -179,7 +201,8 @@ public sealed class FocusNavigator
         EnsureBuilt();
         if (!_scan.Contains(offered)) return;
         if (_focused is { isActiveAndEnabled: true } covered && !ReferenceEquals(covered, offered) && !_scan.Contains(covered)) _memory.Push(covered);
-        _keyboard = true;
+        // Quiet or not, a player already on the keys goes on with them.
+        _keyboard |= !_offeredQuietly;
         _panel = _scan.Identity;
         _focused = offered;
     }

@@ -6,7 +6,9 @@ namespace Koocheh.Game.App;
 
 /// <summary>
 /// Closing the window in the middle of something (a dialogue, by default; a shift in the shop) asks
-/// first; closing again while asked, or answering yes, quits (progress is saved on the way out).
+/// first; closing again while asked, or answering yes, quits (progress is saved on the way out). While
+/// the question is up game time stands still, so the shift's clock or an encounter does not run on
+/// behind it; answering no gives back whatever pace the game had (a pause panel's stop stays a stop).
 /// </summary>
 public sealed class CloseConfirmation : Component
 {
@@ -31,9 +33,17 @@ public sealed class CloseConfirmation : Component
         if (no != null) no.onClick += Hide;
     }
 
-    protected override void OnDestroyed() => Runtime.CloseHandlers.Remove(_handler);
+    protected override void OnDestroyed()
+    {
+        Runtime.CloseHandlers.Remove(_handler);
+        Time.Release(this);
+    }
 
-    void Hide() => panel?.SetActive(false);
+    void Hide()
+    {
+        panel?.SetActive(false);
+        Time.Release(this);
+    }
 
     bool Ask()
     {
@@ -43,6 +53,7 @@ public sealed class CloseConfirmation : Component
         if (question != null && keptQuestion != null)
             question.text = Store.Fault != null && unkeptQuestion != null ? unkeptQuestion : keptQuestion;
         panel.SetActive(true);
+        Time.Hold(this);
         return true;
     }
 }

@@ -51,22 +51,41 @@ public sealed class Menu : Component
         newGameButton?.sceneObject.SetActive(StoryEnded);
         newGamePanel?.SetActive(false);
         newGameUnkeptPanel?.SetActive(false);
+        // Enter or Space plays (or goes on) at once, with no key pressed to find the button first.
+        if (playButton != null) Runtime.Ui.Focus.OfferQuietly(playButton);
     }
 
     public void AskNewGame()
     {
         UIClick_1_Source?.Play();
-        newGamePanel?.SetActive(true);
+        ShowNewGameQuestion(true);
+    }
+
+    /// <summary>The question's no: the menu goes on as it was.</summary>
+    public void DeclineNewGame()
+    {
+        UIClick_1_Source?.Play();
+        ShowNewGameQuestion(false);
+    }
+
+    void ShowNewGameQuestion(bool shown) => ShowQuestion(newGamePanel, shown);
+
+    // The alley behind a question stands still while it is asked, as it does behind every question.
+    void ShowQuestion(SceneObject? question, bool shown)
+    {
+        if (question == null) return;
+        question.SetActive(shown);
+        if (shown) Time.Hold(question); else Time.Release(question);
     }
 
     /// <summary>The question's yes: the finished game is kept beside the save and the opening plays again.</summary>
     public void StartNewGame()
     {
-        newGamePanel?.SetActive(false);
+        ShowQuestion(newGamePanel, false);
         if (!NewGame.Begin(Store, Runtime.Clock.Now, Log))
         {
             // Never a menu that silently did nothing: the player chooses.
-            newGameUnkeptPanel?.SetActive(true);
+            ShowQuestion(newGameUnkeptPanel, true);
             return;
         }
         Begun();
@@ -75,9 +94,16 @@ public sealed class Menu : Component
     /// <summary>The second question's yes: the story starts over though the finished game is not kept.</summary>
     public void StartNewGameWithoutKeeping()
     {
-        newGameUnkeptPanel?.SetActive(false);
+        ShowQuestion(newGameUnkeptPanel, false);
         NewGame.BeginWithoutKeeping(Store, Log);
         Begun();
+    }
+
+    /// <summary>The second question's no: the finished game stays, and so does the menu.</summary>
+    public void DeclineNewGameWithoutKeeping()
+    {
+        UIClick_1_Source?.Play();
+        ShowQuestion(newGameUnkeptPanel, false);
     }
 
     void Begun()
@@ -98,6 +124,8 @@ public sealed class Menu : Component
     protected override void OnDestroyed()
     {
         Runtime.Instances.Release(this);
+        if (newGamePanel != null) Time.Release(newGamePanel);
+        if (newGameUnkeptPanel != null) Time.Release(newGameUnkeptPanel);
     }
 
     public void PlayGame() => SetDelayForStartingGame();

@@ -15,8 +15,8 @@ namespace Koocheh.Game.Dialogue;
 /// <summary>
 /// The dialogue window: plays a dialogue line by line (text, voice, speaker and mood), one tap per
 /// line; hides the world's controls and points while it runs and restores them before the caller's
-/// completion action. Also the opening dialogue, the apprentice's dialogues, the timed street
-/// encounter that pays 20 coins, and the characters a quest sends across the street.
+/// completion action. Also the opening dialogue, the apprentice's dialogues, the street encounter that
+/// pays 20 coins (its lines timed, or moved on by a press), and the characters a quest sends across the street.
 /// </summary>
 public sealed partial class Oltra_DialogueManager : Component
 {
@@ -46,6 +46,15 @@ public sealed partial class Oltra_DialogueManager : Component
     public Func<DialogueDetails, AudioClip?>? voices;
 
     const float StartPause = 0.7f, EndPause = 0.5f;
+    /// <summary>
+    /// Unscaled seconds a line stands before a press moves it on: a double click, or a press meant for
+    /// the line before, does not skip one unread.
+    /// </summary>
+    public const float LineSettle = 0.4f;
+
+    double _lineShownAt = double.NegativeInfinity;
+    // A press during a street encounter: the line it was made on is cut short.
+    bool _encounterPressed;
 
     public bool firstDialogueActive
     {
@@ -89,18 +98,22 @@ public sealed partial class Oltra_DialogueManager : Component
     protected override void OnFrame()
     {
         // While the game is paused the taps belong to the pause panel, not to the dialogue behind it.
-        if (isDialogueActive && !isGameplay && Time.timeScale > 0 && Advanced()) DisplayNextDialogue();
+        if (!isDialogueActive || Time.timeScale <= 0 || !LineSettled || !Advanced()) return;
+        if (isGameplay) _encounterPressed = true;
+        else DisplayNextDialogue();
     }
+
+    bool LineSettled => Time.unscaledTime + 1e-6 >= _lineShownAt + LineSettle;
 
     /// <summary>
     /// A tap anywhere, or Space, Enter or the gamepad's A (Alt+Enter belongs to the window); a tap on a
     /// button, or on a panel laid over the dialogue (a question, say), belongs to that, and so does an
-    /// Enter or A that pressed the focused button.
+    /// Enter, Space or A that pressed the focused button.
     /// </summary>
     bool Advanced() =>
         (Input.pointerBegan && !Runtime.Ui.PointerIsOnPressable()
             && !(dialoguePlace != null && UiSystem.CanvasOf(dialoguePlace) is { } own && Runtime.Ui.PointerIsOnCanvasAbove(own.sortOrder)))
-        || (!DialogueHistory.IsShown && Input.GetKeyDown(Key.Space))
+        || (!DialogueHistory.IsShown && KeyAdvances(Key.Space))
         || (!DialogueHistory.IsShown && KeyAdvances(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
         || (!DialogueHistory.IsShown && KeyAdvances(Key.GamepadA));
 
@@ -168,6 +181,7 @@ public sealed partial class Oltra_DialogueManager : Component
             return;
         }
         var line = queue.Dequeue();
+        _lineShownAt = Time.unscaledTime;
         if (dialoguePlace != null) dialoguePlace.text = line.dialogueText;
         if (voiceFirst) PlayVoice(line);
         DisplaySpeaker(line);
@@ -198,6 +212,7 @@ public sealed partial class Oltra_DialogueManager : Component
     /// <summary>Shows one line without touching the queue.</summary>
     public AudioClip? DisplayDialogue(DialogueDetails dialogueDetail)
     {
+        _lineShownAt = Time.unscaledTime;
         if (dialoguePlace != null) dialoguePlace.text = dialogueDetail.dialogueText;
         var clip = PlayVoice(dialogueDetail);
         DisplaySpeaker(dialogueDetail);
@@ -254,13 +269,23 @@ public sealed partial class Oltra_DialogueManager : Component
         bool car = street?.IsCarMet ?? false;
         var opening = SaidBy(Pick(car ? gameplayCarDialogueData_Start : gameplayDialogueData_Start), speaker);
         var voice = opening != null ? DisplayDialogue(opening) : null;
-        yield return Wait.Seconds((voice?.length ?? 0f) + StartPause);
+        yield return Stand((voice?.length ?? 0f) + StartPause);
         var closing = SaidBy(Pick(car ? gameplayCarDialogueData_End : gameplayDialogueData_End), speaker);
         voice = closing != null ? DisplayDialogue(closing) : null;
-        yield return Wait.Seconds((voice?.length ?? 0f) + EndPause);
+        yield return Stand((voice?.length ?? 0f) + EndPause);
         CoinManager.Credit(Store, 20, CoinReason.Encounter);
         Street?.EncounterPaid();
         EndDialogueGameplay();
+    }
+
+    // An encounter's line stands for its voice and a pause of game time, or until a press moves it on,
+    // as a story line does: the player who has read it need not wait for the passer-by to finish.
+    IEnumerator Stand(float seconds)
+    {
+        double until = Time.time + seconds;
+        _encounterPressed = false;
+        while (Time.time + 1e-7 < until && !_encounterPressed) yield return null;
+        _encounterPressed = false;
     }
 
     static DialogueDetails? SaidBy(DialogueDetails? line, Passers.Character? met) =>

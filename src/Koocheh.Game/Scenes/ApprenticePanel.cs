@@ -64,6 +64,8 @@ public static class ApprenticePanel
             Palette.Wood);
         UiKit.Label(scene, o, "About", new Vector2(0, 14), new Vector2(260, 64), about, TypeScale.Small, align: TextAlign.Center);
         var hire = UiKit.Button(scene, o, "Hire", new Vector2(0, 84), new Vector2(200, 56), "استخدام", colour);
+        // The panel opens at the end of his dialogue in the street: a press on through it must not hire.
+        hire.settle = UiKit.SpendSettle;
 
         var tick = UiKit.Box(scene, o, "Tick", new Vector2(size.X / 2 - 14, -size.Y / 2 + 14), new Vector2(52, 52), Palette.Tile, 26);
         tick.outline = Palette.Panel;

@@ -417,7 +417,8 @@ public static class MarvakScene
                 align: TextAlign.Right);
         var ok = UiKit.Button(scene, panel, "Got It", new Vector2(0, 180), new Vector2(280, 72), "فهمیدم");
         var close = UiKit.CloseButton(scene, panel, size);
-        UiKit.Modal(panelObject, close, ok);
+        // A welcome with nothing to choose: Enter or Space closes it as the button does.
+        UiKit.Modal(panelObject, close, ok).closesOnConfirm = true;
         var tutorial = scene.Create("Tutorial").Add<Tutorial_Marvak>(t => { t.marvakPanel = panelObject; t.uiClick_Source = click; });
         ok.onClick += tutorial.EndTutorial;
         close.onClick += tutorial.EndTutorial;

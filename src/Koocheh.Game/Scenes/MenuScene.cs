@@ -54,11 +54,9 @@ public static class MenuScene
         buttons.Quit.onClick += menu.Quit;
         buttons.NewGame.onClick += menu.AskNewGame;
         yes.onClick += menu.StartNewGame;
-        no.onClick += click1.Play;
-        no.onClick += () => newGameQuestion.SetActive(false);
+        no.onClick += menu.DeclineNewGame;
         unkeptYes.onClick += menu.StartNewGameWithoutKeeping;
-        unkeptNo.onClick += click1.Play;
-        unkeptNo.onClick += () => unkeptQuestion.SetActive(false);
+        unkeptNo.onClick += menu.DeclineNewGameWithoutKeeping;
         var settingPart = scene.Create("Settings").Add<SettingPart>(p => p.SettingPanel = panels.Settings);
         buttons.Play.onClick += menu.PlayGame;
         buttons.Apprentice.onClick += menu.OpenShagerdPanel;

@@ -31,6 +31,7 @@ public static class QuestWindow
             i.raycastTarget = false;
         }).transform.localPosition = new Vector3(80, 0, 0);
         var accept = UiKit.Button(scene, panel, "Accept", new Vector2(0, 170), new Vector2(260, 70), "قبول می‌کنم");
+        accept.settle = UiKit.SpendSettle;
         var close = UiKit.CloseButton(scene, panel, size);
         var quest = holder.Add<Oltra_QuestPanel>(q =>
         {

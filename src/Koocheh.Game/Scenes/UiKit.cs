@@ -15,6 +15,13 @@ namespace Koocheh.Game.Scenes;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>
+    /// How long a button that spends something (coins, the apprentice's hire) waits once shown, and again
+    /// after each press that came too soon. Longer than the half second a player pressing on through a
+    /// dialogue leaves between presses, so that pressing on never buys the window that dialogue opens.
+    /// </summary>
+    public const float SpendSettle = 0.6f;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.Create(name);

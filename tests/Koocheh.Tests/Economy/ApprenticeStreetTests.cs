@@ -58,7 +58,7 @@ public class ApprenticeStreetTests
 
     static void TalkThrough(TestHost host)
     {
-        for (int i = 0; i < 20 && Dialogue.isDialogueActive; i++) host.Tap(GoOn);
+        for (int i = 0; i < 20 && Dialogue.isDialogueActive; i++) host.TapLine(GoOn);
         Assert.False(Dialogue.isDialogueActive);
     }
 

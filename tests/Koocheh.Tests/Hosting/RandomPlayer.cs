@@ -688,6 +688,12 @@ public sealed class RandomPlayer : IDisposable
         }
         if (quest != null && coins >= quest.coinRequirement)
         {
+            // Greyed while it settles: he waits for it to come up, as a player would.
+            if (accept.Settling)
+            {
+                Step(5);
+                return;
+            }
             TapAt(accept.Center, "accept");
             return;
         }

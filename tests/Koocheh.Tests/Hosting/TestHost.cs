@@ -3,6 +3,7 @@ using Koocheh.Engine.Core;
 using Koocheh.Engine.Input;
 using Koocheh.Engine.Scenes;
 using Koocheh.Engine.Ui;
+using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Tests.Hosting;
 
@@ -99,7 +100,27 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    public void Tap(Widget widget) => Tap(widget.Center);
+    /// <summary>Taps a widget; a button still settling after it was shown is waited for first, as a player reading it would.</summary>
+    public void Tap(Widget widget)
+    {
+        if (widget is Button b)
+            for (int i = 0; i < 1000 && b.Settling; i++) Step();
+        Tap(widget.Center);
+    }
+
+    /// <summary>Taps to go on with a dialogue once its line has stood long enough to take a press.</summary>
+    public void TapLine(Vector2 canvasPoint)
+    {
+        StepSeconds(Oltra_DialogueManager.LineSettle);
+        Tap(canvasPoint);
+    }
+
+    /// <summary>Presses a key to go on with a dialogue once its line has stood long enough to take it.</summary>
+    public void PressKeyOnLine(Key k)
+    {
+        StepSeconds(Oltra_DialogueManager.LineSettle);
+        PressKey(k);
+    }
 
     /// <summary>Taps the world point through the main camera.</summary>
     public void TapWorld(Vector3 worldPoint)

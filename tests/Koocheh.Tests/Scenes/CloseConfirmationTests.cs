@@ -1,3 +1,4 @@
+using Koocheh.Engine.Input;
 using Koocheh.Engine.Ui;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
@@ -38,5 +39,45 @@ public class CloseConfirmationTests
         host.Runtime.RequestClose();
         host.Step();
         Assert.True(host.Runtime.HasQuit);
+    }
+
+    [Fact]
+    public void The_question_stops_game_time_and_gives_back_the_pace_it_found_even_a_pause_taken_meanwhile()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        SavedGame.InTheStory(host.Runtime.Store, 4, coins: 100);
+        host.Load(SceneNames.GamePlay);
+        host.Step();
+        var dialogue = Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!;
+        dialogue.StartDialogue_Gameplay(null); // a street encounter runs on game time
+        string line = dialogue.dialoguePlace!.text;
+        var panel = host.ActiveScene.Find("Close Panel")!;
+        var no = panel.FindBelow("No")!.Require<Button>();
+        var pause = host.ActiveScene.Find("Pause Panel")!;
+
+        host.Runtime.RequestClose();
+        Assert.Equal(0, host.Time.timeScale);
+        host.StepSeconds(10);
+        Assert.Equal(line, dialogue.dialoguePlace.text);
+        Assert.True(dialogue.isDialogueActive);
+        host.Tap(no);
+        Assert.Equal(1, host.Time.timeScale);
+
+        // Asked over the pause panel, or left for another window while asked: the answer leaves it paused.
+        host.PressKey(Key.Escape);
+        Assert.True(pause.activeSelf);
+        host.Runtime.RequestClose();
+        host.Tap(no);
+        Assert.Equal(0, host.Time.timeScale);
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, host.Time.timeScale);
+        host.Runtime.RequestClose();
+        host.Runtime.SetFocus(false);
+        host.Runtime.SetFocus(true);
+        host.Tap(no);
+        Assert.True(pause.activeSelf);
+        Assert.Equal(0, host.Time.timeScale);
+        host.StepSeconds(10);
+        Assert.Equal(line, dialogue.dialoguePlace.text);
     }
 }

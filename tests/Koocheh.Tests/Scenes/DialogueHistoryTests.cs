@@ -18,8 +18,8 @@ public class DialogueHistoryTests
         host.Load(SceneNames.GamePlay);
         host.Step();
         var dialogue = Oltra_DialogueManager.Instance!;
-        host.Tap(new Vector2(640, 300));
-        host.Tap(new Vector2(640, 300));
+        host.TapLine(new Vector2(640, 300));
+        host.TapLine(new Vector2(640, 300));
         var said = DialogueHistory.Lines.TakeLast(3).Select(l => l.dialogueText).ToList();
         Assert.Equal(dialogue.firstDialogue.SelectMany(b => b.dialogueDetails).Take(3).Select(l => l.dialogueText), said);
 

@@ -115,8 +115,10 @@ public class GameFlowTests
         host.Tap(newGame.Require<Button>());
         var question = host.ActiveScene.Find("New Game Question")!;
         Assert.True(question.activeSelf);
+        Assert.Equal(0, host.Time.timeScale); // the alley stands still behind the question
         host.Tap(question.Find("Window")!.Find("Panel")!.Find("No")!.Require<Button>());
         Assert.False(question.activeSelf);
+        Assert.Equal(1, host.Time.timeScale);
         Assert.Equal(1, store.GetInt(SaveKeys.IsGameEnded));
 
         host.Tap(newGame.Require<Button>());

@@ -188,7 +188,7 @@ public class InterfacePressTests
         quests.questPanel!.ShowQuestWindow(quests.currentQuest!);
         host.Step();
         var dialogue = Oltra_DialogueManager.Instance!;
-        for (int i = 0; i < 40 && !quests.questPanel.sceneObject.activeSelf; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 40 && !quests.questPanel.sceneObject.activeSelf; i++) host.TapLine(new Vector2(400, 620));
         Assert.True(quests.questPanel.sceneObject.activeSelf);
         var accept = Find(host, "Accept").Get<Button>()!;
         var under = Camera(host).ScreenToWorld(accept.Center);

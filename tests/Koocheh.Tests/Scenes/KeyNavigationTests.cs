@@ -50,6 +50,37 @@ public class KeyNavigationTests
         host.Step();
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
+    public void The_menu_opens_on_play_so_the_first_enter_or_space_after_the_splash_goes_on(Key key)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        SavedGame.InTheStory(host.Runtime.Store, 4);
+        host.Load(SceneNames.Startup);
+        host.StepUntil(() => host.Runtime.Scenes.GetLoaded(SceneNames.Menu) != null, 5);
+        host.Step();
+        Assert.Equal("Play Button", Focused(host)!.name);
+        host.PressKey(key);
+        host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == SceneNames.GamePlay, 3);
+    }
+
+    [Fact]
+    public void A_panel_opened_over_the_menu_by_mouse_starts_with_nothing_focused_and_play_has_the_focus_again_once_it_closes()
+    {
+        using var host = Menu();
+        Assert.Equal("Play Button", Focused(host)!.name);
+        FetchGifts.Instance!.Activate(); // as the phone button does
+        host.Step();
+        Assert.Null(Focused(host)); // Enter dials on the phone rather than pressing a key of its pad
+        host.PressKey(Key.Escape);
+        Assert.False(FetchGifts.Instance.phone!.myObject!.activeSelf);
+        Assert.Equal("Play Button", Focused(host)!.name);
+        host.Tap(new System.Numerics.Vector2(20, 300)); // the mouse is back: no mark
+        Assert.Null(Focused(host));
+    }
+
     [Fact]
     public void Presses_released_within_their_frame_each_count_on_the_settings_sliders_and_switches()
     {
@@ -157,23 +188,74 @@ public class KeyNavigationTests
     }
 
     [Fact]
-    public void The_quest_window_after_its_dialogue_is_accepted_with_enter_and_the_same_enter_does_not_skip_a_line()
+    public void Enter_pressed_on_every_half_second_through_the_dialogue_never_buys_the_window_it_opens()
     {
         using var host = Street();
         var quests = Oltra_QuestManager.Instance!;
         var dialogue = Oltra_DialogueManager.Instance!;
         var window = quests.questPanel!;
+        var accept = Find(host, "Accept").Require<Button>();
         window.ShowQuestWindow(quests.currentQuest!);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        int lines = quests.currentQuest!.beforeBuyDialogues!.Sum(b => b.dialogueDetails.Count);
+        Assert.True(lines > 1);
+        int pressesAfterOpening = 0;
+        for (int i = 0; i < lines + 12; i++)
+        {
+            host.PressKey(Key.Enter);
+            host.StepSeconds(0.5 - 2 * host.FrameTime);
+            if (window.sceneObject.activeSelf) pressesAfterOpening++;
+        }
+        Assert.False(dialogue.isDialogueActive);
+        Assert.True(pressesAfterOpening >= 10);
         Assert.True(window.sceneObject.activeSelf);
-
+        Assert.Equal(3, quests.currentQuestIndex);
+        Assert.Equal(850, host.Runtime.Store.GetInt(SaveKeys.Coins));
         Assert.Equal("Accept", Focused(host)!.name);
+        Assert.True(accept.Settling); // drawn greyed while the presses keep coming
+
+        // A moment's stillness, and Enter buys; the same Enter does not also skip the line that follows.
+        host.StepSeconds(UiKit.SpendSettle);
+        Assert.False(accept.Settling);
         host.PressKey(Key.Enter);
         Assert.False(window.sceneObject.activeSelf);
         Assert.Equal(4, quests.currentQuestIndex);
         Assert.Equal(850 - quests.previousQuest!.coinRequirement, host.Runtime.Store.GetInt(SaveKeys.Coins));
         var after = quests.previousQuest!.afterBuyDialogues![0].dialogueDetails[0].dialogueText;
         Assert.Equal(after, dialogue.dialoguePlace!.text);
+    }
+
+    [Fact]
+    public void Clicks_on_through_the_dialogue_never_buy_nor_hire_until_the_button_has_settled()
+    {
+        using var host = Street();
+        var quests = Oltra_QuestManager.Instance!;
+        var window = quests.questPanel!;
+        var accept = Find(host, "Accept").Require<Button>();
+        window.ShowQuestWindow(quests.currentQuest!);
+        // Clicks every half second where the accept button will be: each moves a line on, none buys.
+        for (int i = 0; i < 40; i++)
+        {
+            host.Tap(accept.Center);
+            host.StepSeconds(0.5 - 2 * host.FrameTime);
+        }
+        Assert.True(window.sceneObject.activeSelf);
+        Assert.Equal(850, host.Runtime.Store.GetInt(SaveKeys.Coins));
+        Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
+        host.Tap(accept); // waits for it, as a player seeing it greyed would
+        Assert.Equal(4, quests.currentQuestIndex);
+
+        var apprentice = GameManager.Instance!.shagerdManager!.shagerdPanel!;
+        apprentice.SetActive(true);
+        var hire = apprentice.FindBelow("Normal Choice")!.FindBelow("Hire")!.Require<Button>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Tap(hire.Center);
+            host.StepSeconds(0.3);
+        }
+        Assert.Equal(0, host.Runtime.Store.GetInt(SaveKeys.PurchaseType));
+        Assert.True(apprentice.activeSelf);
+        host.Tap(hire);
+        Assert.NotEqual(0, host.Runtime.Store.GetInt(SaveKeys.PurchaseType));
     }
 
     [Theory]
@@ -229,8 +311,10 @@ public class KeyNavigationTests
         Assert.Null(Focused(host)); // back in the street the arrows are the walk's again
     }
 
-    [Fact]
-    public void Enter_in_a_dialogue_advances_one_line_and_never_presses_a_control_the_dialogue_hid()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_in_a_dialogue_advances_one_line_and_presses_a_focused_control_instead_but_never_one_the_dialogue_hid(Key key)
     {
         using var host = Street(questIndex: 4);
         host.PressKey(Key.Tab);
@@ -238,13 +322,14 @@ public class KeyNavigationTests
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
         host.Step();
-        host.PressKey(Key.Enter);
+        host.PressKeyOnLine(key);
         Assert.Equal("two", dialogue.dialoguePlace!.text);
         Assert.False(Paused(host));
 
         host.PressKey(Key.Tab);
         Assert.Equal("History Button", Focused(host)!.name);
-        host.PressKey(Key.Enter);
+        host.StepSeconds(Oltra_DialogueManager.LineSettle);
+        host.PressKey(key);
         Assert.True(DialogueHistory.IsShown);
         Assert.Equal("two", dialogue.dialoguePlace.text);
         host.PressKey(Key.Escape);
@@ -253,6 +338,52 @@ public class KeyNavigationTests
         host.PressKey(Key.GamepadA);
         Assert.Equal("two", dialogue.dialoguePlace.text); // A pressed the history button, focused again
         Assert.True(DialogueHistory.IsShown);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_shops_welcome_closes_by_enter_or_space_and_the_shift_goes_on(Key key)
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(SceneNames.Marvak);
+        var tutorial = Find(host, "Tutorial Panel");
+        host.StepUntil(() => tutorial.activeSelf, 3);
+        Assert.True(Paused(host));
+        host.PressKey(key);
+        Assert.False(tutorial.activeSelf);
+        Assert.False(Paused(host));
+        Assert.Equal(1, host.Runtime.Store.GetInt(SaveKeys.TutorialShown(SceneNames.Marvak)));
+        Assert.False(Find(host, "Pause Window").activeSelf);
+    }
+
+    [Fact]
+    public void The_first_space_in_a_street_encounter_moves_its_line_on_and_the_next_one_ends_it_paid()
+    {
+        using var host = Street(questIndex: 4);
+        var dialogue = Oltra_DialogueManager.Instance!;
+        var point = GameManager.Instance!.gameplayManager!.gameplayPoint!;
+        NextToEncounter(host, point);
+        host.Runtime.Tap(NewGameplay.Instance!.clickablePoint!); // as a tap on it, or E in reach, does
+        host.StepUntil(() => dialogue.isDialogueActive, 10);
+        Assert.True(dialogue.isGameplay);
+        string opening = dialogue.dialoguePlace!.text;
+        host.PressKeyOnLine(Key.Space);
+        Assert.NotEqual(opening, dialogue.dialoguePlace.text);
+        Assert.True(dialogue.isDialogueActive);
+        host.PressKeyOnLine(Key.Space);
+        Assert.False(dialogue.isDialogueActive);
+        Assert.Equal(870, host.Runtime.Store.GetInt(SaveKeys.Coins));
+    }
+
+    // The player stands a few steps from the encounter, so the walk to it is short.
+    static void NextToEncounter(TestHost host, SceneObject point)
+    {
+        var player = GameManager.Instance!.playerMovement!.PlayerObject.transform;
+        var p = player.position;
+        player.position = new System.Numerics.Vector3(point.transform.position.X - 4f, p.Y, p.Z);
+        GameManager.Instance.mainCamera!.FixPos();
+        host.Step();
     }
 
     [Fact]

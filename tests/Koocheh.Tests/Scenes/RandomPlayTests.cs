@@ -262,7 +262,7 @@ public class RandomPlayFindingsTests
         again.Load(SceneNames.GamePlay);
         again.StepSeconds(3);
         // Whatever is said first is heard out; then the street is the player's.
-        for (int i = 0; i < 40 && Oltra_DialogueManager.Instance!.isDialogueActive; i++) again.PressKey(Key.Space);
+        for (int i = 0; i < 40 && Oltra_DialogueManager.Instance!.isDialogueActive; i++) again.PressKeyOnLine(Key.Space);
         again.StepSeconds(3);
         Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive);
         var world = GameManager.Instance!;

@@ -74,14 +74,14 @@ public class RestartTests
             var dialogue = Oltra_DialogueManager.Instance!;
             // Continued inside the café, the café's talk runs; its end takes him out and completes the quest.
             if (dialogue.isDialogueActive)
-                for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+                for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
             else Oltra_QuestManager.Instance!.NextQuest();
             host.StepSeconds(3.5);
             Assert.Equal(index, Oltra_QuestManager.Instance!.currentQuestIndex);
             // What a dialogue in between leaves is part of the street the player walks in.
             Oltra_DialogueManager.Instance!.StartDialogue([Story.StoryFixture.Block("b", "one")], null);
             host.Step();
-            host.Tap(new Vector2(400, 620));
+            host.TapLine(new Vector2(400, 620));
             host.StepSeconds(0.5);
             reached = Setup(host);
         }
@@ -98,7 +98,7 @@ public class RestartTests
             first.Load(SceneNames.GamePlay);
             first.StepSeconds(1);
             Assert.True(Oltra_DialogueManager.Instance!.isDialogueActive);
-            first.Tap(new Vector2(400, 620));
+            first.TapLine(new Vector2(400, 620));
             first.Runtime.Quit();
             first.Step();
         }
@@ -107,7 +107,7 @@ public class RestartTests
         host.StepSeconds(1);
         var dialogue = Oltra_DialogueManager.Instance!;
         Assert.True(dialogue.isDialogueActive);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         host.StepSeconds(3);
         var quests = Oltra_QuestManager.Instance!;
         Assert.True(quests.questPoint!.mainCamera!.activeSelf);
@@ -131,7 +131,7 @@ public class RestartTests
         Assert.False(marker.activeSelf);
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue_Shagerd_IsActive(null);
-        for (int i = 0; i < 20 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 20 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         Assert.False(dialogue.isDialogueActive);
         Assert.False(marker.activeSelf);
     }
@@ -148,7 +148,7 @@ public class RestartTests
         host.StepUntil(() => dialogue.isDialogueActive && quests.questPoint.homeCamera!.activeSelf, 30);
         var cover = world.blackScreen!;
         var moveButton = host.ActiveScene.Find("Move Right")!;
-        for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.Tap(new Vector2(400, 620));
+        for (int i = 0; i < 60 && dialogue.isDialogueActive; i++) host.TapLine(new Vector2(400, 620));
         Assert.Equal(1, quests.currentQuestIndex);
         bool darkened = false;
         for (int frame = 0; frame < 400 && quests.currentQuestIndex == 1; frame++)

@@ -19,7 +19,7 @@ public class StoryPlayTests
 {
     static void TapThrough(TestHost host, int most = 40, string where = "")
     {
-        for (int i = 0; i < most && Oltra_DialogueManager.Instance!.isDialogueActive; i++) host.Tap(new Vector2(640, 300));
+        for (int i = 0; i < most && Oltra_DialogueManager.Instance!.isDialogueActive; i++) host.TapLine(new Vector2(640, 300));
         Assert.False(Oltra_DialogueManager.Instance!.isDialogueActive, where);
     }
 

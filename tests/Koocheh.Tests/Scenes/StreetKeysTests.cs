@@ -58,10 +58,11 @@ public class StreetKeysTests
         host.StepUntil(() => dialogue.isDialogueActive || window.activeSelf, 5);
         Assert.False(hint.activeSelf);
         // Lines tapped through with the mouse: the window still opens with accept focused for Enter.
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 620));
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.TapLine(new System.Numerics.Vector2(640, 620));
         Assert.True(window.activeSelf);
         host.Step();
         Assert.Equal("Accept", host.Runtime.Ui.Focus.Focused!.name);
+        host.StepSeconds(UiKit.SpendSettle);
         host.PressKey(Key.Enter);
         Assert.Equal(4, quests.currentQuestIndex);
         Assert.Equal(850 - quests.previousQuest!.coinRequirement, host.Runtime.Store.GetInt(SaveKeys.Coins));
@@ -88,7 +89,7 @@ public class StreetKeysTests
         StandAt(host, StreetPoints.ApprenticePlace.X - 2.5f);
         host.PressKey(Key.E);
         host.StepUntil(() => dialogue.isDialogueActive, 2);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKeyOnLine(Key.Enter);
         var panel = GameManager.Instance!.shagerdManager!.shagerdPanel!;
         host.StepUntil(() => panel.activeInHierarchy, 2);
     }
@@ -129,7 +130,7 @@ public class StreetKeysTests
         var dialogue = Oltra_DialogueManager.Instance!;
         dialogue.StartDialogue([StoryFixture.Block("b", "only")], null);
         host.Step();
-        host.PressKey(Key.Enter);
+        host.PressKeyOnLine(Key.Enter);
         Assert.False(dialogue.isDialogueActive);
         host.StepSeconds(1);
         Assert.False(WorkPanel.activeInHierarchy);

@@ -94,7 +94,11 @@ public class StreetSeamTests
         Dialogue.StartDialogue([Story.StoryFixture.Block("b", "one", "two")], null);
         host.Step();
         var door = host.ActiveScene.Find("Marvak Work Point")!;
-        for (int i = 0; i < 2; i++) host.TapWorld(door.transform.position + new Vector3(0, 1.9f, 0));
+        for (int i = 0; i < 2; i++)
+        {
+            host.StepSeconds(Oltra_DialogueManager.LineSettle);
+            host.TapWorld(door.transform.position + new Vector3(0, 1.9f, 0));
+        }
         host.StepSeconds(1.5);
         Assert.False(Dialogue.isDialogueActive);
         Assert.False(World.workManager!.panel!.workPanel!.activeSelf);
@@ -122,7 +126,7 @@ public class StreetSeamTests
                 || pointers.leftCircleGameplay!.sceneObject.activeSelf || pointers.rightCircleGameplay!.sceneObject.activeSelf);
             Assert.False(World.workManager!.workPointerObject!.activeSelf);
             for (int i = 0; i < 400 && Dialogue.isDialogueActive; i++)
-                if (Dialogue.isGameplay) host.Step(); else host.Tap(new Vector2(400, 620));
+                if (Dialogue.isGameplay) host.Step(); else host.TapLine(new Vector2(400, 620));
             Assert.False(Dialogue.isDialogueActive);
             host.Step();
             Assert.False(host.ActiveScene.Find("Dialogue Window")!.Find("Window")!.activeSelf);

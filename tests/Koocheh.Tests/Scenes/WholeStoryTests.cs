@@ -225,7 +225,7 @@ sealed class StoryPlayer : IDisposable
 
     public void TapLines(int lines)
     {
-        for (int i = 0; i < lines && Dialogue.isDialogueActive; i++) Host.Tap(new Vector2(640, 300));
+        for (int i = 0; i < lines && Dialogue.isDialogueActive; i++) Host.TapLine(new Vector2(640, 300));
     }
 
     public void TapThrough(int most = 60)

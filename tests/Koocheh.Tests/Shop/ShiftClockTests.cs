@@ -212,7 +212,16 @@ public class ShiftClockTests
         shop.Host.Runtime.RequestClose();
         Assert.True(shop.Scene.Find("Close Panel")!.activeSelf);
         Assert.False(shop.Host.Runtime.QuitRequested);
+        // The shift stands still while the question is up, and runs on at its pace once answered.
+        float left = shop.Timer.timeValue;
+        string shown = shop.Timer.timerText!.text;
+        shop.Host.StepSeconds(25);
+        Assert.Equal(left, shop.Timer.timeValue);
+        Assert.Equal(shown, shop.Timer.timerText.text);
         shop.Host.Tap(shop.Find<Button>("No"));
+        Assert.Equal(1, shop.Host.Time.timeScale);
+        shop.Host.StepSeconds(1);
+        Assert.InRange(shop.Timer.timeValue, left - 1.1f, left - 0.9f);
         shop.Timer.timeValue = 0.01f;
         shop.Host.Step(2);
         shop.Host.Runtime.RequestClose();

@@ -37,10 +37,28 @@ public class DialogueManagerTests
     public void Space_and_enter_advance_but_alt_enter_does_not(Key key, bool alt, bool advances)
     {
         using var w = new StoryFixture();
-        w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two")], null);
+        w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
         if (alt) w.Host.KeyDown(Key.LeftAlt);
-        w.Host.PressKey(key);
+        w.Host.PressKeyOnLine(key);
         Assert.Equal(advances ? "two" : "one", w.Line.text);
+    }
+
+    [Fact]
+    public void A_line_takes_no_press_in_its_first_moment_so_a_double_click_moves_on_one_line()
+    {
+        using var w = new StoryFixture();
+        w.Dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
+        w.Host.Tap(new System.Numerics.Vector2(5, 5));
+        w.Host.PressKey(Key.Space);
+        Assert.Equal("one", w.Line.text); // pressed before it could be read
+        w.Host.StepSeconds(Oltra_DialogueManager.LineSettle - 4 * w.Host.FrameTime);
+        w.Host.Tap(new System.Numerics.Vector2(5, 5));
+        Assert.Equal("two", w.Line.text);
+        w.Host.Step(3);
+        w.Host.Tap(new System.Numerics.Vector2(5, 5)); // the double click's second press
+        Assert.Equal("two", w.Line.text);
+        w.TapToGoOn();
+        Assert.Equal("three", w.Line.text);
     }
 
     [Fact]
@@ -81,15 +99,13 @@ public class DialogueManagerTests
     }
 
     [Fact]
-    public void A_street_encounter_ignores_taps_and_pays_twenty_after_both_lines_and_their_pauses()
+    public void A_street_encounter_pays_twenty_after_both_lines_and_their_pauses()
     {
         using var w = new StoryFixture(savedIndex: 3, coins: 100);
         bool done = false;
         w.Dialogue.StartDialogue_Gameplay(() => done = true);
         Assert.Equal("could you help me?", w.Line.text);
-        w.TapToGoOn();
-        Assert.Equal("could you help me?", w.Line.text);
-        w.Host.StepSeconds(1.7 - 0.04 + 0.02); // one-second clip plus 0.7 s, less the taps' frames
+        w.Host.StepSeconds(1.7 + 0.02); // the one-second clip plus 0.7 s
         Assert.Equal("thank you!", w.Line.text);
         w.Host.StepSeconds(1.4);
         Assert.Equal(100, w.Wallet.Coins);
@@ -101,6 +117,30 @@ public class DialogueManagerTests
         Assert.True(w.Traffic.clickablePoint!.activeSelf);
         // The apprentice stands in the street from this quest on: after the encounter he can be tapped again.
         Assert.True(w.Game.shagerdManager!.shagerdPoint!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.None)] // a tap
+    public void A_press_in_a_street_encounter_moves_its_line_on_as_in_any_dialogue_and_pays_the_same(Key key)
+    {
+        using var w = new StoryFixture(savedIndex: 3, coins: 100);
+        bool done = false;
+        w.Dialogue.StartDialogue_Gameplay(() => done = true);
+        void GoOn()
+        {
+            if (key == Key.None) w.TapToGoOn(); else w.Host.PressKeyOnLine(key);
+        }
+        GoOn();
+        Assert.Equal("thank you!", w.Line.text);
+        Assert.Equal(100, w.Wallet.Coins);
+        GoOn();
+        Assert.True(done);
+        Assert.False(w.Dialogue.isDialogueActive);
+        Assert.Equal(120, w.Wallet.Coins);
+        w.Host.StepSeconds(3);
+        Assert.Equal(120, w.Wallet.Coins);
     }
 
     [Fact]

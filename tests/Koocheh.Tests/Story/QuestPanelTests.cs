@@ -107,7 +107,7 @@ public class RingingAfterBuyTests
         var world = Koocheh.Game.World.GameManager.Instance!;
         var dialogue = Koocheh.Game.Dialogue.Oltra_DialogueManager.Instance!;
         quests.questPanel!.ShowQuestWindow(quest);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.Tap(new System.Numerics.Vector2(640, 300));
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.TapLine(new System.Numerics.Vector2(640, 300));
         quests.questPanel.AcceptQuest();
         host.Step();
         Assert.True(world.ringingAudioSource!.isPlaying);

@@ -175,7 +175,7 @@ public sealed class StoryFixture : IDisposable
     }
 
     /// <summary>A press and release anywhere, as the player taps to go on.</summary>
-    public void TapToGoOn() => Host.Tap(new Vector2(5, 5));
+    public void TapToGoOn() => Host.TapLine(new Vector2(5, 5));
 
     public void Dispose() => Host.Dispose();
 }

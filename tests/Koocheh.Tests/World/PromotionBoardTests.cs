@@ -104,7 +104,7 @@ public class PromotionBoardTests
         host.StepSeconds(2);
         Assert.False(board.sceneObject.activeSelf);
         Assert.Equal(x + 6, Player.position.X, 3);
-        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKey(Key.Enter);
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.PressKeyOnLine(Key.Enter);
         Assert.False(dialogue.isDialogueActive);
         Assert.True(board.sceneObject.activeSelf);
         Assert.True(board.signboard!.activeSelf, "the board itself is scenery and stays");
