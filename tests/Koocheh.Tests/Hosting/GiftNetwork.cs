@@ -14,6 +14,7 @@ public sealed class GiftNetwork(int seed) : IFormPost
 {
     readonly List<(int frames, TaskCompletionSource<FormReply> reply, FormReply answer, List<int> coins)> _waiting = new();
     readonly HashSet<string> _used = new();
+    readonly Dictionary<string, FormReply> _answered = new();
 
     /// <summary>Coin gifts the service has granted that the wallet has not taken yet.</summary>
     public List<int> GrantedCoins { get; } = new();
@@ -23,12 +24,26 @@ public sealed class GiftNetwork(int seed) : IFormPost
     public Task<FormReply> PostAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, CancellationToken cancellationToken = default)
     {
         Posts++;
-        string code = "";
-        foreach (var f in fields) if (f.Key == "email") code = f.Value;
+        string code = "", id = "";
+        foreach (var f in fields)
+        {
+            if (f.Key == "email") code = f.Value;
+            if (f.Key == Tarnwell.GiftRequests.RequestField) id = f.Value;
+        }
         var tcs = new TaskCompletionSource<FormReply>();
         uint h = Hash(code);
         var coins = new List<int>();
-        _waiting.Add(((int)(h % 40), tcs, Answer(code, h, coins), coins));
+        // As the real service does, a request asked again under its id gets the answer its use was
+        // recorded with, and owes no new coins: those it granted the first time are owed still.
+        if (id.Length > 0 && _answered.TryGetValue(id, out var recorded))
+        {
+            _waiting.Add(((int)(h % 40), tcs, recorded, coins));
+            return tcs.Task;
+        }
+        int grants = Grants;
+        var answer = Answer(code, h, coins);
+        if (id.Length > 0 && Grants > grants) _answered[id] = answer;
+        _waiting.Add(((int)(h % 40), tcs, answer, coins));
         return tcs.Task;
     }
 

@@ -262,7 +262,8 @@ public sealed class RandomPlayer : IDisposable
             _savedQuest = 0;
             Trail("new game");
         }
-        if (_net.GrantedCoins.Count > 0 && !GiftWindowOpen()) Fault("gift lost", $"the service granted {string.Join("+", _net.GrantedCoins)} coins that the wallet never took (the gift window is closed)");
+        // Owed while a request waits in the save to be asked again (the game was left before the answer came) is not lost yet.
+        if (_net.GrantedCoins.Count > 0 && !GiftWindowOpen() && Tarnwell.GiftRequests.All(store).Count == 0) Fault("gift lost", $"the service granted {string.Join("+", _net.GrantedCoins)} coins that the wallet never took (the gift window is closed)");
         CheckCovers();
         // Game time stands still only under a panel that says so (the pause panel, the shop's tutorial).
         _frozen = rt.Time.timeScale == 0 && !rt.Ui.Focus.PanelOpen ? _frozen + Host.Time.unscaledDeltaTime : 0;
