@@ -51,6 +51,7 @@ using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
+    Clipboard = new WindowClipboard(),
     FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
 runtime.Log.Verbose = options.Verbose;

@@ -69,6 +69,8 @@ public sealed class Runtime : IDisposable
     readonly bool _ownsWeb;
     /// <summary>How an address is opened in the player's browser; tests hand in one that only notes it.</summary>
     public ILinkOpener Links { get; set; }
+    /// <summary>The system's clipboard; the window hands in its own, and without one every copy is refused.</summary>
+    public IClipboard Clipboard { get; set; }
 
     public List<Camera> Cameras { get; } = new();
     public List<TapArea> TapAreas { get; } = new();
@@ -115,6 +117,7 @@ public sealed class Runtime : IDisposable
         _ownsWeb = options.Web == null;
         Web = options.Web ?? new HttpFormPost();
         Links = options.Links ?? new SystemLinkOpener();
+        Clipboard = options.Clipboard ?? new NoClipboard();
         if (options.ContentRoot != null) Resources.ContentRoot = options.ContentRoot;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -356,6 +359,7 @@ public sealed class RuntimeOptions
     public ILocalClock? Clock { get; init; }
     public IFormPost? Web { get; init; }
     public ILinkOpener? Links { get; init; }
+    public IClipboard? Clipboard { get; init; }
     public string? ContentRoot { get; init; }
     /// <summary>Written to the log as soon as it is open: the program and its version.</summary>
     public string? FirstLogLine { get; init; }

@@ -36,6 +36,7 @@ public sealed class FocusNavigator
     double _repeatAt;
     ulong _taken;
     Widget? _offered;
+    long _offeredFrame;
 
     internal FocusNavigator(Runtime runtime) => _runtime = runtime;
 
@@ -79,7 +80,11 @@ public sealed class FocusNavigator
     /// A panel just opened wants <paramref name="w"/> focused at once, mouse or not, so that Enter takes
     /// its main choice straight away. Applied at the next frame's keys, once the panel is shown.
     /// </summary>
-    public void Offer(Widget w) => _offered = w;
+    public void Offer(Widget w)
+    {
+        _offered = w;
+        _offeredFrame = _runtime.Time.frameCount;
+    }
 
     internal void Invalidate() => _builtFrame = -1;
 
@@ -177,7 +182,13 @@ public sealed class FocusNavigator
         _offered = null;
         if (!offered.isActiveAndEnabled) return;
         EnsureBuilt();
-        if (!_scan.Contains(offered)) return;
+        if (!_scan.Contains(offered))
+        {
+            // Offered by a press of this very frame, the control was shown after the frame's interface was
+            // laid out: it is taken at the next frame's keys instead.
+            if (_offeredFrame == _runtime.Time.frameCount) _offered = offered;
+            return;
+        }
         if (_focused is { isActiveAndEnabled: true } covered && !ReferenceEquals(covered, offered) && !_scan.Contains(covered)) _memory.Push(covered);
         _keyboard = true;
         _panel = _scan.Identity;
