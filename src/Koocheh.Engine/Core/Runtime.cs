@@ -74,6 +74,7 @@ public sealed class Runtime : IDisposable
 
     public List<Camera> Cameras { get; } = new();
     public List<TapArea> TapAreas { get; } = new();
+    public List<ReadArea> ReadAreas { get; } = new();
     public List<IWorldDrawable> WorldDrawables { get; } = new();
 
     /// <summary>When set, a failing component call is thrown to the caller of <see cref="Frame"/> (tests).</summary>
@@ -309,6 +310,7 @@ public sealed class Runtime : IDisposable
         {
             case Camera cam: Cameras.Add(cam); break;
             case TapArea tap: TapAreas.Add(tap); break;
+            case ReadArea read: ReadAreas.Add(read); break;
             case Body2D body: Physics.Add(body); break;
             case Canvas canvas: Ui.Add(canvas); break;
             case AudioSource source: Audio.Add(source); break;
@@ -322,6 +324,7 @@ public sealed class Runtime : IDisposable
         {
             case Camera cam: Cameras.Remove(cam); break;
             case TapArea tap: TapAreas.Remove(tap); break;
+            case ReadArea read: ReadAreas.Remove(read); break;
             case Body2D body: Physics.Remove(body); break;
             case Canvas canvas: Ui.Remove(canvas); break;
             case AudioSource source: Audio.Remove(source); break;
