@@ -74,6 +74,7 @@ public sealed class Oltra_QuestPanel : Component
         // The world's controller runs it, as this window is hidden by now.
         if (accepted.ringingAfterBuy && world != null)
         {
+            quests.titleWaitsForCall = true;
             world.StartSequence(RingThenTalk(accepted.afterBuyDialogues));
             return;
         }
@@ -118,6 +119,7 @@ public sealed class Oltra_QuestPanel : Component
     {
         yield return RingingAfterBuy();
         Oltra_DialogueManager.Instance?.StartDialogue(call, null);
+        if (Oltra_QuestManager.Instance is { } quests) quests.titleWaitsForCall = false;
     }
 
     public IEnumerator ActiveLeftOrRight()
