@@ -8,6 +8,7 @@ public class LinkOpenerTests
 {
     const string Address = "https://example.org/a%20b?x=1&y=$(id)";
 
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     static string Script(TempFolder folder, string name, string body)
     {
         var path = Path.Combine(folder.Path, name);
@@ -28,7 +29,7 @@ public class LinkOpenerTests
     [Fact]
     public async Task The_address_goes_as_one_argument_and_an_opener_that_ends_well_has_opened_it()
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         using var folder = new TempFolder();
         var said = Path.Combine(folder.Path, "said");
         var opener = Script(folder, "opener", $"printf '%s|%s' \"$#\" \"$1\" > '{said}'");
@@ -42,7 +43,7 @@ public class LinkOpenerTests
     [Fact]
     public async Task An_opener_that_fails_or_is_missing_comes_back_unopened_with_the_reason()
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         using var folder = new TempFolder();
         // What xdg-open does when it finds no browser to hand the address to.
         var failing = Script(folder, "no-browser", "exit 3");
