@@ -47,7 +47,7 @@ public sealed class LaunchOptions
         "  --gift-url URL         address of the gift-code service\n" +
         "  --scene NAME           open this scene first (Startup, Menu, GamePlay, Marvak, Sample, Rigs, Art, ArtCafe, ArtShop, ArtTraffic, ArtQuests, ArtClosing, ArtHerbShop)\n" +
         "  --input FILE           play the timed steps of FILE (keys, taps, screenshots) instead of the mouse and keyboard\n" +
-        "  --seed N               use this seed for the game's random numbers (the same draws every run)\n" +
+        "  --seed N               use this seed for the game's random numbers (the same draws every run from the same save)\n" +
         "  --text FILE            draw the lines of FILE (UTF-8), unwrapped, black on white, one under another\n" +
         "  --text-size PX         their font size in design-canvas pixels (default 40)\n" +
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +

@@ -52,6 +52,7 @@ using var runtime = new Runtime(new RuntimeOptions
     SaveFolder = options.SaveDir,
     NoSaveFolderBecause = options.SaveDir == null ? "this account has no home folder; name one with --save-dir" : null,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
+    Clipboard = new WindowClipboard(),
     FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
 runtime.Log.Verbose = options.Verbose;

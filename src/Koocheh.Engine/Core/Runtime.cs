@@ -69,9 +69,12 @@ public sealed class Runtime : IDisposable
     readonly bool _ownsWeb;
     /// <summary>How an address is opened in the player's browser; tests hand in one that only notes it.</summary>
     public ILinkOpener Links { get; set; }
+    /// <summary>The system's clipboard; the window hands in its own, and without one every copy is refused.</summary>
+    public IClipboard Clipboard { get; set; }
 
     public List<Camera> Cameras { get; } = new();
     public List<TapArea> TapAreas { get; } = new();
+    public List<ReadArea> ReadAreas { get; } = new();
     public List<IWorldDrawable> WorldDrawables { get; } = new();
 
     /// <summary>When set, a failing component call is thrown to the caller of <see cref="Frame"/> (tests).</summary>
@@ -117,6 +120,7 @@ public sealed class Runtime : IDisposable
         _ownsWeb = options.Web == null;
         Web = options.Web ?? new HttpFormPost();
         Links = options.Links ?? new SystemLinkOpener();
+        Clipboard = options.Clipboard ?? new NoClipboard();
         if (options.ContentRoot != null) Resources.ContentRoot = options.ContentRoot;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -308,6 +312,7 @@ public sealed class Runtime : IDisposable
         {
             case Camera cam: Cameras.Add(cam); break;
             case TapArea tap: TapAreas.Add(tap); break;
+            case ReadArea read: ReadAreas.Add(read); break;
             case Body2D body: Physics.Add(body); break;
             case Canvas canvas: Ui.Add(canvas); break;
             case AudioSource source: Audio.Add(source); break;
@@ -321,6 +326,7 @@ public sealed class Runtime : IDisposable
         {
             case Camera cam: Cameras.Remove(cam); break;
             case TapArea tap: TapAreas.Remove(tap); break;
+            case ReadArea read: ReadAreas.Remove(read); break;
             case Body2D body: Physics.Remove(body); break;
             case Canvas canvas: Ui.Remove(canvas); break;
             case AudioSource source: Audio.Remove(source); break;
@@ -360,6 +366,7 @@ public sealed class RuntimeOptions
     public ILocalClock? Clock { get; init; }
     public IFormPost? Web { get; init; }
     public ILinkOpener? Links { get; init; }
+    public IClipboard? Clipboard { get; init; }
     public string? ContentRoot { get; init; }
     /// <summary>Written to the log as soon as it is open: the program and its version.</summary>
     public string? FirstLogLine { get; init; }

@@ -8,6 +8,12 @@ public interface IRandomSource
 
     /// <summary>A value in [0, 1], both ends included.</summary>
     float Value();
+
+    /// <summary>
+    /// A stream of its own for one part of a run (a shift at the shop), taken from this one and
+    /// <paramref name="salt"/>: each salt draws differently, while a seeded run stays repeatable.
+    /// </summary>
+    IRandomSource Fork(int salt);
 }
 
 public static class RandomSourceExtensions
@@ -33,4 +39,8 @@ public sealed class SystemRandomSource(int? seed = null) : IRandomSource
 
     // Next(0, Steps + 1) reaches Steps, so 1 itself can come out.
     public float Value() => _random.Next(0, Steps + 1) / (float)Steps;
+
+    // The parent's next draw alone would be the same for every salt in a run started afresh from a seed;
+    // the salt spreads over all the bits so that neighbouring salts make unrelated streams.
+    public IRandomSource Fork(int salt) => new SystemRandomSource(_random.Next() ^ unchecked(salt * (int)0x9E3779B1));
 }

@@ -37,6 +37,7 @@ public sealed class FocusNavigator
     ulong _taken;
     Widget? _offered;
     bool _offeredQuietly;
+    long _offeredFrame;
 
     internal FocusNavigator(Runtime runtime) => _runtime = runtime;
 
@@ -87,6 +88,7 @@ public sealed class FocusNavigator
     {
         _offered = w;
         _offeredQuietly = false;
+        _offeredFrame = _runtime.Time.frameCount;
     }
 
     /// <summary>
@@ -99,6 +101,7 @@ public sealed class FocusNavigator
     {
         _offered = w;
         _offeredQuietly = true;
+        _offeredFrame = _runtime.Time.frameCount;
     }
 
     internal void Invalidate() => _builtFrame = -1;
@@ -199,7 +202,13 @@ public sealed class FocusNavigator
         _offered = null;
         if (!offered.isActiveAndEnabled) return;
         EnsureBuilt();
-        if (!_scan.Contains(offered)) return;
+        if (!_scan.Contains(offered))
+        {
+            // Offered by a press of this very frame, the control was shown after the frame's interface was
+            // laid out: it is taken at the next frame's keys instead.
+            if (_offeredFrame == _runtime.Time.frameCount) _offered = offered;
+            return;
+        }
         if (_focused is { isActiveAndEnabled: true } covered && !ReferenceEquals(covered, offered) && !_scan.Contains(covered)) _memory.Push(covered);
         // Quiet or not, a player already on the keys goes on with them.
         _keyboard |= !_offeredQuietly;

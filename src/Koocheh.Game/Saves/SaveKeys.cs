@@ -6,6 +6,8 @@ public static class SaveKeys
     public const string Coins = "Coins";
     public const string IsFirstTime = "IsFirstTime";
     public const string GameplayCoins = "GameplayCoins";
+    /// <summary>How many shifts have been opened at the shop; each draws its customers from a stream of its own.</summary>
+    public const string ShiftCount = "ShiftCount";
     public const string CurrentQuestIndex = "CurrentQuestIndex";
     // Lower-case first letter, unlike every other key.
     public const string IsGameEnded = "isGameEnded";
@@ -34,7 +36,7 @@ public static class SaveKeys
 
     public static readonly IReadOnlyList<string> All =
     [
-        Coins, IsFirstTime, GameplayCoins, CurrentQuestIndex, IsGameEnded, CurrentIndex, FirstDialogue,
+        Coins, IsFirstTime, GameplayCoins, ShiftCount, CurrentQuestIndex, IsGameEnded, CurrentIndex, FirstDialogue,
         LastExitTime, ShagerdType, CollectedCoins, LastQuit, PurchaseType,
         MusicVolume, SFXVolume, MusicEnabled, SFXEnabled, GiftRequests, StoryDialogue, PlayerX,
     ];

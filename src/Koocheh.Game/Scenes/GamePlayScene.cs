@@ -186,6 +186,10 @@ public static class GamePlayScene
             p.maxSize = 1.3f;
             p.minSize = 0.75f;
             p.maxDistance = 40f;
+            // Below the pause button (its foot at 80) and «سر کار» under the coins (at 138), above the move buttons (their top at 600).
+            p.leftBandTop = 96f;
+            p.rightBandTop = 150f;
+            p.bandBottom = 592f;
         });
 
     /// <summary>The apprentice, the grocery's door, the encounters with the traffic that brings them, and the boards.</summary>

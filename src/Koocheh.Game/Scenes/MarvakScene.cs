@@ -152,7 +152,7 @@ public static class MarvakScene
         var coverCanvas = UiKit.Canvas(scene, "Cover Canvas", sortOrder: 200);
         var cover = UiKit.BlackScreen(scene, coverCanvas);
         var panels = UiKit.Canvas(scene, "Panels Canvas", sortOrder: 100);
-        var (resultPage, resultCoins, back) = ResultPage(scene, panels);
+        var (resultPage, resultCoins, paid, unpaid, back) = ResultPage(scene, panels);
         var gameOver = scene.Create("Game Over").Add<Marvak_GameOver>(g =>
         {
             g.fadeDuration = 1f;
@@ -161,6 +161,8 @@ public static class MarvakScene
             g.customersPanel = customersPanel;
             g.blackScreen = cover;
             g.coinText = resultCoins;
+            g.paidNote = paid;
+            g.unpaidNote = unpaid;
         });
         back.onClick += sounds.Click.Play;
         back.onClick += gameOver.ReturnToGameplayScene;
@@ -347,7 +349,9 @@ public static class MarvakScene
         return list;
     }
 
-    static (SceneObject page, Label coins, Button back) ResultPage(Scene scene, SceneObject canvas)
+    public const string PaidNote = "سکه‌ها به کیف پولت اضافه شد.", UnpaidNote = "امروز چیزی نفروختی؛ سکه‌ای به کیف پولت اضافه نشد.";
+
+    static (SceneObject page, Label coins, SceneObject paid, SceneObject unpaid, Button back) ResultPage(Scene scene, SceneObject canvas)
     {
         var page = scene.Create("Result Page", canvas);
         UiKit.Dim(scene, page, 0.55f);
@@ -360,12 +364,15 @@ public static class MarvakScene
         coinIcon.sprite = Icons.Coin();
         var coins = UiKit.Label(scene, panel, "Coins", new Vector2(-30, -4), new Vector2(220, 80), "0", TypeScale.Title, bold: true, TextAlign.Center);
         coins.rightToLeft = false;
-        UiKit.Label(scene, panel, "Note", new Vector2(0, 72), new Vector2(560, 44), "سکه‌ها به کیف پولت اضافه شد.", TypeScale.Body,
+        var paid = UiKit.Label(scene, panel, "Note", new Vector2(0, 72), new Vector2(560, 44), PaidNote, TypeScale.Body,
             align: TextAlign.Center, colour: Palette.PanelBorder);
+        var unpaid = UiKit.Label(scene, panel, "Unpaid Note", new Vector2(0, 72), new Vector2(580, 44), UnpaidNote, TypeScale.Body,
+            align: TextAlign.Center, colour: Palette.PanelBorder);
+        unpaid.sceneObject.SetActive(false);
         var back = UiKit.Button(scene, panel, "Back", new Vector2(0, 152), new Vector2(320, 72), "بازگشت به کوچه");
         UiKit.Modal(page, back, back);
         page.SetActive(false);
-        return (page, coins, back);
+        return (page, coins, paid.sceneObject, unpaid.sceneObject, back);
     }
 
     static PauseMenu PausePanel(Scene scene, SceneObject canvas, ShiftTimer timer, AudioSource click)

@@ -8,10 +8,18 @@ using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>The promotion boards' panel: picture on the right, as Persian reads, the text beside it, the button below.</summary>
+/// <summary>
+/// The promotion boards' panel: picture on the right, as Persian reads, the text beside it, the button
+/// below. When the browser does not open, a notice takes the text's place and a copy button the open
+/// button's, with a line over the address that says whether it was copied.
+/// </summary>
 public static class PromotionWindow
 {
     static readonly Vector2 Size = new(720, 520);
+
+    public const string UnopenedTitle = "مرورگر باز نشد", UnopenedWords = "این نشانی را کپی کن و خودت در مرورگرت باز کن.";
+    public const string CopyWords = "کپی نشانی", CopiedWords = "نشانی کپی شد؛ در نوار نشانی مرورگرت بچسبانش.",
+        NotCopiedWords = "کپی نشد؛ نشانی را همین‌طور که می‌بینی در مرورگرت بنویس.";
 
     public static PromotionPanel Build(Scene scene, SceneObject canvas)
     {
@@ -26,10 +34,18 @@ public static class PromotionWindow
         card.outlineWidth = 2;
         var picture = UiKit.Box(scene, card.sceneObject, "Picture", Vector2.Zero, new Vector2(140, 140), Rgba.White);
         var body = UiKit.Label(scene, panel, "Text", new Vector2(-85, -5), new Vector2(490, 300), "", TypeScale.Small * 1.2f);
-        var address = UiKit.Label(scene, panel, "Address", new Vector2(0, 168), new Vector2(640, 30), "", TypeScale.Small * 0.8f,
+        var unopened = UiKit.Label(scene, panel, "Unopened", new Vector2(-85, 5), new Vector2(490, 90), UnopenedWords, TypeScale.Body);
+        UiKit.Label(scene, unopened.sceneObject, "Unopened Title", new Vector2(0, -62), new Vector2(490, 44), UnopenedTitle, TypeScale.Body,
+            bold: true, colour: Palette.Danger);
+        var copied = UiKit.Label(scene, panel, "Copied", new Vector2(0, 126), new Vector2(640, 36), CopiedWords, TypeScale.Small,
+            bold: true, TextAlign.Center, Palette.Button.Darker(0.2f));
+        var notCopied = UiKit.Label(scene, panel, "Not Copied", new Vector2(0, 126), new Vector2(640, 36), NotCopiedWords, TypeScale.Small,
+            bold: true, TextAlign.Center, Palette.Danger);
+        var address = UiKit.Label(scene, panel, "Address", new Vector2(0, 166), new Vector2(660, 32), "", TypeScale.Small,
             align: TextAlign.Center, colour: Palette.PanelBorder);
         address.rightToLeft = false;
         var open = UiKit.Button(scene, panel, "Open Address", new Vector2(0, 218), new Vector2(300, 60), "•");
+        var copy = UiKit.Button(scene, panel, "Copy Address", new Vector2(0, 218), new Vector2(300, 60), CopyWords, Palette.Accent.Darker(0.1f));
         var close = UiKit.CloseButton(scene, panel, Size);
         UiKit.Modal(window, close, open);
 
@@ -41,9 +57,16 @@ public static class PromotionWindow
             p.addressText = address;
             p.buttonText = open.sceneObject.Find("Label")?.Get<Label>();
             p.picture = picture;
+            p.openButton = open;
+            p.copyButton = copy;
+            p.unopenedText = unopened;
+            p.copiedText = copied;
+            p.notCopiedText = notCopied;
         });
         open.onClick += promotion.OpenAddress;
+        copy.onClick += promotion.CopyAddress;
         close.onClick += promotion.CancelPanel;
+        foreach (var o in new[] { unopened.sceneObject, copied.sceneObject, notCopied.sceneObject, copy.sceneObject }) o.SetActive(false);
         window.SetActive(false);
         return promotion;
     }

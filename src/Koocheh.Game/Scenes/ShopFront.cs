@@ -29,7 +29,10 @@ public static class ShopFront
         // On the pavement, over the street's layer, which covers the foot of the wall.
         var pavement = scene.Create("Pavement", holder).Add<SpriteVisual>(v => v.order = PavementOrder);
         var rent = Words(scene, holder, "Rent Note", ShopFrontArt.RentNoteWords, RentWords, ShopFrontArt.RentNoteWordsSize, Palette.Ink);
+        // What is read there is the note, or the board, that the words stand on; each shows and hides with its words.
+        rent.Add<ReadArea>(r => { r.size = ShopFrontArt.RentNoteSize; r.offset = ShopFrontArt.RentNote - ShopFrontArt.RentNoteWords; });
         var sign = Words(scene, holder, "Sign Words", ClosingArt.ShopSign, SignWords, ShopFrontArt.SignWordsSize, Palette.Panel);
+        sign.Add<ReadArea>(r => r.size = new Vector2(ClosingArt.ShopSignWidth, 0.82f));
 
         int stages = Enum.GetValues<ShopFrontStage>().Length;
         var fronts = new Sprite?[stages];

@@ -124,7 +124,9 @@ public static class StreetPoints
     public static InteractKey Keys(Scene scene, SceneObject owner, SceneObject? encounterBoard, SceneObject questMarker,
         params SceneObject[] points)
     {
-        var hint = StreetArt.Layer(scene, "Key Hint", 16, 1f, SignArt.KeyPlate());
+        var plate = SignArt.KeyPlate();
+        var hint = StreetArt.Layer(scene, "Key Hint", 16, 1f, plate);
+        SignArt.Readable(hint, plate);
         var words = scene.Create("Key", hint).Add<WorldText>(t =>
         {
             t.text = "E";

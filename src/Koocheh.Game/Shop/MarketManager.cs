@@ -6,6 +6,7 @@ using Koocheh.Engine.Sequences;
 using Koocheh.Engine.Services;
 using Koocheh.Engine.Ui;
 using Koocheh.Engine.Visuals;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Shop;
 
@@ -61,6 +62,7 @@ public sealed class MarketManager : Component
     public MarketBox? _relatedBox;
 
     bool? _sound;
+    IRandomSource? _draws;
     float _fumbleLeft;
 
     /// <summary>True while a wrong choice still keeps the shelf from serving.</summary>
@@ -78,7 +80,25 @@ public sealed class MarketManager : Component
         Runtime.Instances.Release(this);
     }
 
-    protected override void OnFirstFrame() => DisplayNewItemsAndCustomers();
+    protected override void OnFirstFrame()
+    {
+        OpenShift();
+        DisplayNewItemsAndCustomers();
+    }
+
+    /// <summary>
+    /// Counts the shift and gives it a stream of draws of its own, forked from the engine's by that count:
+    /// a run with a fixed seed opens every shift of a save with other customers, and the same shift of
+    /// the same save, seed and presses alike. The count is kept with the next save of any kind.
+    /// </summary>
+    void OpenShift()
+    {
+        int shift = Store.GetInt(SaveKeys.ShiftCount) + 1;
+        Store.SetInt(SaveKeys.ShiftCount, shift);
+        _draws = Runtime.Random.Fork(shift);
+    }
+
+    IRandomSource Draws => _draws ?? Runtime.Random;
 
     /// <summary>
     /// Whether the scene's data can run the board: three boxes and three bars, and at least four
@@ -126,7 +146,7 @@ public sealed class MarketManager : Component
         var drawn = new List<T>(BoxCount);
         while (drawn.Count < BoxCount)
         {
-            var pick = from[Runtime.Random.Index(from.Count)];
+            var pick = from[Draws.Index(from.Count)];
             if (!Contains(current, pick)) drawn.Add(pick);
         }
         return drawn;
@@ -155,7 +175,7 @@ public sealed class MarketManager : Component
     void StartPatience(int i)
     {
         boxTimers[i] = -1;
-        randomTimes[i] = Runtime.Random.Range(minTime, maxTime);
+        randomTimes[i] = Draws.Range(minTime, maxTime);
         timerSlider[i].maxValue = randomTimes[i];
         timerSlider[i].value = randomTimes[i];
     }
@@ -189,7 +209,7 @@ public sealed class MarketManager : Component
             timerSlider[i].value = remaining;
             timerSlider[i].fillColor = PatienceColour(randomTimes[i], remaining);
             if (remaining > 0) continue;
-            if (Runtime.Random.Value() <= 0.5f)
+            if (Draws.Value() <= 0.5f)
             {
                 previousCustomers[i].customerSound?.PlaySound(CustomerState.AngryLeft);
                 continue;

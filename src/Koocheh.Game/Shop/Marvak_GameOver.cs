@@ -24,6 +24,9 @@ public sealed class Marvak_GameOver : Component
     public SceneObject? customersPanel;
     public Image? blackScreen;
     public Label? coinText;
+    /// <summary>Says the earnings went into the wallet; a shift that earned nothing says so instead, with <see cref="unpaidNote"/>.</summary>
+    public SceneObject? paidNote;
+    public SceneObject? unpaidNote;
 
     protected override void OnFirstFrame() => BlackCover.Reset(blackScreen);
 
@@ -38,8 +41,11 @@ public sealed class Marvak_GameOver : Component
 
     public void ShowCoin()
     {
-        if (coinText != null && Marvak_CoinManager.Instance is { } coins)
-            coinText.text = coins.GameplayCoins.ToString(CultureInfo.InvariantCulture);
+        if (Marvak_CoinManager.Instance is not { } coins) return;
+        int earned = coins.GameplayCoins;
+        if (coinText != null) coinText.text = earned.ToString(CultureInfo.InvariantCulture);
+        paidNote?.SetActive(earned > 0);
+        unpaidNote?.SetActive(earned <= 0);
     }
 
     public void ReturnToGameplayScene()

@@ -173,7 +173,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         SaveQuestIndex();
         if (questPoint?.questPosition != null)
             questPoint.questPosition.transform.position = new Vector3(currentQuest.questPos, 0);
-        if (questShowerText != null) questShowerText.text = currentQuest.questName;
+        ShowTitleWhenTold();
         questPanel?.HideQuestWindow();
     }
 

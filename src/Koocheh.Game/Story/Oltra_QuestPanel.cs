@@ -72,8 +72,6 @@ public sealed class Oltra_QuestPanel : Component
         quests.NextQuest();
         var accepted = quests.previousQuest;
         if (accepted == null || accepted.isAtCafe || accepted.afterBuyDialogues == null) return;
-        // A call that comes once the deal is done: the phone rings first, then the call is talked through.
-        // The world's controller runs it, as this window is hidden by now.
         if (quests.isGameEnded)
         {
             PlayClosing(accepted);
@@ -81,8 +79,11 @@ public sealed class Oltra_QuestPanel : Component
         }
         // Kept from before the ring: a game left while it rings plays the call when continued.
         var talkedThrough = quests.Playing(MomentKind.After, quests.previousQuestIndex, null);
+        // A call that comes once the deal is done: the phone rings first, then the call is talked through.
+        // The world's controller runs it, as this window is hidden by now.
         if (accepted.ringingAfterBuy && world != null)
         {
+            quests.titleWaitsForCall = true;
             world.StartSequence(RingThenTalk(accepted.afterBuyDialogues, talkedThrough));
             return;
         }
@@ -133,6 +134,7 @@ public sealed class Oltra_QuestPanel : Component
     {
         yield return RingingAfterBuy();
         Oltra_DialogueManager.Instance?.StartDialogue(call, talkedThrough);
+        if (Oltra_QuestManager.Instance is { } quests) quests.titleWaitsForCall = false;
     }
 
     public IEnumerator ActiveLeftOrRight()

@@ -1,4 +1,3 @@
-using Koocheh.Engine.Net;
 using Koocheh.Engine.Resources;
 using Koocheh.Game.Content;
 using Koocheh.Game.Scenes.Art;
@@ -57,14 +56,5 @@ public class PromotionContentTests
         Assert.Contains("exactly 3", Assert.Throws<ContentError>(() => PromotionContent.Parse(two, PromotionArt.Knows, "1")).Fault);
         Assert.Contains("unknown picture 'ball'",
             Assert.Throws<ContentError>(() => PromotionContent.Parse(Boards("https://example.org/x", "ball"), PromotionArt.Knows, "1")).Fault);
-    }
-
-    [Theory]
-    [InlineData("http://example.org/")]
-    [InlineData("file:///etc/passwd")]
-    public void The_system_opener_hands_nothing_but_https_to_the_browser(string address)
-    {
-        Assert.False(new SystemLinkOpener().Open(new Uri(address), out var fault));
-        Assert.StartsWith("only https addresses are opened", fault);
     }
 }

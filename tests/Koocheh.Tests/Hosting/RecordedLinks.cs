@@ -7,10 +7,12 @@ public sealed class RecordedLinks : ILinkOpener
 {
     public List<Uri> Opened { get; } = new();
 
-    public bool Open(Uri address, out string? fault)
+    /// <summary>When set, every address comes back unopened with this fault, as from a machine without a browser.</summary>
+    public string? Failure { get; set; }
+
+    public Task<LinkOutcome> OpenAsync(Uri address)
     {
         Opened.Add(address);
-        fault = null;
-        return true;
+        return Task.FromResult(Failure is { } fault ? LinkOutcome.Fail(fault) : LinkOutcome.Done);
     }
 }

@@ -31,4 +31,7 @@ public sealed class ScriptedRandom(int seed = 1234) : IRandomSource
     }
 
     public float Value() => _values.Count > 0 ? _values.Dequeue() : _fallback.Value();
+
+    // The draws a test queues must reach whatever part of the game asks, forked or not.
+    public IRandomSource Fork(int salt) => this;
 }

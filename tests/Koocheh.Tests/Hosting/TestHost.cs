@@ -18,6 +18,7 @@ public sealed class TestHost : IDisposable
     public ScriptedRandom Random { get; }
     /// <summary>What the game asked the browser to open; no test host opens a real one.</summary>
     public RecordedLinks Links { get; } = new();
+    public RecordedClipboard Clipboard { get; } = new();
     public float FrameTime { get; set; } = 0.02f;
     public string? SaveFolder { get; }
     /// <summary>When set, the local clock moves on with every frame, as a wall clock would while playing.</summary>
@@ -36,6 +37,7 @@ public sealed class TestHost : IDisposable
             Clock = Clock,
             Random = Random,
             Links = Links,
+            Clipboard = Clipboard,
         });
         Runtime.RethrowComponentErrors = true;
         register?.Invoke(Runtime);

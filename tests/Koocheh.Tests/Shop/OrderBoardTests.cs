@@ -1,4 +1,5 @@
 using Koocheh.Game.Shop;
+using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Shop;
 
@@ -34,6 +35,30 @@ public class OrderBoardTests
             Assert.Equal(m.previousItems[i].farsiName, m.boxes[i].itemText!.text);
             Assert.Same(m.previousCustomers[i].head, m.boxes[i].Head!.sprite);
         }
+    }
+
+    [Fact]
+    public void A_seeded_run_opens_each_shift_of_a_save_with_other_customers_and_the_same_shift_of_the_same_save_alike()
+    {
+        using var folder = new TempFolder();
+        using var replay = new TempFolder();
+        static string Opening(ShopFixture shop) =>
+            string.Join(" ", shop.Market.previousItems.Select(i => i.farsiName).Concat(shop.Market.previousCustomers.Select(c => c.sceneObject.name)));
+
+        string first;
+        using (var shop = new ShopFixture(saveFolder: folder.Path, seed: 7))
+        {
+            first = Opening(shop);
+            // Left as a quit leaves it: the store flushed.
+            shop.Store.Save();
+        }
+        foreach (var file in Directory.GetFiles(folder.Path)) File.Copy(file, Path.Combine(replay.Path, Path.GetFileName(file)));
+
+        using var next = new ShopFixture(saveFolder: folder.Path, seed: 7);
+        using var again = new ShopFixture(saveFolder: replay.Path, seed: 7);
+        Assert.NotEqual(first, Opening(next));
+        Assert.Equal(Opening(next), Opening(again));
+        Assert.Equal(2, next.Store.GetInt(Koocheh.Game.Saves.SaveKeys.ShiftCount));
     }
 
     [Theory]

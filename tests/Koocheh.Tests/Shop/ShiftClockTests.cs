@@ -77,7 +77,7 @@ public class ShiftClockTests
     }
 
     [Fact]
-    public void A_shift_without_a_serve_shows_zero_and_leaves_the_wallet_alone()
+    public void A_shift_without_a_serve_shows_zero_says_nothing_was_added_and_leaves_the_wallet_alone()
     {
         using var shop = new ShopFixture(coins: 70);
         shop.Store.SetInt(SaveKeys.GameplayCoins, 40);
@@ -87,6 +87,8 @@ public class ShiftClockTests
         shop.Host.StepSeconds(2.1);
         Assert.Equal("0", shop.GameOver.coinText!.text);
         Assert.Equal(70, shop.Store.GetInt(SaveKeys.Coins));
+        Assert.False(shop.GameOver.paidNote!.activeInHierarchy);
+        Assert.True(shop.GameOver.unpaidNote!.activeInHierarchy);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Koocheh.Engine.Scenes;
+using Koocheh.Engine.Services;
 using Koocheh.Engine.Storage;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
@@ -14,14 +15,21 @@ public sealed class ShopFixture : IDisposable
 {
     public TestHost Host { get; }
 
-    public ShopFixture(bool tutorialSeen = true, int coins = 100)
+    /// <param name="saveFolder">Keeps the store on disk there, written as the street leaves it before the shift.</param>
+    /// <param name="seed">Draws the game's own random numbers from this seed, as a run with --seed does, in place of the test's.</param>
+    public ShopFixture(bool tutorialSeen = true, int coins = 100, string? saveFolder = null, int? seed = null)
     {
-        Host = new TestHost(GameScenes.Register);
+        Host = new TestHost(runtime =>
+        {
+            GameScenes.Register(runtime);
+            if (seed is { } s) runtime.Random = new SystemRandomSource(s);
+        }, saveFolder);
         var store = Host.Runtime.Store;
         store.SetInt(SaveKeys.IsFirstTime, 1);
         store.SetInt(SaveKeys.FirstDialogue, 1);
         store.SetInt(SaveKeys.Coins, coins);
         if (tutorialSeen) store.SetInt(SaveKeys.TutorialShown(SceneNames.Marvak), 1);
+        if (saveFolder != null) store.Save();
         Host.Load(SceneNames.Marvak);
         // The first orders are drawn before the first frame.
         Host.Step();

@@ -5,6 +5,7 @@ using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
 using Koocheh.Game.Shop;
 using Koocheh.Game.World;
+using Koocheh.Tests.Storage;
 
 namespace Koocheh.Tests.Shop;
 
@@ -58,6 +59,8 @@ public class ShopVisitTests
         shop.Host.StepSeconds(2.1);
         Assert.True(shop.GameOver.resultPage!.activeSelf);
         Assert.Equal(earned.ToString(), shop.GameOver.coinText!.text);
+        Assert.True(shop.GameOver.paidNote!.activeInHierarchy);
+        Assert.False(shop.GameOver.unpaidNote!.activeInHierarchy);
         Assert.Equal(100 + earned, shop.Store.GetInt(SaveKeys.Coins));
 
         shop.Host.Tap(shop.Find<Button>("Back"));
@@ -67,6 +70,25 @@ public class ShopVisitTests
         shop.Host.Step();
         var player = GameManager.Instance!.playerMovement!.transform.position;
         Assert.Equal(StreetPoints.WorkPlace.X, player.X, 0.5);
+    }
+
+    [Fact]
+    public void A_shift_is_paid_onto_the_disk_as_its_result_page_opens_so_a_crash_right_after_loses_none_of_it()
+    {
+        using var folder = new TempFolder();
+        using var shop = new ShopFixture(coins: 100, saveFolder: folder.Path);
+        shop.Serve(0);
+        shop.Host.StepSeconds(1);
+        shop.Serve(1);
+        int earned = shop.Store.GetInt(SaveKeys.GameplayCoins);
+        Assert.Equal(2 * Marvak_CoinManager.Instance!.itemsPrice, earned);
+        shop.Timer.timeValue = 0.01f;
+        shop.Host.StepUntil(() => shop.GameOver.resultPage!.activeSelf, 3);
+
+        // The game is killed here: no quit, no further frame. What the next start finds is what is on disk.
+        var afterTheCrash = folder.Open();
+        Assert.Equal(100 + earned, afterTheCrash.GetInt(SaveKeys.Coins));
+        Assert.Equal(0, folder.ErrorLines);
     }
 
     [Fact]

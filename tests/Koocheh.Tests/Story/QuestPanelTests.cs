@@ -42,6 +42,26 @@ public class QuestPanelTests
     }
 
     [Fact]
+    public void The_title_names_the_accepted_quest_until_its_after_dialogue_is_over()
+    {
+        using var w = With(500, 100);
+        w.List[1].afterBuyDialogues = [StoryFixture.Block("after 1", "after 1", "after 1 again")];
+        w.Panel.ShowQuestWindow(w.List[1]);
+        w.TapToGoOn();
+        w.Panel.AcceptQuest();
+        w.Host.Step(3);
+        Assert.Equal(2, w.Quests.currentQuestIndex);
+        Assert.Equal("quest 1", w.Quests.questShowerText!.text);
+        w.TapToGoOn();
+        Assert.Equal("after 1 again", w.Line.text);
+        Assert.Equal("quest 1", w.Quests.questShowerText.text);
+        w.TapToGoOn();
+        Assert.False(w.Dialogue.isDialogueActive);
+        w.Host.Step();
+        Assert.Equal("quest 2", w.Quests.questShowerText.text);
+    }
+
+    [Fact]
     public void Accepting_a_cafe_quest_pays_and_completes_without_an_after_dialogue()
     {
         using var w = new StoryFixture(savedIndex: 1, coins: 500, configure: f => f.List[1].isAtCafe = true);
@@ -117,5 +137,10 @@ public class RingingAfterBuyTests
         host.StepSeconds(0.5);
         Assert.False(world.ringingAudioSource.isPlaying, "the phone stops ringing once answered");
         Assert.Equal(11, quests.currentQuestIndex);
+        // The ring and the call are the paid quest's last words: its title stays up until they are over.
+        Assert.Equal(quest.questName, quests.questShowerText!.text);
+        for (int i = 0; i < 40 && dialogue.isDialogueActive; i++) host.TapLine(new System.Numerics.Vector2(640, 300));
+        host.Step();
+        Assert.Equal(quests.allQuests[11].questName, quests.questShowerText.text);
     }
 }

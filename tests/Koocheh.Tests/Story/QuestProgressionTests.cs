@@ -33,6 +33,8 @@ public class QuestProgressionTests
         if (k > 1) Assert.True(w.Traffic.clickablePoint!.activeSelf);
         // The walk to the new quest's spot stops where the story's rules say for that quest, not where the last one stopped.
         Assert.Equal(w.Quests.rules.StopDistanceAt(k + 1), w.Point.stopDistance);
+        // The title goes up with the next frame, as no dialogue of the completed quest follows here.
+        w.Host.Step();
         Assert.Equal("quest " + (k + 1), w.Quests.questShowerText!.text);
         Assert.Same(w.List[k], w.Quests.previousQuest);
     }

@@ -90,6 +90,45 @@ public class PromotionBoardTests
     }
 
     [Fact]
+    public void Without_a_browser_the_panel_says_so_and_offers_the_whole_address_to_copy_with_a_word_that_it_was()
+    {
+        using var host = KeyNavigationTests.Street(questIndex: 4);
+        host.Links.Failure = "xdg-open could not be started: No such file or directory";
+        var board = Board(2);
+        StandBy(host, board, -3.6f, facing: 0);
+        TapBoard(host, board);
+        host.StepUntil(() => Window.activeInHierarchy, 5);
+        var entry = PromotionContent.Of(host.Runtime).Entries[2];
+
+        host.Tap(Find(host, "Open Address"));
+        host.Step();
+        Assert.True(Panel.IsUnopened);
+        Assert.False(Panel.bodyText!.sceneObject.activeSelf);
+        Assert.False(Find(host, "Open Address").sceneObject.activeSelf);
+        Assert.Contains(host.Log.Recent, l => l.Contains("the browser could not open " + entry.Address) && l.Contains("No such file"));
+        // The copy button takes the open button's place and the focus, so Enter copies.
+        Assert.Equal("Copy Address", host.Runtime.Ui.Focus.Focused!.name);
+        Assert.False(Panel.copiedText!.sceneObject.activeSelf);
+        host.PressKey(Key.Enter);
+        Assert.Equal(entry.Address.AbsoluteUri, host.Clipboard.Text);
+        Assert.True(Panel.copiedText.sceneObject.activeInHierarchy);
+        Assert.False(Panel.notCopiedText!.sceneObject.activeSelf);
+
+        // Opened again, the panel starts over as the board's own; a copy refused says so.
+        host.Tap(Find(host, "Close"));
+        TapBoard(host, board);
+        host.StepUntil(() => Window.activeInHierarchy, 5);
+        Assert.False(Panel.IsUnopened);
+        Assert.True(Panel.bodyText.sceneObject.activeSelf);
+        host.Clipboard.Refuses = true;
+        host.Tap(Find(host, "Open Address"));
+        host.Step();
+        host.Tap(Find(host, "Copy Address"));
+        Assert.True(Panel.notCopiedText.sceneObject.activeInHierarchy);
+        Assert.False(Panel.copiedText.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void While_a_dialogue_runs_the_boards_take_no_tap_and_they_come_back_after_it()
     {
         using var host = KeyNavigationTests.Street(questIndex: 4);

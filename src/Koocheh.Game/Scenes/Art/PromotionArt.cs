@@ -59,7 +59,9 @@ public static class PromotionArt
     /// <summary>The board of <paramref name="kind"/> with its picture and title, standing at <paramref name="at"/> (its feet) in the world.</summary>
     public static SceneObject Place(Scene scene, int kind, string title, string picture, Vector2 at, int order = -5)
     {
-        var o = StreetArt.Layer(scene, "Promotion " + kind, order, 1f, Signboard(kind, picture), at);
+        var board = Signboard(kind, picture);
+        var o = StreetArt.Layer(scene, "Promotion " + kind, order, 1f, board, at);
+        SignArt.Readable(o, board);
         var words = scene.Create("Words", o);
         words.transform.localPosition = new Vector3(0, BandY, 0);
         words.Add<WorldText>(t =>

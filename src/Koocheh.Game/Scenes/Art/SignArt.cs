@@ -27,11 +27,19 @@ public static class SignArt
         .Add(Shape.Rounded(Vector2.Zero, new Vector2(0.62f, 0.62f), 0.14f, Palette.Panel).Outlined(Palette.Wood, 0.05f))
         .Add(Shape.Rounded(new Vector2(0, -0.2f), new Vector2(0.5f, 0.08f), 0.04f, Palette.Wood.WithAlpha(0.25f)));
 
+    /// <summary>Marks the whole of <paramref name="picture"/> on <paramref name="o"/> as something the player reads.</summary>
+    public static ReadArea Readable(SceneObject o, Sprite picture) => o.Add<ReadArea>(r =>
+    {
+        r.size = picture.size;
+        r.offset = (new Vector2(0.5f, 0.5f) - picture.pivot) * picture.size;
+    });
+
     /// <summary>A board with its words, standing at <paramref name="at"/> in the world.</summary>
     public static SceneObject Place(Scene scene, string name, Sprite board, string words, Vector2 at, Rgba ink, int order = -35,
         SceneObject? parent = null)
     {
         var o = StreetArt.Layer(scene, name, order, 1f, board, at);
+        Readable(o, board);
         if (parent != null) o.SetParent(parent, keepWorldPosition: true);
         scene.Create("Words", o).Add<WorldText>(t =>
         {
