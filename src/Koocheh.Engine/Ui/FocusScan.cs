@@ -67,7 +67,7 @@ sealed class FocusScan
 
     public bool Contains(Widget w) => _items.Contains(w);
 
-    public static bool Focusable(Widget w) => w switch
+    public static bool Focusable(Widget w) => w.takesKeyFocus && w switch
     {
         Button b => b.interactable,
         Toggle t => t.interactable,

@@ -14,6 +14,11 @@ public abstract class Widget : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     /// <summary>Counts for the pointer ray and catches presses.</summary>
     public bool raycastTarget = true;
+    /// <summary>
+    /// False for a control the keys never land on: one whose keys belong to what it sits on (the
+    /// dialogue's history button, where Space and Enter go on with the dialogue; H opens the history).
+    /// </summary>
+    public bool takesKeyFocus = true;
 
     public RectangleF ScreenRect
     {

@@ -37,6 +37,8 @@ public static class HistoryPanel
         var close = UiKit.CloseButton(scene, panel, size);
         var open = UiKit.IconButton(scene, dialogueWindow, "History Button", new Vector2(70, DialogueWindow.Top + 36), 44, Icons.Lines(),
             Palette.PanelBorder);
+        // In a dialogue Space and Enter go on with it: an arrow pressed there must not leave them opening the history.
+        open.takesKeyFocus = false;
         // Up and Down scroll the lines, as they always have; Left, Right and Tab reach the buttons.
         UiKit.Modal(holder, close, replays[0]).leftToGame = NavigationKeys.Vertical;
         holder.SetActive(false);

@@ -314,30 +314,34 @@ public class KeyNavigationTests
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    public void Enter_or_space_in_a_dialogue_advances_one_line_and_presses_a_focused_control_instead_but_never_one_the_dialogue_hid(Key key)
+    public void Enter_or_space_in_a_dialogue_advances_one_line_whatever_the_arrows_or_tab_did_and_never_presses_a_control_the_dialogue_hid(Key key)
     {
         using var host = Street(questIndex: 4);
         host.PressKey(Key.Tab);
         Assert.Equal("Pause Button", Focused(host)!.name);
         var dialogue = Oltra_DialogueManager.Instance!;
-        dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three")], null);
+        dialogue.StartDialogue([StoryFixture.Block("b", "one", "two", "three", "four")], null);
         host.Step();
         host.PressKeyOnLine(key);
         Assert.Equal("two", dialogue.dialoguePlace!.text);
         Assert.False(Paused(host));
 
+        // The history button is the dialogue's own: the keys never land on it, so Space and Enter stay
+        // the dialogue's after Tab or an arrow (H opens the history instead).
         host.PressKey(Key.Tab);
-        Assert.Equal("History Button", Focused(host)!.name);
-        host.StepSeconds(Oltra_DialogueManager.LineSettle);
-        host.PressKey(key);
+        host.PressKey(Key.Right);
+        Assert.NotEqual("History Button", Focused(host)?.name);
+        host.PressKeyOnLine(key);
+        Assert.Equal("three", dialogue.dialoguePlace.text);
+        Assert.False(DialogueHistory.IsShown);
+        host.PressKey(Key.H);
         Assert.True(DialogueHistory.IsShown);
-        Assert.Equal("two", dialogue.dialoguePlace.text);
         host.PressKey(Key.Escape);
         Assert.False(DialogueHistory.IsShown);
         Assert.False(Paused(host));
-        host.PressKey(Key.GamepadA);
-        Assert.Equal("two", dialogue.dialoguePlace.text); // A pressed the history button, focused again
-        Assert.True(DialogueHistory.IsShown);
+        host.PressKeyOnLine(key);
+        Assert.Equal("four", dialogue.dialoguePlace.text);
+        Assert.False(DialogueHistory.IsShown);
     }
 
     [Theory]
