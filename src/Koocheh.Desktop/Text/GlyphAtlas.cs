@@ -41,13 +41,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         while (_textures.Count <= page) _textures.Add(default);
         if (_textures[page].Id != 0) return _textures[page];
-        Texture2D texture;
-        var blank = new byte[GlyphCache.PageSize * GlyphCache.PageSize * 2];
-        fixed (byte* data = blank)
-        {
-            var image = new Image { Data = data, Width = GlyphCache.PageSize, Height = GlyphCache.PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        // Left as GL makes it: only what a bitmap was sent into is ever sampled.
+        const int size = GlyphCache.PageSize;
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[page] = texture;
