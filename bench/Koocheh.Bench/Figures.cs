@@ -28,6 +28,7 @@ public static class Figures
         }),
         new(["store_save_ms"], () => [("store_save_ms", StoreBench.SaveMilliseconds(), "ms")]),
         new(WindowBench.Names, WindowBench.Measure),
+        new(TextInkBench.Names, TextInkBench.Measure),
         new(["music_street_first_ms", "music_street_ms", "music_home_first_ms", "music_home_ms"], SoundBench.Measure),
         new(["scene_build_menu_first_ms", "scene_build_menu_ms", "scene_build_home_first_ms", "scene_build_home_ms",
             "scene_build_street_first_ms", "scene_build_street_ms", "scene_build_shop_first_ms", "scene_build_shop_ms"], SceneBuildBench.Measure),

@@ -33,9 +33,7 @@ public static class WindowBench
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null) return [];
-        // Another build of the window (an earlier one, to compare with: its koocheh.dll, or a published
-        // folder's executable) may be named instead of this one.
-        var game = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : Publish();
+        var game = Game.Value;
         var rounds = new List<Dictionary<string, (double Value, string Unit)>>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -86,9 +84,8 @@ public static class WindowBench
             if (play.Save != null) File.WriteAllText(Path.Combine(folder, "savedstate.json"), play.Save);
             var script = Path.Combine(folder, "play.txt");
             File.WriteAllLines(script, play.Steps);
-            var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24" };
-            if (game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) args.Add(Dotnet);
-            args.AddRange([game, "--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script]);
+            var args = OnVirtualScreen(game);
+            args.AddRange(["--frame-time", "0.0166", "--seed", "7", "--save-dir", folder, "--input", script]);
             if (play.Scene != null) args.AddRange(["--scene", play.Scene]);
             var (exit, _, stderr) = Start(xvfb, args.ToArray());
             if (exit != 0) throw new InvalidOperationException($"the window exited with {exit} in the {play.Name} play: {stderr}");
@@ -129,6 +126,22 @@ public static class WindowBench
         throw new InvalidOperationException($"the window did not log '{prefix}…': {log}");
     }
 
+    /// <summary>
+    /// The game the window figures run: another build of it (an earlier one, to compare with: its
+    /// koocheh.dll, or a published folder's executable) when named, else this one published.
+    /// </summary>
+    internal static readonly Lazy<string> Game = new(() =>
+        Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : Publish());
+
+    /// <summary>The arguments that start <paramref name="game"/> under xvfb-run on a 1280×720 screen, then its own.</summary>
+    internal static List<string> OnVirtualScreen(string game)
+    {
+        var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24" };
+        if (game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) args.Add(Dotnet);
+        args.Add(game);
+        return args;
+    }
+
     // Publishes the window as the download is made (tools/package.sh) into the bench's own folder, so
     // the figures are of the code as it stands, run as players run it.
     static string Publish()
@@ -149,14 +162,14 @@ public static class WindowBench
 
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
             if (dir.Length > 0 && File.Exists(Path.Combine(dir, program))) return Path.Combine(dir, program);
         return null;
     }
 
-    static (int Exit, string Stdout, string Stderr) Start(string program, string[] arguments)
+    internal static (int Exit, string Stdout, string Stderr) Start(string program, string[] arguments)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) info.ArgumentList.Add(a);

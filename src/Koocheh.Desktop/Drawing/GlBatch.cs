@@ -97,8 +97,15 @@ public sealed unsafe class GlBatch : IDisposable
         _glyphVao = Rlgl.LoadVertexArray();
     }
 
+    /// <summary>Frames started so far: what a frame draws from a cache is kept through it.</summary>
+    public long Frame { get; private set; }
+
     /// <summary>A new frame; the window's clear has just reset its depth buffer.</summary>
-    public void StartFrame() => _plan.StartFrame();
+    public void StartFrame()
+    {
+        Frame++;
+        _plan.StartFrame();
+    }
 
     /// <summary>The size in pixels of what is drawn into when it is not the window (a texture); null for the window.</summary>
     public Vector2? Target

@@ -20,12 +20,12 @@ public sealed class FontSet : IDisposable
     public static FontSet Load(EngineLog log) => Prepare().Finish(log);
 
     /// <summary>
-    /// Reads the faces and rasterises their glyphs on a background thread, which needs no window, so it
-    /// runs while the window opens; <see cref="Reading.Finish"/> puts them on the GPU.
+    /// Reads the faces on a background thread while the window opens; <see cref="Reading.Finish"/> gives
+    /// each its atlas, which rasterises glyphs as they are first drawn, at the size they are drawn at.
     /// </summary>
     public static Reading Prepare() => new(Task.Run(Read));
 
-    /// <summary>Faces read and rasterised, waiting for the window; what went wrong is said when finished.</summary>
+    /// <summary>Faces read, waiting for the window; what went wrong is said when finished.</summary>
     public sealed class Reading(Task<(Face? Regular, Face? Bold, List<string> Faults)> reading)
     {
         /// <summary>On the window's thread, once it is open.</summary>
@@ -42,10 +42,10 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>A face whose glyphs are packed but not yet uploaded.</summary>
-    public sealed record Face(HarfBuzzShaper Shaper, GlyphAtlas.Packed Glyphs)
+    /// <summary>A face read, its atlas not yet made: that needs the window.</summary>
+    public sealed record Face(HarfBuzzShaper Shaper)
     {
-        public OpenTypeFace Upload() => new(Shaper, GlyphAtlas.Upload(Glyphs));
+        public OpenTypeFace Upload() => new(Shaper, new GlyphAtlas(Shaper));
     }
 
     static (Face?, Face?, List<string>) Read()
@@ -53,8 +53,7 @@ public sealed class FontSet : IDisposable
         var faults = new List<string>();
         if (FontFinder.Bundled() is { } bundled)
         {
-            // The bold face is rasterised beside the regular one rather than after it: the window's
-            // first frame waits for both.
+            // The bold face is read beside the regular one rather than after it: the window's first frame waits for both.
             var bold = bundled.Bold is { } boldPath ? Task.Run(() => OpenAlone(boldPath)) : null;
             if (Open(bundled.Regular, faults) is { } regular)
             {
@@ -85,7 +84,7 @@ public sealed class FontSet : IDisposable
     static Face? Open(string path, List<string> faults)
     {
         var shaper = HarfBuzzShaper.FromFile(path, faults.Add);
-        return shaper == null ? null : new Face(shaper, GlyphAtlas.Pack(shaper));
+        return shaper == null ? null : new Face(shaper);
     }
 
     public void Dispose()

@@ -1,128 +1,83 @@
 using System.Numerics;
 using Koocheh.Desktop.Drawing;
 using Raylib_cs;
-using Segment = Koocheh.Desktop.Text.GlyphOutlines.Segment;
 
 namespace Koocheh.Desktop.Text;
 
 /// <summary>
-/// Every glyph of a font, by glyph index, rasterised once at one size into one texture with
-/// mipmaps, so text is drawn at any size from it without searching anything.
+/// The GPU's copy of a face's <see cref="GlyphCache"/>: one texture a page, each bitmap sent up the moment
+/// it is rasterised (before the batch that draws it is handed to GL), sampled texel for pixel with no
+/// filtering, as every glyph is laid on whole pixels at the size it was rasterised at.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    /// <summary>The font size the glyphs are rasterised at.</summary>
-    public const float BaseSize = 64;
-    const int Padding = 4;
-    const int Width = 2048;
+    readonly GlyphCache _cache;
+    readonly List<Texture2D> _textures = new();
+    // A bitmap in the texture's form (white, its coverage as alpha), lent to each upload.
+    byte[] _upload = new byte[8192];
+    long _frame = -1;
 
-    readonly Rectangle[] _source;
-    readonly Vector2[] _bearing;
-    Texture2D _texture;
+    public GlyphAtlas(HarfBuzzShaper shaper) => _cache = new GlyphCache(shaper);
 
-    GlyphAtlas(Texture2D texture, Rectangle[] source, Vector2[] bearing)
-    {
-        _texture = texture;
-        _source = source;
-        _bearing = bearing;
-    }
-
-    /// <summary>The glyphs rasterised and packed, not yet on the GPU: made on any thread, <see cref="Upload"/>ed on the window's.</summary>
-    public sealed record Packed(byte[] Pixels, int Height, Rectangle[] Source, Vector2[] Bearing);
-
-    /// <summary>Needs the window: the texture goes to the GPU.</summary>
-    public static GlyphAtlas Build(HarfBuzzShaper shaper) => Upload(Pack(shaper));
-
-    /// <summary>Rasterises and packs every glyph; needs no window, so it may run while the window opens.</summary>
-    public static Packed Pack(HarfBuzzShaper shaper)
-    {
-        var bitmaps = Rasterize(shaper);
-        var source = new Rectangle[bitmaps.Length];
-        var bearing = new Vector2[bitmaps.Length];
-
-        // Shelves of glyphs, tallest first, left to right.
-        var order = Enumerable.Range(0, bitmaps.Length).Where(g => bitmaps[g].Width > 0)
-            .OrderByDescending(g => bitmaps[g].Height).ToArray();
-        var place = new (int X, int Y)[bitmaps.Length];
-        int x = 0, y = 0, shelf = 0;
-        foreach (int g in order)
-        {
-            var b = bitmaps[g];
-            if (x + b.Width > Width) { x = 0; y += shelf; shelf = 0; }
-            place[g] = (x, y);
-            x += b.Width;
-            shelf = Math.Max(shelf, b.Height);
-        }
-        int height = 1;
-        while (height < y + shelf) height *= 2;
-
-        var pixels = new byte[Width * height * 2];
-        foreach (int g in order)
-        {
-            var b = bitmaps[g];
-            var (px, py) = place[g];
-            for (int row = 0; row < b.Height; row++)
-            {
-                int to = ((py + row) * Width + px) * 2;
-                for (int col = 0; col < b.Width; col++)
-                {
-                    pixels[to + 2 * col] = 255;
-                    pixels[to + 2 * col + 1] = b.Alpha[row * b.Width + col];
-                }
-            }
-            source[g] = new Rectangle(px, py, b.Width, b.Height);
-            bearing[g] = new Vector2(b.Left, b.Top);
-        }
-        return new Packed(pixels, height, source, bearing);
-    }
-
-    /// <summary>Needs the window: the texture goes to the GPU.</summary>
-    public static GlyphAtlas Upload(Packed packed)
-    {
-        var (pixels, height, source, bearing) = packed;
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        // Text is drawn at many sizes from one atlas: mipmaps keep small sizes smooth.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new GlyphAtlas(texture, source, bearing);
-    }
-
-    /// <summary>Every glyph's coverage at the base size; glyphs are independent, so they are done in parallel.</summary>
-    static GlyphBitmap[] Rasterize(HarfBuzzShaper shaper)
-    {
-        float scale = shaper.PixelsPerUnit(BaseSize);
-        var bitmaps = new GlyphBitmap[shaper.GlyphCount];
-        // Each worker draws through a font of its own made from the shaper's, so no two threads share one.
-        Parallel.For(0, bitmaps.Length, () => (Segments: new List<Segment>(), Font: new HarfBuzzSharp.Font(shaper.Font)), (g, _, local) =>
-        {
-            local.Segments.Clear();
-            GlyphOutlines.Draw(local.Font, g, scale, local.Segments);
-            bitmaps[g] = OutlineRasterizer.Rasterize(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(local.Segments), Padding);
-            return local;
-        }, local => local.Font.Dispose());
-        return bitmaps;
-    }
+    public GlyphCache Cache => _cache;
 
     /// <summary>Adds the glyph's quad to <paramref name="batch"/>, its pen at <paramref name="pen"/> on the baseline (window pixels).</summary>
     public void Draw(GlBatch batch, int glyph, Vector2 pen, float pixelSize, Color tint)
     {
-        if ((uint)glyph >= (uint)_source.Length) return;
-        var src = _source[glyph];
-        if (src.Width <= 0) return;
-        float k = pixelSize / BaseSize;
-        var b = _bearing[glyph];
-        var dst = new Rectangle(pen.X + b.X * k, pen.Y + b.Y * k, src.Width * k, src.Height * k);
-        batch.AddTextured(_texture, src, dst, tint);
+        if (batch.Frame != _frame)
+        {
+            _frame = batch.Frame;
+            int released = _cache.ReleaseIdle(_frame);
+            if (released >= 0) Unload(released);
+        }
+        if (!_cache.Find(glyph, pen, pixelSize, _frame, out var p)) return;
+        var texture = Texture(p.Page);
+        if (p.Fresh) Upload(texture, p);
+        var src = new Rectangle(p.X, p.Y, p.Width, p.Height);
+        batch.AddTextured(texture, src, new Rectangle(p.Left, p.Top, p.Width * p.Scale, p.Height * p.Scale), tint);
+    }
+
+    Texture2D Texture(int page)
+    {
+        while (_textures.Count <= page) _textures.Add(default);
+        if (_textures[page].Id != 0) return _textures[page];
+        // Left as GL makes it: only what a bitmap was sent into is ever sampled.
+        const int size = GlyphCache.PageSize;
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures[page] = texture;
+        return texture;
+    }
+
+    void Upload(Texture2D texture, in GlyphCache.Placed p)
+    {
+        var pixels = _cache.PagePixels(p.Page)!;
+        int n = p.Width * p.Height * 2;
+        if (_upload.Length < n) _upload = new byte[Math.Max(n, _upload.Length * 2)];
+        for (int row = 0; row < p.Height; row++)
+        {
+            int from = (p.Y + row) * GlyphCache.PageSize + p.X, to = row * p.Width * 2;
+            for (int col = 0; col < p.Width; col++)
+            {
+                _upload[to + 2 * col] = 255;
+                _upload[to + 2 * col + 1] = pixels[from + col];
+            }
+        }
+        fixed (byte* data = _upload) Raylib.UpdateTextureRec(texture, new Rectangle(p.X, p.Y, p.Width, p.Height), data);
+    }
+
+    void Unload(int page)
+    {
+        if (page >= _textures.Count || _textures[page].Id == 0) return;
+        Raylib.UnloadTexture(_textures[page]);
+        _textures[page] = default;
     }
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = default;
+        for (int i = 0; i < _textures.Count; i++) Unload(i);
+        _cache.Dispose();
     }
 }

@@ -32,6 +32,7 @@ public sealed class HarfBuzzShaper : IGlyphShaper, IDisposable
     /// <summary>Ascender minus descender, in font units: what one pixel of font size spans.</summary>
     public float Height { get; }
     public float Ascender { get; }
+    public int UnitsPerEm => _face.UnitsPerEm;
 
     HarfBuzzShaper(string path, Blob blob, Face face, Font font, Action<string>? report)
     {

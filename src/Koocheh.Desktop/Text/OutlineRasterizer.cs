@@ -15,6 +15,16 @@ public static class OutlineRasterizer
     public static GlyphBitmap Rasterize(ReadOnlySpan<Segment> segments, int padding)
     {
         if (segments.Length == 0) return new GlyphBitmap(0, 0, 0, 0, []);
+        var (left, top, width, height) = Bounds(segments, padding);
+        var alpha = new byte[width * height];
+        Fill(segments, left, top, width, height, new float[AreaLength(width, height)], alpha);
+        return new GlyphBitmap(left, top, width, height, alpha);
+    }
+
+    /// <summary>The whole pixels the segments touch, grown by <paramref name="padding"/> on every side; empty for no segments.</summary>
+    public static (int Left, int Top, int Width, int Height) Bounds(ReadOnlySpan<Segment> segments, int padding)
+    {
+        if (segments.Length == 0) return (0, 0, 0, 0);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var s in segments)
         {
@@ -24,12 +34,22 @@ public static class OutlineRasterizer
             maxY = MathF.Max(maxY, MathF.Max(s.Y0, s.Y1));
         }
         int left = (int)MathF.Floor(minX) - padding, top = (int)MathF.Floor(minY) - padding;
-        int width = (int)MathF.Ceiling(maxX) + padding - left, height = (int)MathF.Ceiling(maxY) + padding - top;
-        int stride = width + 2;
-        var area = new float[stride * height + 2];
-        foreach (var s in segments) Accumulate(area, stride, height, s.X0 - left, s.Y0 - top, s.X1 - left, s.Y1 - top);
+        return (left, top, (int)MathF.Ceiling(maxX) + padding - left, (int)MathF.Ceiling(maxY) + padding - top);
+    }
 
-        var alpha = new byte[width * height];
+    /// <summary>How many cells <see cref="Fill"/> needs for its running sums.</summary>
+    public static int AreaLength(int width, int height) => (width + 2) * height + 2;
+
+    /// <summary>
+    /// Coverage of the pixels in the box at (<paramref name="left"/>, <paramref name="top"/>) into
+    /// <paramref name="alpha"/>, row by row; <paramref name="area"/> is scratch of <see cref="AreaLength"/>
+    /// cells, so a caller that rasterises often lends the same buffers each time.
+    /// </summary>
+    public static void Fill(ReadOnlySpan<Segment> segments, int left, int top, int width, int height, Span<float> area, Span<byte> alpha)
+    {
+        int stride = width + 2;
+        area[..AreaLength(width, height)].Clear();
+        foreach (var s in segments) Accumulate(area, stride, height, s.X0 - left, s.Y0 - top, s.X1 - left, s.Y1 - top);
         for (int y = 0; y < height; y++)
         {
             float sum = 0;
@@ -39,10 +59,9 @@ public static class OutlineRasterizer
                 alpha[y * width + x] = (byte)(MathF.Min(MathF.Abs(sum), 1f) * 255f + 0.5f);
             }
         }
-        return new GlyphBitmap(left, top, width, height, alpha);
     }
 
-    static void Accumulate(float[] a, int stride, int height, float x0, float y0, float x1, float y1)
+    static void Accumulate(Span<float> a, int stride, int height, float x0, float y0, float x1, float y1)
     {
         if (MathF.Abs(y0 - y1) <= 1e-6f) return;
         float dir = 1;

@@ -56,7 +56,8 @@ public sealed class TextPainter(TextLayoutCache cache, GlBatch batch)
     {
         var line = block.Lines[index];
         float pixelSize = block.FontSize * scale;
-        // Whole pixels for the line's start and baseline keep the atlas samples aligned.
+        // The line's start and baseline on whole pixels: every glyph of it is then placed as HarfBuzz puts
+        // it to within the atlas's phases, and a steady line draws from the same bitmaps each frame.
         float x = MathF.Round(origin.X), baseline = MathF.Round(origin.Y + face.Ascent(pixelSize));
         var glyphs = block.Glyphs;
         for (int i = line.First; i < line.First + line.Count; i++)

@@ -3,7 +3,10 @@ using System.IO.Compression;
 
 namespace Koocheh.Tests.Desktop;
 
-/// <summary>Just enough PNG to read the window's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>
+/// Just enough PNG to read the window's screenshots and reference pictures: 8-bit grey, grey and alpha,
+/// RGB or RGBA, not interlaced. Needs nothing of the test framework, so the benchmarks read with it too.
+/// </summary>
 public sealed class PngImage
 {
     public int Width { get; }
@@ -39,12 +42,21 @@ public sealed class PngImage
         return counts;
     }
 
-    /// <summary>Fails unless the picture shows something: many colours, none of them filling half of it.</summary>
-    public void AssertDrawn()
+    /// <summary>
+    /// Of the ink of dark text on a light ground (each pixel's darkness, 0 paper to 1 full), the share that
+    /// lies in pixels at least 95 % dark: how solid the strokes are rather than smeared over grey pixels.
+    /// </summary>
+    public double SolidInkShare()
     {
-        var counts = ColourCounts();
-        Assert.True(counts.Count > 500, $"only {counts.Count} colours: nothing much was drawn");
-        Assert.True(counts.Values.Max() < Width * Height / 2, "one colour fills half the picture");
+        double ink = 0, solid = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+        {
+            double dark = 1 - (0.299 * Rgba[i] + 0.587 * Rgba[i + 1] + 0.114 * Rgba[i + 2]) / 255;
+            if (dark <= 0) continue;
+            ink += dark;
+            if (dark >= 0.95) solid += dark;
+        }
+        return ink == 0 ? 0 : solid / ink;
     }
 
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
@@ -67,9 +79,9 @@ public sealed class PngImage
                     width = BinaryPrimitives.ReadInt32BigEndian(data);
                     height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                     byte depth = data[8], colour = data[9], interlace = data[12];
-                    if (depth != 8 || interlace != 0 || colour is not (2 or 6))
+                    if (depth != 8 || interlace != 0 || colour is not (0 or 2 or 4 or 6))
                         throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colour}, interlace {interlace}");
-                    channels = colour == 6 ? 4 : 3;
+                    channels = colour switch { 0 => 1, 4 => 2, 2 => 3, _ => 4 };
                     break;
                 case "IDAT":
                     idat.Write(data);
@@ -118,8 +130,9 @@ public sealed class PngImage
         var rgba = new byte[width * height * 4];
         for (int p = 0; p < width * height; p++)
         {
-            rows.AsSpan(p * channels, 3).CopyTo(rgba.AsSpan(p * 4));
-            rgba[p * 4 + 3] = channels == 4 ? rows[p * channels + 3] : (byte)255;
+            if (channels >= 3) rows.AsSpan(p * channels, 3).CopyTo(rgba.AsSpan(p * 4));
+            else rgba[p * 4] = rgba[p * 4 + 1] = rgba[p * 4 + 2] = rows[p * channels];
+            rgba[p * 4 + 3] = channels is 2 or 4 ? rows[p * channels + channels - 1] : (byte)255;
         }
         return new PngImage(width, height, rgba);
     }

@@ -72,8 +72,65 @@ public class ShapedTextPictureTests
         }
     }
 
+    [SkippableFact]
+    public void Small_text_is_drawn_with_stems_as_solid_as_its_outline_gives()
+    {
+        const float small = 20;
+        var xvfb = DesktopProcess.VirtualScreen("the picture test");
+        var fontPath = Path.Combine(DesktopProcess.RepoRoot, ".cache", "fonts", FontFinder.RegularFile);
+        Skip.IfNot(File.Exists(fontPath), "Vazirmatn was not fetched by the build (npm missing or offline)");
+        (string Text, (string, bool)[] Runs)[] lines =
+        [
+            ("بخور مادر، بخور. دو سال تو سربازی نون خشک خوردی، حالا جون بگیر.", [("بخور مادر، بخور. دو سال تو سربازی نون خشک خوردی، حالا جون بگیر.", true)]),
+            ("کار که خودش در خونه رو نمی‌زنه. تو این کوچه همه همو می‌شناسن.", [("کار که خودش در خونه رو نمی‌زنه. تو این کوچه همه همو می‌شناسن.", true)]),
+            ("پس‌انداز سربازیته. به یه قرونش هم دست نزدم، قربونت برم.", [("پس‌انداز سربازیته. به یه قرونش هم دست نزدم، قربونت برم.", true)]),
+        ];
+
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-text-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var textFile = Path.Combine(folder, "lines.txt");
+            File.WriteAllLines(textFile, lines.Select(l => l.Text));
+            var shot = Path.Combine(folder, "text.png");
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, DesktopProcess.Executable(),
+                "--text", textFile, "--text-size", "20", "--frames", "3", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
+            Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit code {run.ExitCode}: {run.StandardError}");
+            var png = PngImage.Read(shot);
+
+            using var reference = new Reference(fontPath);
+            double ink = 0, solid = 0, expectedInk = 0, expectedSolid = 0;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var expected = reference.Draw(lines[i].Runs, TextSampleScene.Top + i * TextSampleScene.Pitch(small), marksBeside: false, small);
+                for (int y = 0; y < png.Height; y++)
+                    for (int x = 0; x < png.Width; x++)
+                    {
+                        float e = expected[x, y];
+                        expectedInk += e;
+                        if (e >= 0.95f) expectedSolid += e;
+                    }
+            }
+            for (int y = 0; y < png.Height; y++)
+                for (int x = 0; x < png.Width; x++)
+                {
+                    float a = 1 - png[x, y].R / 255f;
+                    ink += a;
+                    if (a >= 0.95f) solid += a;
+                }
+            // The same ink, and as much of it solid: a glyph drawn down from a larger bitmap spreads it over grey pixels.
+            Assert.InRange(ink / expectedInk, 0.9, 1.1);
+            Assert.True(solid / ink >= 0.9 * (expectedSolid / expectedInk),
+                $"{solid / ink:0.000} of the ink is in solid pixels, against {expectedSolid / expectedInk:0.000} for the outline filled at size");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // Share of the inked pixels of either picture, in the line's band, whose grey differs by more
-    // than a quarter after a 3×3 blur (the window draws from a mipmapped atlas, the reference at size).
+    // than a quarter after a 3×3 blur (the window draws glyphs one by one, the reference the whole line at once).
     const float Tolerance = 0.04f;
 
     static float Difference(PngImage png, float[,] expected, float top)
@@ -117,9 +174,9 @@ public class ShapedTextPictureTests
         }
 
         // Coverage (0 paper, 1 ink) of a 1280×720 picture with the line right-aligned as the scene sets it.
-        public float[,] Draw((string Run, bool Rtl)[] runs, float top, bool marksBeside)
+        public float[,] Draw((string Run, bool Rtl)[] runs, float top, bool marksBeside, float size = Size)
         {
-            float scale = Size / _height;
+            float scale = size / _height;
             var glyphs = new List<(uint Glyph, float X, float Y)>();
             float pen = 0;
             foreach (var (text, rtl) in runs)

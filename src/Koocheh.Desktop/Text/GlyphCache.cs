@@ -1,0 +1,202 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Segment = Koocheh.Desktop.Text.GlyphOutlines.Segment;
+
+namespace Koocheh.Desktop.Text;
+
+/// <summary>
+/// The glyphs of one face as they are drawn: each rasterised from its outline at the pixel size it is
+/// drawn at and at the quarter-pixel phase of its pen, so it lands on whole pixels 1:1 and the stems
+/// keep the solid cover the outline gives them; positions stay HarfBuzz's to within an eighth of a
+/// pixel. Bitmaps are kept by glyph, size and phase on pages (coverage only; <see cref="GlyphAtlas"/>
+/// holds the same pages on the GPU), and what no text drew lately makes room for what is drawn now.
+/// Needs no window. Used from the window's thread only.
+/// </summary>
+public sealed class GlyphCache : IDisposable
+{
+    /// <summary>Pen positions are taken to this fraction of a pixel, across and down.</summary>
+    public const int Phases = 4;
+    public const int PageSize = 1024;
+    const int UsualPages = 4, MostPages = 8;
+    // Sizes are kept to 1/64 pixel, so one size drawn every frame is always the same key.
+    const float SizeSteps = 64;
+    // A page past the first that nothing was drawn from for this many frames is given back.
+    public const int IdleFrames = 600;
+    // How often, in frames, the pages are looked over for one that what is drawn no longer needs.
+    const int CompactEvery = 60;
+    // Bitmaps larger than a page are made smaller and drawn enlarged: only text far beyond the game's sizes.
+    const int Largest = PageSize - 2 * ShelfPacker<Key>.Gap;
+
+    const int MostInkless = 4096;
+    // The thickest connecting stroke a join may have, in ems: a bold face's is about a tenth.
+    const float JoinStroke = 0.2f;
+
+    public readonly record struct Key(int Glyph, int Size, byte PhaseX, byte PhaseY);
+
+    /// <summary>A glyph's bitmap on a page and where it goes on the window.</summary>
+    public readonly record struct Placed(int Page, int X, int Y, int Width, int Height, float Left, float Top, float Scale, bool Fresh);
+
+    struct Slot
+    {
+        public ShelfPacker<Key>.Shelf? Shelf;
+        public int X, Y, Width, Height, Left, Top;
+        public float Scale;
+    }
+
+    readonly HarfBuzzShaper _shaper;
+    // A font of our own made from the shaper's: outlines are drawn without touching its shaping state.
+    readonly HarfBuzzSharp.Font _font;
+    readonly Dictionary<Key, Slot> _slots = new();
+    readonly ShelfPacker<Key> _packer = new(PageSize, UsualPages, MostPages);
+    readonly List<byte[]?> _pages = new();
+    readonly List<Key> _dropped = new();
+    readonly List<Segment> _segments = new();
+    float[] _area = new float[4096];
+    byte[] _alpha = new byte[4096];
+    int _inkless;
+
+    public GlyphCache(HarfBuzzShaper shaper)
+    {
+        _shaper = shaper;
+        _font = new HarfBuzzSharp.Font(shaper.Font);
+    }
+
+    /// <summary>Pages in use; each is <see cref="PageSize"/> squared.</summary>
+    public int PageCount => _packer.PageCount;
+
+    /// <summary>Bitmaps kept.</summary>
+    public int Count => _slots.Count;
+
+    /// <summary>Glyphs rasterised so far.</summary>
+    public long Rasterised { get; private set; }
+
+    /// <summary>A page's coverage, a byte a texel, rows top to bottom; null for a page given back.</summary>
+    public byte[]? PagePixels(int page) => page < _pages.Count ? _pages[page] : null;
+
+    /// <summary>
+    /// The bitmap of <paramref name="glyph"/> at <paramref name="pixelSize"/> for a pen at <paramref name="pen"/>
+    /// (window pixels, y down, on the baseline), rasterised now when it is not kept (then <see cref="Placed.Fresh"/>);
+    /// false for a glyph with no ink. <paramref name="frame"/> counts the window's frames: what it draws is kept
+    /// through it.
+    /// </summary>
+    public bool Find(int glyph, Vector2 pen, float pixelSize, long frame, out Placed placed)
+    {
+        int size = (int)MathF.Round(pixelSize * SizeSteps);
+        if (size <= 0 || (uint)glyph >= (uint)_shaper.GlyphCount)
+        {
+            placed = default;
+            return false;
+        }
+        var (x, phaseX) = Split(pen.X);
+        var (y, phaseY) = Split(pen.Y);
+        var key = new Key(glyph, size, (byte)phaseX, (byte)phaseY);
+        bool fresh = false;
+        if (_slots.TryGetValue(key, out var slot)) slot.Shelf?.Touch(frame);
+        else
+        {
+            if (!Rasterise(key, frame, out slot))
+            {
+                placed = default;
+                return false;
+            }
+            fresh = true;
+        }
+        placed = new Placed(slot.Shelf?.Page.Index ?? -1, slot.X, slot.Y, slot.Width, slot.Height,
+            x + slot.Left * slot.Scale, y + slot.Top * slot.Scale, slot.Scale, fresh);
+        return slot.Shelf != null;
+    }
+
+    /// <summary>A coordinate as a whole pixel and the phase past it, to the nearest of the phases.</summary>
+    public static (int Whole, int Phase) Split(float at)
+    {
+        int steps = (int)MathF.Round(at * Phases);
+        int whole = (int)MathF.Floor(steps / (float)Phases);
+        return (whole, steps - whole * Phases);
+    }
+
+    /// <summary>
+    /// Before a frame draws: gives back a page past the first that nothing was drawn from for
+    /// <see cref="IdleFrames"/>, and now and then the last page when what is drawn fits in fewer (a window
+    /// resized leaves its sizes now drawn spread over the pages it grew). The page's index, for the GPU's
+    /// copy to go too, or -1.
+    /// </summary>
+    public int ReleaseIdle(long frame)
+    {
+        _dropped.Clear();
+        int page = _packer.ReleaseIdle(frame - IdleFrames, _dropped, frame % CompactEvery == 0 ? frame - CompactEvery : null);
+        if (page < 0) return -1;
+        foreach (var k in _dropped) _slots.Remove(k);
+        _pages[page] = null;
+        return page;
+    }
+
+    bool Rasterise(Key key, long frame, out Slot slot)
+    {
+        float size = key.Size / SizeSteps;
+        var (left, top, width, height) = Outline(key.Glyph, size, key.PhaseX, key.PhaseY);
+        float scale = 1;
+        if (width > Largest || height > Largest)
+        {
+            scale = MathF.Max(width, height) / (float)Largest * 1.01f;
+            (left, top, width, height) = Outline(key.Glyph, size / scale, 0, 0);
+        }
+        Rasterised++;
+        slot = new Slot { Left = left, Top = top, Width = width, Height = height, Scale = scale };
+        if (width > 0 && height > 0)
+        {
+            _dropped.Clear();
+            if (!_packer.TryPlace(width, height, frame, _dropped, out var shelf, out int x)) return false;
+            foreach (var k in _dropped) _slots.Remove(k);
+            int page = shelf.Page.Index;
+            while (_pages.Count <= page) _pages.Add(null);
+            var pixels = _pages[page] ??= new byte[PageSize * PageSize];
+            int area = OutlineRasterizer.AreaLength(width, height);
+            if (_area.Length < area) _area = new float[Math.Max(area, _area.Length * 2)];
+            if (_alpha.Length < width * height) _alpha = new byte[Math.Max(width * height, _alpha.Length * 2)];
+            OutlineRasterizer.Fill(CollectionsMarshal.AsSpan(_segments), left, top, width, height, _area, _alpha);
+            for (int row = 0; row < height; row++)
+                _alpha.AsSpan(row * width, width).CopyTo(pixels.AsSpan((shelf.Y + row) * PageSize + x));
+            shelf.Slots.Add(key);
+            slot.Shelf = shelf;
+            slot.X = x;
+            slot.Y = shelf.Y;
+        }
+        else if (++_inkless > MostInkless)
+        {
+            // Spaces at every size a resized window went through would pile up: they are quick to find again.
+            ClearInkless();
+            _inkless = 1;
+        }
+        _slots[key] = slot;
+        return true;
+    }
+
+    void ClearInkless()
+    {
+        _dropped.Clear();
+        foreach (var (k, v) in _slots)
+            if (v.Shelf == null) _dropped.Add(k);
+        foreach (var k in _dropped) _slots.Remove(k);
+    }
+
+    // The glyph's outline at the size, moved by its phase, its joins carried to the pixel edge, into
+    // _segments; its pixel box from the pen.
+    (int Left, int Top, int Width, int Height) Outline(int glyph, float size, int phaseX, int phaseY)
+    {
+        _segments.Clear();
+        float scale = _shaper.PixelsPerUnit(size);
+        GlyphOutlines.Draw(_font, glyph, scale, _segments);
+        float dx = phaseX / (float)Phases, dy = phaseY / (float)Phases;
+        var segments = CollectionsMarshal.AsSpan(_segments);
+        for (int i = 0; i < segments.Length; i++)
+        {
+            var s = segments[i];
+            segments[i] = new Segment(s.X0 + dx, s.Y0 + dy, s.X1 + dx, s.Y1 + dy);
+        }
+        if (_segments.Count > 0)
+            JoinSeams.Extend(_segments, dx, dx + _font.GetHorizontalGlyphAdvance((uint)glyph) * scale, JoinStroke * _shaper.UnitsPerEm * scale);
+        return OutlineRasterizer.Bounds(CollectionsMarshal.AsSpan(_segments), 0);
+    }
+
+    public void Dispose() => _font.Dispose();
+}
