@@ -127,7 +127,7 @@ public static class GamePlayScene
         var ringing = SceneSounds.Source(scene, effects, "Ringing", SoundBank.PhoneRing);
         // One ring-ring: the call is answered as it ends; looped, it would ring on under the call.
         ringing.loop = false;
-        var dialogue = SceneSounds.Source(scene, effects, "Dialogue Voice", SoundBank.UiClick1);
+        var dialogue = SceneSounds.Source(scene, effects, "Dialogue Voice", SoundBank.UiClick1, AudioMixer.Voice);
         var sfx = SceneSounds.Source(scene, effects, "Interface", SoundBank.UiClick1);
         var buy = SceneSounds.Source(scene, effects, "Buy", SoundBank.Buy);
         var coin = SceneSounds.Source(scene, effects, "Gameplay Coin", SoundBank.Coin);

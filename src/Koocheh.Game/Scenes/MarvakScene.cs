@@ -91,8 +91,9 @@ public static class MarvakScene
         var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockWarning);
         var bell = SceneSounds.Source(scene, sounds, "Bell", SoundBank.ShopBell);
         var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.ShiftWin);
-        var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong, volume: 0.7f);
-        var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
+        // The fumble is the cue a player most needs at the counter: at full level.
+        var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong);
+        var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>(a => a.outputGroup = AudioMixer.Voice);
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
         return new SoundParts(click, itemSound, coinSound, tick, bell, win, fumbleSound);
     }
@@ -338,7 +339,7 @@ public static class MarvakScene
             var voice = o.Add<Marvak_CustomersSounds>(s => s.dialogs = c.Lines.Select(line => new Marvak_CustomersSounds.Dialogue
             {
                 customerState = line.State,
-                audioClips = line.Say.Select(text => CustomerVoices.Line(scene.Runtime, c, text)).ToArray(),
+                audioClips = line.Say.Select(text => CustomerVoices.Line(scene.Runtime, c, text, line.State)).ToArray(),
                 waitingTime = line.WaitingTime,
                 instant = line.Instant,
             }).ToArray());

@@ -3,6 +3,7 @@ using Koocheh.Engine.Resources;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Audio.Instruments;
 using Koocheh.Game.Audio.Music;
+using Koocheh.Game.Audio.Signal;
 
 namespace Koocheh.Tests.Audio;
 
@@ -61,7 +62,7 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_is_repeatable_peaks_at_minus_3_dB_and_starts_and_ends_silent(string name, float minSeconds, float maxSeconds)
+    public void An_effect_is_repeatable_at_the_effects_loudness_and_starts_and_ends_silent(string name, float minSeconds, float maxSeconds)
     {
         var clip = banks.First.Get(name);
         var data = clip.Data;
@@ -70,13 +71,25 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         Assert.InRange(clip.length, minSeconds, maxSeconds);
         Assert.Equal(data.ToArray(), banks.Second.Get(name).Data.ToArray());
         Assert.True(AllFinite(data), "a sample is NaN or infinite");
-        Assert.InRange(Peak(data), 0.69f, 0.72f);
+        double lufs = LoudnessMeter.Integrated(data);
+        // At the target, or as near as the peak ceiling lets a sharp tick come.
+        Assert.InRange(lufs, Levels.Effects - 6, Levels.Effects + 0.1);
+        Assert.InRange(Peak(data), 0.05f, Levels.PeakCeiling + 1e-4f);
         // Looping effects end in silence too, so the loop point cannot click.
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
         Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
         // Faded, not cut: the first and last milliseconds stay far under the peak.
-        Assert.InRange(Peak(data[..(Rate / 1000)]), 0f, 0.5f);
+        Assert.InRange(Peak(data[..(Rate / 1000)]), 0f, 0.7f * Peak(data));
         Assert.InRange(Peak(data[^(Rate / 1000)..]), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void The_effects_lie_within_6_LU_of_each_other_and_under_the_voices()
+    {
+        var levels = Effects.Select(row => (string)row[0]).ToDictionary(name => name, name => LoudnessMeter.Integrated(banks.First.Get(name).Data));
+
+        Assert.InRange(levels.Values.Max() - levels.Values.Min(), 0, 6);
+        Assert.All(levels, e => Assert.True(e.Value < Levels.Voice - 2, $"{e.Key} {e.Value:0.0} LUFS"));
     }
 
     [Theory]

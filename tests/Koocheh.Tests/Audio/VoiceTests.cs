@@ -1,5 +1,6 @@
 using Koocheh.Engine.Audio;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Audio.Signal;
 using Koocheh.Game.Dialogue.Voices;
 
 namespace Koocheh.Tests.Audio;
@@ -14,15 +15,15 @@ public class VoiceTests
 
     [Theory]
     [MemberData(nameof(Speakers))]
-    public void Every_speaker_says_a_line_at_about_minus_6_dB_with_silent_edges_and_no_offset(Character speaker)
+    public void Every_speaker_says_a_line_at_the_voices_loudness_with_silent_edges_and_no_offset(Character speaker)
     {
         var data = VoiceSynth.Line(speaker, Line).Data;
-        float peak = VoiceProfile.For(speaker).Peak;
+        double level = Levels.Voice + VoiceProfile.For(speaker).LevelDb;
 
         Assert.InRange(data.Length / (double)Rate, 1.2, 4);
-        Assert.InRange(20 * Math.Log10(peak), -8, -5);
-        Assert.InRange(Peak(data), 0.99f * peak, 1.01f * peak);
-        Assert.InRange(Rms(data), 0.05, 0.2);
+        Assert.InRange(VoiceProfile.For(speaker).LevelDb, -2, 2);
+        Assert.InRange(LoudnessMeter.Integrated(data), level - 0.1, level + 0.1);
+        Assert.InRange(Peak(data), 0.1f, Levels.PeakCeiling);
         Assert.InRange(Mean(data), -1e-3, 1e-3);
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
         Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
@@ -93,7 +94,7 @@ public class VoiceTests
         var clip = VoiceSynth.Line(Character.Mahmood, text);
 
         Assert.InRange(clip.length, min - 0.001, max + 0.001);
-        Assert.InRange(Rms(clip.Data), 0.03, 0.3);
+        Assert.InRange(LoudnessMeter.Integrated(clip.Data), Levels.Voice - 3, Levels.Voice + 0.1);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ internal static class HomeMusic
         Parts.SanturLine(santur, buffer, leadBack, Mode, Eighth, 7, 0.45f, ref time);
         Parts.NeyLine(new Ney(seed: 23, vibratoHz: 4.6f, vibratoCents: 12f, air: 0.65f), buffer, ney, Mode, Eighth, 7, 0.2f);
 
-        LoopMaster.Finish(buffer, reverbWet: 1.1f, rms: Parts.MusicRms);
+        LoopMaster.Finish(buffer, reverbWet: 1.1f, lufs: Levels.Music);
         return AudioClip.Own(name, buffer);
     }
 }

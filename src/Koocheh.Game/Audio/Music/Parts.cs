@@ -8,9 +8,6 @@ namespace Koocheh.Game.Audio.Music;
 /// <summary>How the pieces turn their written lines into strokes and breaths.</summary>
 internal static class Parts
 {
-    /// <summary>About −23 dBFS: both loops sit this far under the dialogue and the effects.</summary>
-    public const float MusicRms = 0.07f;
-
     static readonly int RizSpacing = Dsp.Samples(0.075);
 
     public static string Rests(int bars) => string.Join(" | ", Enumerable.Repeat("r:6", bars));

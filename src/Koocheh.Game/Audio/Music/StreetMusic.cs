@@ -87,7 +87,7 @@ internal static class StreetMusic
         Parts.NeyLine(new Ney(seed: 13, vibratoHz: 5.2f, vibratoCents: 14f, air: 0.5f), buffer, ney, Mode, Eighth, 7, 0.2f);
         Parts.Tombak(new Tombak(seed: 14), buffer, Score.Bars(Drum, Bars), Eighth, 0.42f, ref time);
 
-        LoopMaster.Finish(buffer, reverbWet: 0.9f, rms: Parts.MusicRms);
+        LoopMaster.Finish(buffer, reverbWet: 0.9f, lufs: Levels.Music);
         return AudioClip.Own(name, buffer);
     }
 }

@@ -15,7 +15,7 @@ internal static class LoopMaster
     const float WarmUpSeconds = 4f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Finish(float[] data, float reverbWet, float rms)
+    public static void Finish(float[] data, float reverbWet, double lufs)
     {
         var dc = new DcBlocker();
         var warmth = new OnePole(7000f);
@@ -28,7 +28,6 @@ internal static class LoopMaster
             data[i] = dry + reverbWet * room.Process(dry);
         }
         // By loudness, not by peak, so the street and the home sit at the same level under the dialogue.
-        float now = Dsp.Rms(data);
-        if (now > 0) Dsp.Scale(data, rms / now);
+        Levels.Apply(data, lufs);
     }
 }
