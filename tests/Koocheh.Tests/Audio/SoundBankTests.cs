@@ -274,3 +274,28 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         return (float)Math.Sqrt(sum / (s.Length - 2));
     }
 }
+
+public class CueTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
+{
+    // The shop's warnings and the lowest voices keep most of themselves on a speaker that plays nothing
+    // under 300 Hz (they lost 7 to 14 dB when they were all chest and thump).
+    [Theory]
+    [InlineData(SoundBank.Wrong)]
+    [InlineData(SoundBank.CustomerAngry)]
+    [InlineData("item_dates")]
+    public void A_cue_carries_on_a_small_speaker(string name)
+    {
+        Assert.InRange(SmallSpeaker.Loss(banks.First.Get(name).Data), 0, 6);
+    }
+
+    [Fact]
+    public void Every_voice_carries_on_a_small_speaker()
+    {
+        const string line = "بیا اینجا پسر، این کیسه رو بردار و ببر خونه‌ی خانم توران.";
+        foreach (var speaker in Enum.GetValues<Koocheh.Game.Dialogue.Character>())
+        {
+            double loss = SmallSpeaker.Loss(Koocheh.Game.Dialogue.Voices.VoiceSynth.Line(speaker, line).Data);
+            Assert.True(loss <= 5, $"{speaker} loses {loss:0.0} dB");
+        }
+    }
+}
