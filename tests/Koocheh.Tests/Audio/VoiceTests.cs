@@ -73,6 +73,43 @@ public class VoiceTests
     }
 
     [Fact]
+    public void No_two_grown_men_differ_by_timbre_alone()
+    {
+        var men = Enum.GetValues<Character>().Where(c => c != Character.MahmoodNeshaste)
+            .Select(c => (c.ToString(), VoiceProfile.For(c)))
+            .Concat([("YoungWoman", VoiceProfile.YoungWoman), ("OldMan", VoiceProfile.OldMan), ("Student", VoiceProfile.Student), ("Workman", VoiceProfile.Workman)])
+            .Where(v => v.Item2.BaseHz < 160).ToList();
+
+        Assert.True(men.Count >= 12);
+        for (int a = 0; a < men.Count; a++)
+            for (int b = a + 1; b < men.Count; b++)
+            {
+                var (x, y) = (men[a].Item2, men[b].Item2);
+                double pitch = 12 * Math.Log2(x.BaseHz / y.BaseHz) / 1.5, tract = (x.TractScale - y.TractScale) / 0.05;
+                Assert.True(pitch * pitch + tract * tract >= 1, $"{men[a].Item1} and {men[b].Item1} are too alike");
+            }
+    }
+
+    // The same sentence said calm and angry by the same speaker: angry is faster, wider and louder; worried slower and softer.
+    [Theory]
+    [InlineData(Character.Mahmood)]
+    [InlineData(Character.Esmal)]
+    [InlineData(Character.Sara)]
+    public void A_lines_mood_shapes_how_it_is_said(Character speaker)
+    {
+        var calm = VoiceSynth.Line(speaker, Line, FaceState.Idle).Data;
+        var angry = VoiceSynth.Line(speaker, Line, FaceState.Asabani).Data;
+        var worried = VoiceSynth.Line(speaker, Line, FaceState.Narahat).Data;
+
+        Assert.True(calm.Length / (double)angry.Length >= 1.15, $"calm {calm.Length} samples, angry {angry.Length}");
+        Assert.True(worried.Length > calm.Length);
+        Assert.True(PitchTrack.Spread(angry) > 1.25 * PitchTrack.Spread(calm), $"spread calm {PitchTrack.Spread(calm):0.0} st, angry {PitchTrack.Spread(angry):0.0}");
+        Assert.InRange(LoudnessMeter.Integrated(angry) - LoudnessMeter.Integrated(calm), 1.5, 3.5);
+        Assert.InRange(LoudnessMeter.Integrated(worried) - LoudnessMeter.Integrated(calm), -2.5, -0.5);
+        Assert.NotEqual(calm.ToArray(), VoiceSynth.Line(speaker, Line, FaceState.Khoshhal).Data.ToArray());
+    }
+
+    [Fact]
     public void A_line_is_the_same_every_time_and_changes_with_its_text_and_speaker()
     {
         var once = VoiceSynth.Line(Character.Sara, Line).Data.ToArray();
