@@ -7,6 +7,7 @@ using Koocheh.Engine.Ui;
 using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Audio.Signal;
 using Koocheh.Game.Content;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes.Art;
@@ -94,6 +95,10 @@ public static class MarvakScene
         // The fumble is the cue a player most needs at the counter: at full level.
         var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong);
         var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>(a => a.outputGroup = AudioMixer.Voice);
+        // Quiet music of the shop's own, under the music switch like the street's.
+        var music = scene.Create("Shop Music");
+        SceneSounds.Source(scene, music, "Music", SoundBank.MusicShop, AudioMixer.Music, Levels.MusicVolume, playOnCreate: true);
+        music.Add<MusicSourceRegistration>();
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
         return new SoundParts(click, itemSound, coinSound, tick, bell, win, fumbleSound);
     }

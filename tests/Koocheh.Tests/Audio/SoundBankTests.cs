@@ -50,7 +50,7 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
 
     public static TheoryData<string> HalfSecondLoops => new() { SoundBank.Footstep, SoundBank.ClockWarning };
 
-    public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome };
+    public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome, SoundBank.MusicShop };
 
     [Fact]
     public void Every_name_in_the_bank_is_checked_here_once()
@@ -140,6 +140,30 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         double whole = Db(Rms(data));
         for (int at = 0; at + 3 * Rate <= data.Length; at += 3 * Rate)
             Assert.InRange(Db(Rms(data.Slice(at, 3 * Rate))) - whole, -4, 4);
+    }
+
+    // Any lap runs on into any other as smoothly as a lap into itself; no two are alike, and each is
+    // the same every time it is made, at the first lap's level.
+    [Fact]
+    public void The_streets_laps_differ_and_run_on_into_each_other_without_a_seam()
+    {
+        var laps = new[] { 0, 1, 2, 7 }.Select(lap => SoundBank.StreetLap(lap).Data.ToArray()).ToArray();
+
+        Assert.Equal(laps[1], SoundBank.StreetLap(1).Data.ToArray());
+        Assert.Equal(laps[0], banks.First.Get(SoundBank.MusicStreet).Data.ToArray());
+        for (int a = 0; a < laps.Length; a++)
+        {
+            Assert.Equal(laps[0].Length, laps[a].Length);
+            Assert.InRange(Db(Rms(laps[a])) - Db(Rms(laps[0])), -1.5, 1.5);
+            for (int b = 0; b < laps.Length; b++)
+            {
+                if (a == b) continue;
+                var (end, start) = (laps[a], laps[b]);
+                Assert.InRange(MathF.Abs(start[0] - end[^1]), 0f, 3 * RmsOfSteps(end));
+                Assert.InRange(MathF.Abs(start[1] - 2 * start[0] + end[^1]), 0f, 4 * RmsOfBends(end));
+                Assert.True(Correlation(laps[a], laps[b]) < 0.9, $"laps {a} and {b} are near copies");
+            }
+        }
     }
 
     [Fact]

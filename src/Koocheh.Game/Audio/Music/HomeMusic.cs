@@ -76,7 +76,9 @@ internal static class HomeMusic
         Parts.SanturLine(santur, buffer, leadBack, Mode, Eighth, 7, 0.45f, ref time);
         Parts.NeyLine(new Ney(seed: 23, vibratoHz: 4.6f, vibratoCents: 12f, air: 0.65f), buffer, ney, Mode, Eighth, 7, 0.2f);
 
-        LoopMaster.Finish(buffer, reverbWet: 1.1f, lufs: Levels.Music);
+        LoopMaster.Finish(buffer, reverbWet: 1.1f);
+        // By loudness, not by peak, so the street and the home sit at the same level under the dialogue.
+        Levels.Apply(buffer, Levels.Music);
         return AudioClip.Own(name, buffer);
     }
 }

@@ -20,16 +20,17 @@ public static class Levels
     /// <summary>No clip is made to peak above this, whatever its target: the master's limiter is for stacks, not for one sound.</summary>
     public const float PeakCeiling = 0.85f;
 
-    /// <summary>Scales <paramref name="data"/> to <paramref name="lufs"/>, or as near as the peak ceiling lets it; returns the loudness it ends at.</summary>
-    public static double Apply(float[] data, double lufs, float ceiling = PeakCeiling)
+    /// <summary>Scales <paramref name="data"/> to <paramref name="lufs"/>, or as near as the peak ceiling lets it.</summary>
+    public static void Apply(float[] data, double lufs, float ceiling = PeakCeiling) => Dsp.Scale(data, GainTo(data, lufs, ceiling));
+
+    /// <summary>The gain that would bring <paramref name="data"/> to <paramref name="lufs"/> without its peak passing the ceiling; 1 for silence.</summary>
+    public static float GainTo(ReadOnlySpan<float> data, double lufs, float ceiling = PeakCeiling)
     {
         double now = LoudnessMeter.Integrated(data);
-        if (double.IsNegativeInfinity(now)) return now;
+        if (double.IsNegativeInfinity(now)) return 1f;
         float gain = (float)Math.Pow(10, (lufs - now) / 20);
         float peak = 0;
         for (int i = 0; i < data.Length; i++) peak = MathF.Max(peak, MathF.Abs(data[i]));
-        if (peak * gain > ceiling) gain = ceiling / peak;
-        Dsp.Scale(data, gain);
-        return now + 20 * Math.Log10(gain);
+        return peak * gain > ceiling ? ceiling / peak : gain;
     }
 }
