@@ -2,6 +2,7 @@ using Koocheh.Engine.Audio;
 using Koocheh.Engine.Core;
 using Koocheh.Game.Audio;
 using Koocheh.Engine.Input;
+using Koocheh.Engine.Storage;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
@@ -60,9 +61,14 @@ public static class MixRecorder
     }
 
     /// <summary>The opening dialogue at home, a tap every 3.2 seconds until it closes (two minutes at most).</summary>
-    public static float[] Opening(out List<(int From, int To)> lines, Action<Runtime>? tune = null)
+    public static float[] Opening(out List<(int From, int To)> lines, Action<Runtime>? tune = null, Action<SavedStateStore>? prepare = null,
+        Action<Runtime>? each = null)
     {
-        using var runtime = Start(SceneNames.GamePlay, r => r.Store.SetInt(SaveKeys.IsFirstTime, 1));
+        using var runtime = Start(SceneNames.GamePlay, r =>
+        {
+            r.Store.SetInt(SaveKeys.IsFirstTime, 1);
+            prepare?.Invoke(r.Store);
+        });
         tune?.Invoke(runtime);
         var sound = new List<float>();
         var block = new float[FrameSamples * 2];
@@ -75,6 +81,7 @@ public static class MixRecorder
             bool tap = f % 192 == 96;
             runtime.Input.SetKey(Key.Space, tap);
             Frame(runtime, block, sound);
+            each?.Invoke(runtime);
             var voice = GameManager.Instance?.dialogueAudioSource;
             bool speaking = voice is { isPlaying: true };
             if (speaking && lineStart < 0) lineStart = f;
@@ -88,7 +95,7 @@ public static class MixRecorder
     }
 
     /// <summary>A shift at the grocery, serving every 1.5 s in turn from the three boxes.</summary>
-    public static float[] Shift(float seconds, Action<Runtime>? tune = null)
+    public static float[] Shift(float seconds, Action<Runtime>? tune = null, Action<Runtime, int>? each = null)
     {
         using var runtime = Start(SceneNames.Marvak, r =>
         {
@@ -103,6 +110,7 @@ public static class MixRecorder
             var market = MarketManager.Instance;
             if (market != null && f > 60 && f % 90 == 0 && market.previousItems.Count > 0)
                 market.OnClickItem(market.previousItems[f / 90 % market.previousItems.Count]);
+            each?.Invoke(runtime, f);
             Frame(runtime, block, sound);
         }
         return sound.ToArray();
