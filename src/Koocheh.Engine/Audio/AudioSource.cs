@@ -53,12 +53,24 @@ public sealed class AudioSource : Component
     /// <summary>Its clip or one of its one-shots is sounding (muted counts; paused or hidden does not).</summary>
     public bool isPlaying => !_paused && (_main.active || OneShotCount > 0) && CanSound;
 
+    /// <summary>Something of it is sounding or fading, whether or not it can be heard.</summary>
+    bool HasVoices
+    {
+        get
+        {
+            if (_main.active) return true;
+            for (int i = 0; i < _tails.Length; i++) if (_tails[i].active) return true;
+            if (_oneShots != null) for (int i = 0; i < _oneShots.Length; i++) if (_oneShots[i].active) return true;
+            return false;
+        }
+    }
+
     /// <summary>Something of it can still be heard: playing, or fading out after a stop.</summary>
     internal bool IsAudible
     {
         get
         {
-            if (mute) return false;
+            if (mute || !HasVoices) return false;
             if (isPlaying) return true;
             for (int i = 0; i < _tails.Length; i++) if (_tails[i].active) return true;
             return false;
@@ -211,6 +223,8 @@ public sealed class AudioSource : Component
     /// <summary>Called by the audio system only, on the main thread, once per rendered block.</summary>
     internal void Mix(AudioMixer mixer, Span<float> stereo, int frames)
     {
+        // Most sources are silent most of the time: nothing to do.
+        if (!HasVoices && !_paused) return;
         // A hidden source cannot sound: what it played fades out as if stopped.
         if (!CanSound && (_main.active || OneShotCount > 0 || _paused)) Stop();
         double step = pitch > 0 ? pitch : 0;

@@ -6,9 +6,10 @@ namespace Koocheh.Game.Audio;
 /// <summary>
 /// Keeps a piece of music from repeating: while its source plays one lap, the next is made on a
 /// background thread and queued to follow it sample for sample. Making a lap takes a fraction of a
-/// second and a lap lasts half a minute, so the next one is asked for only once the current is half
-/// played; if it is somehow not ready in time the source, which loops, plays its lap again without a
-/// seam. Nothing is made while the music is stopped, and a frame never waits for a lap.
+/// second and a lap lasts half a minute, so the next one is asked for once a quarter of the current is
+/// played (not at once: a player who only crosses the street never costs one); if it is somehow not
+/// ready in time the source, which loops, plays its lap again without a seam. Nothing is made while
+/// the music is stopped, and a frame never waits for a lap.
 /// </summary>
 public sealed class MusicLaps : Component
 {
@@ -22,15 +23,16 @@ public sealed class MusicLaps : Component
     /// <summary>The lap that follows the one playing, made or being made.</summary>
     public int NextLap => _next;
 
+    /// <summary>The lap being made, if one is.</summary>
+    internal Task? Making => _making;
+
     protected override void OnFrame()
     {
         if (source == null || makeLap == null || !source.NeedsNext) return;
         if (_making == null)
         {
-            if (source.clip is not { } playing || source.time < playing.length / 2) return;
-            int lap = _next;
-            var make = makeLap;
-            _making = Task.Run(() => make(lap));
+            if (source.clip is not { } playing || source.time < playing.length / 4) return;
+            _making = Make(makeLap, _next);
             return;
         }
         if (!_making.IsCompleted) return;
@@ -39,4 +41,7 @@ public sealed class MusicLaps : Component
         _making = null;
         _next++;
     }
+
+    // Apart, so that the lambda's captures are allocated only when a lap is asked for, not every frame.
+    static Task<AudioClip> Make(Func<int, AudioClip> make, int lap) => Task.Run(() => make(lap));
 }
