@@ -30,6 +30,11 @@ public static class MixRecorder
         Wav.Write(Path.Combine(folder, "shift.wav"), Shift(60));
         var bank = new SoundBank();
         Wav.Write(Path.Combine(folder, "cues.wav"), Spaced([.. new[] { SoundBank.Wrong, SoundBank.CustomerAngry, "item_dates" }.Select(n => bank.Get(n))]));
+        // The street's first four laps one after another, as the music source joins them.
+        var laps = new List<float>();
+        for (int lap = 0; lap < 4; lap++)
+            foreach (var s in SoundBank.StreetLap(lap).Data) { laps.Add(s); laps.Add(s); }
+        Wav.Write(Path.Combine(folder, "street-laps.wav"), laps.ToArray());
     }
 
     /// <summary>Mono clips one after another with half a second between them, as stereo.</summary>

@@ -65,6 +65,9 @@ public sealed class SoundBank
     /// </summary>
     public static AudioClip StreetLap(int lap) => lap == 0 ? Entry(MusicStreet).Value : StreetMusic.Render(MusicStreet, lap);
 
+    /// <summary>Lap <paramref name="lap"/> of the home's music, as <see cref="StreetLap"/> is of the street's.</summary>
+    public static AudioClip HomeLap(int lap) => lap == 0 ? Entry(MusicHome).Value : HomeMusic.Render(MusicHome, lap);
+
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
 

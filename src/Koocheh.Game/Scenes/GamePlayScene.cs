@@ -137,6 +137,7 @@ public static class GamePlayScene
         var street = SceneSounds.Source(scene, music, "Street Music", SoundBank.MusicStreet, AudioMixer.Music, 0.8f);
         var home = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
         street.sceneObject.Add<MusicLaps>(l => { l.source = street; l.makeLap = SoundBank.StreetLap; });
+        home.sceneObject.Add<MusicLaps>(l => { l.source = home; l.makeLap = SoundBank.HomeLap; });
         music.Add<MusicSourceRegistration>();
         return new SoundParts(ringing, dialogue, sfx, buy, coin, steps, street, home);
     }

@@ -144,13 +144,16 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
 
     // Any lap runs on into any other as smoothly as a lap into itself; no two are alike, and each is
     // the same every time it is made, at the first lap's level.
-    [Fact]
-    public void The_streets_laps_differ_and_run_on_into_each_other_without_a_seam()
+    [Theory]
+    [InlineData(SoundBank.MusicStreet)]
+    [InlineData(SoundBank.MusicHome)]
+    public void The_laps_differ_and_run_on_into_each_other_without_a_seam(string piece)
     {
-        var laps = new[] { 0, 1, 2, 7 }.Select(lap => SoundBank.StreetLap(lap).Data.ToArray()).ToArray();
+        Func<int, AudioClip> make = piece == SoundBank.MusicStreet ? SoundBank.StreetLap : SoundBank.HomeLap;
+        var laps = new[] { 0, 1, 2, 7 }.Select(lap => make(lap).Data.ToArray()).ToArray();
 
-        Assert.Equal(laps[1], SoundBank.StreetLap(1).Data.ToArray());
-        Assert.Equal(laps[0], banks.First.Get(SoundBank.MusicStreet).Data.ToArray());
+        Assert.Equal(laps[1], make(1).Data.ToArray());
+        Assert.Equal(laps[0], banks.First.Get(piece).Data.ToArray());
         for (int a = 0; a < laps.Length; a++)
         {
             Assert.Equal(laps[0].Length, laps[a].Length);
