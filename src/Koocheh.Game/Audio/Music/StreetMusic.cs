@@ -72,7 +72,14 @@ internal static class StreetMusic
 
     // Every lap is brought to the music's loudness by one gain, the first lap's: a gain of its own would
     // step the level at the join.
-    static readonly Lazy<float> LapGain = new(() => Levels.GainTo(Dry(0), Levels.Music), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly object GainLock = new();
+    static float? _lapGain;
+
+    /// <summary>The first lap's gain to the music's loudness, found as that lap is made (or made for it, if another lap comes first).</summary>
+    static float LapGain(float[]? firstLap)
+    {
+        lock (GainLock) return _lapGain ??= Levels.GainTo(firstLap ?? Dry(0), Levels.Music);
+    }
 
     /// <summary>The first lap: the tune, its answer and the tune again as they are written.</summary>
     public static AudioClip Render(string name) => Render(name, 0);
@@ -85,7 +92,7 @@ internal static class StreetMusic
     public static AudioClip Render(string name, int lap)
     {
         var data = Dry(lap);
-        Dsp.Scale(data, LapGain.Value);
+        Dsp.Scale(data, LapGain(lap == 0 ? data : null));
         return AudioClip.Own(name, data);
     }
 
