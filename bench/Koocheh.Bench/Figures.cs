@@ -33,6 +33,7 @@ public static class Figures
         new(["scene_build_menu_first_ms", "scene_build_menu_ms", "scene_build_home_first_ms", "scene_build_home_ms",
             "scene_build_street_first_ms", "scene_build_street_ms", "scene_build_shop_first_ms", "scene_build_shop_ms"], SceneBuildBench.Measure),
         new(["voice_line_first_ms", "voice_line_ms", "voice_line_alloc_bytes"], VoiceBench.Measure),
+        new(AudioMixBench.Names, AudioMixBench.Measure),
         new(["gift_redeem_per_s", "gift_p99_ms"], () =>
         {
             var (perSecond, p99) = GiftBench.Run();

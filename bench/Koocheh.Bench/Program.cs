@@ -3,6 +3,13 @@ using Koocheh.Bench;
 
 // Prints one line per figure: "figure <name> <value> <unit>". With no argument or "all", every figure;
 // otherwise only the named ones.
+// "--record FOLDER" writes the opening and a shift as WAV files instead.
+if (args.Length == 2 && args[0] == "--record")
+{
+    MixRecorder.Record(args[1]);
+    return;
+}
+
 var wanted = args.Length == 0 || args.Contains("all") ? null : new HashSet<string>(args);
 bool Want(string name) => wanted == null || wanted.Contains(name);
 

@@ -29,6 +29,8 @@ public sealed class LaunchOptions
     public bool Uncached { get; init; }
     /// <summary>Also writes the every-frame diagnostic lines, which the log leaves out for people reading it.</summary>
     public bool Verbose { get; init; }
+    /// <summary>The same sound from both speakers, for a player with one speaker or one good ear: voices are otherwise leaned to their side.</summary>
+    public bool Mono { get; init; }
     /// <summary>A UTF-8 file of lines to draw, one under another, as the game draws right-to-left text.</summary>
     public string? TextPath { get; init; }
     /// <summary>The font size of those lines, in design-canvas pixels.</summary>
@@ -39,7 +41,7 @@ public sealed class LaunchOptions
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--anti-aliasing MODE] [--uncached] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--mono] [--anti-aliasing MODE] [--uncached] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: the per-user settings folder's koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -53,6 +55,7 @@ public sealed class LaunchOptions
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
         "  --version              show the game's version\n" +
         "  --verbose              also log the diagnostic lines written every frame\n" +
+        "  --mono                 the same sound from both speakers (voices are otherwise leaned to their speaker's side)\n" +
         "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
         "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text";
@@ -67,6 +70,7 @@ public sealed class LaunchOptions
         AntiAliasing? antiAliasing = null;
         bool uncached = false;
         bool verbose = false;
+        bool mono = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -79,6 +83,7 @@ public sealed class LaunchOptions
             }
             if (arg == "--version") return LaunchParse.Version();
             if (arg == "--verbose") { verbose = true; continue; }
+            if (arg == "--mono") { mono = true; continue; }
 
             // Both "--frames 30" and "--frames=30" are accepted.
             string name = arg;
@@ -160,6 +165,7 @@ public sealed class LaunchOptions
             AntiAliasing = antiAliasing,
             Uncached = uncached,
             Verbose = verbose,
+            Mono = mono,
             TextPath = text,
             TextSize = textSize,
             WriteIconsTo = icons,

@@ -10,12 +10,16 @@ namespace Koocheh.Engine.Audio;
 public sealed class AudioSource : Component
 {
     const int MaxOneShots = 8;
+    const int MaxTails = 3;
 
     AudioClip? _clip;
     Voice _main;
     Voice[]? _oneShots;
+    // What the source let go (stopped, or replaced by another clip) while it fades out.
+    readonly Voice[] _tails = new Voice[MaxTails];
     bool _paused;
     double? _cued;
+    double _lastStep = 1;
 
     public float volume = 1f;
     /// <summary>Playback-rate factor: 2 plays twice as fast and an octave up; 0 holds the position.</summary>
@@ -24,6 +28,14 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnCreate;
     public string outputGroup = AudioMixer.SFX;
+    /// <summary>
+    /// Seconds a sound takes to fade out when it is stopped or replaced, and to fade in when it starts
+    /// anywhere but on silence: a cut mid-wave is a click. Music sets a second or so, which makes a switch
+    /// from one piece to another a crossfade.
+    /// </summary>
+    public float fadeSeconds = 0.03f;
+    /// <summary>−1 left, 0 centre, 1 right; taken when a sound starts and kept by it until it ends.</summary>
+    public float panStereo;
 
     /// <summary>Changing the clip stops what the source was playing; a position in the old clip means nothing in the new one.</summary>
     public AudioClip? clip
@@ -33,13 +45,37 @@ public sealed class AudioSource : Component
         {
             if (ReferenceEquals(value, _clip)) return;
             _clip = value;
-            _main = default;
+            LetGo(ref _main);
             _cued = null;
         }
     }
 
     /// <summary>Its clip or one of its one-shots is sounding (muted counts; paused or hidden does not).</summary>
     public bool isPlaying => !_paused && (_main.active || OneShotCount > 0) && CanSound;
+
+    /// <summary>Something of it is sounding or fading, whether or not it can be heard.</summary>
+    bool HasVoices
+    {
+        get
+        {
+            if (_main.active) return true;
+            for (int i = 0; i < _tails.Length; i++) if (_tails[i].active) return true;
+            if (_oneShots != null) for (int i = 0; i < _oneShots.Length; i++) if (_oneShots[i].active) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Something of it can still be heard: playing, or fading out after a stop.</summary>
+    internal bool IsAudible
+    {
+        get
+        {
+            if (mute || !HasVoices) return false;
+            if (isPlaying) return true;
+            for (int i = 0; i < _tails.Length; i++) if (_tails[i].active) return true;
+            return false;
+        }
+    }
 
     public bool isPaused => _paused;
 
@@ -73,17 +109,75 @@ public sealed class AudioSource : Component
     {
         _paused = false;
         if (_clip == null || !CanSound) return;
-        _main = new Voice { clip = _clip, position = _cued ?? 0, scale = 1f, active = true };
+        LetGo(ref _main);
+        double start = _cued ?? 0;
+        _main = Voice.Start(_clip, start, 1f, Math.Clamp(panStereo, -1f, 1f));
+        if (!StartsOnSilence(_clip, start)) _main.FadeIn(FadeFrames);
         _cued = null;
     }
 
-    /// <summary>Stops the clip and every one-shot; the position returns to the start.</summary>
+    /// <summary>
+    /// Plays <paramref name="following"/> straight on from the end of the clip now playing, sample for
+    /// sample (it becomes the source's clip then); for music made one piece after another. Taking the
+    /// place of one already queued. With nothing playing it simply plays.
+    /// </summary>
+    public void Queue(AudioClip following)
+    {
+        if (!_main.active || _main.Releasing) { clip = following; Play(); return; }
+        _main.next = following;
+    }
+
+    /// <summary>The clip is playing with nothing queued to follow it.</summary>
+    public bool NeedsNext => _main.active && !_main.Releasing && _main.next == null;
+
+    /// <summary>
+    /// Stops the clip and every one-shot, each fading out over <see cref="fadeSeconds"/>; they no longer
+    /// count as playing. The position returns to the start.
+    /// </summary>
     public void Stop()
     {
-        _main = default;
+        LetGo(ref _main);
         _cued = null;
         _paused = false;
-        if (_oneShots != null) Array.Clear(_oneShots);
+        if (_oneShots != null)
+            for (int i = 0; i < _oneShots.Length; i++) _oneShots[i].Release(FadeFrames);
+    }
+
+    int FadeFrames => float.IsNaN(fadeSeconds) || fadeSeconds <= 0 ? 0 : (int)Math.Min(fadeSeconds * AudioClip.SampleRate, 600 * AudioClip.SampleRate);
+
+    static bool StartsOnSilence(AudioClip clip, double position)
+    {
+        int i = (int)position;
+        return i >= clip.samples || MathF.Abs(clip.Data[i]) < 1e-3f;
+    }
+
+    /// <summary>Moves a sounding voice to the tails, fading out; the slot it leaves is free.</summary>
+    void LetGo(ref Voice voice)
+    {
+        if (!voice.active) { voice = default; return; }
+        voice.next = null;
+        voice.Release(FadeFrames);
+        if (!voice.active) return;
+        // With every tail busy the quietest gives way.
+        int slot = 0;
+        for (int i = 0; i < _tails.Length; i++)
+        {
+            if (!_tails[i].active) { slot = i; break; }
+            if (_tails[i].fade < _tails[slot].fade) slot = i;
+        }
+        _tails[slot] = voice;
+        voice = default;
+    }
+
+    /// <summary>Hands what is still fading out to <paramref name="keep"/>, for a source that is going away.</summary>
+    internal void HandOffTails(Action<Voice, double> keep)
+    {
+        Stop();
+        for (int i = 0; i < _tails.Length; i++)
+            if (_tails[i].active) { keep(_tails[i], _lastStep); _tails[i] = default; }
+        if (_oneShots == null) return;
+        for (int i = 0; i < _oneShots.Length; i++)
+            if (_oneShots[i].active) { keep(_oneShots[i], _lastStep); _oneShots[i] = default; }
     }
 
     public void Pause() => _paused = true;
@@ -95,17 +189,17 @@ public sealed class AudioSource : Component
     {
         if (oneShot == null || oneShot.samples == 0 || !CanSound) return;
         _oneShots ??= new Voice[MaxOneShots];
-        // With every slot busy the one nearest its end gives way; it is the least audible loss.
+        // With every slot busy one fading out gives way, else the one nearest its end: the least audible loss.
         int slot = 0;
         double furthest = -1;
         for (int i = 0; i < _oneShots.Length; i++)
         {
             ref var v = ref _oneShots[i];
             if (!v.active) { slot = i; break; }
-            double done = v.position / v.clip!.samples;
+            double done = v.Releasing ? 2 - v.fade : v.position / v.clip!.samples;
             if (done > furthest) { furthest = done; slot = i; }
         }
-        _oneShots[slot] = new Voice { clip = oneShot, position = 0, scale = volumeScale, active = true };
+        _oneShots[slot] = Voice.Start(oneShot, 0, volumeScale, Math.Clamp(panStereo, -1f, 1f));
     }
 
     protected internal override void OnCreated()
@@ -121,7 +215,7 @@ public sealed class AudioSource : Component
         {
             if (_oneShots == null) return 0;
             int count = 0;
-            for (int i = 0; i < _oneShots.Length; i++) if (_oneShots[i].active) count++;
+            for (int i = 0; i < _oneShots.Length; i++) if (_oneShots[i].active && !_oneShots[i].Releasing) count++;
             return count;
         }
     }
@@ -129,17 +223,28 @@ public sealed class AudioSource : Component
     /// <summary>Called by the audio system only, on the main thread, once per rendered block.</summary>
     internal void Mix(AudioMixer mixer, Span<float> stereo, int frames)
     {
-        if (!CanSound)
-        {
-            if (_main.active || OneShotCount > 0 || _paused) Stop();
-            return;
-        }
-        if (_paused) return;
+        // Most sources are silent most of the time: nothing to do.
+        if (!HasVoices && !_paused) return;
+        // A hidden source cannot sound: what it played fades out as if stopped.
+        if (!CanSound && (_main.active || OneShotCount > 0 || _paused)) Stop();
         double step = pitch > 0 ? pitch : 0;
+        _lastStep = step;
         float gain = mute ? 0f : Math.Clamp(volume, 0f, 1f) * mixer.GroupGain(outputGroup);
         if (float.IsNaN(gain)) gain = 0f;
 
-        if (_main.active && !_main.Mix(stereo, frames, step, loop, gain)) _main = default;
+        for (int i = 0; i < _tails.Length; i++)
+        {
+            ref var t = ref _tails[i];
+            if (t.active && !t.Mix(stereo, frames, step, loop, gain * t.scale)) t = default;
+        }
+        if (_paused) return;
+        if (_main.active)
+        {
+            bool on = _main.Mix(stereo, frames, step, loop, gain);
+            // A queued clip has taken over.
+            if (!ReferenceEquals(_main.clip, _clip)) _clip = _main.clip;
+            if (!on) _main = default;
+        }
         if (_oneShots == null) return;
         for (int i = 0; i < _oneShots.Length; i++)
         {

@@ -1,8 +1,8 @@
 namespace Koocheh.Engine.Audio;
 
 /// <summary>
-/// Mixes the live sources into interleaved stereo for the window's audio stream, and is the only thing
-/// that moves playback positions. Everything runs on the main thread, between frames: the window pulls
+/// Mixes the live sources into interleaved stereo for the window's audio stream, through the mixer's
+/// groups and duckings and a soft limiter, and is the only thing that moves playback positions. Everything runs on the main thread, between frames: the window pulls
 /// a block when its stream asks for one, so there is no audio thread and nothing to lock.
 /// </summary>
 public sealed class AudioSystem
@@ -14,10 +14,21 @@ public sealed class AudioSystem
     const double SampleGrid = 4096;
     const double WholeTolerance = 1.0 / 16;
 
+    const int MaxOrphans = 16;
+
     readonly List<AudioSource> _sources = new();
+    // Sounds of sources that went away (a scene unloaded) while still fading out, with their rate.
+    readonly Voice[] _orphans = new Voice[MaxOrphans];
+    readonly double[] _orphanSteps = new double[MaxOrphans];
+    readonly Action<Voice, double> _adopt;
     double _headlessCarry;
 
+    public AudioSystem() => _adopt = Adopt;
+
     public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The limiter on the sum of everything; its gain tells whether it is holding a peak down.</summary>
+    public MasterLimiter Limiter { get; } = new();
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -25,8 +36,48 @@ public sealed class AudioSystem
 
     internal void Remove(AudioSource s)
     {
-        s.Stop();
+        s.HandOffTails(_adopt);
         _sources.Remove(s);
+    }
+
+    void Adopt(Voice voice, double step)
+    {
+        // With every slot busy the quietest gives way.
+        int slot = 0;
+        for (int i = 0; i < _orphans.Length; i++)
+        {
+            if (!_orphans[i].active) { slot = i; break; }
+            if (_orphans[i].fade < _orphans[slot].fade) slot = i;
+        }
+        // It keeps the gain it last played at: its source and group settings are gone with it.
+        voice.scale = float.IsNaN(voice.lastGain) ? 0f : voice.lastGain;
+        _orphans[slot] = voice;
+        _orphanSteps[slot] = step;
+    }
+
+    void MixOrphans(Span<float> stereo, int frames)
+    {
+        for (int i = 0; i < _orphans.Length; i++)
+        {
+            ref var v = ref _orphans[i];
+            if (v.active && !v.Mix(stereo, frames, _orphanSteps[i], false, v.scale)) v = default;
+        }
+    }
+
+    void MoveDucking(int frames)
+    {
+        for (int d = 0; d < Mixer.DuckCount; d++)
+        {
+            string key = Mixer.DuckKey(d);
+            bool sounding = false;
+            for (int i = 0; i < _sources.Count && !sounding; i++)
+            {
+                var s = _sources[i];
+                // A voice turned all the way down is not heard, so nothing makes room for it.
+                sounding = s.IsAudible && Mixer.RoutesThrough(s.outputGroup, key) && s.volume > 0 && Mixer.GroupGain(s.outputGroup) > 0;
+            }
+            Mixer.MoveDuck(d, sounding, frames / (float)AudioClip.SampleRate);
+        }
     }
 
     /// <summary>
@@ -39,8 +90,12 @@ public sealed class AudioSystem
         int frames = interleavedStereo.Length / 2;
         if (frames == 0 || Mixer.masterPaused) return;
         var block = interleavedStereo[..(frames * 2)];
+        MoveDucking(frames);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Mix(Mixer, block, frames);
-        for (int i = 0; i < block.Length; i++) block[i] = Math.Clamp(block[i], -1f, 1f);
+        MixOrphans(block, frames);
+        if (Mixer.mono)
+            for (int i = 0; i + 1 < block.Length; i += 2) block[i] = block[i + 1] = 0.5f * (block[i] + block[i + 1]);
+        Limiter.Process(block);
     }
 
     /// <summary>
@@ -57,6 +112,8 @@ public sealed class AudioSystem
         // A long stall (a debugger stop) still advances in one go: muted mixing costs nothing per frame.
         int count = whole > int.MaxValue ? int.MaxValue : (int)whole;
         if (count == 0) return;
+        MoveDucking(count);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Mix(Mixer, Span<float>.Empty, count);
+        MixOrphans(Span<float>.Empty, count);
     }
 }

@@ -32,6 +32,7 @@ public sealed class SoundBank
     public const string Whoosh = "whoosh";
     public const string MusicStreet = "music_street";
     public const string MusicHome = "music_home";
+    public const string MusicShop = "music_shop";
     public const string ShiftWin = "shift_win";
     public const string ClockWarning = "clock_warning";
 
@@ -44,19 +45,28 @@ public sealed class SoundBank
     public static IReadOnlyList<string> Names { get; } =
     [
         UiClick1, UiClick2, Footstep, Buy, Coin, CoinsMany, ShopBell, ClockTick, PhoneRing, PhoneKey,
-        Serve, Wrong, CustomerAngry, Whoosh, MusicStreet, MusicHome, ShiftWin, ClockWarning,
+        Serve, Wrong, CustomerAngry, Whoosh, MusicStreet, MusicHome, MusicShop, ShiftWin, ClockWarning,
         .. ItemKinds.Select(kind => ItemPrefix + kind),
     ];
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 
     /// <summary>The long pieces a scene would otherwise stop to make: the music, then the shop's sounds.</summary>
-    public static IReadOnlyList<string> Heavy { get; } = [MusicHome, MusicStreet, ShiftWin, ClockWarning];
+    public static IReadOnlyList<string> Heavy { get; } = [MusicHome, MusicStreet, MusicShop, ShiftWin, ClockWarning];
 
     /// <summary>Clips made to be played with the source's loop on; each ends where its start picks up.</summary>
-    public static bool Loops(string name) => name is Footstep or ClockTick or ClockWarning or PhoneRing or MusicStreet or MusicHome;
+    public static bool Loops(string name) => name is Footstep or ClockTick or ClockWarning or PhoneRing or MusicStreet or MusicHome or MusicShop;
 
     public AudioClip Get(string name) => Entry(name).Value;
+
+    /// <summary>
+    /// Lap <paramref name="lap"/> of the street's music (lap 0 is <see cref="MusicStreet"/>), made afresh:
+    /// laps are heard once each, so they are not kept. Any lap runs on into any other without a seam.
+    /// </summary>
+    public static AudioClip StreetLap(int lap) => lap == 0 ? Entry(MusicStreet).Value : StreetMusic.Render(MusicStreet, lap);
+
+    /// <summary>Lap <paramref name="lap"/> of the home's music, as <see cref="StreetLap"/> is of the street's.</summary>
+    public static AudioClip HomeLap(int lap) => lap == 0 ? Entry(MusicHome).Value : HomeMusic.Render(MusicHome, lap);
 
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
@@ -94,6 +104,7 @@ public sealed class SoundBank
         PhoneKey => PhoneEffects.Key(name),
         MusicStreet => StreetMusic.Render(name),
         MusicHome => HomeMusic.Render(name),
+        MusicShop => ShopMusic.Render(name),
         ShiftWin => GroceryEffects.ShiftWin(name),
         ClockWarning => GroceryEffects.ClockWarning(name),
         _ when name.StartsWith(ItemPrefix, StringComparison.Ordinal) => GroceryEffects.Item(name, name[ItemPrefix.Length..]),

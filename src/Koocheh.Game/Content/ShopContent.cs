@@ -146,7 +146,7 @@ public sealed class ShopContent
         float rough = Get("rough", 0, 0, 1);
         float tremor = Get("tremor", 0, 0, 1);
         return new VoiceProfile(pitch, Get("range", 4.5f, 1, 9), rate, tract, 1f + rough * 0.3f, 0.6f - rough * 0.15f,
-            4500 - rough * 1200, 0, 0.004f + rough * 0.025f, 0.04f + rough * 0.15f, rough * 0.12f, breath, tremor, -6f);
+            4500 - rough * 1200, 0, 0.004f + rough * 0.025f, 0.04f + rough * 0.15f, rough * 0.12f, breath, tremor, 0f);
     }
 
     static Dictionary<CustomerState, (float wait, bool instant)> Rules(JsonElement root)

@@ -205,6 +205,8 @@ public sealed partial class Oltra_DialogueManager : Component
         if (source == null) return clip;
         source.Stop();
         source.clip = clip;
+        // Towards the side of the window the speaker stands on.
+        source.panStereo = line.direction == Direction.Left ? -Audio.GameMix.SidePan : Audio.GameMix.SidePan;
         if (clip != null) source.Play();
         return clip;
     }

@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using Koocheh.Engine.Audio;
 using Koocheh.Engine.Core;
 using Koocheh.Game.Content;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.Dialogue.Voices;
+using Koocheh.Game.Shop;
 
 namespace Koocheh.Game.Scenes;
 
@@ -14,20 +16,28 @@ namespace Koocheh.Game.Scenes;
 /// </summary>
 public static class CustomerVoices
 {
-    static readonly ConcurrentDictionary<(string Id, VoiceProfile Voice, string Text), Lazy<AudioClip>> Made = new();
+    static readonly ConcurrentDictionary<(string Id, VoiceProfile Voice, string Text, FaceState Mood), Lazy<AudioClip>> Made = new();
 
-    public static AudioClip Line(Runtime runtime, CustomerEntry customer, string text)
+    public static AudioClip Line(Runtime runtime, CustomerEntry customer, string text, CustomerState state)
     {
-        var name = $"customer_voice/{customer.Id}/{text}";
+        var name = $"customer_voice/{customer.Id}/{state}/{text}";
         var resources = runtime.Resources;
         if (!resources.Has<AudioClip>(name))
-            resources.Register(name, () => Shared(customer, text));
+            resources.Register(name, () => Shared(customer, text, state));
         return resources.Load<AudioClip>(name);
     }
 
-    static AudioClip Shared(CustomerEntry c, string text) =>
-        Made.GetOrAdd((c.Id, c.Voice, text),
-            key => new Lazy<AudioClip>(() => VoiceSynth.Line(key.Voice, key.Id, key.Text), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    /// <summary>A customer greets evenly, leaves angry when kept waiting, and thanks warmly.</summary>
+    public static FaceState MoodOf(CustomerState state) => state switch
+    {
+        CustomerState.AngryLeft => FaceState.Asabani,
+        CustomerState.ThanksLeft => FaceState.Khoshhal,
+        _ => FaceState.Idle,
+    };
+
+    static AudioClip Shared(CustomerEntry c, string text, CustomerState state) =>
+        Made.GetOrAdd((c.Id, c.Voice, text, MoodOf(state)),
+            key => new Lazy<AudioClip>(() => VoiceSynth.Line(key.Voice, key.Id, key.Text, key.Mood), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Makes every line of every customer on a background thread; returns at once.</summary>
     public static Task Prepare(ShopContent content) => Task.Factory.StartNew(() =>
@@ -35,6 +45,6 @@ public static class CustomerVoices
         foreach (var c in content.Customers)
             foreach (var line in c.Lines)
                 foreach (var text in line.Say)
-                    _ = Shared(c, text);
+                    _ = Shared(c, text, line.State);
     }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }

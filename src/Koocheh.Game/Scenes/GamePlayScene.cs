@@ -127,7 +127,7 @@ public static class GamePlayScene
         var ringing = SceneSounds.Source(scene, effects, "Ringing", SoundBank.PhoneRing);
         // One ring-ring: the call is answered as it ends; looped, it would ring on under the call.
         ringing.loop = false;
-        var dialogue = SceneSounds.Source(scene, effects, "Dialogue Voice", SoundBank.UiClick1);
+        var dialogue = SceneSounds.Source(scene, effects, "Dialogue Voice", SoundBank.UiClick1, AudioMixer.Voice);
         var sfx = SceneSounds.Source(scene, effects, "Interface", SoundBank.UiClick1);
         var buy = SceneSounds.Source(scene, effects, "Buy", SoundBank.Buy);
         var coin = SceneSounds.Source(scene, effects, "Gameplay Coin", SoundBank.Coin);
@@ -136,6 +136,8 @@ public static class GamePlayScene
         var music = scene.Create("World Music");
         var street = SceneSounds.Source(scene, music, "Street Music", SoundBank.MusicStreet, AudioMixer.Music, 0.8f);
         var home = SceneSounds.Source(scene, music, "Home Music", SoundBank.MusicHome, AudioMixer.Music, 0.8f);
+        street.sceneObject.Add<MusicLaps>(l => { l.source = street; l.makeLap = SoundBank.StreetLap; });
+        home.sceneObject.Add<MusicLaps>(l => { l.source = home; l.makeLap = SoundBank.HomeLap; });
         music.Add<MusicSourceRegistration>();
         return new SoundParts(ringing, dialogue, sfx, buy, coin, steps, street, home);
     }

@@ -15,6 +15,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         new SoundBank().RegisterWith(runtime.Resources);
+        GameMix.Apply(runtime.Audio.Mixer);
         Content.StoryContent.Register(runtime.Resources, Art);
         Content.ShopContent.Register(runtime.Resources, Art);
         Content.PromotionContent.Register(runtime.Resources, Art);

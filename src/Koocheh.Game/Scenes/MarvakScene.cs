@@ -7,6 +7,7 @@ using Koocheh.Engine.Ui;
 using Koocheh.Engine.Visuals;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Audio.Signal;
 using Koocheh.Game.Content;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Scenes.Art;
@@ -91,8 +92,13 @@ public static class MarvakScene
         var tick = SceneSounds.Source(scene, sounds, "Tick Tick", SoundBank.ClockWarning);
         var bell = SceneSounds.Source(scene, sounds, "Bell", SoundBank.ShopBell);
         var win = SceneSounds.Source(scene, sounds, "Winning", SoundBank.ShiftWin);
-        var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong, volume: 0.7f);
-        var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>();
+        // The fumble is the cue a player most needs at the counter: at full level.
+        var fumbleSound = SceneSounds.Source(scene, sounds, "Fumble", SoundBank.Wrong);
+        var voice = scene.Create("Customer Voices", sounds).Add<AudioSource>(a => a.outputGroup = AudioMixer.Voice);
+        // Quiet music of the shop's own, under the music switch like the street's.
+        var music = scene.Create("Shop Music");
+        SceneSounds.Source(scene, music, "Music", SoundBank.MusicShop, AudioMixer.Music, Levels.MusicVolume, playOnCreate: true);
+        music.Add<MusicSourceRegistration>();
         sounds.Add<Marvak_DialoguesManager>(d => d.source = voice);
         return new SoundParts(click, itemSound, coinSound, tick, bell, win, fumbleSound);
     }
@@ -340,7 +346,7 @@ public static class MarvakScene
             var voice = o.Add<Marvak_CustomersSounds>(s => s.dialogs = c.Lines.Select(line => new Marvak_CustomersSounds.Dialogue
             {
                 customerState = line.State,
-                audioClips = line.Say.Select(text => CustomerVoices.Line(scene.Runtime, c, text)).ToArray(),
+                audioClips = line.Say.Select(text => CustomerVoices.Line(scene.Runtime, c, text, line.State)).ToArray(),
                 waitingTime = line.WaitingTime,
                 instant = line.Instant,
             }).ToArray());

@@ -5,7 +5,7 @@ using Koocheh.Game.Audio;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>Audio sources for the scene builders, with the bank's clips by name.</summary>
+/// <summary>Audio sources for the scene builders, with the bank's clips by name; music sources fade and cross as music should.</summary>
 public static class SceneSounds
 {
     public static AudioSource Source(Scene scene, SceneObject parent, string name, string clip, string group = AudioMixer.SFX,
@@ -20,6 +20,7 @@ public static class SceneSounds
             a.outputGroup = group;
             a.volume = volume;
             a.playOnCreate = playOnCreate;
+            if (group == AudioMixer.Music) GameMix.AsMusic(a);
         });
     }
 }

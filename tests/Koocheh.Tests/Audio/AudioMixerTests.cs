@@ -82,15 +82,18 @@ public class AudioMixerTests
         Assert.Equal(1f, src.time);
     }
 
+    // A sum over full scale is bent under the limiter's ceiling, not squared off at 1; one under the knee passes untouched.
     [Theory]
-    [InlineData(new[] { 0, 1 }, 1f)]
-    [InlineData(new[] { 2, 3 }, -1f)]
-    [InlineData(new[] { 0, 2 }, 0f)]
-    public void The_mix_is_clamped_to_full_scale(int[] playing, float expected)
+    [InlineData(new[] { 0, 1 }, 0.8f, 0.89f)]
+    [InlineData(new[] { 2, 3 }, -0.89f, -0.8f)]
+    [InlineData(new[] { 0, 2 }, 0f, 0f)]
+    [InlineData(new[] { 4, 5 }, 0.6f, 0.6f)]
+    public void The_mix_is_held_under_the_limiters_ceiling(int[] playing, float low, float high)
     {
-        using var w = AudioWorld.WithSources(4, (i, s) => s.clip = TestClips.Seconds(1, i < 2 ? 0.8f : -0.8f), out var sources);
+        using var w = AudioWorld.WithSources(6, (i, s) => s.clip = TestClips.Seconds(1, i switch { < 2 => 0.8f, < 4 => -0.8f, _ => 0.3f }), out var sources);
         foreach (var i in playing) sources[i].Play();
 
-        Assert.All(w.Left(32), v => Assert.Equal(expected, v, 6));
+        Assert.All(w.Left(2048), v => Assert.InRange(v, low - 1e-6f, high + 1e-6f));
+        Assert.True(MasterLimiter.Ceiling < 0.9f);
     }
 }

@@ -22,11 +22,15 @@ sealed class AudioWorld : IDisposable
         Runtime.Frame(0.02f);
     }
 
-    /// <summary>One object "o" with one source, configured by <paramref name="configure"/>.</summary>
+    /// <summary>
+    /// One object "o" with one source, configured by <paramref name="configure"/>. The sources of these
+    /// worlds start and stop without fades, so that a sample read back tells the arithmetic exactly; the
+    /// fades' own tests set <see cref="AudioSource.fadeSeconds"/>.
+    /// </summary>
     public static AudioWorld WithSource(Action<AudioSource> configure, out AudioSource source)
     {
         AudioSource? made = null;
-        var world = new AudioWorld(scene => made = scene.Create("o").Add(configure));
+        var world = new AudioWorld(scene => made = scene.Create("o").Add<AudioSource>(s => { s.fadeSeconds = 0; configure(s); }));
         source = made!;
         return world;
     }
@@ -39,11 +43,19 @@ sealed class AudioWorld : IDisposable
             for (int i = 0; i < count; i++)
             {
                 int k = i;
-                made[k] = scene.Create("o" + k).Add<AudioSource>(s => configure(k, s));
+                made[k] = scene.Create("o" + k).Add<AudioSource>(s => { s.fadeSeconds = 0; configure(k, s); });
             }
         });
         sources = made;
         return world;
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames of interleaved stereo.</summary>
+    public float[] Stereo(int frames)
+    {
+        var stereo = new float[frames * 2];
+        Audio.Render(stereo);
+        return stereo;
     }
 
     /// <summary>Renders <paramref name="frames"/> frames and returns the left channel (both are the same).</summary>

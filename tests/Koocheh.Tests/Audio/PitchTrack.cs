@@ -54,6 +54,17 @@ public static class PitchTrack
         return found[found.Count / 2];
     }
 
+    /// <summary>How far the pitch ranges over a line: semitones from its 10th to its 90th percentile.</summary>
+    public static double Spread(ReadOnlySpan<float> s, double stepSeconds = 0.02)
+    {
+        var found = new List<double>();
+        for (int at = 0; at < s.Length; at += (int)(stepSeconds * Rate))
+            if (At(s, at) is > 0 and var f) found.Add(f);
+        if (found.Count < 10) return 0;
+        found.Sort();
+        return 12 * Math.Log2(found[found.Count * 9 / 10] / found[found.Count / 10]);
+    }
+
     static double Energy(ReadOnlySpan<float> s)
     {
         double sum = 0;

@@ -3,6 +3,7 @@ using Koocheh.Engine.Resources;
 using Koocheh.Game.Audio;
 using Koocheh.Game.Audio.Instruments;
 using Koocheh.Game.Audio.Music;
+using Koocheh.Game.Audio.Signal;
 
 namespace Koocheh.Tests.Audio;
 
@@ -49,7 +50,7 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
 
     public static TheoryData<string> HalfSecondLoops => new() { SoundBank.Footstep, SoundBank.ClockWarning };
 
-    public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome };
+    public static TheoryData<string> Music => new() { SoundBank.MusicStreet, SoundBank.MusicHome, SoundBank.MusicShop };
 
     [Fact]
     public void Every_name_in_the_bank_is_checked_here_once()
@@ -61,7 +62,7 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_is_repeatable_peaks_at_minus_3_dB_and_starts_and_ends_silent(string name, float minSeconds, float maxSeconds)
+    public void An_effect_is_repeatable_at_the_effects_loudness_and_starts_and_ends_silent(string name, float minSeconds, float maxSeconds)
     {
         var clip = banks.First.Get(name);
         var data = clip.Data;
@@ -70,13 +71,25 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         Assert.InRange(clip.length, minSeconds, maxSeconds);
         Assert.Equal(data.ToArray(), banks.Second.Get(name).Data.ToArray());
         Assert.True(AllFinite(data), "a sample is NaN or infinite");
-        Assert.InRange(Peak(data), 0.69f, 0.72f);
+        double lufs = LoudnessMeter.Integrated(data);
+        // At the target, or as near as the peak ceiling lets a sharp tick come.
+        Assert.InRange(lufs, Levels.Effects - 6, Levels.Effects + 0.1);
+        Assert.InRange(Peak(data), 0.05f, Levels.PeakCeiling + 1e-4f);
         // Looping effects end in silence too, so the loop point cannot click.
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
         Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
         // Faded, not cut: the first and last milliseconds stay far under the peak.
-        Assert.InRange(Peak(data[..(Rate / 1000)]), 0f, 0.5f);
+        Assert.InRange(Peak(data[..(Rate / 1000)]), 0f, 0.7f * Peak(data));
         Assert.InRange(Peak(data[^(Rate / 1000)..]), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void The_effects_lie_within_6_LU_of_each_other_and_under_the_voices()
+    {
+        var levels = Effects.Select(row => (string)row[0]).ToDictionary(name => name, name => LoudnessMeter.Integrated(banks.First.Get(name).Data));
+
+        Assert.InRange(levels.Values.Max() - levels.Values.Min(), 0, 6);
+        Assert.All(levels, e => Assert.True(e.Value < Levels.Voice - 2, $"{e.Key} {e.Value:0.0} LUFS"));
     }
 
     [Theory]
@@ -127,6 +140,33 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
         double whole = Db(Rms(data));
         for (int at = 0; at + 3 * Rate <= data.Length; at += 3 * Rate)
             Assert.InRange(Db(Rms(data.Slice(at, 3 * Rate))) - whole, -4, 4);
+    }
+
+    // Any lap runs on into any other as smoothly as a lap into itself; no two are alike, and each is
+    // the same every time it is made, at the first lap's level.
+    [Theory]
+    [InlineData(SoundBank.MusicStreet)]
+    [InlineData(SoundBank.MusicHome)]
+    public void The_laps_differ_and_run_on_into_each_other_without_a_seam(string piece)
+    {
+        Func<int, AudioClip> make = piece == SoundBank.MusicStreet ? SoundBank.StreetLap : SoundBank.HomeLap;
+        var laps = new[] { 0, 1, 2, 7 }.Select(lap => make(lap).Data.ToArray()).ToArray();
+
+        Assert.Equal(laps[1], make(1).Data.ToArray());
+        Assert.Equal(laps[0], banks.First.Get(piece).Data.ToArray());
+        for (int a = 0; a < laps.Length; a++)
+        {
+            Assert.Equal(laps[0].Length, laps[a].Length);
+            Assert.InRange(Db(Rms(laps[a])) - Db(Rms(laps[0])), -1.5, 1.5);
+            for (int b = 0; b < laps.Length; b++)
+            {
+                if (a == b) continue;
+                var (end, start) = (laps[a], laps[b]);
+                Assert.InRange(MathF.Abs(start[0] - end[^1]), 0f, 3 * RmsOfSteps(end));
+                Assert.InRange(MathF.Abs(start[1] - 2 * start[0] + end[^1]), 0f, 4 * RmsOfBends(end));
+                Assert.True(Correlation(laps[a], laps[b]) < 0.9, $"laps {a} and {b} are near copies");
+            }
+        }
     }
 
     [Fact]
@@ -259,5 +299,30 @@ public class SoundBankTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
             sum += bend * bend;
         }
         return (float)Math.Sqrt(sum / (s.Length - 2));
+    }
+}
+
+public class CueTests(TwoSoundBanks banks) : IClassFixture<TwoSoundBanks>
+{
+    // The shop's warnings and the lowest voices keep most of themselves on a speaker that plays nothing
+    // under 300 Hz (they lost 7 to 14 dB when they were all chest and thump).
+    [Theory]
+    [InlineData(SoundBank.Wrong)]
+    [InlineData(SoundBank.CustomerAngry)]
+    [InlineData("item_dates")]
+    public void A_cue_carries_on_a_small_speaker(string name)
+    {
+        Assert.InRange(SmallSpeaker.Loss(banks.First.Get(name).Data), 0, 6);
+    }
+
+    [Fact]
+    public void Every_voice_carries_on_a_small_speaker()
+    {
+        const string line = "بیا اینجا پسر، این کیسه رو بردار و ببر خونه‌ی خانم توران.";
+        foreach (var speaker in Enum.GetValues<Koocheh.Game.Dialogue.Character>())
+        {
+            double loss = SmallSpeaker.Loss(Koocheh.Game.Dialogue.Voices.VoiceSynth.Line(speaker, line).Data);
+            Assert.True(loss <= 5, $"{speaker} loses {loss:0.0} dB");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Koocheh.Engine.Audio;
 using Koocheh.Game.Dialogue;
+using Koocheh.Game.Audio.Signal;
 using Koocheh.Game.Dialogue.Voices;
 
 namespace Koocheh.Tests.Audio;
@@ -14,15 +15,15 @@ public class VoiceTests
 
     [Theory]
     [MemberData(nameof(Speakers))]
-    public void Every_speaker_says_a_line_at_about_minus_6_dB_with_silent_edges_and_no_offset(Character speaker)
+    public void Every_speaker_says_a_line_at_the_voices_loudness_with_silent_edges_and_no_offset(Character speaker)
     {
         var data = VoiceSynth.Line(speaker, Line).Data;
-        float peak = VoiceProfile.For(speaker).Peak;
+        double level = Levels.Voice + VoiceProfile.For(speaker).LevelDb;
 
         Assert.InRange(data.Length / (double)Rate, 1.2, 4);
-        Assert.InRange(20 * Math.Log10(peak), -8, -5);
-        Assert.InRange(Peak(data), 0.99f * peak, 1.01f * peak);
-        Assert.InRange(Rms(data), 0.05, 0.2);
+        Assert.InRange(VoiceProfile.For(speaker).LevelDb, -2, 2);
+        Assert.InRange(LoudnessMeter.Integrated(data), level - 0.1, level + 0.1);
+        Assert.InRange(Peak(data), 0.1f, Levels.PeakCeiling);
         Assert.InRange(Mean(data), -1e-3, 1e-3);
         Assert.InRange(MathF.Abs(data[0]), 0f, 1e-3f);
         Assert.InRange(MathF.Abs(data[^1]), 0f, 1e-3f);
@@ -72,6 +73,43 @@ public class VoiceTests
     }
 
     [Fact]
+    public void No_two_grown_men_differ_by_timbre_alone()
+    {
+        var men = Enum.GetValues<Character>().Where(c => c != Character.MahmoodNeshaste)
+            .Select(c => (c.ToString(), VoiceProfile.For(c)))
+            .Concat([("YoungWoman", VoiceProfile.YoungWoman), ("OldMan", VoiceProfile.OldMan), ("Student", VoiceProfile.Student), ("Workman", VoiceProfile.Workman)])
+            .Where(v => v.Item2.BaseHz < 160).ToList();
+
+        Assert.True(men.Count >= 12);
+        for (int a = 0; a < men.Count; a++)
+            for (int b = a + 1; b < men.Count; b++)
+            {
+                var (x, y) = (men[a].Item2, men[b].Item2);
+                double pitch = 12 * Math.Log2(x.BaseHz / y.BaseHz) / 1.5, tract = (x.TractScale - y.TractScale) / 0.05;
+                Assert.True(pitch * pitch + tract * tract >= 1, $"{men[a].Item1} and {men[b].Item1} are too alike");
+            }
+    }
+
+    // The same sentence said calm and angry by the same speaker: angry is faster, wider and louder; worried slower and softer.
+    [Theory]
+    [InlineData(Character.Mahmood)]
+    [InlineData(Character.Esmal)]
+    [InlineData(Character.Sara)]
+    public void A_lines_mood_shapes_how_it_is_said(Character speaker)
+    {
+        var calm = VoiceSynth.Line(speaker, Line, FaceState.Idle).Data;
+        var angry = VoiceSynth.Line(speaker, Line, FaceState.Asabani).Data;
+        var worried = VoiceSynth.Line(speaker, Line, FaceState.Narahat).Data;
+
+        Assert.True(calm.Length / (double)angry.Length >= 1.15, $"calm {calm.Length} samples, angry {angry.Length}");
+        Assert.True(worried.Length > calm.Length);
+        Assert.True(PitchTrack.Spread(angry) > 1.25 * PitchTrack.Spread(calm), $"spread calm {PitchTrack.Spread(calm):0.0} st, angry {PitchTrack.Spread(angry):0.0}");
+        Assert.InRange(LoudnessMeter.Integrated(angry) - LoudnessMeter.Integrated(calm), 1.5, 3.5);
+        Assert.InRange(LoudnessMeter.Integrated(worried) - LoudnessMeter.Integrated(calm), -2.5, -0.5);
+        Assert.NotEqual(calm.ToArray(), VoiceSynth.Line(speaker, Line, FaceState.Khoshhal).Data.ToArray());
+    }
+
+    [Fact]
     public void A_line_is_the_same_every_time_and_changes_with_its_text_and_speaker()
     {
         var once = VoiceSynth.Line(Character.Sara, Line).Data.ToArray();
@@ -93,7 +131,7 @@ public class VoiceTests
         var clip = VoiceSynth.Line(Character.Mahmood, text);
 
         Assert.InRange(clip.length, min - 0.001, max + 0.001);
-        Assert.InRange(Rms(clip.Data), 0.03, 0.3);
+        Assert.InRange(LoudnessMeter.Integrated(clip.Data), Levels.Voice - 3, Levels.Voice + 0.1);
     }
 
     [Fact]

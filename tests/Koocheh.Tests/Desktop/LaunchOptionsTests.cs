@@ -10,7 +10,7 @@ public class LaunchOptionsTests
         var parse = LaunchOptions.Parse(["--save-dir", "/tmp/k", "--frames=30", "--frame-time", "0.0166",
             "--screenshot=/tmp/k/shot.png", "--gift-url", "http://localhost:5080/gift", "--seed=-7",
             "--text", "/tmp/k/lines.txt", "--text-size=32.5", "--write-icons", "/tmp/k/icons", "--verbose",
-            "--anti-aliasing=msaa", "--uncached"]);
+            "--anti-aliasing=msaa", "--uncached", "--mono"]);
 
         var o = parse.Options!;
         Assert.Null(parse.Error);
@@ -28,6 +28,7 @@ public class LaunchOptionsTests
         Assert.Equal(Koocheh.Game.Scenes.TextSampleScene.Name, o.Scene);
         Assert.Equal("/tmp/k/icons", o.WriteIconsTo);
         Assert.True(o.Verbose);
+        Assert.True(o.Mono);
         Assert.False(LaunchOptions.Parse([]).Options!.Verbose);
     }
 

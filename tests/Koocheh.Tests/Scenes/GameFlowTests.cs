@@ -211,13 +211,17 @@ public class GameFlowTests
         Assert.False(host.ActiveScene.Find("Pause Panel")!.activeSelf);
     }
 
-    static float Rms(TestHost host)
+    /// <summary>Over a second of sound: the music's own swell and fall evens out over that, a block's does not.</summary>
+    static float Rms(TestHost host, int blocks = 11)
     {
         var block = new float[4096 * 2];
-        host.Runtime.Audio.Render(block);
         double sum = 0;
-        foreach (var s in block) sum += s * s;
-        return (float)Math.Sqrt(sum / block.Length);
+        for (int b = 0; b < blocks; b++)
+        {
+            host.Runtime.Audio.Render(block);
+            foreach (var s in block) sum += s * s;
+        }
+        return (float)Math.Sqrt(sum / (block.Length * blocks));
     }
 
     [Fact]
@@ -227,7 +231,8 @@ public class GameFlowTests
         using (var host = Start(folder.Path))
         {
             ToMenu(host);
-            host.Step(3);
+            // Past the music's fade-in.
+            host.Step(75);
             var settings = Oltra_AudioManager.instance!.settingsPanel!;
             float full = Rms(host);
             Assert.True(full > 0.005f, $"the menu music plays ({full})");
@@ -239,12 +244,15 @@ public class GameFlowTests
             // The slider fills from the right: a quarter of it is its right quarter.
             host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.75f, r.Y + r.Height / 2));
             Assert.Equal(0.25f, host.Runtime.Store.GetFloat(SaveKeys.MusicVolume), 2);
+            // A change of level is ramped over one block, so the one after it is measured.
+            Rms(host, blocks: 1);
             float quarter = Rms(host);
             Assert.InRange(quarter / full, 0.15f, 0.35f);
 
             var musicSwitch = settings.FindBelow("Music Switch")!.Require<Toggle>();
             host.Tap(musicSwitch);
             Assert.False(musicSwitch.isOn);
+            Rms(host, blocks: 1);
             Assert.True(Rms(host) < 1e-4f);
             host.Runtime.Quit();
             host.Step();

@@ -190,7 +190,7 @@ public class EncounterTests
             Assert.Equal(rig, dialogue.standingSkeleton!.skeletonData!.name);
             Assert.True(dialogue.standingSkeleton.sceneObject.activeSelf);
             if (!car) Assert.Same(Traffic.currentAber!.sceneObject.Get<RigVisual>()!.skeletonData, dialogue.standingSkeleton.skeletonData);
-            Assert.Equal(VoiceSynth.Line(met.voice, met.id, line.dialogueText).Data.ToArray(), voice.clip!.Data.ToArray());
+            Assert.Equal(VoiceSynth.Line(met.voice, met.id, line.dialogueText, line.faceState).Data.ToArray(), voice.clip!.Data.ToArray());
         }
     }
 

@@ -161,13 +161,18 @@ internal static class GroceryEffects
         return Dsp.Effect(name, data, fadeOutSeconds: 0.03f);
     }
 
-    /// <summary>A box of dates: a soft heavy thump, and the fruit inside giving with a low, sticky squash.</summary>
+    /// <summary>
+    /// A box of dates: a soft heavy thump, the box's cardboard, and the fruit inside giving with a low,
+    /// sticky squash and the wet little tear of its skins, which is what a small speaker keeps of it.
+    /// </summary>
     static AudioClip Dates(string name)
     {
         var data = new float[Dsp.Samples(0.32)];
         var noise = new SynthNoise(68);
-        Thud(data, 0.003f, 160f, 0.045f, 0.6f);
-        Strike.Modes(data, Dsp.Samples(0.003), Carton, 0.4f, 0.004f, 0.7f);
+        Thud(data, 0.003f, 160f, 0.045f, 0.35f);
+        Strike.Modes(data, Dsp.Samples(0.003), Carton, 0.6f, 0.002f, 0.95f);
+        Strike.NoiseBand(data, Dsp.Samples(0.02), 1700f, 1.6f, 0.03f, 0.5f, ref noise);
+        Strike.NoiseBand(data, Dsp.Samples(0.05), 2300f, 1.6f, 0.02f, 0.2f, ref noise);
         var squash = new Svf(420f, 1.4f);
         int from = Dsp.Samples(0.012), total = Dsp.Samples(0.2);
         for (int i = 0; i < total; i++)

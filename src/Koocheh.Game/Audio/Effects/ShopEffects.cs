@@ -53,21 +53,28 @@ internal static class ShopEffects
         return Dsp.Effect(name, data, fadeOutSeconds: 0.03f);
     }
 
-    /// <summary>A soft low "uh-uh": two hollow notes falling, a slight buzz in them, and a thud.</summary>
+    /// <summary>
+    /// A soft low "uh-uh": two hollow notes falling, a slight buzz in them, and a light thud. The notes
+    /// are low, but they are said through an "uh" (its mouth resonances near 1.2 and 2.4 kHz), so a
+    /// laptop's speaker, which plays nothing under 300 Hz, still carries the cue a fumbling player needs.
+    /// </summary>
     public static AudioClip Wrong(string name)
     {
         var data = new float[Dsp.Samples(0.5)];
         Hollow(data, 0f, 0.19f, 185f);
         Hollow(data, 0.17f, 0.3f, 139f);
-        Thump(data, 0, 110f, 0.8f);
+        Thump(data, 0, 110f, 0.45f);
         return Dsp.Effect(name, data, fadeOutSeconds: 0.03f);
     }
 
-    /// <summary>A fist on the counter and a short low grumble; the words come from the voices.</summary>
+    /// <summary>
+    /// A fist on the counter and a short low grumble; the words come from the voices. The grumble's
+    /// throat is open up to 3 kHz, so it is heard on small speakers that lose the fist.
+    /// </summary>
     public static AudioClip CustomerAngry(string name)
     {
         var data = new float[Dsp.Samples(0.5)];
-        Thump(data, 0, 95f, 1f);
+        Thump(data, 0, 95f, 0.6f);
         Grumble(data, Dsp.Samples(0.04), Dsp.Samples(0.4));
         return Dsp.Effect(name, data, fadeOutSeconds: 0.04f);
     }
@@ -76,13 +83,18 @@ internal static class ShopEffects
     {
         int start = Dsp.Samples(from), total = Math.Min(Dsp.Samples(seconds), data.Length - start);
         var soft = new OnePole(1100f);
+        Svf second = new(1200f, 5f), third = new(2400f, 6f);
         for (int i = 0; i < total; i++)
         {
             float t = i / (float)Dsp.Rate;
             float p = Dsp.TwoPi * hz * t;
             float buzz = 0.8f + 0.2f * MathF.Sin(Dsp.TwoPi * 24f * t);
             float wave = MathF.Sin(p) + 0.3f * MathF.Sin(3 * p) + 0.12f * MathF.Sin(5 * p);
-            data[start + i] += 0.5f * buzz * Dsp.Edges(i, total, 0.01f) * MathF.Exp(-t / 0.25f) * soft.Low(wave);
+            // The voiced "uh" the resonances shape: every harmonic, falling gently.
+            float voiced = 0;
+            for (int h = 1; h <= 18; h++) voiced += MathF.Sin(h * p) / h;
+            float mouth = 3.5f * second.Band(voiced) + 2.5f * third.Band(voiced);
+            data[start + i] += 0.5f * buzz * Dsp.Edges(i, total, 0.01f) * MathF.Exp(-t / 0.25f) * (0.7f * soft.Low(wave) + mouth);
         }
     }
 
@@ -103,7 +115,8 @@ internal static class ShopEffects
         total = Math.Min(total, data.Length - start);
         var noise = new SynthNoise(52);
         var throat = new Svf(550f, 2f);
-        var soft = new OnePole(1600f);
+        Svf second = new(1500f, 4f), third = new(2500f, 5f);
+        var soft = new OnePole(3500f);
         double phase = 0;
         for (int i = 0; i < total; i++)
         {
@@ -114,7 +127,8 @@ internal static class ShopEffects
             for (int h = 1; h <= 8; h++) buzz += MathF.Sin(h * p) / h;
             float flutter = 0.7f + 0.3f * MathF.Sin(Dsp.TwoPi * 13f * t + 2f * MathF.Sin(Dsp.TwoPi * 3f * t));
             float shape = Dsp.SmoothStep(t / 0.03f) * Dsp.SmoothStep((1f - x) / 0.3f);
-            data[start + i] += 0.4f * shape * flutter * soft.Low(0.5f * buzz + 1.5f * throat.Band(buzz));
+            float mouth = 1.1f * second.Band(buzz) + 0.8f * third.Band(buzz);
+            data[start + i] += 0.4f * shape * flutter * soft.Low(0.5f * buzz + 1.5f * throat.Band(buzz) + mouth);
         }
     }
 }

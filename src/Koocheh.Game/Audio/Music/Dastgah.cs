@@ -15,6 +15,9 @@ internal sealed class Dastgah
     /// <summary>G, A-koron, B, C, D, E♭, F: three quarter-tones then five, the step that colours Homayoun.</summary>
     public static readonly Dastgah HomayounOnG = new("Homayoun", 195.998, [0, 150, 400, 500, 700, 800, 1000]);
 
+    /// <summary>C, D, E, F, G, A, B: Mahur, the bright mode with no koron, for the grocery's busy counter.</summary>
+    public static readonly Dastgah MahurOnC = new("Mahur", 261.626, [0, 200, 400, 500, 700, 900, 1100]);
+
     readonly double[] _cents;
 
     public string Name { get; }

@@ -8,9 +8,6 @@ namespace Koocheh.Game.Audio.Music;
 /// <summary>How the pieces turn their written lines into strokes and breaths.</summary>
 internal static class Parts
 {
-    /// <summary>About −23 dBFS: both loops sit this far under the dialogue and the effects.</summary>
-    public const float MusicRms = 0.07f;
-
     static readonly int RizSpacing = Dsp.Samples(0.075);
 
     public static string Rests(int bars) => string.Join(" | ", Enumerable.Repeat("r:6", bars));
@@ -39,14 +36,29 @@ internal static class Parts
         }
     }
 
-    /// <summary>The tune on the ney, one breath per run of notes between rests.</summary>
-    public static void NeyLine(Ney ney, float[] buffer, Note[] notes, Dastgah mode, int eighth, int octaveDegrees, float level)
+    static readonly int Grace = Dsp.Samples(0.075);
+
+    /// <summary>
+    /// The tune on the ney, one breath per run of notes between rests. With <paramref name="graces"/>, a
+    /// third of the long notes are reached from the degree above, slid down from a short grace, as a ney
+    /// player ornaments a tune the second time round.
+    /// </summary>
+    public static void NeyLine(Ney ney, float[] buffer, Note[] notes, Dastgah mode, int eighth, int octaveDegrees, float level,
+        SynthNoise? graces = null)
     {
         var breath = new List<Ney.Tone>();
+        var pick = graces ?? default;
         for (int i = 0; i < notes.Length; i++)
         {
             var note = notes[i];
-            breath.Add(new Ney.Tone(note.Start * eighth, note.Length * eighth, mode.Frequency(note.Degree + octaveDegrees)));
+            int start = note.Start * eighth, length = note.Length * eighth;
+            if (graces != null && note.Length >= 3 && pick.Unit() < 0.33f)
+            {
+                breath.Add(new Ney.Tone(start, Grace, mode.Frequency(note.Degree + 1 + octaveDegrees)));
+                start += Grace;
+                length -= Grace;
+            }
+            breath.Add(new Ney.Tone(start, length, mode.Frequency(note.Degree + octaveDegrees)));
             bool restFollows = i + 1 == notes.Length || notes[i + 1].Start != note.Start + note.Length;
             if (!restFollows) continue;
             ney.Breath(buffer, CollectionsMarshal.AsSpan(breath), level);
@@ -54,7 +66,8 @@ internal static class Parts
         }
     }
 
-    public static void Tombak(Tombak drum, float[] buffer, string[] bars, int eighth, float level, ref SynthNoise time)
+    /// <summary>The drum's bars, a word of six strokes each, from bar <paramref name="firstBar"/> of the piece.</summary>
+    public static void Tombak(Tombak drum, float[] buffer, string[] bars, int eighth, float level, ref SynthNoise time, int firstBar = 0)
     {
         for (int bar = 0; bar < bars.Length; bar++)
         {
@@ -62,7 +75,8 @@ internal static class Parts
             if (pattern.Length != Score.EighthsPerBar) throw new FormatException($"drum bar {bar + 1} '{pattern}' is not six eighths");
             for (int e = 0; e < pattern.Length; e++)
             {
-                int start = (bar * Score.EighthsPerBar + e) * eighth + Jitter(ref time, 0.004);
+                // Never before the piece's start: an early first stroke would sound at the end of the lap before it.
+                int start = Math.Max(0, ((firstBar + bar) * Score.EighthsPerBar + e) * eighth + Jitter(ref time, 0.004));
                 // Beats one and four carry the weight of 6/8.
                 float accent = e % 3 == 0 ? 1f : 0.8f;
                 switch (pattern[e])

@@ -7,9 +7,6 @@ internal static class Dsp
     public const int Rate = AudioClip.SampleRate;
     public const float TwoPi = MathF.PI * 2f;
 
-    /// <summary>About −3 dBFS: every effect peaks here, so none is louder than another by accident.</summary>
-    public const float EffectPeak = 0.708f;
-
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
     public static double CentsToRatio(double cents) => Math.Pow(2, cents / 1200);
@@ -37,15 +34,16 @@ internal static class Dsp
     }
 
     /// <summary>
-    /// The last steps of every effect: offset removed, edges faded so it cannot click, peak at
-    /// <see cref="EffectPeak"/>. The array becomes the clip.
+    /// The last steps of every effect: offset removed, edges faded so it cannot click, and brought to
+    /// the effects' loudness (<see cref="Levels.Effects"/>, moved by <paramref name="levelDb"/> for a
+    /// sound meant to sit back). The array becomes the clip.
     /// </summary>
-    public static AudioClip Effect(string name, float[] data, float fadeInSeconds = 0.001f, float fadeOutSeconds = 0.01f)
+    public static AudioClip Effect(string name, float[] data, float fadeInSeconds = 0.001f, float fadeOutSeconds = 0.01f, double levelDb = 0)
     {
         var dc = new DcBlocker();
         for (int i = 0; i < data.Length; i++) data[i] = dc.Process(data[i]);
         Fade(data, fadeInSeconds, fadeOutSeconds);
-        ScalePeak(data, EffectPeak);
+        Levels.Apply(data, Levels.Effects + levelDb);
         return AudioClip.Own(name, data);
     }
 

@@ -15,7 +15,8 @@ internal static class LoopMaster
     const float WarmUpSeconds = 4f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Finish(float[] data, float reverbWet, float rms)
+    /// <summary>The room and the warmth over the whole loop; its level is left to the caller (<see cref="Levels"/>).</summary>
+    public static void Finish(float[] data, float reverbWet)
     {
         var dc = new DcBlocker();
         var warmth = new OnePole(7000f);
@@ -27,8 +28,5 @@ internal static class LoopMaster
             float dry = warmth.Low(dc.Process(data[i]));
             data[i] = dry + reverbWet * room.Process(dry);
         }
-        // By loudness, not by peak, so the street and the home sit at the same level under the dialogue.
-        float now = Dsp.Rms(data);
-        if (now > 0) Dsp.Scale(data, rms / now);
     }
 }

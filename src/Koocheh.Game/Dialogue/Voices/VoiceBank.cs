@@ -13,7 +13,7 @@ namespace Koocheh.Game.Dialogue.Voices;
 public sealed class VoiceBank(int capacity = 24)
 {
     // Who says it: a speaker of the story, or (when Figure is set) someone met in the street.
-    readonly record struct Key(Character Speaker, Figure? Figure, string Text);
+    readonly record struct Key(Character Speaker, Figure? Figure, string Text, FaceState Mood);
 
     readonly Dictionary<Key, LinkedListNode<(Key key, AudioClip clip)>> _index = new();
     readonly LinkedList<(Key key, AudioClip clip)> _recent = new();
@@ -22,18 +22,18 @@ public sealed class VoiceBank(int capacity = 24)
 
     public int Count => _index.Count;
 
-    public AudioClip Get(Character speaker, string text)
+    public AudioClip Get(Character speaker, string text, FaceState mood = FaceState.Idle)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Get(new Key(speaker, null, text));
+        return Get(new Key(speaker, null, text, mood));
     }
 
     /// <summary>The line in the voice of someone met in the street.</summary>
-    public AudioClip Get(Figure met, string text)
+    public AudioClip Get(Figure met, string text, FaceState mood = FaceState.Idle)
     {
         ArgumentNullException.ThrowIfNull(met);
         ArgumentNullException.ThrowIfNull(text);
-        return Get(new Key(default, met, text));
+        return Get(new Key(default, met, text, mood));
     }
 
     AudioClip Get(Key key)
@@ -44,7 +44,7 @@ public sealed class VoiceBank(int capacity = 24)
             _recent.AddFirst(node);
             return node.Value.clip;
         }
-        var clip = key.Figure is { } met ? VoiceSynth.Line(met.voice, met.id, key.Text) : VoiceSynth.Line(key.Speaker, key.Text);
+        var clip = key.Figure is { } met ? VoiceSynth.Line(met.voice, met.id, key.Text, key.Mood) : VoiceSynth.Line(key.Speaker, key.Text, key.Mood);
         _index[key] = _recent.AddFirst((key, clip));
         if (_index.Count > Capacity)
         {
@@ -55,7 +55,10 @@ public sealed class VoiceBank(int capacity = 24)
         return clip;
     }
 
-    /// <summary>The clip a line plays: one set on the line itself wins over its synthesized voice, which is the one met's when someone met says it.</summary>
+    /// <summary>
+    /// The clip a line plays: one set on the line itself wins over its synthesized voice, which is the one
+    /// met's when someone met says it, said in the line's mood.
+    /// </summary>
     public AudioClip For(DialogueDetails line) =>
-        line.dialogueClip ?? (line.figure is { } met ? Get(met, line.dialogueText) : Get(line.character, line.dialogueText));
+        line.dialogueClip ?? (line.figure is { } met ? Get(met, line.dialogueText, line.faceState) : Get(line.character, line.dialogueText, line.faceState));
 }

@@ -5,6 +5,8 @@ namespace Koocheh.Game.Dialogue.Voices;
 /// formant, as a shorter vocal tract raises them all (a boy about 1.3, a big man under 1); the glottal
 /// pulse is open for <see cref="OpenQuotient"/> of each period (low: pressed and buzzy, high: soft and
 /// breathy) and <see cref="SourceHz"/> is where its spectrum starts to roll off (low: warm, high: bright).
+/// <see cref="LevelDb"/> sets a speaker a little above or below the voices' loudness (a soft old woman
+/// under, a burly man over), never more than a couple of LU.
 /// </summary>
 public readonly partial record struct VoiceProfile(
     float BaseHz,
@@ -20,8 +22,6 @@ public readonly partial record struct VoiceProfile(
     float Creak,
     float Breath,
     float TremorSemitones,
-    float PeakDb)
+    float LevelDb)
 {
-    /// <summary>Peak of a line in full-scale units: −6 dBFS moved by the speaker's loudness.</summary>
-    public float Peak => MathF.Pow(10f, PeakDb / 20f);
 }

@@ -4,8 +4,9 @@ using Koocheh.Game.Audio.Signal;
 namespace Koocheh.Game.Dialogue.Voices;
 
 /// <summary>
-/// The voice of a dialogue line: a babble in the speaker's voice, paced and tuned by the line's text,
-/// about as long as the line takes to say. The same speaker and text always give the same samples.
+/// The voice of a dialogue line: a babble in the speaker's voice, paced and tuned by the line's text and
+/// its mood, about as long as the line takes to say, at the voices' loudness. The same speaker, text
+/// and mood always give the same samples.
 /// </summary>
 public static class VoiceSynth
 {
@@ -17,16 +18,17 @@ public static class VoiceSynth
 
     static readonly string[] Names = Enum.GetNames<Character>().Select(n => "voice_" + n.ToLowerInvariant()).ToArray();
 
-    public static AudioClip Line(Character speaker, string text) =>
-        Line(VoiceProfile.For(speaker), LineSeed.Of(speaker, text), NameOf(speaker), text);
+    public static AudioClip Line(Character speaker, string text, FaceState mood = FaceState.Idle) =>
+        Line(VoiceProfile.For(speaker), LineSeed.Of(speaker, text), NameOf(speaker), text, mood);
 
-    /// <summary>A line in a voice of its own, a customer's known by name; the same name and text give the same samples.</summary>
-    public static AudioClip Line(VoiceProfile voice, string who, string text) =>
-        Line(voice, LineSeed.Of(who, text), "voice_" + who, text);
+    /// <summary>A line in a voice of its own, a customer's known by name; the same name, text and mood give the same samples.</summary>
+    public static AudioClip Line(VoiceProfile voice, string who, string text, FaceState mood = FaceState.Idle) =>
+        Line(voice, LineSeed.Of(who, text), "voice_" + who, text, mood);
 
-    static AudioClip Line(VoiceProfile voice, int seed, string name, string text)
+    static AudioClip Line(VoiceProfile speaker, int seed, string name, string text, FaceState mood)
     {
         ArgumentNullException.ThrowIfNull(text);
+        var voice = Prosody.Of(mood).On(speaker);
         var noise = new SynthNoise(seed);
         Span<Syllable> line = stackalloc Syllable[MostSyllables];
         int count = LineReader.Read(text, line, ref noise);
@@ -36,7 +38,7 @@ public static class VoiceSynth
         var data = new float[samples];
         Voicing.Render(data, line[..count], voice, ref noise);
         Dsp.Fade(data, 0.003f, 0.02f);
-        Dsp.ScalePeak(data, voice.Peak);
+        Levels.Apply(data, Levels.Voice + voice.LevelDb);
         return AudioClip.Own(name, data);
     }
 
