@@ -128,12 +128,15 @@ public static class GiftServiceHost
         {
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
             deadline.CancelAfter(ReadyDeadline);
+            // Waited for only up to the deadline, like a redemption: a frozen server must not hold the probe.
+            var ping = store.PingAsync(deadline.Token);
             try
             {
-                await store.PingAsync(deadline.Token);
+                await ping.WaitAsync(deadline.Token);
             }
             catch (Exception) when (!context.RequestAborted.IsCancellationRequested)
             {
+                RedeemEndpoint.Abandon(ping, null);
                 await WriteLine(context, StatusCodes.Status503ServiceUnavailable, "not ready");
                 return;
             }

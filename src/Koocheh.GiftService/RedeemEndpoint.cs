@@ -77,34 +77,66 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
         if (!CodeRules.IsDialable(code) || (requestId != null && !IsRequestId(requestId)))
             return await Refuse(context, StatusCodes.Status400BadRequest);
 
-        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
-        // and what that work committed is found again under the client's request id.
-        using var deadline = new CancellationTokenSource(options.RequestTimeout);
-        return await RedeemAsync(context, code!, requestId, deadline);
+        return await RedeemAsync(context, code!, requestId);
     }
 
-    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId, CancellationTokenSource deadline)
+    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId)
     {
-        RedeemResult result;
+        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
+        // and what that work committed is found again under the client's request id.
+        var deadline = new CancellationTokenSource(options.RequestTimeout);
+        RedeemResult? result;
+        // The store's work is awaited only up to the deadline: a server that stopped answering keeps its
+        // statement, not the client. The work goes on to its own end in the background, cancelled, and
+        // rolls back what it had not committed.
+        var work = AskStoreAsync(code, requestId, deadline.Token);
         try
         {
-            if (await failures.IsOverAsync(deadline.Token))
-            {
-                log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
-                await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
-                return Reply.TooManyRequests;
-            }
-            result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), deadline.Token);
-            if (result.Status != RedeemStatus.Done) await failures.CountAsync(deadline.Token);
+            result = await work.WaitAsync(deadline.Token);
         }
         catch (Exception e)
         {
+            Abandon(work, deadline);
             // The deadline, a lost database, a locked file: nothing was committed that the client is not told.
             var why = e is OperationCanceledException ? $"no answer within {options.RequestTimeout.TotalSeconds:0.###} s" : e.Message;
             log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code, logKey), why);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status503ServiceUnavailable, Reply.Unavailable);
             return Reply.Unavailable;
         }
+        deadline.Dispose();
+        if (result is not { } answered)
+        {
+            log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
+            await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
+            return Reply.TooManyRequests;
+        }
+        return await WriteAnswerAsync(context, code, requestId, answered);
+    }
+
+    /// <summary>Lets store work that outlived its request end by itself; its fault is seen here, not lost as unobserved.</summary>
+    internal static void Abandon(Task work, CancellationTokenSource? deadline)
+    {
+        if (work.IsCompleted)
+        {
+            _ = work.Exception;
+            deadline?.Dispose();
+            return;
+        }
+        _ = work.ContinueWith(static (t, d) => { _ = t.Exception; ((CancellationTokenSource?)d)?.Dispose(); }, deadline,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>The redemption with its failure bookkeeping; null when the failure limit refuses it.</summary>
+    async Task<RedeemResult?> AskStoreAsync(string code, string? requestId, CancellationToken cancellationToken)
+    {
+        if (await failures.IsOverAsync(cancellationToken)) return null;
+        var result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), cancellationToken);
+        if (result.Status != RedeemStatus.Done) await failures.CountAsync(cancellationToken);
+        return result;
+    }
+
+    async Task<string> WriteAnswerAsync(HttpContext context, string code, string? requestId, RedeemResult result)
+    {
         var line = Reply.StatusLine(result.Status);
         if (log.IsEnabled(LogLevel.Information))
             log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code, logKey), line, requestId == null ? "" : " (with a request id)");
