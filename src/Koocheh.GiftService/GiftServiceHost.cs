@@ -36,7 +36,8 @@ public static class GiftServiceHost
         var app = Build(options, options.Endpoint, options.Urls, admin: false);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
         var failures = new FailureLimit(options.Store, options.FailureLimit, options.FailureWindow, options.Time);
-        var redeem = new RedeemEndpoint(options, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
+        var charges = new GuessCharges(options.AddressFailures, options.NetworkFailures, options.FailureWindow, options.FailureBackoff, options.Time);
+        var redeem = new RedeemEndpoint(options, charges, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
         // Every refusal the framework makes itself (wrong method, unknown path) still answers with a status
         // line, so the game never reads an empty body as a reply.
         app.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode,

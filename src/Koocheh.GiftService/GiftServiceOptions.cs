@@ -33,11 +33,25 @@ public sealed record GiftServiceOptions
 
     /// <summary>
     /// Failed redemptions (no such code, used, expired) that all clients together may make per window,
-    /// counted in the store so that every instance over it shares the count; 0 turns the limit off.
+    /// counted in the store so that every instance over it shares the count. Past it a client that failed
+    /// in the last window is refused; one that did not is still served. 0 turns the budget off.
     /// </summary>
     public int FailureLimit { get; init; } = 300;
 
     public TimeSpan FailureWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Failed redemptions one client address may make per failure window before it is held back for
+    /// <see cref="FailureBackoff"/>; after that each failure holds it back twice as long as the one before,
+    /// up to an hour. 0 turns the charges per address and network off (behind a proxy that hides the
+    /// clients' addresses, where they would all be one client).
+    /// </summary>
+    public int AddressFailures { get; init; } = 5;
+
+    /// <summary>The same for the address's network (/24 for IPv4, /64 for IPv6).</summary>
+    public int NetworkFailures { get; init; } = 20;
+
+    public TimeSpan FailureBackoff { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// How long one request may take in the store. The game gives up after 10 s; past this deadline the

@@ -122,11 +122,24 @@ public sealed class PostgresGiftStore : IGiftStore
         return count;
     }
 
-    public async Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default)
+    public async Task<bool> ReserveFailureAsync(long windowStart, long limit, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken);
-        await using var cmd = Command(connection, Schema.Failures, null, ("@window", windowStart));
-        return await cmd.ExecuteScalarAsync(cancellationToken) is { } n and not DBNull ? Convert.ToInt64(n) : 0;
+        object? count;
+        await using (var cmd = Command(connection, Schema.ReserveFailure, null, ("@window", windowStart), ("@limit", limit)))
+            count = await cmd.ExecuteScalarAsync(cancellationToken);
+        if (count is null) return false;
+        if (Convert.ToInt64(count) == 1)
+            await using (var forget = Command(connection, Schema.ForgetFailures, null, ("@window", windowStart)))
+                await forget.ExecuteNonQueryAsync(cancellationToken);
+        return true;
+    }
+
+    public async Task ReleaseFailureAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken);
+        await using var cmd = Command(connection, Schema.ReleaseFailure, null, ("@window", windowStart));
+        await cmd.ExecuteNonQueryAsync(cancellationToken);
     }
 
     public async Task PingAsync(CancellationToken cancellationToken = default)

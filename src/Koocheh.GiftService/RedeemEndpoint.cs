@@ -13,7 +13,7 @@ namespace Koocheh.GiftService;
 /// gets the same gifts. Anything malformed is answered 4xx with a status line that is not "done", never
 /// with a server error.
 /// </summary>
-sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, ServiceMetrics metrics, byte[] logKey, ILogger log)
+sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, FailureLimit failures, ServiceMetrics metrics, byte[] logKey, ILogger log)
 {
     public const string CodeField = "email";
     public const string RequestField = "request";
@@ -82,6 +82,14 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
 
     async Task<string> RedeemAsync(HttpContext context, string code, string? requestId)
     {
+        var admission = charges.Admit(context.Connection.RemoteIpAddress);
+        if (!admission.Admitted)
+        {
+            // Held back in memory, without a word to the store: a guesser's flood costs nothing but this.
+            context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(admission.RetryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
+            return Reply.TooManyRequests;
+        }
         // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
         // and what that work committed is found again under the client's request id.
         var deadline = new CancellationTokenSource(options.RequestTimeout);
@@ -89,7 +97,7 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
         // The store's work is awaited only up to the deadline: a server that stopped answering keeps its
         // statement, not the client. The work goes on to its own end in the background, cancelled, and
         // rolls back what it had not committed.
-        var work = AskStoreAsync(code, requestId, deadline.Token);
+        var work = AskStoreAsync(code, requestId, admission, deadline.Token);
         try
         {
             result = await work.WaitAsync(deadline.Token);
@@ -113,6 +121,37 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
         return await WriteAnswerAsync(context, code, requestId, answered);
     }
 
+    /// <summary>The redemption with its failure bookkeeping; null when the shared budget refuses it.</summary>
+    async Task<RedeemResult?> AskStoreAsync(string code, string? requestId, GuessCharges.Admission admission, CancellationToken cancellationToken)
+    {
+        bool settled = false;
+        try
+        {
+            long? reserved = null;
+            if (!admission.Fresh)
+            {
+                reserved = await failures.ReserveAsync(cancellationToken);
+                if (reserved == null) return null;
+            }
+            var result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), cancellationToken);
+            bool failed = result.Status != RedeemStatus.Done;
+            charges.Settle(admission, failed);
+            settled = true;
+            try
+            {
+                // The bookkeeping never turns an answer the store gave into a failure.
+                if (failed && reserved == null) await failures.CountAsync(cancellationToken);
+                else if (!failed && reserved is { } window) await failures.ReleaseAsync(window, cancellationToken);
+            }
+            catch (Exception e) when (e is not OperationCanceledException) { }
+            return result;
+        }
+        finally
+        {
+            if (!settled) charges.Settle(admission, failed: false);
+        }
+    }
+
     /// <summary>Lets store work that outlived its request end by itself; its fault is seen here, not lost as unobserved.</summary>
     internal static void Abandon(Task work, CancellationTokenSource? deadline)
     {
@@ -124,15 +163,6 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
         }
         _ = work.ContinueWith(static (t, d) => { _ = t.Exception; ((CancellationTokenSource?)d)?.Dispose(); }, deadline,
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
-
-    /// <summary>The redemption with its failure bookkeeping; null when the failure limit refuses it.</summary>
-    async Task<RedeemResult?> AskStoreAsync(string code, string? requestId, CancellationToken cancellationToken)
-    {
-        if (await failures.IsOverAsync(cancellationToken)) return null;
-        var result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), cancellationToken);
-        if (result.Status != RedeemStatus.Done) await failures.CountAsync(cancellationToken);
-        return result;
     }
 
     async Task<string> WriteAnswerAsync(HttpContext context, string code, string? requestId, RedeemResult result)

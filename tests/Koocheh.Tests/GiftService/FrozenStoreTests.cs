@@ -22,6 +22,8 @@ public class FrozenStoreTests
             Store = new PostgresGiftStore(new NpgsqlConnectionStringBuilder(direct.ConnectionString) { Host = "127.0.0.1", Port = proxy.Port }.ConnectionString),
             Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
             RateLimitPermits = 0,
+            // Every redemption then asks the frozen store for its place in the failure budget as well.
+            AddressFailures = 0,
             RequestTimeout = deadline,
         });
         try
@@ -34,7 +36,7 @@ public class FrozenStoreTests
             var timed = new List<Task<(string Name, HttpStatusCode Status, string Body, TimeSpan Took)>>();
             for (int i = 0; i < 12; i++)
             {
-                // Codes that exist and codes that do not (the failure count lives in the frozen store too), with ids and without.
+                // Codes that exist and codes that do not, with ids and without.
                 string code = i % 3 == 0 ? "*9#" : "*1#", name = $"redeem {i}";
                 string? id = i % 4 == 3 ? null : "frozen" + i;
                 timed.Add(Time(name, () => Redeem(running, code, id)));

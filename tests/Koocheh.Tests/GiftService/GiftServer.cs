@@ -131,6 +131,7 @@ public sealed class GiftServer : IAsyncDisposable
                     RateLimitPermits = rateLimit,
                     RateLimitWindow = rateWindow ?? TimeSpan.FromMinutes(1),
                     FailureLimit = 0,
+                    AddressFailures = 0,
                 };
                 server._services.Add(await GiftServiceHost.StartAsync(with?.Invoke(options) ?? options));
             }
@@ -150,6 +151,38 @@ public sealed class GiftServer : IAsyncDisposable
         PostAsync(_services[instance].RedeemUrl, new FormUrlEncodedContent(requestId == null
             ? [new("email", code)]
             : [new("email", code), new("request", requestId)]));
+
+    /// <summary>The same post from another loopback address (any of 127.0.0.0/8), as a client elsewhere would make it.</summary>
+    public async Task<(HttpStatusCode Status, string Body, string? RetryAfter)> RedeemFromAsync(string from, string code, int instance = 0, string? requestId = null)
+    {
+        var http = From(from);
+        using var response = await http.PostAsync(_services[instance].RedeemUrl, new FormUrlEncodedContent(requestId == null
+            ? [new("email", code)]
+            : [new("email", code), new("request", requestId)]));
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(), response.Headers.RetryAfter?.Delta?.TotalSeconds.ToString());
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HttpClient> Clients = new();
+
+    public static HttpClient From(string address) => Clients.GetOrAdd(address, a => new HttpClient(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(1),
+        ConnectCallback = async (context, token) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse(a), 0));
+                await socket.ConnectAsync(IPAddress.Parse(context.DnsEndPoint.Host), context.DnsEndPoint.Port, token);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    }));
 
     public static async Task<(HttpStatusCode Status, string Body)> PostAsync(string url, HttpContent content)
     {
