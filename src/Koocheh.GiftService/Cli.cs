@@ -19,8 +19,8 @@ public static class Cli
         usage:
           serve    [--urls http://127.0.0.1:5080] [--admin-urls URLS] [--seed FILE] [--rate-limit 30] [--rate-window 10]
                    [--failure-limit 300] [--failure-window 60] [--address-failures 5] [--network-failures 20]
-                   [--backoff 30] [--request-timeout 5] [--max-connections 500]
-                   [--keep-alive 5] [STORE]
+                   [--backoff 30] [--request-timeout 5] [--max-connections N]
+                   [--keep-alive 3] [STORE]
           add      --code "*1234#" --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires 2027-01-31T00:00:00Z] [STORE]
           generate --count N [--length 12] --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires ...] [STORE]
           list     [STORE]
@@ -199,8 +199,8 @@ public static class Cli
         int networkFailures = o.Int("--network-failures", 20, 1);
         int backoff = o.Int("--backoff", 30, 1);
         int requestTimeout = o.Int("--request-timeout", 5, 1);
-        int maxConnections = o.Int("--max-connections", 500, 1);
-        int keepAlive = o.Int("--keep-alive", 5, 1);
+        int maxConnections = o.Int("--max-connections", OpenFileLimit.DefaultConnectionCap(), 1);
+        int keepAlive = o.Int("--keep-alive", 3, 1);
         var store = await OpenAsync(o, TimeSpan.FromSeconds(requestTimeout) * 0.6);
         try
         {

@@ -60,14 +60,24 @@ public sealed record GiftServiceOptions
     /// </summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>Connections served at once; more are closed at once, so no crowd of idle sockets can starve the process.</summary>
-    public int MaxConnections { get; init; } = 500;
+    /// <summary>
+    /// Connections held at once. At the cap a new connection closes the oldest one that has not yet sent
+    /// a complete request, so idle and slow sockets go first and a newcomer is served. Null: most of the
+    /// process's open-file limit, at most 10 000.
+    /// </summary>
+    public int? MaxConnections { get; init; }
 
     /// <summary>How long a connection may sit idle between requests, or before its first.</summary>
-    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>How long a client may take to send its request headers.</summary>
-    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>How often the log sums up the connections that were shed or closed unfinished.</summary>
+    public TimeSpan ConnectionSummaryEvery { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Where the log goes besides the console, for an embedding host that keeps its own log.</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? LogProvider { get; init; }
 
     /// <summary>
     /// The key of the short hash under which the log names a code; a random one when null, so that the log

@@ -74,6 +74,8 @@ sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, Fa
             return await Refuse(context, StatusCodes.Status400BadRequest);
         }
 
+        // The request is in, in full: from here on its connection is being answered and is not shed.
+        ConnectionShedder.Answering(context);
         if (!CodeRules.IsDialable(code) || (requestId != null && !IsRequestId(requestId)))
             return await Refuse(context, StatusCodes.Status400BadRequest);
 
