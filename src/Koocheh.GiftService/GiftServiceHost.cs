@@ -34,7 +34,7 @@ public static class GiftServiceHost
         bool separateAdmin = options.AdminEndpoint != null || options.AdminUrls != null;
 
         var shedder = new ConnectionShedder(options.MaxConnections ?? OpenFileLimit.DefaultConnectionCap(), options.ConnectionSummaryEvery);
-        var app = Build(options, options.Endpoint, options.Urls, shedder);
+        var app = Build(options, options.Endpoint, options.Urls, shedder, metrics);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
         shedder.Log = log;
         app.Use(ConnectionShedder.MarkBodilessAsync);
@@ -56,7 +56,7 @@ public static class GiftServiceHost
             await app.StartAsync(cancellationToken);
             if (separateAdmin)
             {
-                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", shedder: null);
+                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", shedder: null, metrics);
                 admin.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode, Reply.BadRequest));
                 MapAdmin(admin, options.Store, metrics);
                 await admin.StartAsync(cancellationToken);
@@ -77,7 +77,7 @@ public static class GiftServiceHost
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
 
     /// <summary>The public host sheds connections itself; the admin one (no shedder) keeps Kestrel's plain cap.</summary>
-    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, ConnectionShedder? shedder)
+    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, ConnectionShedder? shedder, ServiceMetrics metrics)
     {
         bool admin = shedder == null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -133,7 +133,12 @@ public static class GiftServiceHost
                             Window = options.RateLimitWindow,
                             QueueLimit = 0,
                         }));
-                limiter.OnRejected = (rejected, token) => new ValueTask(WriteLine(rejected.HttpContext, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests));
+                limiter.OnRejected = (rejected, token) =>
+                {
+                    // Counted like every answer the endpoint gives itself, so a flood shows on the dashboard.
+                    metrics.Answered(Reply.TooManyRequests, TimeSpan.Zero);
+                    return new ValueTask(WriteLine(rejected.HttpContext, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests));
+                };
             });
         return builder.Build();
     }

@@ -20,9 +20,11 @@ sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan w
     {
         public long WindowStart, LastFailure, BlockedUntil;
         public int Failures, Pending, Strikes;
+        public bool Told;   // the log has said that this back-off began
     }
 
-    public readonly record struct Admission(bool Admitted, bool Fresh, TimeSpan RetryAfter, UInt128 Address, UInt128 Network);
+    /// <summary>FirstOfBackoff: the first redemption refused in a new back-off, the one the log tells of.</summary>
+    public readonly record struct Admission(bool Admitted, bool Fresh, TimeSpan RetryAfter, UInt128 Address, UInt128 Network, bool FirstOfBackoff = false);
 
     readonly Dictionary<UInt128, Charge> _addresses = [], _networks = [];
     readonly Lock _lock = new();
@@ -44,7 +46,7 @@ sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan w
             var a = Find(_addresses, address, now);
             var n = Find(_networks, network, now);
             long wait = Math.Max(Wait(a, addressAllowance, now), Wait(n, networkAllowance, now));
-            if (wait > 0) return new(false, false, TimeSpan.FromMilliseconds(wait), address, network);
+            if (wait > 0) return new(false, false, TimeSpan.FromMilliseconds(wait), address, network, Tell(a, now) | Tell(n, now));
             bool fresh = a == null || (a.Pending == 0 && a.Strikes == 0 && (a.LastFailure == 0 || now - a.LastFailure >= _windowMs));
             a = Track(_addresses, address, a, now);
             n = Track(_networks, network, n, now);
@@ -85,6 +87,7 @@ sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan w
                 c.BlockedUntil = now + Math.Min(_longestMs, _backoffMs << doublings);
                 c.Strikes++;
                 c.Failures = 0;
+                c.Told = false;
             }
         }
         else if (c.Pending == 0 && c.LastFailure == 0) table.Remove(key);   // never failed: nothing to remember
@@ -100,6 +103,13 @@ sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan w
         Roll(c, now);
         // Its allowance taken by redemptions still in flight: a moment, not a back-off.
         return c.Failures + c.Pending >= Allowance(c, allowance) ? 1000 : 0;
+    }
+
+    static bool Tell(Charge? c, long now)
+    {
+        if (c == null || c.BlockedUntil <= now || c.Told) return false;
+        c.Told = true;
+        return true;
     }
 
     void Roll(Charge c, long now)

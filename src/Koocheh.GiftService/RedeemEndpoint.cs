@@ -84,10 +84,19 @@ sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, Fa
 
     async Task<string> RedeemAsync(HttpContext context, string code, string? requestId)
     {
-        var admission = charges.Admit(context.Connection.RemoteIpAddress);
+        // The id an operator follows the request by: the client's own, or one made here (and sent back, so
+        // a client that sent none can still quote it).
+        var logId = requestId ?? "svc-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+        context.Response.Headers["X-Request-Id"] = logId;
+        var from = context.Connection.RemoteIpAddress;
+        var admission = charges.Admit(from);
         if (!admission.Admitted)
         {
-            // Held back in memory, without a word to the store: a guesser's flood costs nothing but this.
+            // Held back in memory, without a word to the store. The log tells of a back-off once, at its first
+            // refusal, so a guesser's flood does not become a flood of lines; the metrics count every one.
+            if (admission.FirstOfBackoff)
+                log.LogWarning("redeem {Code} too many requests: held back {Seconds:0} s after failed redemptions from its address or network, request {Request} from {Address}",
+                    Reply.Mask(code, logKey), admission.RetryAfter.TotalSeconds, logId, from);
             context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(admission.RetryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
             return Reply.TooManyRequests;
@@ -109,18 +118,19 @@ sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, Fa
             Abandon(work, deadline);
             // The deadline, a lost database, a locked file: nothing was committed that the client is not told.
             var why = e is OperationCanceledException ? $"no answer within {options.RequestTimeout.TotalSeconds:0.###} s" : e.Message;
-            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code, logKey), why);
+            log.LogError("redeem {Code} unavailable: the store failed: {Error}, request {Request} from {Address}", Reply.Mask(code, logKey), why, logId, from);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status503ServiceUnavailable, Reply.Unavailable);
             return Reply.Unavailable;
         }
         deadline.Dispose();
         if (result is not { } answered)
         {
-            log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
+            log.LogWarning("redeem {Code} too many requests: the failure budget of all clients is spent for this window, request {Request} from {Address}",
+                Reply.Mask(code, logKey), logId, from);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
             return Reply.TooManyRequests;
         }
-        return await WriteAnswerAsync(context, code, requestId, answered);
+        return await WriteAnswerAsync(context, code, logId, requestId != null, from, answered);
     }
 
     /// <summary>The redemption with its failure bookkeeping; null when the shared budget refuses it.</summary>
@@ -167,11 +177,12 @@ sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, Fa
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    async Task<string> WriteAnswerAsync(HttpContext context, string code, string? requestId, RedeemResult result)
+    async Task<string> WriteAnswerAsync(HttpContext context, string code, string logId, bool clientId, System.Net.IPAddress? from, RedeemResult result)
     {
         var line = Reply.StatusLine(result.Status);
         if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code, logKey), line, requestId == null ? "" : " (with a request id)");
+            log.LogInformation("redeem {Code} {Status}, request {Request}{Made} from {Address}", Reply.Mask(code, logKey), line, logId,
+                clientId ? "" : " (made here)", from);
 
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";
