@@ -9,16 +9,22 @@ namespace Koocheh.GiftService;
 /// Keeps the connections under the cap by closing the ones that cost nothing to lose: at the cap a new
 /// connection closes the oldest one that has not yet handed over a complete request (an idle keep-alive,
 /// headers or a body still trickling in), so a crowd of idle or slow sockets is what goes, never the
-/// player who just connected. Only when every connection is in the middle of being answered is the new
-/// one closed instead. What was shed is logged as one summary line per interval, never a line a socket.
+/// player who just connected. Among the oldest few such connections the one whose network (/24 or /64)
+/// holds the most connections goes first, so a crowd from a few networks sheds its own sockets before a
+/// lone player's. Only when every connection is in the middle of being answered is the new one closed
+/// instead. What was shed is logged as one summary line per interval, never a line a socket.
 /// </summary>
 sealed class ConnectionShedder : IAsyncDisposable
 {
     static readonly object Key = new();
 
-    sealed class Tracked(ConnectionContext connection)
+    /// <summary>How many of the oldest connections without a complete request are weighed against each other.</summary>
+    const int Candidates = 16;
+
+    sealed class Tracked(ConnectionContext connection, UInt128 network)
     {
         public readonly ConnectionContext Connection = connection;
+        public readonly UInt128 Network = network;
         public LinkedListNode<Tracked>? Node;
         public int Answering;       // requests handed over in full and not yet answered
         public bool Completed;      // has handed over at least one complete request
@@ -27,6 +33,7 @@ sealed class ConnectionShedder : IAsyncDisposable
 
     readonly int _cap;
     readonly LinkedList<Tracked> _open = new();   // oldest first
+    readonly Dictionary<UInt128, int> _perNetwork = [];
     readonly Lock _lock = new();
     readonly Timer _summary;
     long _shed, _refused, _incomplete;
@@ -48,23 +55,23 @@ sealed class ConnectionShedder : IAsyncDisposable
     /// <summary>Kestrel's connection middleware: every accepted connection passes through here.</summary>
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var tracked = new Tracked(connection);
+        var network = ClientNetwork.Keys((connection.RemoteEndPoint as System.Net.IPEndPoint)?.Address).Network;
+        var tracked = new Tracked(connection, network);
         Tracked? victim = null;
         bool refuse = false;
         lock (_lock)
         {
             if (_open.Count >= _cap)
             {
-                for (var node = _open.First; node != null; node = node.Next)
-                    if (node.Value.Answering == 0)
-                    {
-                        victim = node.Value;
-                        break;
-                    }
+                victim = Victim();
                 if (victim != null) Untrack(victim);
                 else refuse = true;
             }
-            if (!refuse) tracked.Node = _open.AddLast(tracked);
+            if (!refuse)
+            {
+                tracked.Node = _open.AddLast(tracked);
+                _perNetwork[network] = _perNetwork.GetValueOrDefault(network) + 1;
+            }
         }
         if (victim != null)
         {
@@ -90,11 +97,33 @@ sealed class ConnectionShedder : IAsyncDisposable
         }
     }
 
+    /// <summary>Of the oldest connections without a complete request, the first from the most crowded network.</summary>
+    Tracked? Victim()
+    {
+        Tracked? best = null;
+        int bestCount = 0, seen = 0;
+        for (var node = _open.First; node != null && seen < Candidates; node = node.Next)
+        {
+            if (node.Value.Answering != 0) continue;
+            seen++;
+            int count = _perNetwork.GetValueOrDefault(node.Value.Network);
+            if (count > bestCount)
+            {
+                best = node.Value;
+                bestCount = count;
+            }
+        }
+        return best;
+    }
+
     void Untrack(Tracked tracked)
     {
         if (tracked.Node == null) return;
         _open.Remove(tracked.Node);
         tracked.Node = null;
+        int left = _perNetwork.GetValueOrDefault(tracked.Network) - 1;
+        if (left > 0) _perNetwork[tracked.Network] = left;
+        else _perNetwork.Remove(tracked.Network);
     }
 
     /// <summary>

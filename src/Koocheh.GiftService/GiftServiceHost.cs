@@ -113,14 +113,12 @@ public static class GiftServiceHost
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         if (options.LogProvider != null) builder.Logging.AddProvider(options.LogProvider);
+        // Kestrel's own per-connection chatter is not the operator's business.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The admin host's start and stop would only say the public one's lines again.
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
         if (options.ConsoleLog)
-        {
             builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ "; c.UseUtcTimestamp = true; });
-            // Kestrel's own per-connection chatter is not the operator's business.
-            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-            // The admin host's start and stop would only say the public one's lines again.
-            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
-        }
         if (options.RateLimitPermits > 0)
             builder.Services.AddRateLimiter(limiter =>
             {
