@@ -96,6 +96,15 @@ public class GuessingTests
         Assert.Equal(25, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
     }
 
+    [Fact]
+    public async Task With_every_limit_off_guesses_are_only_answered()
+    {
+        await using var server = await GiftServer.StartAsync("sqlite", with: o => o with { FailureLimit = 0, AddressFailures = 0 });
+        var replies = new List<string>();
+        for (int i = 0; i < 30; i++) replies.Add((await server.RedeemFromAsync("127.6.0.1", $"*6{i}#")).Body);
+        Assert.All(replies, r => Assert.Equal("invalid\n", r));
+    }
+
     public static TheoryData<string, string, bool, bool> Pairs => new()
     {
         { "203.0.113.7", "203.0.113.200", false, true },
