@@ -4,10 +4,11 @@ namespace Koocheh.GiftService;
 /// Failed redemptions charged to the client's address and to its network, in this instance's memory. Each
 /// may fail a number of times per window; the failure that reaches it starts a back-off in which every
 /// redemption from there is refused without asking the store, and each later failure after a back-off
-/// starts one twice as long, up to <see cref="LongestBackoff"/>. A client is charged before the store is
-/// asked: a redemption in flight holds its place in the allowance, so a burst of guesses at once gets no
-/// further than the same guesses one after the other. A client with no failure in the last window and
-/// none in flight is "fresh": the shared budget of all clients never refuses it.
+/// starts one twice as long, up to <see cref="LongestBackoff"/>. Once a client has failed, it is charged
+/// before the store is asked: a redemption in flight holds its place in the allowance, so a burst of
+/// guesses gets no further than the same guesses one after the other. A client with no failure in the
+/// last window and nothing in flight is "fresh": the shared budget of all clients never refuses it, and
+/// whatever else it sends meanwhile takes its place in that budget first.
 /// </summary>
 sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan window, TimeSpan backoff, TimeProvider time)
 {
@@ -101,7 +102,10 @@ sealed class GuessCharges(int addressAllowance, int networkAllowance, TimeSpan w
         if (c == null) return 0;
         if (c.BlockedUntil > now) return c.BlockedUntil - now;
         Roll(c, now);
-        // Its allowance taken by redemptions still in flight: a moment, not a back-off.
+        // A key that has failed lately has its allowance taken by its redemptions still in flight as well
+        // (a moment's wait, not a back-off), so a burst gets no further than the same guesses in a row.
+        // One that has not is not held to it: many players behind one address redeem at once.
+        if (c.Strikes == 0 && (c.LastFailure == 0 || now - c.LastFailure >= _windowMs)) return 0;
         return c.Failures + c.Pending >= Allowance(c, allowance) ? 1000 : 0;
     }
 

@@ -84,16 +84,24 @@ public class GuessingTests
     }
 
     [Fact]
-    public async Task A_burst_from_one_address_gets_no_more_guesses_than_its_allowance()
+    public async Task A_burst_from_an_address_that_failed_gets_no_more_guesses_than_its_allowance()
     {
         await using var server = await GiftServer.StartAsync("sqlite", with: o => o with { AddressFailures = 5, NetworkFailures = 1000 });
+        await server.AddAsync("*1#", 100, null, new Gift(-1, 1, "r"));
+        // Many players behind one address that never failed redeem at once, and none is held back.
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var racing = Enumerable.Range(0, 30).Select(async i => { await gate.Task; return await server.RedeemFromAsync("127.5.0.1", $"*7{i}#"); }).ToList();
+        var players = Enumerable.Range(0, 20).Select(async i => { await gate.Task; return await server.RedeemFromAsync("127.5.0.1", "*1#", requestId: "p" + i); }).ToList();
+        gate.SetResult();
+        Assert.All(await Task.WhenAll(players), r => Assert.Equal(Good, r.Body));
+
+        Assert.Equal("invalid\n", (await server.RedeemFromAsync("127.5.0.1", "*70#")).Body);
+        gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var racing = Enumerable.Range(1, 30).Select(async i => { await gate.Task; return await server.RedeemFromAsync("127.5.0.1", $"*7{i}#"); }).ToList();
         gate.SetResult();
         var replies = await Task.WhenAll(racing);
 
-        Assert.Equal(5, replies.Count(r => r.Body == "invalid\n"));
-        Assert.Equal(25, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
+        Assert.Equal(4, replies.Count(r => r.Body == "invalid\n"));
+        Assert.Equal(26, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
     }
 
     [Fact]
