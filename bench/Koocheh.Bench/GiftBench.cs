@@ -119,7 +119,9 @@ public static class GiftBench
 
     static async Task<(double, double)> Measure(string[] urls, int clients, bool withRequestIds = false)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false });
+        // Each client from an address of its own, as players are: one address with many redemptions at
+        // once is what the service watches guessers by.
+        var http = Enumerable.Range(0, clients).Select(c => LoopbackClients.From(LoopbackClients.InOneNetwork(30 + c / 250, 1, c % 250), TimeSpan.FromSeconds(30), keepAlive: true)).ToArray();
         var targets = urls.Select(u => new Uri(u)).ToArray();
         var bodies = withRequestIds
             ? [Encoding.ASCII.GetBytes("email=%2A7000%23&request=")]
@@ -134,16 +136,18 @@ public static class GiftBench
 
         Array.Sort(latencies, 0, done);
         double p99 = latencies[Math.Max(0, (int)Math.Ceiling(done * 0.99) - 1)] * 1000.0 / Stopwatch.Frequency;
+        foreach (var h in http) h.Dispose();
         return (done / clock.Elapsed.TotalSeconds, p99);
     }
 
-    static async Task<int> Drive(HttpClient http, Uri[] targets, byte[][] bodies, int clients, int count, TimeSpan limit, long[]? latencies, bool withRequestIds = false)
+    static async Task<int> Drive(HttpClient[] clientsHttp, Uri[] targets, byte[][] bodies, int clients, int count, TimeSpan limit, long[]? latencies, bool withRequestIds = false)
     {
         int issued = 0, completed = 0;
         var deadline = Stopwatch.StartNew();
         var running = Enumerable.Range(0, clients).Select(async client =>
         {
             var url = targets[client % targets.Length];
+            var http = clientsHttp[client];
             int n;
             while ((n = Interlocked.Increment(ref issued) - 1) < count && deadline.Elapsed < limit)
             {
