@@ -43,5 +43,13 @@ public static class Figures
             GiftBench.RunPostgres() is { } pg
                 ? [("gift_pg_redeem_per_s", pg.PerSecond, "redeems/s"), ("gift_pg_p99_ms", pg.P99Milliseconds, "ms")]
                 : []),
+        new(["gift_pg_hot_code_per_s", "gift_pg_hot_code_p99_ms"], () =>
+            GiftBench.RunPostgresHotCode() is { } hot
+                ? [("gift_pg_hot_code_per_s", hot.PerSecond, "redeems/s"), ("gift_pg_hot_code_p99_ms", hot.P99Milliseconds, "ms")]
+                : []),
+        new(["gift_store_answering_longest_ms", "gift_frozen_store_longest_ms"], FrozenStoreBench.Measure),
+        new(["gift_honest_quiet_pct", "gift_honest_under_idle_pct", "gift_honest_under_idle_cap500_pct"], GiftAttackBench.UnderIdle),
+        new(["gift_honest_quiet_after_pct", "gift_honest_after_guessing_pct"], GiftAttackBench.AfterGuessing),
+        new(["gift_guesses_per_min", "gift_guesses_per_min_one_network", "gift_guesses_per_min_unlimited"], GiftAttackBench.GuessesPerMinute),
     ];
 }

@@ -26,6 +26,39 @@ public static class GiftBench
     public static (double PerSecond, double P99Milliseconds)? RunPostgres() =>
         Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } connection ? RunPostgresAsync(connection).GetAwaiter().GetResult() : null;
 
+    /// <summary>
+    /// One multi-use code that everyone redeems at once, each post with a request id of its own (the game
+    /// always sends one), from 64 clients over two instances on one PostgreSQL database; it checks that the
+    /// code's use count equals the grants. Null when no database is named for the bench.
+    /// </summary>
+    public static (double PerSecond, double P99Milliseconds)? RunPostgresHotCode() =>
+        Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } connection ? RunHotAsync(connection).GetAwaiter().GetResult() : null;
+
+    static async Task<(double, double)> RunHotAsync(string connection)
+    {
+        var schema = "giftbench_" + Guid.NewGuid().ToString("N");
+        await Execute(connection, $"CREATE SCHEMA {schema}");
+        try
+        {
+            var inSchema = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ConnectionString;
+            await using var admin = new PostgresGiftStore(inSchema);
+            await admin.InitializeAsync();
+            await admin.AddAsync([new NewGiftCode("*7000#", [new Gift(-1, 100, "هدیهٔ آزمایشی")], CodeRules.MaxUsesLimit)]);
+            await using var first = await Start(new PostgresGiftStore(inSchema));
+            await using var second = await Start(new PostgresGiftStore(inSchema));
+            var result = await Measure([first.RedeemUrl, second.RedeemUrl], clients: 64, withRequestIds: true);
+            int uses = (await admin.ListAsync()).Single().Uses;
+            if (uses != _granted) throw new InvalidOperationException($"{_granted} redemptions were granted but the code counts {uses} uses");
+            return result;
+        }
+        finally
+        {
+            await Execute(connection, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
+    }
+
+    static int _granted;
+
     static async Task<(double, double)> RunSqliteAsync()
     {
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-giftbench-" + Guid.NewGuid().ToString("N"));
@@ -84,34 +117,43 @@ public static class GiftBench
         RateLimitPermits = 0,   // every post comes from one address
     });
 
-    static async Task<(double, double)> Measure(string[] urls, int clients)
+    static async Task<(double, double)> Measure(string[] urls, int clients, bool withRequestIds = false)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false });
+        // Each client from an address of its own, as players are: one address with many redemptions at
+        // once is what the service watches guessers by.
+        var http = Enumerable.Range(0, clients).Select(c => LoopbackClients.From(LoopbackClients.InOneNetwork(30 + c / 250, 1, c % 250), TimeSpan.FromSeconds(30), keepAlive: true)).ToArray();
         var targets = urls.Select(u => new Uri(u)).ToArray();
-        var bodies = Enumerable.Range(0, Codes).Select(i => Encoding.ASCII.GetBytes($"email=%2A{7000 + i}%23")).ToArray();
+        var bodies = withRequestIds
+            ? [Encoding.ASCII.GetBytes("email=%2A7000%23&request=")]
+            : Enumerable.Range(0, Codes).Select(i => Encoding.ASCII.GetBytes($"email=%2A{7000 + i}%23")).ToArray();
 
-        await Drive(http, targets, bodies, clients, WarmUp, TimeSpan.FromSeconds(5), null);
+        _granted = await Drive(http, targets, bodies, clients, WarmUp, TimeSpan.FromSeconds(5), null, withRequestIds);
         var latencies = new long[Requests];
         var clock = Stopwatch.StartNew();
-        int done = await Drive(http, targets, bodies, clients, Requests, Limit, latencies);
+        int done = await Drive(http, targets, bodies, clients, Requests, Limit, latencies, withRequestIds);
+        _granted += done;
         clock.Stop();
 
         Array.Sort(latencies, 0, done);
         double p99 = latencies[Math.Max(0, (int)Math.Ceiling(done * 0.99) - 1)] * 1000.0 / Stopwatch.Frequency;
+        foreach (var h in http) h.Dispose();
         return (done / clock.Elapsed.TotalSeconds, p99);
     }
 
-    static async Task<int> Drive(HttpClient http, Uri[] targets, byte[][] bodies, int clients, int count, TimeSpan limit, long[]? latencies)
+    static async Task<int> Drive(HttpClient[] clientsHttp, Uri[] targets, byte[][] bodies, int clients, int count, TimeSpan limit, long[]? latencies, bool withRequestIds = false)
     {
         int issued = 0, completed = 0;
         var deadline = Stopwatch.StartNew();
         var running = Enumerable.Range(0, clients).Select(async client =>
         {
             var url = targets[client % targets.Length];
+            var http = clientsHttp[client];
             int n;
             while ((n = Interlocked.Increment(ref issued) - 1) < count && deadline.Elapsed < limit)
             {
-                var content = new ByteArrayContent(bodies[n % bodies.Length]);
+                var content = new ByteArrayContent(withRequestIds
+                    ? [.. bodies[0], .. Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N"))]
+                    : bodies[n % bodies.Length]);
                 content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
                 long start = Stopwatch.GetTimestamp();
                 using var response = await http.PostAsync(url, content);

@@ -18,8 +18,9 @@ public static class Cli
     public const string Usage = """
         usage:
           serve    [--urls http://127.0.0.1:5080] [--admin-urls URLS] [--seed FILE] [--rate-limit 30] [--rate-window 10]
-                   [--failure-limit 300] [--failure-window 60] [--request-timeout 5] [--max-connections 500]
-                   [--keep-alive 5] [STORE]
+                   [--failure-limit 300] [--failure-window 60] [--address-failures 5] [--network-failures 20]
+                   [--backoff 30] [--request-timeout 5] [--max-connections N]
+                   [--keep-alive 3] [STORE]
           add      --code "*1234#" --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires 2027-01-31T00:00:00Z] [STORE]
           generate --count N [--length 12] --gift CATEGORY:ITEM:"reason" [--gift ...] [--uses 1] [--expires ...] [STORE]
           list     [STORE]
@@ -194,9 +195,12 @@ public static class Cli
         int window = o.Int("--rate-window", 10, 1);
         int failureLimit = o.Int("--failure-limit", 300, 0);
         int failureWindow = o.Int("--failure-window", 60, 1);
+        int addressFailures = o.Int("--address-failures", 5, 0);
+        int networkFailures = o.Int("--network-failures", 20, 1);
+        int backoff = o.Int("--backoff", 30, 1);
         int requestTimeout = o.Int("--request-timeout", 5, 1);
-        int maxConnections = o.Int("--max-connections", 500, 1);
-        int keepAlive = o.Int("--keep-alive", 5, 1);
+        int maxConnections = o.Int("--max-connections", OpenFileLimit.DefaultConnectionCap(), 1);
+        int keepAlive = o.Int("--keep-alive", 3, 1);
         var store = await OpenAsync(o, TimeSpan.FromSeconds(requestTimeout) * 0.6);
         try
         {
@@ -220,6 +224,9 @@ public static class Cli
             RateLimitWindow = TimeSpan.FromSeconds(window),
             FailureLimit = failureLimit,
             FailureWindow = TimeSpan.FromSeconds(failureWindow),
+            AddressFailures = addressFailures,
+            NetworkFailures = networkFailures,
+            FailureBackoff = TimeSpan.FromSeconds(backoff),
             RequestTimeout = TimeSpan.FromSeconds(requestTimeout),
             MaxConnections = maxConnections,
             KeepAliveTimeout = TimeSpan.FromSeconds(keepAlive),
@@ -228,7 +235,8 @@ public static class Cli
             ConsoleLog = true,
         });
         output.WriteLine($"gift service on {running.RedeemUrl} ({Describe(store)}); rate limit {(permits == 0 ? "off" : $"{permits} per {window} s per client")}; " +
-            $"failed redemptions {(failureLimit == 0 ? "unlimited" : $"{failureLimit} per {failureWindow} s in all")}; health, readiness and metrics on {running.AdminUrl}");
+            $"failed redemptions {(failureLimit == 0 ? "unlimited" : $"{failureLimit} per {failureWindow} s in all")}, " +
+            $"{(addressFailures == 0 ? "not charged per client" : $"{addressFailures} per address and {networkFailures} per network before a back-off from {backoff} s")}; health, readiness and metrics on {running.AdminUrl}");
         output.Flush();
         try { await Task.Delay(Timeout.Infinite, stop); }
         catch (OperationCanceledException) { }
@@ -275,7 +283,7 @@ public static class Cli
         static readonly Dictionary<string, string[]> Allowed = new()
         {
             ["serve"] = ["--urls", "--admin-urls", "--seed", "--rate-limit", "--rate-window", "--failure-limit", "--failure-window",
-                "--request-timeout", "--max-connections", "--keep-alive", "--db", "--postgres"],
+                "--address-failures", "--network-failures", "--backoff", "--request-timeout", "--max-connections", "--keep-alive", "--db", "--postgres"],
             ["add"] = ["--code", "--gift", "--uses", "--expires", "--db", "--postgres"],
             ["generate"] = ["--count", "--length", "--gift", "--uses", "--expires", "--db", "--postgres"],
             ["list"] = ["--db", "--postgres"],

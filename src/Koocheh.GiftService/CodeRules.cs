@@ -15,6 +15,18 @@ public static class CodeRules
     public const int MaxItem = 1_000_000;
     public const int CoinCategory = -1;
 
+    /// <summary>
+    /// The gift categories the game credits, with the names an operator knows them by: coins (the item is
+    /// the amount), the apprentice and the VIP apprentice. A gift of any other category would be shown
+    /// without a picture and credited as nothing.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, string> KnownCategories = new Dictionary<int, string>
+    {
+        [CoinCategory] = "coins",
+        [702] = "the apprentice",
+        [703] = "the VIP apprentice",
+    };
+
     public static bool IsDialable(string? code)
     {
         if (string.IsNullOrEmpty(code) || code.Length > MaxCodeLength) return false;
@@ -38,6 +50,9 @@ public static class CodeRules
             throw new GiftCodeException($"code \"{code.Code}\": uses must be between 1 and {MaxUsesLimit}");
         foreach (var g in code.Gifts)
         {
+            if (!KnownCategories.ContainsKey(g.Category))
+                throw new GiftCodeException($"code \"{code.Code}\": the game knows no gift category {g.Category}; it knows " +
+                    string.Join(", ", KnownCategories.Select(k => $"{k.Key} ({k.Value})")));
             if (g.Category == CoinCategory && g.Item is < 1 or > MaxItem)
                 throw new GiftCodeException($"code \"{code.Code}\": a coin gift must give 1 to {MaxItem} coins, not {g.Item}");
             if (g.Item is < 0 or > MaxItem)

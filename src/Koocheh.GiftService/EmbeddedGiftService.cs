@@ -26,6 +26,9 @@ public static class EmbeddedGiftService
         {
             Store = store,
             Endpoint = new IPEndPoint(IPAddress.Loopback, 0),
+            // Its one client is the player at this machine, who could read the file anyway: a few codes
+            // mistyped in a row must not hold the phone back for half a minute.
+            AddressFailures = 0,
         }, cancellationToken);
     }
 }

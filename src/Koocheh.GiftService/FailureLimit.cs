@@ -1,44 +1,43 @@
 namespace Koocheh.GiftService;
 
 /// <summary>
-/// The limit on failed redemptions across every client address and every instance: the count of a fixed
-/// window lives in the store. An instance learns that another one pushed the window over the limit when it
-/// looks at the shared count, which it does at most every <see cref="LookEvery"/>, so a busy service adds
-/// one small query a quarter second, not one a request.
+/// The budget of failed redemptions across every client and every instance, per fixed window, counted in
+/// the store. It holds back only clients that may be guessing (see <see cref="GuessCharges"/>): such a
+/// redemption takes its place in the budget before the store is asked for the code, and gives it back if
+/// the code was good. A fresh client's failure is counted after the fact and it is never held back.
+/// Once a reservation found the budget spent, the instance refuses without asking the store again for
+/// <see cref="LookEvery"/>, so a crowd of refused guesses costs the store four queries a second.
 /// </summary>
 sealed class FailureLimit(IGiftStore store, int limit, TimeSpan window, TimeProvider time)
 {
-    static readonly TimeSpan LookEvery = TimeSpan.FromMilliseconds(250);
+    static readonly long LookEvery = 250;
 
     readonly long _windowMs = Math.Max(1, (long)window.TotalMilliseconds);
-    long _overWindow = -1;      // the window known to be over the limit
-    long _lookedAt = long.MinValue;
+    long _spentUntil = long.MinValue;
 
     public bool Enabled => limit > 0;
 
-    long WindowStart(out long now)
+    long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    long WindowStart(long now) => now - now % _windowMs;
+
+    /// <summary>The window a place was taken in, to give it back; null when the budget is spent.</summary>
+    public async ValueTask<long?> ReserveAsync(CancellationToken cancellationToken)
     {
-        now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        return now - now % _windowMs;
+        long now = Now, start = WindowStart(now);
+        if (!Enabled) return start;
+        if (now < Volatile.Read(ref _spentUntil)) return null;
+        if (await store.ReserveFailureAsync(start, limit, cancellationToken)) return start;
+        Volatile.Write(ref _spentUntil, Math.Min(now + LookEvery, start + _windowMs));
+        return null;
     }
 
-    public async ValueTask<bool> IsOverAsync(CancellationToken cancellationToken)
-    {
-        if (!Enabled) return false;
-        long start = WindowStart(out long now);
-        if (Volatile.Read(ref _overWindow) == start) return true;
-        long looked = Volatile.Read(ref _lookedAt);
-        if (now - looked < LookEvery.TotalMilliseconds && looked >= start) return false;
-        if (Interlocked.CompareExchange(ref _lookedAt, now, looked) != looked) return false;   // another request is looking
-        if (await store.FailuresAsync(start, cancellationToken) < limit) return false;
-        Volatile.Write(ref _overWindow, start);
-        return true;
-    }
+    public Task ReleaseAsync(long windowStart, CancellationToken cancellationToken) =>
+        Enabled ? store.ReleaseFailureAsync(windowStart, cancellationToken) : Task.CompletedTask;
 
     public async Task CountAsync(CancellationToken cancellationToken)
     {
         if (!Enabled) return;
-        long start = WindowStart(out _);
-        if (await store.CountFailureAsync(start, cancellationToken) >= limit) Volatile.Write(ref _overWindow, start);
+        await store.CountFailureAsync(WindowStart(Now), cancellationToken);
     }
 }

@@ -33,10 +33,14 @@ public static class GiftServiceHost
         var metrics = new ServiceMetrics();
         bool separateAdmin = options.AdminEndpoint != null || options.AdminUrls != null;
 
-        var app = Build(options, options.Endpoint, options.Urls, admin: false);
+        var shedder = new ConnectionShedder(options.MaxConnections ?? OpenFileLimit.DefaultConnectionCap(), options.ConnectionSummaryEvery);
+        var app = Build(options, options.Endpoint, options.Urls, shedder, metrics);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Koocheh.GiftService");
+        shedder.Log = log;
+        app.Use(ConnectionShedder.MarkBodilessAsync);
         var failures = new FailureLimit(options.Store, options.FailureLimit, options.FailureWindow, options.Time);
-        var redeem = new RedeemEndpoint(options, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
+        var charges = new GuessCharges(options.AddressFailures, options.NetworkFailures, options.FailureWindow, options.FailureBackoff, options.Time);
+        var redeem = new RedeemEndpoint(options, charges, failures, metrics, options.LogKey ?? RandomNumberGenerator.GetBytes(32), log);
         // Every refusal the framework makes itself (wrong method, unknown path) still answers with a status
         // line, so the game never reads an empty body as a reply.
         app.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode,
@@ -52,7 +56,7 @@ public static class GiftServiceHost
             await app.StartAsync(cancellationToken);
             if (separateAdmin)
             {
-                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", admin: true);
+                admin = Build(options with { RateLimitPermits = 0 }, options.AdminEndpoint, options.AdminUrls ?? "", shedder: null, metrics);
                 admin.UseStatusCodePages(context => WriteLine(context.HttpContext, context.HttpContext.Response.StatusCode, Reply.BadRequest));
                 MapAdmin(admin, options.Store, metrics);
                 await admin.StartAsync(cancellationToken);
@@ -62,17 +66,20 @@ public static class GiftServiceHost
         {
             if (admin != null) await admin.DisposeAsync();
             await app.DisposeAsync();
+            await shedder.DisposeAsync();
             if (options.OwnsStore) await options.Store.DisposeAsync();
             throw;
         }
-        return new RunningGiftService(app, admin, options.OwnsStore ? options.Store : null, Address(app) + "/gift", admin != null ? Address(admin) : Address(app));
+        return new RunningGiftService(app, admin, shedder, options.OwnsStore ? options.Store : null, Address(app) + "/gift", admin != null ? Address(admin) : Address(app));
     }
 
     static string Address(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
 
-    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, bool admin)
+    /// <summary>The public host sheds connections itself; the admin one (no shedder) keeps Kestrel's plain cap.</summary>
+    static WebApplication Build(GiftServiceOptions options, IPEndPoint? endpoint, string urls, ConnectionShedder? shedder, ServiceMetrics metrics)
     {
+        bool admin = shedder == null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
@@ -81,28 +88,37 @@ public static class GiftServiceHost
             // server drains after such a refusal before it closes the connection.
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
-            // A crowd of idle or slow connections is shed, never served at the cost of the process: past
-            // the cap a new connection is closed at once, and an idle one goes after a few seconds.
-            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
+            // Idle and slow connections go within seconds: headers must be in soon after connecting, a body
+            // must keep a minimum rate after a short grace, and a keep-alive idles only briefly. The public
+            // host's cap is the shedder's, which closes such connections first; Kestrel's own would refuse
+            // the newcomer instead.
+            kestrel.Limits.MaxConcurrentConnections = admin ? Math.Min(100, options.MaxConnections ?? 100) : null;
             kestrel.Limits.MaxConcurrentUpgradedConnections = 0;
             kestrel.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
             kestrel.Limits.RequestHeadersTimeout = options.HeadersTimeout;
             kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(240, TimeSpan.FromSeconds(2));
             kestrel.Limits.MinResponseDataRate = new MinDataRate(240, TimeSpan.FromSeconds(2));
-            if (endpoint != null) kestrel.Listen(endpoint, listen => listen.Protocols = HttpProtocols.Http1);
-            else kestrel.ConfigureEndpointDefaults(listen => listen.Protocols = HttpProtocols.Http1);
+            void Listen(ListenOptions listen)
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                if (shedder != null) listen.Use(next => connection => shedder.OnConnectionAsync(connection, next));
+            }
+            if (endpoint != null) kestrel.Listen(endpoint, Listen);
+            else kestrel.ConfigureEndpointDefaults(Listen);
         });
+        // A burst of connections waits in the kernel's queue rather than being turned away before the
+        // shedder sees it (the kernel bounds this by its own maximum).
+        builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>(o => o.Backlog = 4096);
         if (endpoint == null) builder.WebHost.UseUrls(urls);
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
+        if (options.LogProvider != null) builder.Logging.AddProvider(options.LogProvider);
+        // Kestrel's own per-connection chatter is not the operator's business.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The admin host's start and stop would only say the public one's lines again.
+        builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
         if (options.ConsoleLog)
-        {
             builder.Logging.AddSimpleConsole(c => { c.SingleLine = true; c.TimestampFormat = "yyyy-MM-ddTHH:mm:ssZ "; c.UseUtcTimestamp = true; });
-            // Kestrel's own per-connection chatter is not the operator's business.
-            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-            // The admin host's start and stop would only say the public one's lines again.
-            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", admin ? LogLevel.Warning : LogLevel.Information);
-        }
         if (options.RateLimitPermits > 0)
             builder.Services.AddRateLimiter(limiter =>
             {
@@ -115,7 +131,12 @@ public static class GiftServiceHost
                             Window = options.RateLimitWindow,
                             QueueLimit = 0,
                         }));
-                limiter.OnRejected = (rejected, token) => new ValueTask(WriteLine(rejected.HttpContext, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests));
+                limiter.OnRejected = (rejected, token) =>
+                {
+                    // Counted like every answer the endpoint gives itself, so a flood shows on the dashboard.
+                    metrics.Answered(Reply.TooManyRequests, TimeSpan.Zero);
+                    return new ValueTask(WriteLine(rejected.HttpContext, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests));
+                };
             });
         return builder.Build();
     }
@@ -128,12 +149,15 @@ public static class GiftServiceHost
         {
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
             deadline.CancelAfter(ReadyDeadline);
+            // Waited for only up to the deadline, like a redemption: a frozen server must not hold the probe.
+            var ping = store.PingAsync(deadline.Token);
             try
             {
-                await store.PingAsync(deadline.Token);
+                await ping.WaitAsync(deadline.Token);
             }
             catch (Exception) when (!context.RequestAborted.IsCancellationRequested)
             {
+                RedeemEndpoint.Abandon(ping, null);
                 await WriteLine(context, StatusCodes.Status503ServiceUnavailable, "not ready");
                 return;
             }

@@ -19,8 +19,15 @@ public interface IGiftStore : IAsyncDisposable
     /// <summary>Counts one failed redemption in the window that starts at windowStart (Unix ms); returns the window's count.</summary>
     Task<long> CountFailureAsync(long windowStart, CancellationToken cancellationToken = default);
 
-    /// <summary>The failed redemptions counted so far in the window that starts at windowStart.</summary>
-    Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default);
+    /// <summary>
+    /// Counts one failure in the window ahead of a redemption that may fail, but only while the window's
+    /// count is under limit; false (and nothing counted) when it is not. The count is one statement, so
+    /// reservations from any number of requests and instances at once never pass the limit.
+    /// </summary>
+    Task<bool> ReserveFailureAsync(long windowStart, long limit, CancellationToken cancellationToken = default);
+
+    /// <summary>Gives back a reservation whose redemption did not fail.</summary>
+    Task ReleaseFailureAsync(long windowStart, CancellationToken cancellationToken = default);
 
     /// <summary>Throws unless the store answers a trivial query.</summary>
     Task PingAsync(CancellationToken cancellationToken = default);

@@ -18,6 +18,13 @@ public sealed class PostgresGiftStore : IGiftStore
 
     readonly NpgsqlDataSource _source;
 
+    // A few redemptions of one code at a time per instance reach the server; the rest wait here, where
+    // waiting is cheap, instead of queueing on the code's row lock, where every commit wakes them all to
+    // fight for it again. Codes are spread over the stripes by their hash, so different codes rarely wait
+    // on each other.
+    readonly SemaphoreSlim[] _codeGates = Enumerable.Range(0, 256).Select(_ => new SemaphoreSlim(CodeConcurrency, CodeConcurrency)).ToArray();
+    const int CodeConcurrency = 4;
+
     /// <summary>The connection string is kept only inside the data source and is never written anywhere.</summary>
     public PostgresGiftStore(string connectionString)
     {
@@ -42,50 +49,65 @@ public sealed class PostgresGiftStore : IGiftStore
 
     public async Task<RedeemResult> RedeemAsync(string code, string? requestId, DateTimeOffset now, CancellationToken cancellationToken = default)
     {
-        long nowMs = Schema.ToMillis(now);
+        var gate = _codeGates[(uint)StringComparer.Ordinal.GetHashCode(code) % (uint)_codeGates.Length];
+        await gate.WaitAsync(cancellationToken);
+        try
+        {
+            return await RedeemInGateAsync(code, requestId, Schema.ToMillis(now), cancellationToken);
+        }
+        finally { gate.Release(); }
+    }
+
+    async Task<RedeemResult> RedeemInGateAsync(string code, string? requestId, long nowMs, CancellationToken cancellationToken)
+    {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken);
         if (requestId == null)
         {
-            var gifts = await TakeAsync(connection, null, code, nowMs, cancellationToken);
+            var gifts = await TakeAsync(connection, RedeemAndRead, code, nowMs, cancellationToken);
             return gifts.Count > 0 ? new RedeemResult(RedeemStatus.Done, gifts) : RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
         }
-        // The record goes in first: a second request with the same id waits on its key until this one has
-        // committed (and then finds it) or rolled back (and then takes the use itself). Cancelling any
-        // statement here rolls the whole transaction back when it is disposed.
-        await using var tx = await connection.BeginTransactionAsync(cancellationToken);
-        bool recorded;
-        await using (var record = Command(connection, RecordOnce, tx, ("@code", code), ("@request", requestId), ("@now", nowMs)))
-            recorded = await record.ExecuteScalarAsync(cancellationToken) is not null;
-        if (!recorded)
+        // One statement, committed by itself: the code's row is locked only while the server runs it, never
+        // across a round trip, so a popular code's redemptions pass one another in microseconds.
+        List<Gift> taken;
+        try
         {
-            // Either this id took its use before, or the code does not exist.
-            bool seen;
-            await using (var redeemed = Command(connection, Schema.Redeemed, tx, ("@code", code), ("@request", requestId)))
-                seen = await redeemed.ExecuteScalarAsync(cancellationToken) is not null;
-            await tx.CommitAsync(cancellationToken);
-            return seen ? new RedeemResult(RedeemStatus.Done, await GiftsAsync(connection, code, cancellationToken))
-                : RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
+            taken = await TakeAsync(connection, RedeemOnce, code, nowMs, cancellationToken, requestId);
         }
-        var taken = await TakeAsync(connection, tx, code, nowMs, cancellationToken);
-        if (taken.Count == 0)
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UniqueViolation)
         {
-            await tx.RollbackAsync(cancellationToken);
-            return RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
+            // The same id at the same moment: the other request committed its use first, and this one's
+            // statement rolled back whole, its use with it. The other's gifts are the answer.
+            return new RedeemResult(RedeemStatus.Done, await GiftsAsync(connection, code, cancellationToken));
         }
-        await tx.CommitAsync(cancellationToken);
-        return new RedeemResult(RedeemStatus.Done, taken);
+        if (taken.Count > 0) return new RedeemResult(RedeemStatus.Done, taken);
+        // Nothing taken: either this id took its use before, or the code has none to give.
+        bool seen;
+        await using (var redeemed = Command(connection, Schema.Redeemed, null, ("@code", code), ("@request", requestId)))
+            seen = await redeemed.ExecuteScalarAsync(cancellationToken) is not null;
+        return seen ? new RedeemResult(RedeemStatus.Done, await GiftsAsync(connection, code, cancellationToken))
+            : RedeemResult.Failed(await WhyAsync(connection, code, nowMs, cancellationToken));
     }
 
-    // The record refers to the code, so an unknown code cannot be recorded: the insert takes nothing and
-    // the update below finds nothing either.
-    const string RecordOnce = "INSERT INTO gift_redemptions (code, request_id, created_at) " +
-        "SELECT @code, @request, @now WHERE EXISTS (SELECT 1 FROM gift_codes WHERE code = @code) " +
-        "ON CONFLICT (code, request_id) DO NOTHING RETURNING 1";
+    // The use is taken only for an id not seen with this code, and recorded in the same statement. Two
+    // requests with one id at once both find it unseen; the second waits on the row, then its record meets
+    // the first's key and fails, which undoes its use as well.
+    const string RedeemOnce = """
+        WITH taken AS (
+            UPDATE gift_codes SET uses = uses + 1
+            WHERE code = @code AND uses < max_uses AND revoked = 0 AND (expires_at IS NULL OR expires_at > @now)
+              AND NOT EXISTS (SELECT 1 FROM gift_redemptions WHERE code = @code AND request_id = @request)
+            RETURNING code),
+        recorded AS (
+            INSERT INTO gift_redemptions (code, request_id, created_at) SELECT code, @request, @now FROM taken RETURNING code)
+        SELECT g.category, g.item, g.reason FROM gift_items g JOIN recorded r ON g.code = r.code ORDER BY g.position
+        """;
 
-    static async Task<List<Gift>> TakeAsync(NpgsqlConnection connection, NpgsqlTransaction? tx, string code, long nowMs, CancellationToken cancellationToken)
+    static async Task<List<Gift>> TakeAsync(NpgsqlConnection connection, string sql, string code, long nowMs, CancellationToken cancellationToken, string? requestId = null)
     {
         var gifts = new List<Gift>(2);
-        await using var redeem = Command(connection, RedeemAndRead, tx, ("@code", code), ("@now", nowMs));
+        await using var redeem = requestId == null
+            ? Command(connection, sql, null, ("@code", code), ("@now", nowMs))
+            : Command(connection, sql, null, ("@code", code), ("@now", nowMs), ("@request", requestId));
         await using var reader = await redeem.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
             gifts.Add(new Gift(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
@@ -122,11 +144,24 @@ public sealed class PostgresGiftStore : IGiftStore
         return count;
     }
 
-    public async Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default)
+    public async Task<bool> ReserveFailureAsync(long windowStart, long limit, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken);
-        await using var cmd = Command(connection, Schema.Failures, null, ("@window", windowStart));
-        return await cmd.ExecuteScalarAsync(cancellationToken) is { } n and not DBNull ? Convert.ToInt64(n) : 0;
+        object? count;
+        await using (var cmd = Command(connection, Schema.ReserveFailure, null, ("@window", windowStart), ("@limit", limit)))
+            count = await cmd.ExecuteScalarAsync(cancellationToken);
+        if (count is null) return false;
+        if (Convert.ToInt64(count) == 1)
+            await using (var forget = Command(connection, Schema.ForgetFailures, null, ("@window", windowStart)))
+                await forget.ExecuteNonQueryAsync(cancellationToken);
+        return true;
+    }
+
+    public async Task ReleaseFailureAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken);
+        await using var cmd = Command(connection, Schema.ReleaseFailure, null, ("@window", windowStart));
+        await cmd.ExecuteNonQueryAsync(cancellationToken);
     }
 
     public async Task PingAsync(CancellationToken cancellationToken = default)

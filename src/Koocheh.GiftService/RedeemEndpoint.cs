@@ -13,7 +13,7 @@ namespace Koocheh.GiftService;
 /// gets the same gifts. Anything malformed is answered 4xx with a status line that is not "done", never
 /// with a server error.
 /// </summary>
-sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, ServiceMetrics metrics, byte[] logKey, ILogger log)
+sealed class RedeemEndpoint(GiftServiceOptions options, GuessCharges charges, FailureLimit failures, ServiceMetrics metrics, byte[] logKey, ILogger log)
 {
     public const string CodeField = "email";
     public const string RequestField = "request";
@@ -74,40 +74,115 @@ sealed class RedeemEndpoint(GiftServiceOptions options, FailureLimit failures, S
             return await Refuse(context, StatusCodes.Status400BadRequest);
         }
 
+        // The request is in, in full: from here on its connection is being answered and is not shed.
+        ConnectionShedder.Answering(context);
         if (!CodeRules.IsDialable(code) || (requestId != null && !IsRequestId(requestId)))
             return await Refuse(context, StatusCodes.Status400BadRequest);
 
-        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
-        // and what that work committed is found again under the client's request id.
-        using var deadline = new CancellationTokenSource(options.RequestTimeout);
-        return await RedeemAsync(context, code!, requestId, deadline);
+        return await RedeemAsync(context, code!, requestId);
     }
 
-    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId, CancellationTokenSource deadline)
+    async Task<string> RedeemAsync(HttpContext context, string code, string? requestId)
     {
-        RedeemResult result;
+        // The id an operator follows the request by: the client's own, or one made here (and sent back, so
+        // a client that sent none can still quote it).
+        var logId = requestId ?? "svc-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+        context.Response.Headers["X-Request-Id"] = logId;
+        var from = context.Connection.RemoteIpAddress;
+        var admission = charges.Admit(from);
+        if (!admission.Admitted)
+        {
+            // Held back in memory, without a word to the store. The log tells of a back-off once, at its first
+            // refusal, so a guesser's flood does not become a flood of lines; the metrics count every one.
+            if (admission.FirstOfBackoff)
+                log.LogWarning("redeem {Code} too many requests: held back {Seconds:0} s after failed redemptions from its address or network, request {Request} from {Address}",
+                    Reply.Mask(code, logKey), admission.RetryAfter.TotalSeconds, logId, from);
+            context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(admission.RetryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
+            return Reply.TooManyRequests;
+        }
+        // Not tied to the client's connection: a client that hangs up does not cut the store's work short,
+        // and what that work committed is found again under the client's request id.
+        var deadline = new CancellationTokenSource(options.RequestTimeout);
+        RedeemResult? result;
+        // The store's work is awaited only up to the deadline: a server that stopped answering keeps its
+        // statement, not the client. The work goes on to its own end in the background, cancelled, and
+        // rolls back what it had not committed.
+        var work = AskStoreAsync(code, requestId, admission, deadline.Token);
         try
         {
-            if (await failures.IsOverAsync(deadline.Token))
-            {
-                log.LogWarning("redeem {Code} refused: too many failed redemptions in this window", Reply.Mask(code, logKey));
-                await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
-                return Reply.TooManyRequests;
-            }
-            result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), deadline.Token);
-            if (result.Status != RedeemStatus.Done) await failures.CountAsync(deadline.Token);
+            result = await work.WaitAsync(deadline.Token);
         }
         catch (Exception e)
         {
+            Abandon(work, deadline);
             // The deadline, a lost database, a locked file: nothing was committed that the client is not told.
             var why = e is OperationCanceledException ? $"no answer within {options.RequestTimeout.TotalSeconds:0.###} s" : e.Message;
-            log.LogError("redeem {Code} failed in the store: {Error}", Reply.Mask(code, logKey), why);
+            log.LogError("redeem {Code} unavailable: the store failed: {Error}, request {Request} from {Address}", Reply.Mask(code, logKey), why, logId, from);
             await GiftServiceHost.WriteLine(context, StatusCodes.Status503ServiceUnavailable, Reply.Unavailable);
             return Reply.Unavailable;
         }
+        deadline.Dispose();
+        if (result is not { } answered)
+        {
+            log.LogWarning("redeem {Code} too many requests: the failure budget of all clients is spent for this window, request {Request} from {Address}",
+                Reply.Mask(code, logKey), logId, from);
+            await GiftServiceHost.WriteLine(context, StatusCodes.Status429TooManyRequests, Reply.TooManyRequests);
+            return Reply.TooManyRequests;
+        }
+        return await WriteAnswerAsync(context, code, logId, requestId != null, from, answered);
+    }
+
+    /// <summary>The redemption with its failure bookkeeping; null when the shared budget refuses it.</summary>
+    async Task<RedeemResult?> AskStoreAsync(string code, string? requestId, GuessCharges.Admission admission, CancellationToken cancellationToken)
+    {
+        bool settled = false;
+        try
+        {
+            long? reserved = null;
+            if (!admission.Fresh)
+            {
+                reserved = await failures.ReserveAsync(cancellationToken);
+                if (reserved == null) return null;
+            }
+            var result = await options.Store.RedeemAsync(code, requestId, options.Time.GetUtcNow(), cancellationToken);
+            bool failed = result.Status != RedeemStatus.Done;
+            charges.Settle(admission, failed);
+            settled = true;
+            try
+            {
+                // The bookkeeping never turns an answer the store gave into a failure.
+                if (failed && reserved == null) await failures.CountAsync(cancellationToken);
+                else if (!failed && reserved is { } window) await failures.ReleaseAsync(window, cancellationToken);
+            }
+            catch (Exception e) when (e is not OperationCanceledException) { }
+            return result;
+        }
+        finally
+        {
+            if (!settled) charges.Settle(admission, failed: false);
+        }
+    }
+
+    /// <summary>Lets store work that outlived its request end by itself; its fault is seen here, not lost as unobserved.</summary>
+    internal static void Abandon(Task work, CancellationTokenSource? deadline)
+    {
+        if (work.IsCompleted)
+        {
+            _ = work.Exception;
+            deadline?.Dispose();
+            return;
+        }
+        _ = work.ContinueWith(static (t, d) => { _ = t.Exception; ((CancellationTokenSource?)d)?.Dispose(); }, deadline,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    async Task<string> WriteAnswerAsync(HttpContext context, string code, string logId, bool clientId, System.Net.IPAddress? from, RedeemResult result)
+    {
         var line = Reply.StatusLine(result.Status);
         if (log.IsEnabled(LogLevel.Information))
-            log.LogInformation("redeem {Code} {Status}{Replay}", Reply.Mask(code, logKey), line, requestId == null ? "" : " (with a request id)");
+            log.LogInformation("redeem {Code} {Status}, request {Request}{Made} from {Address}", Reply.Mask(code, logKey), line, logId,
+                clientId ? "" : " (made here)", from);
 
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";

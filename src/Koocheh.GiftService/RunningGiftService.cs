@@ -7,13 +7,15 @@ public sealed class RunningGiftService : IAsyncDisposable
 {
     readonly WebApplication _app;
     readonly WebApplication? _admin;
+    readonly IAsyncDisposable _shedder;
     readonly IGiftStore? _ownedStore;
     int _disposed;
 
-    internal RunningGiftService(WebApplication app, WebApplication? admin, IGiftStore? ownedStore, string redeemUrl, string adminUrl)
+    internal RunningGiftService(WebApplication app, WebApplication? admin, IAsyncDisposable shedder, IGiftStore? ownedStore, string redeemUrl, string adminUrl)
     {
         _app = app;
         _admin = admin;
+        _shedder = shedder;
         _ownedStore = ownedStore;
         RedeemUrl = redeemUrl;
         AdminUrl = adminUrl;
@@ -39,6 +41,7 @@ public sealed class RunningGiftService : IAsyncDisposable
         {
             if (_admin != null) await _admin.DisposeAsync();
             await _app.DisposeAsync();
+            await _shedder.DisposeAsync();
             if (_ownedStore != null) await _ownedStore.DisposeAsync();
         }
     }

@@ -53,7 +53,13 @@ static class Schema
         ON CONFLICT (window_start) DO UPDATE SET failures = gift_failures.failures + 1
         RETURNING failures
         """;
-    public const string Failures = "SELECT failures FROM gift_failures WHERE window_start = @window";
+    // A place in the window's budget for a redemption that may fail, taken only while the budget has room.
+    public const string ReserveFailure = """
+        INSERT INTO gift_failures (window_start, failures) VALUES (@window, 1)
+        ON CONFLICT (window_start) DO UPDATE SET failures = gift_failures.failures + 1 WHERE gift_failures.failures < @limit
+        RETURNING failures
+        """;
+    public const string ReleaseFailure = "UPDATE gift_failures SET failures = failures - 1 WHERE window_start = @window AND failures > 0";
     public const string ForgetFailures = "DELETE FROM gift_failures WHERE window_start < @window";
 
     public const string Gifts = "SELECT category, item, reason FROM gift_items WHERE code = @code ORDER BY position";

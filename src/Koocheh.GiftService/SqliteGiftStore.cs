@@ -162,14 +162,32 @@ public sealed class SqliteGiftStore : IGiftStore
         finally { _turn.Release(); }
     }
 
-    public async Task<long> FailuresAsync(long windowStart, CancellationToken cancellationToken = default)
+    public async Task<bool> ReserveFailureAsync(long windowStart, long limit, CancellationToken cancellationToken = default)
     {
         await _turn.WaitAsync(cancellationToken);
         try
         {
             EnsureOpen();
-            using var cmd = Command(Schema.Failures, null, ("@window", windowStart));
-            return cmd.ExecuteScalar() is { } n and not DBNull ? Convert.ToInt64(n) : 0;
+            object? count;
+            using (var cmd = Command(Schema.ReserveFailure, null, ("@window", windowStart), ("@limit", limit)))
+                count = cmd.ExecuteScalar();
+            if (count is null) return false;
+            if (Convert.ToInt64(count) == 1)
+                using (var forget = Command(Schema.ForgetFailures, null, ("@window", windowStart)))
+                    forget.ExecuteNonQuery();
+            return true;
+        }
+        finally { _turn.Release(); }
+    }
+
+    public async Task ReleaseFailureAsync(long windowStart, CancellationToken cancellationToken = default)
+    {
+        await _turn.WaitAsync(cancellationToken);
+        try
+        {
+            EnsureOpen();
+            using var cmd = Command(Schema.ReleaseFailure, null, ("@window", windowStart));
+            cmd.ExecuteNonQuery();
         }
         finally { _turn.Release(); }
     }

@@ -68,6 +68,8 @@ public class AdminCommandTests
         { ["add", "--code", "*1#", "--gift", "-1:2147483647:r"], 2, "1 to 1000000 coins" },
         { ["add", "--code", "*1#", "--gift", "-1:-500:r"], 2, "1 to 1000000 coins" },
         { ["add", "--code", "*1#", "--gift", "702:-1:r"], 2, "an item must be 0 to 1000000" },
+        { ["add", "--code", "*1#", "--gift", "704:0:r"], 2, "the game knows no gift category 704; it knows -1 (coins), 702 (the apprentice), 703 (the VIP apprentice)" },
+        { ["generate", "--count", "3", "--gift", "-1:5:r", "--gift", "0:1:r"], 2, "no gift category 0" },
         { ["add", "--code", "*1#", "--gift", "-1:5:r", "--expires", "2020-01-31T00:00:00Z"], 2, "in the past" },
         { ["generate", "--gift", "-1:5:r"], 2, "generate needs --count" },
         { ["generate", "--count", "3", "--length", "7", "--gift", "-1:5:r"], 2, "--length" },

@@ -131,6 +131,7 @@ public sealed class GiftServer : IAsyncDisposable
                     RateLimitPermits = rateLimit,
                     RateLimitWindow = rateWindow ?? TimeSpan.FromMinutes(1),
                     FailureLimit = 0,
+                    AddressFailures = 0,
                 };
                 server._services.Add(await GiftServiceHost.StartAsync(with?.Invoke(options) ?? options));
             }
@@ -151,6 +152,38 @@ public sealed class GiftServer : IAsyncDisposable
             ? [new("email", code)]
             : [new("email", code), new("request", requestId)]));
 
+    /// <summary>The same post from another loopback address (any of 127.0.0.0/8), as a client elsewhere would make it.</summary>
+    public async Task<(HttpStatusCode Status, string Body, string? RetryAfter)> RedeemFromAsync(string from, string code, int instance = 0, string? requestId = null)
+    {
+        var http = From(from);
+        using var response = await http.PostAsync(_services[instance].RedeemUrl, new FormUrlEncodedContent(requestId == null
+            ? [new("email", code)]
+            : [new("email", code), new("request", requestId)]));
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(), response.Headers.RetryAfter?.Delta?.TotalSeconds.ToString());
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HttpClient> Clients = new();
+
+    public static HttpClient From(string address) => Clients.GetOrAdd(address, a => new HttpClient(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(1),
+        ConnectCallback = async (context, token) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse(a), 0));
+                await socket.ConnectAsync(IPAddress.Parse(context.DnsEndPoint.Host), context.DnsEndPoint.Port, token);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    }));
+
     public static async Task<(HttpStatusCode Status, string Body)> PostAsync(string url, HttpContent content)
     {
         using var response = await Http.PostAsync(url, content);
@@ -168,5 +201,26 @@ public sealed class GiftServer : IAsyncDisposable
         foreach (var s in _services) await s.DisposeAsync();
         if (Admin != null) await Admin.DisposeAsync();
         await Place.DisposeAsync();
+    }
+}
+
+/// <summary>Keeps every line the service logs, formatted, for a test to read.</summary>
+public sealed class LogLines : Microsoft.Extensions.Logging.ILoggerProvider
+{
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> _lines = new();
+
+    public IReadOnlyList<string> Lines => [.. _lines];
+
+    public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
+
+    public void Dispose() { }
+
+    sealed class Logger(LogLines owner, string category) : Microsoft.Extensions.Logging.ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+        public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state,
+            Exception? exception, Func<TState, Exception?, string> formatter) =>
+            owner._lines.Enqueue($"{logLevel} {category}: {formatter(state, exception)}");
     }
 }

@@ -157,7 +157,7 @@ public class RedemptionTests
     }
 
     /// <summary>Another connection that holds the code's row (PostgreSQL) or the file's write lock (SQLite) until disposed.</summary>
-    static async Task<IAsyncDisposable> HoldAsync(StorePlace place, string code)
+    internal static async Task<IAsyncDisposable> HoldAsync(StorePlace place, string code)
     {
         if (place.Kind == "sqlite")
         {

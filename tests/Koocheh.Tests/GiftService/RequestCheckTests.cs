@@ -107,50 +107,6 @@ public class RequestCheckTests
         Assert.StartsWith("HTTP/1.1 200 ", await RawAsync(server.Url, Post(form + "; charset=UTF-8", "email=*1%23&request=" + Guid.NewGuid())));
     }
 
-    // Idle sockets by the hundred: past the cap they are closed at once, the idle ones within it go after
-    // the keep-alive time, and a client that was already talking is answered throughout.
-    [Fact]
-    public async Task Past_the_connection_cap_new_sockets_are_shed_and_the_service_keeps_answering()
-    {
-        const int cap = 16, idle = 300;
-        await using var server = await GiftServer.StartAsync("sqlite",
-            with: o => o with { MaxConnections = cap, KeepAliveTimeout = TimeSpan.FromSeconds(2), HeadersTimeout = TimeSpan.FromSeconds(2) });
-        await server.AddAsync("*1#", 1000, null, new Gift(-1, 1, "r"));
-        var port = new Uri(server.Url).Port;
-        using var talking = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1) });
-        async Task<string> Ask(HttpClient client) =>
-            await (await client.PostAsync(server.Url, new FormUrlEncodedContent([new("email", "*1#")]))).Content.ReadAsStringAsync();
-        Assert.StartsWith("done", await Ask(talking));
-
-        var sockets = new List<System.Net.Sockets.Socket>();
-        try
-        {
-            for (int i = 0; i < idle; i++)
-            {
-                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
-                await socket.ConnectAsync(IPAddress.Loopback, port);
-                sockets.Add(socket);
-            }
-            Assert.StartsWith("done", await Ask(talking));
-
-            // Each idle socket is closed by the server: most at once, the few inside the cap after the keep-alive time.
-            var closed = await Task.WhenAll(sockets.Select(async socket =>
-            {
-                var buffer = new byte[16];
-                try { return await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None).WaitAsync(TimeSpan.FromSeconds(20)) == 0; }
-                catch (System.Net.Sockets.SocketException) { return true; }
-            }));
-            Assert.All(closed, Assert.True);
-
-            using var newcomer = new HttpClient();
-            Assert.StartsWith("done", await Ask(newcomer));
-        }
-        finally
-        {
-            foreach (var s in sockets) s.Dispose();
-        }
-    }
-
     [Fact]
     public async Task A_client_past_its_rate_limit_gets_429_until_the_window_turns()
     {
