@@ -88,14 +88,36 @@ public sealed class AudioSystem
     {
         interleavedStereo.Clear();
         int frames = interleavedStereo.Length / 2;
-        if (frames == 0 || Mixer.masterPaused) return;
+        if (frames == 0) return;
+        float target = Mixer.masterPaused ? 0f : 1f;
+        // Paused and faded out: silence, every position held where the fade left it.
+        if (target == 0f && _pauseGain == 0f) return;
         var block = interleavedStereo[..(frames * 2)];
         MoveDucking(frames);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Mix(Mixer, block, frames);
         MixOrphans(block, frames);
         if (Mixer.mono)
             for (int i = 0; i + 1 < block.Length; i += 2) block[i] = block[i + 1] = 0.5f * (block[i] + block[i + 1]);
+        if (_pauseGain != 1f || target != 1f) FadeForPause(block, target);
         Limiter.Process(block);
+    }
+
+    /// <summary>How long the whole mix takes to go quiet when the window loses focus, and to come back.</summary>
+    public const float PauseFadeSeconds = 0.03f;
+
+    // 1 while the mix plays, 0 once a pause has faded it out; moved a sample at a time, so a pause never clicks.
+    float _pauseGain = 1f;
+
+    void FadeForPause(Span<float> block, float target)
+    {
+        float step = 1f / (PauseFadeSeconds * AudioClip.SampleRate), g = _pauseGain;
+        for (int i = 0; i + 1 < block.Length; i += 2)
+        {
+            g = target > g ? MathF.Min(target, g + step) : MathF.Max(target, g - step);
+            block[i] *= g;
+            block[i + 1] *= g;
+        }
+        _pauseGain = g;
     }
 
     /// <summary>

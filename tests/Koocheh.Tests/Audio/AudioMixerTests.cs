@@ -67,19 +67,29 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Master_pause_silences_everything_and_holds_every_position()
+    public void Master_pause_fades_everything_out_without_a_click_holds_every_position_and_fades_back_in()
     {
         using var w = AudioWorld.WithSource(s => { s.clip = TestClips.Seconds(2); s.playOnCreate = true; }, out var src);
         w.Audio.AdvanceHeadless(0.5f);
+        float level = MathF.Abs(w.Left(256)[^1]);
+        Assert.True(level > 0.1f);
 
         w.Mixer.masterPaused = true;
+        int fade = (int)(AudioSystem.PauseFadeSeconds * AudioClip.SampleRate) + 1;
+        var fading = w.Left(fade);
+        // The first sample is where the sound was; each after is no louder, and the last is silence.
+        Assert.InRange(MathF.Abs(fading[0]), level * 0.95f, level * 1.05f);
+        for (int i = 1; i < fading.Length; i++) Assert.True(MathF.Abs(fading[i]) <= MathF.Abs(fading[i - 1]) + 1e-6f);
+        Assert.Equal(0f, fading[^1]);
+        float held = src.time;
         Assert.All(w.Left(256), v => Assert.Equal(0f, v));
         w.Audio.AdvanceHeadless(1f);
-        Assert.Equal(0.5f, src.time);
+        Assert.Equal(held, src.time);
 
         w.Mixer.masterPaused = false;
-        w.Audio.AdvanceHeadless(0.5f);
-        Assert.Equal(1f, src.time);
+        var back = w.Left(fade);
+        Assert.True(MathF.Abs(back[0]) < 0.01f, "it comes back from silence");
+        Assert.InRange(MathF.Abs(back[^1]), level * 0.95f, level * 1.05f);
     }
 
     // A sum over full scale is bent under the limiter's ceiling, not squared off at 1; one under the knee passes untouched.
