@@ -279,7 +279,7 @@ public class StoryContentTests
     const string Line = """{ "speaker": "Mahmood", "side": "Left", "mood": "Idle", "text": "سلام" }""";
     const string MetLine = """{ "speaker": "Met", "side": "Right", "mood": "Idle", "text": "سلام" }""";
     const string OneBlock = """{ "blocks": { "a": [ """ + Line + """ ] } }""";
-    const string OneQuest = """{ "quests": [ { "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
+    const string OneQuest = """{ "quests": [ { "id": "one", "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
 
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
@@ -296,7 +296,7 @@ public class StoryContentTests
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] }, "world": { "firstDialogue": ["m"] } }""", OneQuest,
             DialogueBook.FileName, "world list 'firstDialogue'", "only a street encounter can play" },
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] } }""",
-            """{ "quests": [ { "questName": "یک", "afterBuyDialogues": ["m"] } ] }""",
+            """{ "quests": [ { "id": "one", "questName": "یک", "afterBuyDialogues": ["m"] } ] }""",
             QuestBook.FileName, "quest 0, afterBuyDialogues", "only a street encounter can play" },
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + ", " + Line + """ ] }, "world": { "gameplayCarDialogueData_End": ["m"] } }""", OneQuest,
             DialogueBook.FileName, "world list 'gameplayCarDialogueData_End', block 'm', line 2", "said by whoever is met" },
@@ -304,24 +304,24 @@ public class StoryContentTests
             DialogueBook.FileName, "world list 'gameplayDialogueData_Start', block 'e'", "no line to pick" },
         { """{ "blocks": { "a": [ """ + Line + """ ] }, "world": { "gameplayDialogueData_End": [] } }""", OneQuest,
             DialogueBook.FileName, "world list 'gameplayDialogueData_End'", "needs lines to pick from" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" }, { "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" }, { "id": "two", "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
             QuestBook.FileName, "quest 1, afterBuyDialogues", "unknown dialogue 'z'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",
             QuestBook.FileName, "quest 0", "2 characters but only 1 spawn points" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Toran"], "spawnPoints": [[1, 0]] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "spawnedCharacters": ["Toran"], "spawnPoints": [[1, 0]] } ] }""",
             QuestBook.FileName, "quest 0, spawnedCharacters", "unknown speaker 'Toran'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": "flowers" } ] }""", QuestBook.FileName, "quest 0", "unknown picture 'flowers'" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "questSprite": "flowers" } ] }""", QuestBook.FileName, "quest 0", "unknown picture 'flowers'" },
         { OneBlock, """{ "quests": [ "یک" ] }""", QuestBook.FileName, "quest 0", "not an object" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "'triggers'", "has 1 triggers; the story addresses 4" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "trigger 0", "needs the number 'x'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "activeDistance": 0, "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "activeDistance": 0, "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "trigger 0", "'activeDistance' must be above zero" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["b"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["b"] } ] }""",
             QuestBook.FileName, "trigger 0, dialogues", "unknown dialogue 'b'" },
     };
 

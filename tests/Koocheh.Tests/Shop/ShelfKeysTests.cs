@@ -34,8 +34,7 @@ public class ShelfKeysTests
     public void A_digit_serves_the_good_it_names_as_a_tap_does_and_a_good_nobody_asks_for_earns_nothing()
     {
         using var shop = new ShopFixture();
-        int price = Marvak_CoinManager.Instance!.itemsPrice;
-        shop.Serve(0);
+        int price = shop.Serve(0).price;
         Assert.Equal(price, Earned(shop));
 
         var wanted = shop.Market.previousItems[1];
@@ -72,7 +71,7 @@ public class ShelfKeysTests
         for (int i = 0; i < 5 && keys.Marked != target; i++) host.PressKey(keys.Marked % 5 < target % 5 ? Key.Left : Key.Right);
         Assert.Equal(target, keys.Marked);
         host.PressKey(Key.Enter);
-        Assert.Equal(Marvak_CoinManager.Instance!.itemsPrice, Earned(shop));
+        Assert.Equal(wanted.price, Earned(shop));
 
         host.Tap(new System.Numerics.Vector2(640, 680));
         Assert.Equal(-1, keys.Marked);
