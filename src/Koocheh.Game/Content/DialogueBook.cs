@@ -80,9 +80,13 @@ public sealed class DialogueBook
                 faults.Try(() =>
                 {
                     bool met = Json.String(line, "speaker", file, where) == Met;
+                    var speaker = met ? default : Json.Enum<Character>(line, "speaker", file, where);
+                    // Every line is spoken aloud: a speaker the cast has no voice for would say it in another's.
+                    if (!met && !Dialogue.Voices.VoiceProfile.Has(speaker))
+                        throw new ContentError(file, where, $"is said by {speaker}, who has no voice", line.GetProperty("speaker"));
                     data.dialogueDetails.Add(new DialogueDetails
                     {
-                        character = met ? default : Json.Enum<Character>(line, "speaker", file, where),
+                        character = speaker,
                         spokenByMet = met,
                         direction = Json.Enum<Direction>(line, "side", file, where),
                         faceState = Json.Enum<FaceState>(line, "mood", file, where),
