@@ -32,7 +32,7 @@ public class ServingTests
 
         int price = item.price;
         Assert.True(price > 0);
-        Assert.Equal(price, Marvak_CoinManager.Instance.GameplayCoins);
+        Assert.Equal(price, Marvak_CoinManager.Instance!.GameplayCoins);
         Assert.Equal(price.ToString(), Marvak_CoinManager.Instance.coinText!.text);
         Assert.Same(item.audioClip, m.items_audioSource!.clip);
         Assert.True(shop.Voices.source!.isPlaying);
