@@ -37,11 +37,13 @@ public sealed class LaunchOptions
     public float TextSize { get; init; } = DefaultTextSize;
     /// <summary>Write the game's icon as PNG files into this folder and quit, without a window (for the Linux archive).</summary>
     public string? WriteIconsTo { get; init; }
+    /// <summary>The folder the game reads its content from instead of the one it ships with, to try a writer's copy.</summary>
+    public string? ContentDir { get; init; }
 
     public const float DefaultTextSize = 40;
 
     public const string Usage =
-        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--version] [--verbose] [--mono] [--anti-aliasing MODE] [--uncached] [--help]\n" +
+        "usage: koocheh [--save-dir DIR] [--frames N] [--frame-time SECONDS] [--screenshot PATH] [--gift-url URL] [--scene NAME] [--input FILE] [--seed N] [--text FILE [--text-size PX]] [--write-icons DIR] [--content DIR] [--version] [--verbose] [--mono] [--anti-aliasing MODE] [--uncached] [--help]\n" +
         "  --save-dir DIR         folder for saved state, log and screenshots (default: the per-user settings folder's koocheh)\n" +
         "  --frames N             quit normally after N frames\n" +
         "  --frame-time SECONDS   advance every frame by this fixed time, without waiting for vsync\n" +
@@ -53,17 +55,19 @@ public sealed class LaunchOptions
         "  --text FILE            draw the lines of FILE (UTF-8), unwrapped, black on white, one under another\n" +
         "  --text-size PX         their font size in design-canvas pixels (default 40)\n" +
         "  --write-icons DIR      write the game's icon as PNG files (16 to 256 pixels) and koocheh.ico into DIR and quit\n" +
+        "  --content DIR          read the story, the shop and the boards from DIR (F5 in the game reads them again)\n" +
         "  --version              show the game's version\n" +
         "  --verbose              also log the diagnostic lines written every frame\n" +
         "  --mono                 the same sound from both speakers (voices are otherwise leaned to their speaker's side)\n" +
         "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
         "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
-        "  --help                 show this text";
+        "  --help                 show this text\n" +
+        ContentCommands.Usage;
 
     /// <summary>Reads the arguments; on a fault the result carries a one-line message and exit code 2.</summary>
     public static LaunchParse Parse(IReadOnlyList<string> args)
     {
-        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null, text = null, icons = null;
+        string? saveDir = null, screenshot = null, giftUrl = null, scene = null, input = null, text = null, icons = null, contentDir = null;
         float textSize = DefaultTextSize;
         int? frames = null, seed = null;
         double? frameTime = null;
@@ -95,7 +99,7 @@ public sealed class LaunchOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size" or "--write-icons" or "--anti-aliasing"))
+            if (name is not ("--save-dir" or "--frames" or "--frame-time" or "--screenshot" or "--gift-url" or "--scene" or "--input" or "--seed" or "--text" or "--text-size" or "--write-icons" or "--anti-aliasing" or "--content"))
                 return LaunchParse.Fault($"unknown option '{arg}'");
 
             if (value == null)
@@ -121,6 +125,10 @@ public sealed class LaunchOptions
                     textSize = size;
                     break;
                 case "--write-icons": icons = value; break;
+                case "--content":
+                    if (!Directory.Exists(value)) return LaunchParse.Fault($"--content needs a folder, and '{value}' is none");
+                    contentDir = Path.GetFullPath(value);
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         return LaunchParse.Fault($"--frames needs a positive whole number, not '{value}'");
@@ -169,6 +177,7 @@ public sealed class LaunchOptions
             TextPath = text,
             TextSize = textSize,
             WriteIconsTo = icons,
+            ContentDir = contentDir,
         });
     }
 }

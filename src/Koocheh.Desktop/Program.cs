@@ -3,6 +3,7 @@ using Koocheh.Engine.Core;
 using Koocheh.Engine.Services;
 using Koocheh.Game.Flow;
 
+if (ContentCommands.Run(args, Console.Out, Console.Error) is { } commandExit) return commandExit;
 var parse = LaunchOptions.Parse(args);
 if (parse.ShowHelp)
 {
@@ -50,6 +51,7 @@ if (options.TextPath is { } textPath)
 using var runtime = new Runtime(new RuntimeOptions
 {
     SaveFolder = options.SaveDir,
+    ContentRoot = options.ContentDir,
     NoSaveFolderBecause = options.SaveDir == null ? "this account has no home folder; name one with --save-dir" : null,
     Random = options.Seed is { } seed ? new SystemRandomSource(seed) : null,
     Clipboard = new WindowClipboard(),

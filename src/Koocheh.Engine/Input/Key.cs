@@ -8,8 +8,8 @@ public enum Key
     A, D, E, H, W, S,
     Space, Enter, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftAlt, RightAlt, LeftControl, RightControl,
-    F11, F12,
-    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F5, F11, F12,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Minus, Equal,
     Star, Hash,
     GamepadUp, GamepadDown, GamepadLeft, GamepadRight, GamepadA, GamepadB,
 }

@@ -47,7 +47,7 @@ public sealed class Core : Component
 
     // The window's own keys (a screenshot, fullscreen) and a modifier alone leave the splash be.
     bool SkipKey() =>
-        Input.anyKeyDown && !Input.GetKeyDown(Key.F11) && !Input.GetKeyDown(Key.F12)
+        Input.anyKeyDown && !Input.GetKeyDown(Key.F5) && !Input.GetKeyDown(Key.F11) && !Input.GetKeyDown(Key.F12)
         && !Input.GetKeyDown(Key.LeftAlt) && !Input.GetKeyDown(Key.RightAlt)
         && !Input.GetKeyDown(Key.LeftShift) && !Input.GetKeyDown(Key.RightShift)
         && !Input.GetKeyDown(Key.LeftControl) && !Input.GetKeyDown(Key.RightControl);

@@ -39,8 +39,7 @@ public sealed class SoundBank
     /// <summary>Served groceries sound as "item_" and their kind: <c>item_bread</c>, <c>item_oil</c>.</summary>
     public const string ItemPrefix = "item_";
 
-    public static IReadOnlyList<string> ItemKinds { get; } =
-        ["bread", "milk", "cheese", "yogurt", "eggs", "rice", "tea", "dates", "oil", "sugar"];
+    public static IReadOnlyList<string> ItemKinds => GroceryEffects.Kinds;
 
     public static IReadOnlyList<string> Names { get; } =
     [

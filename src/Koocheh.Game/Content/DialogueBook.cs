@@ -39,59 +39,89 @@ public sealed class DialogueBook
 
     public static DialogueBook Parse(string json, string file = FileName)
     {
+        var faults = new ContentFaults();
+        var book = Parse(json, faults, file);
+        faults.ThrowFirst();
+        return book;
+    }
+
+    /// <summary>The book, each block read on its own: a faulty block is kept empty, so those who name it are not faulted too.</summary>
+    public static DialogueBook Parse(string json, ContentFaults faults, string file = FileName)
+    {
         var book = new DialogueBook();
+        faults.Try(() => book.Read(json, faults, file));
+        return book;
+    }
+
+    void Read(string json, ContentFaults faults, string file)
+    {
         using var doc = Json.Open(json, file);
         var root = doc.RootElement;
         var blocks = Json.Object(root, "blocks", file, "the file");
         foreach (var block in blocks.EnumerateObject())
         {
             var entry = $"block '{block.Name}'";
-            if (block.Value.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, "is not a list of lines");
-            if (book._blocks.ContainsKey(block.Name)) throw new ContentError(file, entry, "is named twice");
+            if (_blocks.ContainsKey(block.Name))
+            {
+                faults.Add(new ContentError(file, entry, "is named twice", block.Value));
+                continue;
+            }
             var data = new Oltra_DialogueData { name = block.Name };
+            _blocks[block.Name] = data;
+            if (block.Value.ValueKind != JsonValueKind.Array)
+            {
+                faults.Add(new ContentError(file, entry, "is not a list of lines", block.Value));
+                continue;
+            }
             int n = 0;
             foreach (var line in block.Value.EnumerateArray())
             {
                 var where = $"{entry}, line {++n}";
-                bool met = Json.String(line, "speaker", file, where) == Met;
-                data.dialogueDetails.Add(new DialogueDetails
+                faults.Try(() =>
                 {
-                    character = met ? default : Json.Enum<Character>(line, "speaker", file, where),
-                    spokenByMet = met,
-                    direction = Json.Enum<Direction>(line, "side", file, where),
-                    faceState = Json.Enum<FaceState>(line, "mood", file, where),
-                    dialogueText = Json.String(line, "text", file, where),
+                    bool met = Json.String(line, "speaker", file, where) == Met;
+                    var speaker = met ? default : Json.Enum<Character>(line, "speaker", file, where);
+                    // Every line is spoken aloud: a speaker the cast has no voice for would say it in another's.
+                    if (!met && !Dialogue.Voices.VoiceProfile.Has(speaker))
+                        throw new ContentError(file, where, $"is said by {speaker}, who has no voice", line.GetProperty("speaker"));
+                    data.dialogueDetails.Add(new DialogueDetails
+                    {
+                        character = speaker,
+                        spokenByMet = met,
+                        direction = Json.Enum<Direction>(line, "side", file, where),
+                        faceState = Json.Enum<FaceState>(line, "mood", file, where),
+                        dialogueText = Json.String(line, "text", file, where),
+                    });
                 });
             }
-            book._blocks[block.Name] = data;
         }
         if (root.TryGetProperty("world", out var world))
         {
-            if (world.ValueKind != JsonValueKind.Object) throw new ContentError(file, "world", "is not an object of lists");
+            if (world.ValueKind != JsonValueKind.Object) throw new ContentError(file, "world", "is not an object of lists", world);
             foreach (var list in world.EnumerateObject())
-            {
-                if (Array.IndexOf(WorldLists, list.Name) < 0)
-                    throw new ContentError(file, $"world list '{list.Name}'", "is not one of " + string.Join(", ", WorldLists));
-                var where = $"world list '{list.Name}'";
-                bool encounter = Array.IndexOf(EncounterLists, list.Name) >= 0;
-                var resolved = book.Resolve(list.Value, file, where, encounter);
-                if (encounter) CheckEncounter(resolved, file, where);
-                book._world[list.Name] = resolved;
-            }
+                faults.Try(() =>
+                {
+                    var where = $"world list '{list.Name}'";
+                    if (Array.IndexOf(WorldLists, list.Name) < 0)
+                        throw new ContentError(file, where, "is not one of " + string.Join(", ", WorldLists), list.Value);
+                    bool encounter = Array.IndexOf(EncounterLists, list.Name) >= 0;
+                    var resolved = Resolve(list.Value, file, where, encounter);
+                    if (encounter) CheckEncounter(resolved, file, where, list.Value);
+                    _world[list.Name] = resolved;
+                });
         }
-        return book;
     }
 
     // The encounter is timed by its two lines, so each list needs a line in every block it can pick.
-    static void CheckEncounter(List<Oltra_DialogueData> blocks, string file, string entry)
+    static void CheckEncounter(List<Oltra_DialogueData> blocks, string file, string entry, JsonElement at)
     {
-        if (blocks.Count == 0) throw new ContentError(file, entry, "is empty: a street encounter needs lines to pick from");
+        if (blocks.Count == 0) throw new ContentError(file, entry, "is empty: a street encounter needs lines to pick from", at);
         foreach (var block in blocks)
         {
-            if (block.dialogueDetails.Count == 0) throw new ContentError(file, $"{entry}, block '{block.name}'", "has no line to pick");
+            if (block.dialogueDetails.Count == 0) throw new ContentError(file, $"{entry}, block '{block.name}'", "has no line to pick", at);
             if (block.dialogueDetails.FindIndex(l => !l.spokenByMet) is var i and >= 0)
                 throw new ContentError(file, $"{entry}, block '{block.name}', line {i + 1}",
-                    $"names a speaker; a street encounter's line is said by whoever is met, speaker '{Met}'");
+                    $"names a speaker; a street encounter's line is said by whoever is met, speaker '{Met}'", at);
         }
     }
 
@@ -101,14 +131,14 @@ public sealed class DialogueBook
     /// </summary>
     public List<Oltra_DialogueData> Resolve(JsonElement names, string file, string entry, bool encounter = false)
     {
-        if (names.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, "is not a list of block names");
+        if (names.ValueKind != JsonValueKind.Array) throw new ContentError(file, entry, "is not a list of block names", names);
         var list = new List<Oltra_DialogueData>();
         foreach (var name in names.EnumerateArray())
         {
-            var key = name.ValueKind == JsonValueKind.String ? name.GetString()! : throw new ContentError(file, entry, "holds a name that is not text");
-            if (!_blocks.TryGetValue(key, out var block)) throw new ContentError(file, entry, $"names an unknown dialogue '{key}'");
+            var key = name.ValueKind == JsonValueKind.String ? name.GetString()! : throw new ContentError(file, entry, "holds a name that is not text", name);
+            if (!_blocks.TryGetValue(key, out var block)) throw new ContentError(file, entry, $"names an unknown dialogue '{key}'", name);
             if (!encounter && block.dialogueDetails.Exists(l => l.spokenByMet))
-                throw new ContentError(file, entry, $"names '{key}', whose lines only a street encounter can play (speaker '{Met}')");
+                throw new ContentError(file, entry, $"names '{key}', whose lines only a street encounter can play (speaker '{Met}')", name);
             list.Add(block);
         }
         return list;

@@ -27,13 +27,31 @@ public sealed class StoryContent
         Rules = rules;
     }
 
+    /// <summary>The story, or its first fault thrown.</summary>
     public static StoryContent Parse(string dialoguesJson, string questsJson, ArtNames art)
     {
-        var book = DialogueBook.Parse(dialoguesJson);
-        // The quests and the triggers share one file, read once.
-        using var doc = Json.Open(questsJson, QuestBook.FileName);
-        var quests = QuestBook.Parse(doc.RootElement, book, art.Figure, art.QuestPicture);
-        return new StoryContent(book, quests, TriggerBook.Parse(doc.RootElement, book), RulesBook.Parse(doc.RootElement, quests.Count));
+        var faults = new ContentFaults();
+        var story = Parse(dialoguesJson, questsJson, art, faults);
+        faults.ThrowFirst();
+        return story!;
+    }
+
+    /// <summary>The story with every fault found kept in <paramref name="faults"/>; null when the quest file could not be read at all.</summary>
+    public static StoryContent? Parse(string dialoguesJson, string questsJson, ArtNames art, ContentFaults faults)
+    {
+        var book = DialogueBook.Parse(dialoguesJson, faults);
+        StoryContent? story = null;
+        faults.Try(() =>
+        {
+            // The quests and the triggers share one file, read once.
+            using var doc = Json.Open(questsJson, QuestBook.FileName);
+            var root = doc.RootElement;
+            var quests = QuestBook.Parse(root, book, art.Figure, art.QuestPicture, faults);
+            List<TriggerSpot> triggers = [];
+            faults.Try(() => triggers = TriggerBook.Parse(root, book, faults));
+            story = new StoryContent(book, quests, triggers, RulesBook.Parse(root, quests, faults));
+        });
+        return story;
     }
 
     /// <summary>Registers the loader; the files are read when a scene first asks.</summary>

@@ -173,7 +173,7 @@ public static class GamePlayScene
         views.ShopFront.sceneObject.Add<ShopFrontStory>(f =>
         {
             f.look = views.ShopFront;
-            f.stageStarts = ShopFront.StageStarts(story.Quests.Count);
+            f.stageStarts = story.Rules.shopFrontStarts;
         });
         return new QuestParts(story, marker, pointers);
     }

@@ -20,13 +20,20 @@ public static class GameScenes
         Content.ShopContent.Register(runtime.Resources, Art);
         Content.PromotionContent.Register(runtime.Resources, Art);
         runtime.Scenes.Register(SceneNames.Startup, SceneNames.StartupIndex, StartupScene.Build);
-        runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, MenuScene.Build);
-        runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, GamePlayScene.Build);
-        runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, MarvakScene.Build);
+        runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, WithReload(MenuScene.Build));
+        runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, WithReload(GamePlayScene.Build));
+        runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, WithReload(MarvakScene.Build));
         SampleScene.Register(runtime);
         RigGallery.Register(runtime);
         ArtGallery.Register(runtime);
         QuestGallery.Register(runtime);
         HerbShopGallery.Register(runtime);
     }
+
+    // The scenes content is shown in take the F5 key, made last so no one else's order in a frame moves.
+    static Action<Engine.Scenes.Scene> WithReload(Action<Engine.Scenes.Scene> build) => scene =>
+    {
+        build(scene);
+        ContentReloadPanel.Add(scene);
+    };
 }

@@ -24,8 +24,8 @@ public static class HerbShopGallery
     static void Build(Scene scene)
     {
         scene.Create("Main Camera").Add<Camera>(c => { c.orthographicSize = 5f; c.background = Palette.SkyHorizon; });
-        var starts = ShopFront.StageStarts(StoryContent.Of(scene.Runtime).Quests.Count);
-        int stages = starts.Length + 1;
+        var starts = StoryContent.Of(scene.Runtime).Rules.shopFrontStarts;
+        int stages = Enum.GetValues<ShopFrontStage>().Length;
         for (int i = 0; i < stages; i++)
         {
             bool top = i < 4;
@@ -38,7 +38,7 @@ public static class HerbShopGallery
             Piece(scene, cell, "Street", -10, StreetArt.Street(Wide));
             ShopFront.Place(scene, "Herb Shop", Vector2.Zero, (ShopFrontStage)i, cell);
 
-            int from = i == 0 ? 0 : starts[i - 1], to = i < starts.Length ? starts[i] - 1 : from;
+            int from = i == 0 || i > starts.Length ? 0 : starts[i - 1], to = i < starts.Length ? starts[i] - 1 : from;
             var label = scene.Create("Indices", cell);
             label.transform.localPosition = new Vector3(0, 3.5f, 0);
             label.Add<WorldText>(t =>

@@ -52,13 +52,13 @@ public static class MarvakScene
         var (panels, gameOver) = DayEnd(scene, sounds, orders.Panel);
         var timer = Clock(scene, shift, top, gameOver, sounds);
         shelfKeys.timer = timer;
-        scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => { c.itemsPrice = shift.ItemsPrice; c.coinText = top.Earnings; });
+        scene.Create("Shop Coins").Add<Marvak_CoinManager>(c => c.coinText = top.Earnings);
 
         var pause = PausePanel(scene, panels, timer, sounds.Click);
         top.Pause.onClick += sounds.Click.Play;
         top.Pause.onClick += pause.Pause;
 
-        TutorialPanel(scene, panels, shift, sounds.Click);
+        TutorialPanel(scene, panels, content.Items, sounds.Click);
         // Closing the window mid-shift would lose the day's earnings, which are only handed over at the bell.
         ClosePanel.Build(scene, "وسط کار هستی و دستمزد امروز هنوز به کیف پولت نرفته. بازی را ببندی؟",
             () => timer.isCounting && !timer.isBelling);
@@ -279,7 +279,7 @@ public static class MarvakScene
             tag.outlineWidth = 2;
             UiKit.Label(scene, tag.sceneObject, "Name", Vector2.Zero, new Vector2(116, 34), entry.Name, TypeScale.Small, bold: true, TextAlign.Center);
             int key = Array.IndexOf(reading, i);
-            if (key < 10) KeyBadge(scene, tag.sceneObject, (key + 1) % 10);
+            KeyBadge(scene, tag.sceneObject, ShelfKeys.Badge(key));
             items.Add(o.Add<MarketItems>(m =>
             {
                 m.farsiName = entry.Name;
@@ -287,6 +287,7 @@ public static class MarvakScene
                 m.oneSprite = piece.Get<SpriteVisual>();
                 m.itemPos = piece.transform;
                 m.audioClip = resources.TryLoad<AudioClip>(entry.Sound);
+                m.price = entry.Price;
             }));
         }
         // The mark rings a good and its name tag together.
@@ -326,12 +327,12 @@ public static class MarvakScene
         .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(8), 19, Rgba.Clear).Outlined(Palette.Accent, 4));
 
     /// <summary>The digit key of a good, small, on the start (right) corner of its name tag.</summary>
-    static void KeyBadge(Scene scene, SceneObject tag, int digit)
+    static void KeyBadge(Scene scene, SceneObject tag, string key)
     {
         var badge = UiKit.Box(scene, tag, "Key", new Vector2(58, -17), new Vector2(26, 26), Palette.Accent, 13);
         badge.outline = Palette.PanelBorder;
         badge.outlineWidth = 2;
-        UiKit.Label(scene, badge.sceneObject, "Digit", new Vector2(0, 1), new Vector2(26, 26), Text.PersianDigits.Of(digit), 17, bold: true,
+        UiKit.Label(scene, badge.sceneObject, "Digit", new Vector2(0, 1), new Vector2(26, 26), key, 17, bold: true,
             TextAlign.Center);
     }
 
@@ -409,7 +410,7 @@ public static class MarvakScene
         return pause;
     }
 
-    static Tutorial_Marvak TutorialPanel(Scene scene, SceneObject canvas, ShiftValues shift, AudioSource click)
+    static Tutorial_Marvak TutorialPanel(Scene scene, SceneObject canvas, IReadOnlyList<ShopItemEntry> goods, AudioSource click)
     {
         var panelObject = scene.Create("Tutorial Panel", canvas);
         UiKit.Dim(scene, panelObject, 0.5f);
@@ -417,7 +418,9 @@ public static class MarvakScene
         var panel = UiKit.Panel(scene, panelObject, "Frame", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -190), new Vector2(640, 70), "به بقالی مروک خوش آمدی!", TypeScale.Title * 0.6f,
             bold: true, TextAlign.Center);
-        string price = Text.PersianDigits.Of(shift.ItemsPrice);
+        // Each good earns its own price: one figure when they are alike, or the least and the most.
+        int least = goods.Min(g => g.Price), most = goods.Max(g => g.Price);
+        string price = least == most ? Text.PersianDigits.Of(least) : $"{Text.PersianDigits.Of(least)} تا {Text.PersianDigits.Of(most)}";
         string[] lines =
         [
             "مشتری‌ها سفارششان را در کادرهای سمت چپ می‌گویند.",

@@ -13,13 +13,6 @@ public static class ShopFront
     public const string RentWords = "اجاره داده می‌شود", SignWords = "عطاری بهار";
     const int Order = -40, PavementOrder = -8, WordsOrder = -34;
 
-    /// <summary>
-    /// The first quest index of each stage after the first. The shop comes back with the story: leased with
-    /// quest 8, its new lock on with quest 10, Sara's board up after quest 11, painted on paint day (12),
-    /// stocked by the delivery (13), open once the story is over.
-    /// </summary>
-    public static int[] StageStarts(int questCount) => [9, 11, 12, 13, 14, questCount];
-
     /// <summary>The front centred on <paramref name="at"/> (x along the street, y 0 as the façade), showing <paramref name="stage"/>.</summary>
     public static ShopFrontLook Place(Scene scene, string name, Vector2 at, ShopFrontStage stage, SceneObject? parent = null)
     {

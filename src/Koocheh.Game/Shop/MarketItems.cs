@@ -15,6 +15,8 @@ public sealed class MarketItems : Component
     public SpriteVisual? oneSprite;
     public Transform? itemPos;
     public AudioClip? audioClip;
+    /// <summary>What serving this good earns.</summary>
+    public int price;
 
     // Every shelf item asks for the first orders too; the last call's orders stand.
     protected override void OnFirstFrame() => MarketManager.Instance?.DisplayNewItemsAndCustomers();

@@ -253,7 +253,7 @@ public sealed class MarketManager : Component
         if (clickedItem.itemPos != null && clickedItem.mainSprite != null)
             clickedItem.itemPos.position = clickedItem.mainSprite.transform.position;
         clickedItem.oneSprite?.sceneObject.SetActive(true);
-        Marvak_CoinManager.Instance?.AddCoin();
+        Marvak_CoinManager.Instance?.AddCoin(clickedItem.price);
         previousCustomers[i].customerSound?.PlaySound(CustomerState.ThanksLeft);
 
         previousItems.RemoveAt(i);

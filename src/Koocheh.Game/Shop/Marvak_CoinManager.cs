@@ -14,7 +14,6 @@ public sealed class Marvak_CoinManager : Component
 {
     public static Marvak_CoinManager? Instance => Current<Marvak_CoinManager>.Instance;
 
-    public int itemsPrice = 10;
     public Label? coinText;
 
     public int GameplayCoins
@@ -36,9 +35,10 @@ public sealed class Marvak_CoinManager : Component
         Show(0);
     }
 
-    public void AddCoin()
+    /// <summary>An order served: the good's price is earned.</summary>
+    public void AddCoin(int price)
     {
-        GameplayCoins += itemsPrice;
+        GameplayCoins += price;
         Show(GameplayCoins);
     }
 

@@ -6,8 +6,9 @@ using Koocheh.Engine.Ui;
 namespace Koocheh.Game.Shop;
 
 /// <summary>
-/// Serving without a mouse. The digit keys 1–9 and 0 name the first ten goods in the order a Persian
-/// reader takes the shelf, rows from the top, each from the right; the arrows (the d-pad) move a mark
+/// Serving without a mouse. The keys of the digit row, 1–9, 0, - and =, name the goods in the order a
+/// Persian reader takes the shelf, rows from the top, each from the right, so the shelf holds no more
+/// goods than that row has keys (the shop's content is refused with more); the arrows (the d-pad) move a mark
 /// over the shelf and Enter (A) serves the marked good. Either is a tap on the good, so every rule of a
 /// tap holds. The keys rest while a panel is open (pause, tutorial, result page), while the game is
 /// held, and from the bell on. A pointer press takes the mark away.
@@ -22,7 +23,19 @@ public sealed class ShelfKeys : Component
     public Timer? timer;
 
     static readonly Key[] Digits =
-        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
+        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0, Key.Minus, Key.Equal];
+
+    /// <summary>How many goods the keys can name: the most the shelf holds.</summary>
+    public static int Count => Digits.Length;
+
+    /// <summary>What the badge of the good at <paramref name="place"/> in the reading order shows: its key, digits in Persian.</summary>
+    public static string Badge(int place) => place switch
+    {
+        < 9 => Text.PersianDigits.Of(place + 1),
+        9 => Text.PersianDigits.Of(0),
+        10 => "-",
+        _ => "=",
+    };
 
     int _at;
 

@@ -21,6 +21,11 @@ public sealed class StoryRules
     /// <summary>How near the quest point the walk stops, unless the quest has its own distance.</summary>
     public float stopDistance = 3.2f;
     public Dictionary<int, float> stopDistanceAt = new() { [4] = 6f, [13] = 8.5f };
+    /// <summary>
+    /// The first quest index of each of the herb shop front's stages after the first, in stage order; none
+    /// leaves the front as it first stands.
+    /// </summary>
+    public int[] shopFrontStarts = [];
 
     public bool StreetShown(int index) => index >= streetFrom;
     public bool EncountersOpen(int index) => index >= encountersFrom;

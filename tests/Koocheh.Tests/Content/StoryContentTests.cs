@@ -29,62 +29,58 @@ public class StoryContentTests
         (blocks ?? []).SelectMany(b => b.dialogueDetails).Select(l => l.character);
 
     [Fact]
-    public void The_opening_quests_follow_the_rules_of_their_kinds()
+    public void Every_quest_follows_the_rules_of_its_kind()
     {
         var quests = Story.Value.Quests;
         var triggers = Story.Value.Triggers;
-        Assert.True(quests.Count >= 8, $"{quests.Count} quests");
-        Assert.Equal(TriggerBook.Addressed, triggers.Count);
+        var rules = Story.Value.Rules;
+        Assert.Equal(TriggerBook.Addressed, rules.triggerQuests.Length);
 
-        // Quests 0 and 2 belong to triggers 0 and 1: their spots coincide, and each trigger reaches
-        // farther than the quest point stops, so a walk there always fires the trigger first.
-        foreach (var (index, trigger) in new[] { (0, triggers[0]), (2, triggers[1]) })
+        // A trigger's quest stands at the trigger's spot, and the trigger reaches farther than the quest
+        // point stops, so a walk there always fires the trigger first; after a restart a hidden trigger
+        // leaves its quest to the quest point, which plays the same dialogue.
+        for (int t = 0; t < rules.triggerQuests.Length; t++)
         {
-            var quest = quests[index];
+            int index = rules.triggerQuests[t];
+            var (quest, trigger) = (quests[index], triggers[t]);
             Assert.Equal(trigger.x, quest.questPos.X);
-            Assert.True(trigger.activeDistance > Story.Value.Rules.StopDistanceAt(index), quest.questName);
+            Assert.True(trigger.activeDistance > rules.StopDistanceAt(index), quest.questName);
             Assert.NotEmpty(trigger.dialogues);
-            // After a restart a hidden trigger leaves its quest to the quest point.
             Assert.True(quest.isOnlyDialogue, quest.questName);
             Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
+            // Nor may it fire at once where the quest before leaves the player, on either side of its point.
+            if (index > 0 && !quests[index - 1].isAtHome)
+                foreach (int side in new[] { -1, 1 })
+                    Assert.True(Math.Abs(trigger.x - (quests[index - 1].questPos.X + side * rules.StopDistanceAt(index - 1))) > trigger.activeDistance,
+                        $"trigger {t} fires where quest {index - 1} leaves the player");
         }
-        Assert.True(quests[0].isRinging);
         // The player starts at his door, out of the first trigger's reach.
         Assert.True(Math.Abs(triggers[0].x - (StreetFrame.HomeX + 3f)) >= triggers[0].activeDistance);
-
-        var home = quests[1];
-        Assert.True(home.isAtHome);
-        Assert.Equal(StreetFrame.HomeX, home.questPos.X);
-        Assert.NotEmpty(home.afterBuyDialogues!);
-        Assert.All(Speakers(home.afterBuyDialogues), s => Assert.Contains(s, Seated));
-
-        foreach (var window in new[] { quests[3], quests[7] })
-        {
-            Assert.False(window.isAtHome || window.isAtCafe || window.isGoingToWork || window.isOnlyDialogue, window.questName);
-            Assert.NotEmpty(window.beforeBuyDialogues!);
-            Assert.NotEmpty(window.afterBuyDialogues!);
-            Assert.NotEmpty(window.dontHaveEnoughCoinDialogues!);
-            Assert.NotNull(window.questSprite);
-            Assert.True(window.coinRequirement > 0, window.questName);
-        }
-        // The starting 1000 coins carry the player to his first shift, which the broker's deposit then needs.
-        Assert.True(quests.TakeWhile(q => !q.isGoingToWork).Sum(q => q.coinRequirement) < 1000, "the starting coins must carry the player to work");
-        Assert.True(quests.Take(8).Sum(q => q.coinRequirement) > 1000, "the deposit is paid from the first shift");
-
-        // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
-        Assert.True(quests[4].isAtCafe);
-        Assert.Equal(StreetFrame.CafeX, quests[4].questPos.X);
-        Assert.NotEmpty(quests[5].afterBuyDialogues!);
-        Assert.Equal(StreetFrame.CafeX, quests[5].questPos.X);
-
-        Assert.True(quests[6].isGoingToWork);
-        Assert.Equal(StreetFrame.MarvakX, quests[6].questPos.X);
-        Assert.Contains(Character.Faramarz, Speakers(quests[6].beforeBuyDialogues));
 
         for (int i = 0; i < quests.Count; i++)
         {
             var q = quests[i];
+            if (q.isAtHome)
+            {
+                Assert.Equal(StreetFrame.HomeX, q.questPos.X);
+                Assert.NotEmpty(q.afterBuyDialogues!);
+                Assert.All(Speakers(q.afterBuyDialogues), s => Assert.Contains(s, Seated));
+            }
+            // The café: its window takes the price, the talk inside is the next quest's after-buy dialogue.
+            if (q.isAtCafe)
+            {
+                Assert.Equal(StreetFrame.CafeX, q.questPos.X);
+                Assert.True(i + 1 < quests.Count, "the café's talk is the next quest's");
+                Assert.NotEmpty(quests[i + 1].afterBuyDialogues!);
+                Assert.Equal(StreetFrame.CafeX, quests[i + 1].questPos.X);
+            }
+            if (q.isGoingToWork)
+            {
+                Assert.Equal(StreetFrame.MarvakX, q.questPos.X);
+                Assert.Contains(Character.Faramarz, Speakers(q.beforeBuyDialogues));
+            }
             Assert.False(string.IsNullOrWhiteSpace(q.questName), $"quest {i} has no title");
+            Assert.NotNull(q.questSprite);
             Assert.InRange(q.questPos.X, -28f, 58f);
             Assert.True(q.spawnedCharacters.Count == 0 || q.questPos.Y == StreetFrame.FeetY, $"quest {i}: its characters must stand on the pavement");
             for (int c = 0; c < q.spawnedCharacters.Count; c++) Assert.InRange(q.questPos.X + q.spawnPoints[c].X, -28f, 58f);
@@ -95,16 +91,25 @@ public class StoryContentTests
             if (!q.isAtHome && !q.isRinging)
                 Assert.All(Speakers(q.beforeBuyDialogues).Concat(Speakers(q.afterBuyDialogues)), s => Assert.DoesNotContain(s, Seated));
         }
-        Assert.Empty(quests[0].spawnedCharacters);
-        Assert.NotEmpty(quests[3].spawnedCharacters);
     }
 
     [Fact]
-    public void The_story_runs_to_sixteen_quests_and_ends_in_the_quest_window()
+    public void Every_quest_is_paid_for_and_the_story_ends_in_the_quest_window_with_its_dearest_quest()
     {
         var quests = Story.Value.Quests;
         var triggers = Story.Value.Triggers;
-        Assert.Equal(16, quests.Count);
+        var rules = Story.Value.Rules;
+
+        // A quest that costs something asks for the money and says what happens when there is not
+        // enough; the starting 1000 coins carry the player to his first shift, from which the rest is earned.
+        Assert.Contains(quests, q => q.isGoingToWork);
+        Assert.True(quests.TakeWhile(q => !q.isGoingToWork).Sum(q => q.coinRequirement) < 1000, "the starting coins must carry the player to work");
+        foreach (var q in quests.Where(q => q.coinRequirement > 0))
+        {
+            Assert.False(q.isOnlyDialogue || q.isAtHome || q.isGoingToWork, $"{q.name} costs coins but has no window to pay at");
+            Assert.NotEmpty(q.beforeBuyDialogues!);
+            Assert.NotEmpty(q.dontHaveEnoughCoinDialogues!);
+        }
 
         // The closing text, picture and menu follow only the after-buy dialogue of a window quest.
         var last = quests[^1];
@@ -115,28 +120,16 @@ public class StoryContentTests
         Assert.NotNull(last.questSprite);
         Assert.All(quests.Take(quests.Count - 1), q => Assert.True(q.coinRequirement < last.coinRequirement, q.questName));
 
-        // The story makes triggers 2 and 3 live at quests 11 and 14; the same pairing as quests 0 and 2.
-        foreach (var (index, trigger) in new[] { (11, triggers[2]), (14, triggers[3]) })
-        {
-            var quest = quests[index];
-            Assert.Equal(trigger.x, quest.questPos.X);
-            Assert.True(trigger.activeDistance > Story.Value.Rules.StopDistanceAt(index), quest.questName);
-            Assert.True(quest.isOnlyDialogue, quest.questName);
-            Assert.Equal(trigger.dialogues.Select(d => d.name), quest.beforeBuyDialogues!.Select(d => d.name));
-        }
-        // A trigger must not fire at once from where the previous quest leaves the player (quest 13's
-        // point stops him short of its spot, on the side he comes from).
-        Assert.True(Math.Abs(triggers[3].x - (quests[13].questPos.X + Story.Value.Rules.StopDistanceAt(13))) > triggers[3].activeDistance);
-
-        // Trigger 3 stays live on every later entry into the street (its saved index stays 3): the walk
-        // to the last quest's spot, from the home door or from the grocery, must stay out of its reach,
-        // or it would complete the last quest without payment and without the closing.
-        float end = quests[^1].questPos.X, t3 = triggers[3].x;
+        // The last addressed trigger stays live on every later entry into the street (its saved index
+        // stays): the walk to the last quest's spot, from the home door or from the grocery, must stay out
+        // of its reach, or it would complete the last quest without payment and without the closing.
+        var lastTrigger = triggers[TriggerBook.Addressed - 1];
+        float end = quests[^1].questPos.X, t3 = lastTrigger.x;
         foreach (var start in new[] { StreetFrame.HomeX + 3f, StreetPoints.WorkPlace.X })
         {
             float lo = Math.Min(start, end), hi = Math.Max(start, end);
             float gap = t3 < lo ? lo - t3 : t3 > hi ? t3 - hi : 0;
-            Assert.True(gap >= triggers[3].activeDistance, $"a walk from {start} to {end} fires trigger 3");
+            Assert.True(gap >= lastTrigger.activeDistance, $"a walk from {start} to {end} fires the last trigger");
         }
 
         // The suitcase walk is one quest, and the player walks it: the next quest must bring him back.
@@ -147,7 +140,7 @@ public class StoryContentTests
         // A black page only falls after a quest the quest point completes as dialogue only, not one a
         // trigger completes; and not on a trigger's quest, whose dialogue may open during the fade,
         // stop it halfway and leave the street dark.
-        int[] triggered = [0, 2, 11, 14];
+        int[] triggered = rules.triggerQuests;
         for (int i = 1; i < quests.Count; i++)
             if (quests[i].isBlackPageAppear)
                 Assert.True(quests[i - 1].isOnlyDialogue && !triggered.Contains(i - 1) && !triggered.Contains(i), $"quest {i}");
@@ -184,20 +177,6 @@ public class StoryContentTests
             foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(string.Join("\n", talk), "([۰-۹]+) سکه"))
                 Assert.True(prices.Contains(m.Groups[1].Value), $"{q.questName} names {m.Value}");
         }
-    }
-
-    [Fact]
-    public void Every_quest_names_a_picture_of_its_own_and_every_picture_is_used()
-    {
-        var quests = Story.Value.Quests;
-        var unnamed = quests.Select((q, i) => (q, i)).Where(x => x.q.questSprite == null).Select(x => $"quest {x.i}").ToList();
-        Assert.True(unnamed.Count == 0, "no picture: " + string.Join(", ", unnamed));
-
-        var names = quests.Select(q => q.questSprite!.name).ToList();
-        var shared = names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
-        Assert.True(shared.Count == 0, "pictures used by more than one quest: " + string.Join(", ", shared));
-        var unused = QuestPictures.Names.Except(names).ToList();
-        Assert.True(unused.Count == 0, "pictures no quest uses: " + string.Join(", ", unused));
     }
 
     [Fact]
@@ -279,7 +258,7 @@ public class StoryContentTests
     const string Line = """{ "speaker": "Mahmood", "side": "Left", "mood": "Idle", "text": "سلام" }""";
     const string MetLine = """{ "speaker": "Met", "side": "Right", "mood": "Idle", "text": "سلام" }""";
     const string OneBlock = """{ "blocks": { "a": [ """ + Line + """ ] } }""";
-    const string OneQuest = """{ "quests": [ { "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
+    const string OneQuest = """{ "quests": [ { "id": "one", "questName": "یک", "beforeBuyDialogues": ["a"] } ] }""";
 
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
@@ -296,7 +275,7 @@ public class StoryContentTests
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] }, "world": { "firstDialogue": ["m"] } }""", OneQuest,
             DialogueBook.FileName, "world list 'firstDialogue'", "only a street encounter can play" },
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + """ ] } }""",
-            """{ "quests": [ { "questName": "یک", "afterBuyDialogues": ["m"] } ] }""",
+            """{ "quests": [ { "id": "one", "questName": "یک", "afterBuyDialogues": ["m"] } ] }""",
             QuestBook.FileName, "quest 0, afterBuyDialogues", "only a street encounter can play" },
         { """{ "blocks": { "a": [ """ + Line + """ ], "m": [ """ + MetLine + ", " + Line + """ ] }, "world": { "gameplayCarDialogueData_End": ["m"] } }""", OneQuest,
             DialogueBook.FileName, "world list 'gameplayCarDialogueData_End', block 'm', line 2", "said by whoever is met" },
@@ -304,24 +283,24 @@ public class StoryContentTests
             DialogueBook.FileName, "world list 'gameplayDialogueData_Start', block 'e'", "no line to pick" },
         { """{ "blocks": { "a": [ """ + Line + """ ] }, "world": { "gameplayDialogueData_End": [] } }""", OneQuest,
             DialogueBook.FileName, "world list 'gameplayDialogueData_End'", "needs lines to pick from" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" }, { "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" }, { "id": "two", "questName": "دو", "afterBuyDialogues": ["a", "z"] } ] }""",
             QuestBook.FileName, "quest 1, afterBuyDialogues", "unknown dialogue 'z'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "spawnedCharacters": ["Tooran", "Sina"], "spawnPoints": [[1, 0]] } ] }""",
             QuestBook.FileName, "quest 0", "2 characters but only 1 spawn points" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "spawnedCharacters": ["Toran"], "spawnPoints": [[1, 0]] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "spawnedCharacters": ["Toran"], "spawnPoints": [[1, 0]] } ] }""",
             QuestBook.FileName, "quest 0, spawnedCharacters", "unknown speaker 'Toran'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
-        { OneBlock, """{ "quests": [ { "questName": "یک", "questSprite": "flowers" } ] }""", QuestBook.FileName, "quest 0", "unknown picture 'flowers'" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "isAtHom": true } ] }""", QuestBook.FileName, "quest 0", "unknown field 'isAtHom'" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "questSprite": 3 } ] }""", QuestBook.FileName, "quest 0", "not a picture name" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک", "questSprite": "flowers" } ] }""", QuestBook.FileName, "quest 0", "unknown picture 'flowers'" },
         { OneBlock, """{ "quests": [ "یک" ] }""", QuestBook.FileName, "quest 0", "not an object" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } """, QuestBook.FileName, "the file", "not valid JSON" },
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "'triggers'", "has 1 triggers; the story addresses 4" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "trigger 0", "needs the number 'x'" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "activeDistance": 0, "dialogues": ["a"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "activeDistance": 0, "dialogues": ["a"] } ] }""",
             QuestBook.FileName, "trigger 0", "'activeDistance' must be above zero" },
-        { OneBlock, """{ "quests": [ { "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["b"] } ] }""",
+        { OneBlock, """{ "quests": [ { "id": "one", "questName": "یک" } ], "triggers": [ { "x": 1, "dialogues": ["b"] } ] }""",
             QuestBook.FileName, "trigger 0, dialogues", "unknown dialogue 'b'" },
     };
 

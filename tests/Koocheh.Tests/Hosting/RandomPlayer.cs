@@ -19,14 +19,16 @@ namespace Koocheh.Tests.Hosting;
 public sealed record PlayStart(int? QuestIndex, int Coins, string Scene, bool Apprentice = false)
 {
     /// <summary>
-    /// The start a seed stands for: seeds 0 to 16 a save at that quest index (16: the story is over),
-    /// 17 a new game, and so on round; the coins, the apprentice and the first scene drawn from the seed.
+    /// The start a seed stands for: seeds from 0 to the number of quests a save at that quest index (the
+    /// last: the story is over), the next a new game, and so on round; the coins, the apprentice and the
+    /// first scene drawn from the seed.
     /// </summary>
     public static PlayStart Of(int seed)
     {
         var r = new Random(seed);
-        int pick = seed % 18;
-        int? quest = pick == 17 ? null : pick;
+        int quests = ShippedStory.Quests.Count;
+        int pick = seed % (quests + 2);
+        int? quest = pick == quests + 1 ? null : pick;
         string[] scenes = [SceneNames.Startup, SceneNames.Startup, SceneNames.GamePlay, SceneNames.Menu, SceneNames.Marvak];
         int coins = r.Next(4) == 0 ? r.Next(0, 300) : r.Next(2000, 12000);
         return new PlayStart(quest, coins, scenes[r.Next(scenes.Length)], Apprentice: r.Next(2) == 0);

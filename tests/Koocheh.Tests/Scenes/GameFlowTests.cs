@@ -93,7 +93,7 @@ public class GameFlowTests
         var store = host.Runtime.Store;
         store.SetInt(SaveKeys.IsFirstTime, 1);
         store.SetInt(SaveKeys.FirstDialogue, 1);
-        store.SetInt(SaveKeys.CurrentQuestIndex, 16);
+        store.SetInt(SaveKeys.CurrentQuestIndex, ShippedStory.Quests.Count);
         store.SetInt(SaveKeys.IsGameEnded, 1);
         store.SetInt(SaveKeys.Coins, 55);
         store.SetFloat(SaveKeys.MusicVolume, 0.4f);
@@ -172,7 +172,7 @@ public class GameFlowTests
         using var folder = new TempFolder();
         using var host = new TestHost(GameScenes.Register, folder.Path);
         var store = host.Runtime.Store;
-        SavedGame.InTheStory(store, 16, coins: 55);
+        SavedGame.InTheStory(store, ShippedStory.Quests.Count, coins: 55);
         store.SetInt(SaveKeys.IsGameEnded, 1);
         host.Load(SceneNames.Menu);
         host.Step();

@@ -24,26 +24,16 @@ public class RandomPlayTests(ITestOutputHelper output)
 {
     const double Minutes = 2;
 
-    // One seed per start: a save at each quest index 0 to 15, the story over (16), a new game (17).
+    /// <summary>One seed per start: a save at each quest index of the story, the story over, a new game.</summary>
+    public static TheoryData<int> EveryStart()
+    {
+        var seeds = new TheoryData<int>();
+        for (int seed = 0; seed < ShippedStory.Quests.Count + 2; seed++) seeds.Add(seed);
+        return seeds;
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(15)]
-    [InlineData(16)]
-    [InlineData(17)]
+    [MemberData(nameof(EveryStart))]
     // Seeds that found faults while exploring, kept as they were: a pause in the frame the street left
     // for the shop (130) or the menu (339), a passer-by over the quest's marker (301), the starting
     // grant over coins a shift had paid (305).

@@ -123,7 +123,8 @@ public class RestartTests
     public void After_the_story_a_dialogue_does_not_bring_back_an_empty_quest_marker()
     {
         using var host = new TestHost(GameScenes.Register);
-        SavedGame.InTheStory(host.Runtime.Store, 16, coins: 100, triggerIndex: 3);
+        int end = ShippedStory.Quests.Count;
+        SavedGame.InTheStory(host.Runtime.Store, end, coins: 100, triggerIndex: ShippedStory.TriggerSavedAt(end));
         host.Runtime.Store.SetInt(SaveKeys.IsGameEnded, 1);
         host.Load(SceneNames.GamePlay);
         host.StepSeconds(0.5);

@@ -53,11 +53,12 @@ public class ShopFrontTests
         Assert.Equal(stage >= ShopFrontStage.SignPainted, look.signWords!.activeInHierarchy);
     }
 
+    // The start of the story, two saves on the way, and the story over.
+    public static TheoryData<int> Saves() =>
+        [0, ShippedStory.IndexOf("father_suitcase"), ShippedStory.IndexOf("spice_delivery"), ShippedStory.Quests.Count];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(10)]
-    [InlineData(13)]
-    [InlineData(16)]
+    [MemberData(nameof(Saves))]
     public void Entering_the_street_the_front_shows_the_stage_of_the_saved_quest_index(int saved)
     {
         using var host = Street(saved);
@@ -65,19 +66,29 @@ public class ShopFrontTests
     }
 
     [Fact]
+    public void The_story_opens_on_the_shop_for_rent_and_its_ending_opens_the_herb_shop()
+    {
+        using (var host = Street(0)) Assert.Equal(ShopFrontStage.ForRent, Look(host).stage);
+        using (var host = Street(ShippedStory.Quests.Count)) Assert.Equal(ShopFrontStage.Open, Look(host).stage);
+        // Open only once the story is over: the last quest is the opening day itself.
+        using (var host = Street(ShippedStory.Quests.Count - 1)) Assert.NotEqual(ShopFrontStage.Open, Look(host).stage);
+    }
+
+    [Fact]
     public void Each_completed_quest_from_the_lease_on_moves_the_front_to_its_stage_by_the_next_frame()
     {
-        using var host = Street(8);
+        int lease = ShippedStory.IndexOf("mansoor_key");
+        using var host = Street(lease);
         var quests = Oltra_QuestManager.Instance!;
         var look = Look(host);
-        AssertShows(look, ShopFrontStage.ForRent, "index 8");
+        AssertShows(look, ShopFrontStage.ForRent, $"index {lease}");
         while (quests.currentQuestIndex < quests.allQuests.Count)
         {
             quests.NextQuest();
             host.Step();
             AssertShows(look, Expected(quests.currentQuestIndex), $"index {quests.currentQuestIndex}");
         }
-        Assert.Equal(16, quests.currentQuestIndex);
+        Assert.Equal(ShippedStory.Quests.Count, quests.currentQuestIndex);
     }
 
     [Fact]

@@ -93,10 +93,11 @@ public class WholeStoryTests(ITestOutputHelper output)
     public void Closed_during_the_closing_dialogue_the_game_plays_the_ending_again_rather_than_leaving_an_empty_street()
     {
         using var player = new StoryPlayer();
-        player.Seed(coins: 5000, questIndex: 15, triggerIndex: 3);
+        int last = ShippedStory.Quests.Count - 1;
+        player.Seed(coins: 5000, questIndex: last, triggerIndex: ShippedStory.TriggerSavedAt(last));
         player.StartGame();
-        player.PlayQuest(15, restartMidDialogue: false, stopInClosing: true);
-        Assert.Equal(16, player.Store.GetInt(SaveKeys.CurrentQuestIndex));
+        player.PlayQuest(last, restartMidDialogue: false, stopInClosing: true);
+        Assert.Equal(last + 1, player.Store.GetInt(SaveKeys.CurrentQuestIndex));
         player.Restart();
         player.Host.StepUntil(() => player.Dialogue.isDialogueActive, 5);
         Assert.False(player.Quests.questPoint!.sceneObject.activeSelf);

@@ -30,8 +30,9 @@ public class ServingTests
         var others = (m.previousItems[0], m.previousItems[2]);
         var item = shop.Serve(1);
 
-        int price = Marvak_CoinManager.Instance!.itemsPrice;
-        Assert.Equal(price, Marvak_CoinManager.Instance.GameplayCoins);
+        int price = item.price;
+        Assert.True(price > 0);
+        Assert.Equal(price, Marvak_CoinManager.Instance!.GameplayCoins);
         Assert.Equal(price.ToString(), Marvak_CoinManager.Instance.coinText!.text);
         Assert.Same(item.audioClip, m.items_audioSource!.clip);
         Assert.True(shop.Voices.source!.isPlaying);
@@ -76,7 +77,7 @@ public class ServingTests
 
         shop.Host.TapObject(bread.sceneObject);
         Assert.Same(m.boxes[2], m._relatedBox);
-        Assert.Equal(2 * Marvak_CoinManager.Instance!.itemsPrice, Marvak_CoinManager.Instance.GameplayCoins);
+        Assert.Equal(2 * bread.price, Marvak_CoinManager.Instance!.GameplayCoins);
     }
 
     [Fact]

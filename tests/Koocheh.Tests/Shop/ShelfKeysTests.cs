@@ -1,7 +1,9 @@
 using Koocheh.Engine.Input;
 using Koocheh.Engine.Ui;
 using Koocheh.Game.Saves;
+using Koocheh.Game.Content;
 using Koocheh.Game.Shop;
+using Koocheh.Tests.Hosting;
 
 namespace Koocheh.Tests.Shop;
 
@@ -34,8 +36,7 @@ public class ShelfKeysTests
     public void A_digit_serves_the_good_it_names_as_a_tap_does_and_a_good_nobody_asks_for_earns_nothing()
     {
         using var shop = new ShopFixture();
-        int price = Marvak_CoinManager.Instance!.itemsPrice;
-        shop.Serve(0);
+        int price = shop.Serve(0).price;
         Assert.Equal(price, Earned(shop));
 
         var wanted = shop.Market.previousItems[1];
@@ -72,7 +73,7 @@ public class ShelfKeysTests
         for (int i = 0; i < 5 && keys.Marked != target; i++) host.PressKey(keys.Marked % 5 < target % 5 ? Key.Left : Key.Right);
         Assert.Equal(target, keys.Marked);
         host.PressKey(Key.Enter);
-        Assert.Equal(Marvak_CoinManager.Instance!.itemsPrice, Earned(shop));
+        Assert.Equal(wanted.price, Earned(shop));
 
         host.Tap(new System.Numerics.Vector2(640, 680));
         Assert.Equal(-1, keys.Marked);
@@ -114,5 +115,27 @@ public class ShelfKeysTests
         // On the result page Enter is the way back to the street, which a press of it rightly takes.
         if (when != "result page") host.PressKey(Key.Enter);
         Assert.Equal(earned, Earned(shop));
+    }
+
+    [Fact]
+    public void Every_good_of_a_full_shelf_has_a_key_of_its_own_down_to_minus_and_equals()
+    {
+        using var copy = new ContentCopy();
+        var goods = "";
+        for (int i = ShopContent.Parse(copy.Read(ShopContent.FileName), Koocheh.Game.Scenes.GameScenes.Art).Items.Count; i < ShelfKeys.Count; i++)
+            goods += $$""", { "id": "extra{{i}}", "name": "جنس", "picture": "rice", "sound": "item_rice", "price": {{10 + i}} }""";
+        copy.Replace(ShopContent.FileName, "\"price\": 40 }\n  ]", "\"price\": 40 }" + goods + "\n  ]");
+        using var shop = new ShopFixture(contentRoot: copy.Path);
+        var keys = Keys(shop);
+        Assert.Equal(ShelfKeys.Count, keys.shelf.Count);
+
+        var badges = keys.shelf.Select(good => shop.Scene.Find("Tag " + good.name.Replace("Item ", ""))!.Find("Key")!.Find("Digit")!.Get<Label>()!.text).ToList();
+        Assert.Equal(ShelfKeys.Count, badges.Distinct().Count());
+        Assert.Equal(["-", "="], badges[^2..]);
+
+        // The good the last key names is served by it, as by a tap.
+        shop.Market.previousItems[0] = keys.shelf[^1];
+        shop.Host.PressKey(Key.Equal);
+        Assert.Equal(keys.shelf[^1].price, Earned(shop));
     }
 }

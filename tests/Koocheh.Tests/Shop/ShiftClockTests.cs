@@ -62,18 +62,18 @@ public class ShiftClockTests
     public void Five_serves_are_shown_on_the_page_and_credited_to_the_wallet_once()
     {
         using var shop = new ShopFixture(coins: 100);
-        int price = Marvak_CoinManager.Instance!.itemsPrice;
+        int earned = 0;
         for (int i = 0; i < 5; i++)
         {
-            shop.Serve(i % 3);
-            Assert.Equal(((i + 1) * price).ToString(), Marvak_CoinManager.Instance!.coinText!.text);
+            earned += shop.Serve(i % 3).price;
+            Assert.Equal(earned.ToString(), Marvak_CoinManager.Instance!.coinText!.text);
         }
         shop.Timer.timeValue = 0.01f;
         shop.Host.StepSeconds(2.1);
-        Assert.Equal((5 * price).ToString(), shop.GameOver.coinText!.text);
-        Assert.Equal(100 + 5 * price, shop.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(earned.ToString(), shop.GameOver.coinText!.text);
+        Assert.Equal(100 + earned, shop.Store.GetInt(SaveKeys.Coins));
         shop.Host.StepSeconds(5);
-        Assert.Equal(100 + 5 * price, shop.Store.GetInt(SaveKeys.Coins));
+        Assert.Equal(100 + earned, shop.Store.GetInt(SaveKeys.Coins));
     }
 
     [Fact]
@@ -128,12 +128,12 @@ public class ShiftClockTests
     {
         using var shop = new ShopFixture();
         var pause = shop.Find<PauseMenu>("Pause Menu");
-        shop.Serve(0);
+        int price = shop.Serve(0).price;
         pause.Pause();
         pause.EndDay();
         Assert.True(shop.Market.isTimeOver);
         Assert.False(shop.Voices.source!.isPlaying);
-        Assert.Equal(Marvak_CoinManager.Instance!.itemsPrice.ToString(), shop.GameOver.coinText!.text);
+        Assert.Equal(price.ToString(), shop.GameOver.coinText!.text);
         Assert.Equal(0, shop.Host.Time.timeScale);
         pause.Resume();
         float left = shop.Timer.timeValue;
@@ -146,18 +146,17 @@ public class ShiftClockTests
     {
         using (var shop = new ShopFixture(coins: 100))
         {
-            shop.Serve(0);
+            int price = shop.Serve(0).price;
             shop.Host.Tap(shop.Find<Button>("Pause Button"));
             shop.Host.Tap(shop.Find<Button>("End Day"));
             Assert.Equal(1, shop.Host.Time.timeScale);
             shop.Host.StepSeconds(2.1);
             Assert.True(shop.GameOver.resultPage!.activeSelf);
-            Assert.Equal(100 + Marvak_CoinManager.Instance!.itemsPrice, shop.Store.GetInt(SaveKeys.Coins));
+            Assert.Equal(100 + price, shop.Store.GetInt(SaveKeys.Coins));
         }
         using (var shop = new ShopFixture(coins: 100))
         {
-            int price = Marvak_CoinManager.Instance!.itemsPrice;
-            shop.Serve(0);
+            int price = shop.Serve(0).price;
             shop.Host.Tap(shop.Find<Button>("Pause Button"));
             shop.Host.Tap(shop.Find<Button>("Home"));
             shop.Host.Step();

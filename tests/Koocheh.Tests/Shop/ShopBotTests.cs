@@ -120,7 +120,7 @@ public class ShopBotTests(ITestOutputHelper output)
         Assert.False(market.fumbleCover.activeSelf);
 
         var tapped = wrong == market.previousItems[0] ? 1 : 0;
-        shop.Serve(tapped);
-        Assert.Equal(shop.Market.timer is null ? 0 : Marvak_CoinManager.Instance!.itemsPrice, shop.Store.GetInt(SaveKeys.GameplayCoins));
+        var served = shop.Serve(tapped);
+        Assert.Equal(shop.Market.timer is null ? 0 : served.price, shop.Store.GetInt(SaveKeys.GameplayCoins));
     }
 }

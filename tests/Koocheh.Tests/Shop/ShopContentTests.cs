@@ -36,7 +36,7 @@ public class ShopContentTests
         Assert.InRange(shop.Shift.Seconds, 60, 120);
         Assert.Equal(10, shop.Shift.LastSeconds);
         // A serve pays enough that the story's shifts count: a few hundred coins a minute.
-        Assert.InRange(shop.Shift.ItemsPrice, 20, 200);
+        Assert.All(shop.Items, good => Assert.InRange(good.Price, 20, 200));
         Assert.True(shop.Items.Count >= 8);
         Assert.True(shop.Customers.Count >= 6);
         Assert.Equal(shop.Customers.Count, shop.Customers.Select(c => c.Face).Distinct().Count());
@@ -57,6 +57,11 @@ public class ShopContentTests
         { "a picture nobody draws", "unknown picture 'caviar'" },
         { "a sound the bank lacks", "unknown sound 'item_caviar'" },
         { "a hair style nobody draws", "unknown hair style 'mohawk'" },
+        { "a good without a price", "item 'milk': needs its 'price'" },
+        { "a good for nothing", "item 'milk': needs its 'price'" },
+        { "a good dearer than a shift", "from 1 to 1000" },
+        { "the one price of old", "each good has its own 'price'" },
+        { "more goods than keys", "has 13 goods; the shelf holds at most 12" },
     };
 
     [Theory]
@@ -81,6 +86,19 @@ public class ShopContentTests
             case "a picture nobody draws": root["items"]![1]!["picture"] = "caviar"; break;
             case "a sound the bank lacks": root["items"]![1]!["sound"] = "item_caviar"; break;
             case "a hair style nobody draws": root["customers"]![1]!["face"]!["hairStyle"] = "mohawk"; break;
+            case "a good without a price": root["items"]![1]!.AsObject().Remove("price"); break;
+            case "a good for nothing": root["items"]![1]!["price"] = 0; break;
+            case "a good dearer than a shift": root["items"]![1]!["price"] = 5000; break;
+            case "the one price of old": root["shift"]!["itemsPrice"] = 60; break;
+            case "more goods than keys":
+                var items = root["items"]!.AsArray();
+                for (int i = items.Count; i < 13; i++)
+                {
+                    var copy = items[i % 10]!.DeepClone();
+                    copy["id"] = "good" + i;
+                    items.Add(copy);
+                }
+                break;
         }
         var error = Assert.Throws<ContentError>(() => ShopContent.Parse(root.ToJsonString(), GameScenes.Art));
         Assert.Equal(ShopContent.FileName, error.File);

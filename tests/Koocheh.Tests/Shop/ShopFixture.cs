@@ -17,12 +17,14 @@ public sealed class ShopFixture : IDisposable
 
     /// <param name="saveFolder">Keeps the store on disk there, written as the street leaves it before the shift.</param>
     /// <param name="seed">Draws the game's own random numbers from this seed, as a run with --seed does, in place of the test's.</param>
-    public ShopFixture(bool tutorialSeen = true, int coins = 100, string? saveFolder = null, int? seed = null)
+    /// <param name="contentRoot">Reads the shop from this content folder in place of the shipped one.</param>
+    public ShopFixture(bool tutorialSeen = true, int coins = 100, string? saveFolder = null, int? seed = null, string? contentRoot = null)
     {
         Host = new TestHost(runtime =>
         {
             GameScenes.Register(runtime);
             if (seed is { } s) runtime.Random = new SystemRandomSource(s);
+            if (contentRoot != null) runtime.Resources.ContentRoot = contentRoot;
         }, saveFolder);
         var store = Host.Runtime.Store;
         store.SetInt(SaveKeys.IsFirstTime, 1);

@@ -77,11 +77,11 @@ public class ShopVisitTests
     {
         using var folder = new TempFolder();
         using var shop = new ShopFixture(coins: 100, saveFolder: folder.Path);
-        shop.Serve(0);
+        int price = shop.Serve(0).price;
         shop.Host.StepSeconds(1);
-        shop.Serve(1);
+        price += shop.Serve(1).price;
         int earned = shop.Store.GetInt(SaveKeys.GameplayCoins);
-        Assert.Equal(2 * Marvak_CoinManager.Instance!.itemsPrice, earned);
+        Assert.Equal(price, earned);
         shop.Timer.timeValue = 0.01f;
         shop.Host.StepUntil(() => shop.GameOver.resultPage!.activeSelf, 3);
 

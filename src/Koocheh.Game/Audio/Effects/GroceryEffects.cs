@@ -38,20 +38,21 @@ internal static class GroceryEffects
     // and sharper without being louder.
     static readonly Mode[] Hurry = [new(3100f, 0.022f, 1f), new(5300f, 0.012f, 0.5f), new(1500f, 0.03f, 0.4f), new(7600f, 0.006f, 0.2f)];
 
-    public static AudioClip Item(string name, string kind) => kind switch
+    // Each good's sound by the kind of thing it is; a good in the shop's content picks one by its clip's name.
+    static readonly (string kind, Func<string, AudioClip> make)[] Items =
+    [
+        ("bread", Bread), ("milk", Milk), ("cheese", Cheese), ("yogurt", Yogurt), ("eggs", Eggs),
+        ("rice", Rice), ("tea", Tea), ("dates", Dates), ("oil", Oil), ("sugar", Sugar),
+    ];
+
+    public static IReadOnlyList<string> Kinds { get; } = Array.ConvertAll(Items, i => i.kind);
+
+    public static AudioClip Item(string name, string kind)
     {
-        "bread" => Bread(name),
-        "milk" => Milk(name),
-        "cheese" => Cheese(name),
-        "yogurt" => Yogurt(name),
-        "eggs" => Eggs(name),
-        "rice" => Rice(name),
-        "tea" => Tea(name),
-        "dates" => Dates(name),
-        "oil" => Oil(name),
-        "sugar" => Sugar(name),
-        _ => throw new KeyNotFoundException($"no sound named '{name}'"),
-    };
+        foreach (var (k, make) in Items)
+            if (k == kind) return make(name);
+        throw new KeyNotFoundException($"no sound named '{name}'");
+    }
 
     /// <summary>A sheet of flatbread laid down: the air pushed out from under it, falling in pitch, and a little paper.</summary>
     static AudioClip Bread(string name)

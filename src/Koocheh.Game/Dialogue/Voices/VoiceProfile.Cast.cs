@@ -29,6 +29,9 @@ public readonly partial record struct VoiceProfile
         /* Shagerd, a teenager */          new(168, 5.0f, 13.5f, 1.12f, 1.0f, 0.57f, 6000, 0.00f, 0.006f, 0.05f, 0.00f, 0.04f, 0.0f, 0.0f),
     ];
 
+    /// <summary>Whether the cast has a voice of the speaker's own: the content check refuses a line of one without.</summary>
+    public static bool Has(Character speaker) => (uint)speaker < (uint)Cast.Length;
+
     /// <summary>The speaker's voice; a value outside the cast speaks as Mahmood.</summary>
     public static VoiceProfile For(Character speaker) =>
         (uint)speaker < (uint)Cast.Length ? Cast[(int)speaker] : Mahmood;

@@ -18,6 +18,8 @@ public static class PromotionArt
 
     static readonly string[] Pictures = ["book", "pen", "letter"];
 
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Pictures);
+
     public static bool Knows(string picture) => Array.IndexOf(Pictures, picture) >= 0;
 
     static Rgba Colour(int kind) => kind switch
