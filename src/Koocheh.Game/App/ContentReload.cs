@@ -22,6 +22,11 @@ public sealed class ContentReload : Component
     public int shownFaults = 8;
     /// <summary>Where the list begins on its panel, in the panel's own pixels.</summary>
     public float listTop = -190;
+    /// <summary>
+    /// False where building the scene again would lose what the player is doing (a shift and its
+    /// earnings): the content read is kept for the next scene built, and this one goes on.
+    /// </summary>
+    public bool rebuildsScene = true;
 
     protected override void OnCreated()
     {
@@ -48,6 +53,11 @@ public sealed class ContentReload : Component
         content.Install(Runtime.Resources);
         Log.Line("Content read again from " + Runtime.Resources.ContentRoot);
         faultsPanel?.SetActive(false);
+        if (!rebuildsScene)
+        {
+            Log.Line("Content read again; " + sceneObject.Scene.name + " goes on and the next scene is built from it");
+            return faults.All;
+        }
         // Its own scene, not the active one: the menu is laid over the start-up scene, which would start the game again.
         Scenes.Load(sceneObject.Scene.name);
         return faults.All;

@@ -11,7 +11,7 @@ public static class ContentReloadPanel
 {
     const int SortOrder = 500;
 
-    public static ContentReload Add(Scene scene)
+    public static ContentReload Add(Scene scene, bool rebuildsScene = true)
     {
         var canvas = UiKit.Canvas(scene, "Content Faults Canvas", SortOrder);
         var holder = scene.Create("Content Faults", canvas);
@@ -29,6 +29,7 @@ public static class ContentReloadPanel
             r.art = GameScenes.Art;
             r.faultsPanel = holder;
             r.faultsText = text;
+            r.rebuildsScene = rebuildsScene;
         });
     }
 }

@@ -22,7 +22,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Startup, SceneNames.StartupIndex, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, SceneNames.MenuIndex, WithReload(MenuScene.Build));
         runtime.Scenes.Register(SceneNames.GamePlay, SceneNames.GamePlayIndex, WithReload(GamePlayScene.Build));
-        runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, WithReload(MarvakScene.Build));
+        runtime.Scenes.Register(SceneNames.Marvak, SceneNames.MarvakIndex, WithReload(MarvakScene.Build, rebuilds: false));
         SampleScene.Register(runtime);
         RigGallery.Register(runtime);
         ArtGallery.Register(runtime);
@@ -31,9 +31,10 @@ public static class GameScenes
     }
 
     // The scenes content is shown in take the F5 key, made last so no one else's order in a frame moves.
-    static Action<Engine.Scenes.Scene> WithReload(Action<Engine.Scenes.Scene> build) => scene =>
+    // A shift is never built again under the player: its earnings so far would go with it.
+    static Action<Engine.Scenes.Scene> WithReload(Action<Engine.Scenes.Scene> build, bool rebuilds = true) => scene =>
     {
         build(scene);
-        ContentReloadPanel.Add(scene);
+        ContentReloadPanel.Add(scene, rebuilds);
     };
 }

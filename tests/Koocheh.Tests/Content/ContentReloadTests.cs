@@ -70,4 +70,28 @@ public class ContentReloadTests
         host.Step();
         Assert.False(reload.faultsPanel.activeInHierarchy);
     }
+
+    [Fact]
+    public void F5_in_a_shift_keeps_the_shift_and_its_earnings_and_the_next_street_is_built_from_the_new_content()
+    {
+        using var copy = new ContentCopy();
+        using var host = new TestHost(GameScenes.Register);
+        host.Runtime.Resources.ContentRoot = copy.Path;
+        SavedGame.InTheStory(host.Runtime.Store, ShippedStory.IndexOf("cafe_tea"), coins: 500, triggerIndex: ShippedStory.TriggerSavedAt(ShippedStory.IndexOf("cafe_tea")));
+        host.Runtime.Store.SetInt(SaveKeys.TutorialShown(SceneNames.Marvak), 1);
+        host.Load(SceneNames.Marvak);
+        host.StepSeconds(3);
+        var shift = host.ActiveScene;
+        host.Runtime.Store.SetInt(SaveKeys.GameplayCoins, 120);
+        copy.Replace("quests.json", "\"questName\": \"یک چای در کافه\"", "\"questName\": \"دو چای در کافه\"");
+
+        host.PressKey(Key.F5);
+        host.Step(2);
+
+        Assert.Same(shift, host.ActiveScene);
+        Assert.Equal(120, host.Runtime.Store.GetInt(SaveKeys.GameplayCoins));
+        host.Load(SceneNames.GamePlay);
+        host.Step(2);
+        Assert.Equal("دو چای در کافه", Oltra_QuestManager.Instance!.questShowerText!.text);
+    }
 }
