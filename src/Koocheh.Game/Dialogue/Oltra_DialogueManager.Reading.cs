@@ -35,9 +35,6 @@ public sealed partial class Oltra_DialogueManager
     /// <summary>Whether the player's own press or key has taken this dialogue back from auto-forward.</summary>
     public bool AutoForwardTakenBack => _autoTakenBack;
 
-    /// <summary>Whether the line on screen had been read before it was shown.</summary>
-    public bool LineWasRead => _lineWasRead;
-
     public static float ReadingTime(string text) => ReadingBase + ReadingPerLetter * text.Length;
 
     // A line cut off by another dialogue started over it was not read to its end: it is not marked.
@@ -120,7 +117,7 @@ public sealed partial class Oltra_DialogueManager
 
     void Mark(string text)
     {
-        if (modeMark != null && !ReferenceEquals(modeMark.text, text) && modeMark.text != text) modeMark.text = text;
+        if (modeMark != null && modeMark.text != text) modeMark.text = text;
     }
 
     bool SkipHeld() =>

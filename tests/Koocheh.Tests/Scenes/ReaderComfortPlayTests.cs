@@ -1,6 +1,7 @@
 using System.Numerics;
 using Koocheh.Engine.Input;
 using Koocheh.Engine.Ui;
+using Koocheh.Game.Audio;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
@@ -17,7 +18,7 @@ public class ReaderComfortPlayTests
     static Label Mark(TestHost host) => host.ActiveScene.Find("Reading Mark")!.Require<Label>();
 
     [Fact]
-    public void A_second_play_skips_the_opening_lines_read_in_the_first_and_auto_forward_turned_on_by_the_pad_on_the_pause_panel_goes_on()
+    public void A_second_play_skips_the_opening_lines_read_in_the_first_and_auto_forward_turned_on_by_the_pad_on_the_pause_panel_goes_on_and_is_on_at_the_next_start()
     {
         using var folder = new TempFolder();
         string fourth;
@@ -62,6 +63,21 @@ public class ReaderComfortPlayTests
             Assert.Equal(Oltra_DialogueManager.AutoMark, Mark(host).text);
             host.StepUntil(() => dialogue.dialoguePlace.text != fourth, 15);
             Assert.Equal(Oltra_DialogueManager.AutoMark, Mark(host).text);
+            host.Runtime.Quit();
+            host.Step();
+        }
+
+        using (var host = new TestHost(GameScenes.Register, folder.Path))
+        {
+            host.Load(SceneNames.Menu);
+            var panel = Oltra_AudioManager.instance!.settingsPanel!;
+            panel.SetActive(true);
+            host.Step();
+            Assert.True(panel.FindBelow("Auto Forward")!.Require<Toggle>().isOn);
+            var skip = panel.FindBelow("Skip Read")!.Require<Toggle>();
+            Assert.True(skip.isOn);
+            host.Tap(skip);
+            Assert.Equal(0, host.Runtime.Store.GetInt(SkipReadSetting.Key, 1));
         }
     }
 
