@@ -26,16 +26,18 @@ sealed class InputFeeder
         (KeyboardKey.KpMultiply, Key.Star),
     ];
 
-    // The d-pad, or the left stick pushed most of the way; A is the lower face button, B the right one.
+    // The d-pad, or the left stick pushed most of the way; A is the lower face button, B the right one; the
+    // shoulders are the upper buttons at the back (not the triggers beneath them).
     static readonly (GamepadButton From, Key To)[] Pad =
     [
         (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
     ];
     const float StickPushed = 0.6f;
 
-    readonly bool[] _down = new bool[(int)Key.GamepadB + 1];
+    readonly bool[] _down = new bool[InputState.KeyCount];
     // The window's key codes to the game's, for the key-pressed queue.
     readonly Key?[] _byCode = new Key?[512];
     bool _focused = true;

@@ -10,7 +10,7 @@ namespace Koocheh.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.GamepadB + 1;
+    public const int KeyCount = (int)Key.GamepadRightShoulder + 1;
 
     readonly bool[] _rawKeys = new bool[KeyCount];
     readonly bool[] _keys = new bool[KeyCount];

@@ -12,4 +12,5 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Minus, Equal,
     Star, Hash,
     GamepadUp, GamepadDown, GamepadLeft, GamepadRight, GamepadA, GamepadB,
+    GamepadLeftShoulder, GamepadRightShoulder,
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Storage;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Saves;
 
@@ -10,15 +11,16 @@ namespace Koocheh.Game.App;
 /// Starting the story over once it has ended. The finished game is kept beside the save first; then
 /// the wallet empties the balance (so every counter on screen follows) and every other key goes, so the
 /// game starts as a first start does: the starting coins, the opening, no apprentice, the shop's welcome.
-/// Only the player's settings stay (volumes, sound switches, digits, text size, the window), and gift
-/// codes already redeemed but not yet credited, which are owed to the player whatever game he plays.
+/// Only the player's settings stay (volumes, sound switches, digits, text size, the reader's switches, the
+/// window), the lines he has read (so a second play can skip them), and gift codes already redeemed but
+/// not yet credited, which are owed to the player whatever game he plays.
 /// </summary>
 public static class NewGame
 {
     static readonly HashSet<string> Settings = new(StringComparer.Ordinal)
     {
         SaveKeys.MusicVolume, SaveKeys.SFXVolume, SaveKeys.MusicEnabled, SaveKeys.SFXEnabled,
-        DigitsSetting.Key, TextSizeSetting.Key, SaveKeys.GiftRequests,
+        DigitsSetting.Key, TextSizeSetting.Key, AutoForwardSetting.Key, SkipReadSetting.Key, ReadLines.Key, SaveKeys.GiftRequests,
     };
 
     /// <summary>What the window keeps of itself (size, place, fullscreen, edge smoothing) starts so.</summary>

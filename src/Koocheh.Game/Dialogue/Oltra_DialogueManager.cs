@@ -69,6 +69,7 @@ public sealed partial class Oltra_DialogueManager : Component
 
     protected override void OnDestroyed()
     {
+        KeepReadLines(flush: false);
         Runtime.Instances.Release(this);
     }
 
@@ -98,9 +99,13 @@ public sealed partial class Oltra_DialogueManager : Component
     protected override void OnFrame()
     {
         // While the game is paused the taps belong to the pause panel, not to the dialogue behind it.
-        if (!isDialogueActive || Time.timeScale <= 0 || !LineSettled || !Advanced()) return;
-        if (isGameplay) _encounterPressed = true;
-        else DisplayNextDialogue();
+        bool pressed = isDialogueActive && Time.timeScale > 0 && LineSettled && Advanced();
+        if (pressed)
+        {
+            if (isGameplay) _encounterPressed = true;
+            else DisplayNextDialogue();
+        }
+        ReadOn(pressed);
     }
 
     bool LineSettled => Time.unscaledTime + 1e-6 >= _lineShownAt + LineSettle;
@@ -157,6 +162,7 @@ public sealed partial class Oltra_DialogueManager : Component
                 foreach (var line in block.dialogueDetails)
                     queue.Enqueue(line);
         OnDialogueComplete = onComplete;
+        Opened();
     }
 
     void HidePoints(bool streetPoint)
@@ -174,6 +180,7 @@ public sealed partial class Oltra_DialogueManager : Component
 
     void ShowNext(bool voiceFirst)
     {
+        LeaveLine();
         var queue = dialogueDetailsQueue;
         if (queue == null || queue.Count == 0)
         {
@@ -182,6 +189,7 @@ public sealed partial class Oltra_DialogueManager : Component
         }
         var line = queue.Dequeue();
         _lineShownAt = Time.unscaledTime;
+        Shown(line.dialogueText);
         if (dialoguePlace != null) dialoguePlace.text = line.dialogueText;
         if (voiceFirst) PlayVoice(line);
         DisplaySpeaker(line);
@@ -215,6 +223,7 @@ public sealed partial class Oltra_DialogueManager : Component
     public AudioClip? DisplayDialogue(DialogueDetails dialogueDetail)
     {
         _lineShownAt = Time.unscaledTime;
+        Shown(dialogueDetail.dialogueText);
         if (dialoguePlace != null) dialoguePlace.text = dialogueDetail.dialogueText;
         var clip = PlayVoice(dialogueDetail);
         DisplaySpeaker(dialogueDetail);
@@ -232,6 +241,8 @@ public sealed partial class Oltra_DialogueManager : Component
         Street?.ShowBoards(true);
         Street?.VoiceSource?.Stop();
         Close();
+        LeaveLine();
+        KeepReadLines(flush: true);
         Log.Line("AllQuestCount = " + (Quests?.QuestCount ?? 0).ToString(CultureInfo.InvariantCulture));
         Log.Line("currentQuestIndex = " + index.ToString(CultureInfo.InvariantCulture));
         ClearWindow();
@@ -309,6 +320,8 @@ public sealed partial class Oltra_DialogueManager : Component
         Quests?.ShowPoints();
         Street?.VoiceSource?.Stop();
         Close();
+        LeaveLine();
+        KeepReadLines(flush: true);
         ClearWindow();
         OnDialogueComplete?.Invoke();
     }

@@ -9,7 +9,7 @@ using Koocheh.Game.Scenes.Art;
 namespace Koocheh.Game.Scenes;
 
 /// <summary>
-/// The music and effects settings: both sliders and both switches on a panel of their own canvas, on
+/// The music and effects settings, the text's size and digits and the reader's switches, on a panel of their own canvas, on
 /// the object of the switch manager. The first one made survives scene loads with its panel; the copy
 /// a later menu makes removes itself, so the menu opens the surviving panel.
 /// </summary>
@@ -21,20 +21,21 @@ public static class AudioSettingsPanel
     {
         var root = scene.Create("Audio Switches");
         root.Add<Canvas>(c => c.sortOrder = 150);
-        var size = new Vector2(680, 470);
+        var size = new Vector2(680, 520);
         var holder = scene.Create("Settings Panel", root);
         UiKit.Dim(scene, holder);
         var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Title", new Vector2(0, -175), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -200), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
             bold: true, TextAlign.Center);
-        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -85), "موسیقی");
-        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -5), "صدا و گفتگو");
-        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 85), "پخش موسیقی");
-        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 85), "پخش صداها");
-        var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 160), "متن درشت");
-        UiKit.Label(scene, panel, "Digits Label", new Vector2(-110, 160), new Vector2(120, 44), "ارقام");
-        var digits = UiKit.Button(scene, panel, "Digits", new Vector2(-240, 160), new Vector2(130, 50), DigitsSetting.PersianWord,
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -120), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -50), "صدا و گفتگو");
+        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 25), "پخش موسیقی");
+        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 25), "پخش صداها");
+        var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 95), "متن درشت");
+        UiKit.Label(scene, panel, "Digits Label", new Vector2(-110, 95), new Vector2(120, 44), "ارقام");
+        var digits = UiKit.Button(scene, panel, "Digits", new Vector2(-240, 95), new Vector2(130, 50), DigitsSetting.PersianWord,
             Palette.SignBlue.Darker(0.25f));
+        ReadingRows.Build(scene, panel, 165);
         var close = UiKit.CloseButton(scene, panel, size);
         close.onClick += () => holder.SetActive(false);
         UiKit.Modal(holder, close, music);

@@ -14,7 +14,7 @@ namespace Koocheh.Game.Scenes;
 public static class DialogueWindow
 {
     public readonly record struct Parts(SceneObject Window, Label Text, SceneObject LeftSlot, SceneObject RightSlot,
-        RigView Standing, RigView Seated);
+        RigView Standing, RigView Seated, Label Mark);
 
     public const float Top = 720 - 24 - 220;
 
@@ -31,6 +31,9 @@ public static class DialogueWindow
         var hint = UiKit.Label(scene, window, "Hint", new Vector2(640, Top + 200), new Vector2(580, 30), "برای ادامه بزنید",
             TypeScale.Small, align: TextAlign.Center, colour: Palette.PanelBorder.WithAlpha(0.7f));
         _ = hint;
+        // Where the eye ends a line, at its lower left: a word while auto-forward or skipping moves the lines on.
+        var mark = UiKit.Label(scene, window, "Reading Mark", new Vector2(410, Top + 200), new Vector2(120, 30), "", TypeScale.Small,
+            bold: true, align: TextAlign.Left, colour: Palette.Tile);
         // The speaker stands on the window's top edge, in the left or right slot.
         var left = scene.Create("Left Slot", window);
         left.transform.localPosition = new Vector3(190, Top + 150, 0);
@@ -39,7 +42,7 @@ public static class DialogueWindow
         var standing = View(scene, window, "Standing");
         var seated = View(scene, window, "Seated");
         window.SetActive(false);
-        return new Parts(window, text, left, right, standing, seated);
+        return new Parts(window, text, left, right, standing, seated, mark);
     }
 
     static RigView View(Scene scene, SceneObject window, string name)

@@ -233,6 +233,7 @@ public static class GamePlayScene
             d.standingSkeleton = window.Standing;
             d.neshasteSkeleton = window.Seated;
             d.voices = voices.For;
+            d.modeMark = window.Mark;
             story.Fill(d);
         });
         dialogueUi.Add<DialogueWindowLook>(l => { l.animator = boxAnimator; l.window = window.Window; });

@@ -7,7 +7,7 @@ using Koocheh.Game.Scenes.Art;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>The world's pause panel: resume, back to the menu, and the two volume sliders.</summary>
+/// <summary>The world's pause panel: resume, back to the menu, the two volume sliders and the reader's switches.</summary>
 public static class PausePanel
 {
     public static Pause_GamePlay Build(Scene scene, Button pauseButton)
@@ -15,15 +15,16 @@ public static class PausePanel
         var canvas = UiKit.Canvas(scene, "Pause Canvas", sortOrder: 100);
         var holder = scene.Create("Pause Panel", canvas);
         UiKit.Dim(scene, holder, 0.5f);
-        var size = new Vector2(640, 480);
+        var size = new Vector2(640, 520);
         var panel = UiKit.Panel(scene, holder, "Window", size);
-        UiKit.Label(scene, panel, "Title", new Vector2(0, -180), new Vector2(560, 70), "مکث", TypeScale.Title * 0.7f, bold: true,
+        UiKit.Label(scene, panel, "Title", new Vector2(0, -200), new Vector2(560, 70), "مکث", TypeScale.Title * 0.7f, bold: true,
             TextAlign.Center);
-        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -80), "موسیقی");
-        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, 0), "صدا و گفتگو");
-        var resume = UiKit.Button(scene, panel, "Resume", new Vector2(140, 130), new Vector2(240, 70), "ادامه");
-        var menu = UiKit.Button(scene, panel, "Back To Menu", new Vector2(-140, 130), new Vector2(240, 70), "منوی اصلی",
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -115), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -45), "صدا و گفتگو");
+        var resume = UiKit.Button(scene, panel, "Resume", new Vector2(140, 175), new Vector2(240, 70), "ادامه");
+        var menu = UiKit.Button(scene, panel, "Back To Menu", new Vector2(-140, 175), new Vector2(240, 70), "منوی اصلی",
             Palette.Accent);
+        ReadingRows.Build(scene, panel, 40);
         UiKit.Modal(holder, resume, resume);
         holder.SetActive(false);
 

@@ -3,6 +3,7 @@ using Koocheh.Engine.Input;
 using Koocheh.Engine.Ui;
 using Koocheh.Game.App;
 using Koocheh.Game.Audio;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
 using Koocheh.Game.Scenes;
@@ -99,6 +100,9 @@ public class GameFlowTests
         store.SetFloat(SaveKeys.MusicVolume, 0.4f);
         store.SetString(DigitsSetting.Key, "Latin");
         store.SetInt(TextSizeSetting.Key, 1);
+        store.SetInt(AutoForwardSetting.Key, 1);
+        store.SetInt(SkipReadSetting.Key, 0);
+        store.SetString(ReadLines.Key, ReadLines.Encode([ReadLines.Id("سلام")]));
         store.SetInt("Window.Width", 1600);
         store.SetString(SaveKeys.GiftRequests, "r1\t*123\n");
         // What the old game had that a first start has not: an apprentice, his clock, the shop's welcome seen.
@@ -131,6 +135,9 @@ public class GameFlowTests
         Assert.Equal(0.4f, store.GetFloat(SaveKeys.MusicVolume, 1));
         Assert.Equal("Latin", store.GetString(DigitsSetting.Key));
         Assert.Equal(1, store.GetInt(TextSizeSetting.Key));
+        Assert.Equal(1, store.GetInt(AutoForwardSetting.Key));
+        Assert.Equal(0, store.GetInt(SkipReadSetting.Key, 1));
+        Assert.True(ReadLines.Of(host.Runtime).WasRead("سلام")); // a second play skips what the first one read
         Assert.Equal(1600, store.GetInt("Window.Width"));
         Assert.Equal("r1\t*123\n", store.GetString(SaveKeys.GiftRequests));
         foreach (var gone in new[] { SaveKeys.ShagerdType, SaveKeys.LastExitTime, SaveKeys.CollectedCoins, SaveKeys.PurchaseType,
