@@ -58,7 +58,7 @@ public sealed class LaunchOptions
         "  --content DIR          read the story, the shop and the boards from DIR (F5 in the game reads them again)\n" +
         "  --version              show the game's version\n" +
         "  --verbose              also log the diagnostic lines written every frame\n" +
-        "  --mono                 the same sound from both speakers (voices are otherwise leaned to their speaker's side)\n" +
+        "  --mono                 the same sound from both speakers for this run, over the settings' one-speaker switch\n" +
         "  --anti-aliasing MODE   smooth (soft shape edges, the default), msaa (the driver's 4x multisampling) or off\n" +
         "  --uncached             tessellate every shape every frame and draw even what is out of view (to check the drawing)\n" +
         "  --help                 show this text\n" +

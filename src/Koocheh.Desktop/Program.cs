@@ -58,7 +58,7 @@ using var runtime = new Runtime(new RuntimeOptions
     FirstLogLine = $"koocheh {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})",
 });
 runtime.Log.Verbose = options.Verbose;
-runtime.Audio.Mixer.mono = options.Mono;
+runtime.Audio.Mixer.mono = options.Mono || Koocheh.Game.Audio.MonoSetting.IsOn(runtime.Store);
 // Asked to end from outside (a logout, a terminal's Ctrl+C, a kill), the game quits as if closed from its
 // menu: the quit calls run and the store is flushed. Without this the in-process web host takes the
 // signal over and the game would run on. The flag is read by the frame on the main thread.

@@ -20,7 +20,8 @@ public static class NewGame
     static readonly HashSet<string> Settings = new(StringComparer.Ordinal)
     {
         SaveKeys.MusicVolume, SaveKeys.SFXVolume, SaveKeys.MusicEnabled, SaveKeys.SFXEnabled,
-        DigitsSetting.Key, TextSizeSetting.Key, AutoForwardSetting.Key, SkipReadSetting.Key, ReadLines.Key, SaveKeys.GiftRequests,
+        DigitsSetting.Key, TextSizeSetting.Key, Audio.MonoSetting.Key, AutoForwardSetting.Key, SkipReadSetting.Key, ReadLines.Key,
+        SaveKeys.GiftRequests,
     };
 
     /// <summary>What the window keeps of itself (size, place, fullscreen, edge smoothing) starts so.</summary>

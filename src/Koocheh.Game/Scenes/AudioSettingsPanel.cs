@@ -27,15 +27,16 @@ public static class AudioSettingsPanel
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -200), new Vector2(560, 70), "تنظیمات", TypeScale.Title * 0.7f,
             bold: true, TextAlign.Center);
-        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -120), "موسیقی");
-        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -50), "صدا و گفتگو");
-        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, 25), "پخش موسیقی");
-        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, 25), "پخش صداها");
-        var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(100, 95), "متن درشت");
-        UiKit.Label(scene, panel, "Digits Label", new Vector2(-110, 95), new Vector2(120, 44), "ارقام");
-        var digits = UiKit.Button(scene, panel, "Digits", new Vector2(-240, 95), new Vector2(130, 50), DigitsSetting.PersianWord,
+        var music = UiKit.SliderRow(scene, panel, "Music Volume", new Vector2(-60, -130), "موسیقی");
+        var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -68), "صدا و گفتگو");
+        var musicOn = UiKit.ToggleRow(scene, panel, "Music Switch", new Vector2(100, -6), "پخش موسیقی");
+        var sfxOn = UiKit.ToggleRow(scene, panel, "Effects Switch", new Vector2(-200, -6), "پخش صداها");
+        var mono = UiKit.ToggleRow(scene, panel, "Mono Switch", new Vector2(100, 54), "یک بلندگو");
+        var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(-200, 54), "متن درشت");
+        UiKit.Label(scene, panel, "Digits Label", new Vector2(210, 114), new Vector2(160, 44), "ارقام");
+        var digits = UiKit.Button(scene, panel, "Digits", new Vector2(85, 114), new Vector2(130, 50), DigitsSetting.PersianWord,
             Palette.SignBlue.Darker(0.25f));
-        ReadingRows.Build(scene, panel, 165);
+        ReadingRows.Build(scene, panel, 176);
         var close = UiKit.CloseButton(scene, panel, size);
         close.onClick += () => holder.SetActive(false);
         UiKit.Modal(holder, close, music);
@@ -55,6 +56,7 @@ public static class AudioSettingsPanel
             m.settingsPanel = holder;
         });
         root.Add<TextSizeSetting>(t => t.largeToggle = largeText);
+        root.Add<MonoSetting>(m => m.toggle = mono);
         root.Add<DigitsSetting>(d =>
         {
             d.choice = digits;

@@ -10,28 +10,35 @@ namespace Koocheh.Tests.Scenes;
 
 public class TextSizeTests
 {
-    [Fact]
-    public void Large_text_from_the_settings_applies_at_once_and_again_at_the_next_start()
+    // Both are switches of the settings panel that act at once and hold at the next start.
+    [Theory]
+    [InlineData("Large Text")]
+    [InlineData("Mono Switch")]
+    public void A_settings_switch_applies_at_once_and_again_at_the_next_start(string name)
     {
         using var folder = new TempFolder();
+        Func<TestHost, bool> applied = name == "Large Text"
+            ? h => h.Runtime.Ui.textScale == TextSizeSetting.Large
+            : h => h.Runtime.Audio.Mixer.mono;
+        string key = name == "Large Text" ? TextSizeSetting.Key : MonoSetting.Key;
         using (var host = new TestHost(GameScenes.Register, folder.Path))
         {
             host.Load(SceneNames.Menu);
             host.Step();
-            Assert.Equal(1f, host.Runtime.Ui.textScale);
+            Assert.False(applied(host));
             var panel = Oltra_AudioManager.instance!.settingsPanel!;
             panel.SetActive(true);
             host.Step();
-            host.Tap(panel.FindBelow("Large Text")!.Require<Toggle>());
-            Assert.Equal(TextSizeSetting.Large, host.Runtime.Ui.textScale);
-            Assert.Equal(1, host.Runtime.Store.GetInt(TextSizeSetting.Key));
+            host.Tap(panel.FindBelow(name)!.Require<Toggle>());
+            Assert.True(applied(host));
+            Assert.Equal(1, host.Runtime.Store.GetInt(key));
             host.Runtime.Quit();
             host.Step();
         }
         using var again = new TestHost(GameScenes.Register, folder.Path);
         again.Load(SceneNames.Menu);
         again.Step();
-        Assert.Equal(TextSizeSetting.Large, again.Runtime.Ui.textScale);
-        Assert.True(Oltra_AudioManager.instance!.settingsPanel!.FindBelow("Large Text")!.Require<Toggle>().isOn);
+        Assert.True(applied(again));
+        Assert.True(Oltra_AudioManager.instance!.settingsPanel!.FindBelow(name)!.Require<Toggle>().isOn);
     }
 }
