@@ -49,6 +49,13 @@ public class ContinueTests
             Continue();
         }
 
+        /// <summary>The process gone without a quit (a crash, a kill): only what was flushed is there.</summary>
+        public void KillAndContinue()
+        {
+            Host.Dispose();
+            Continue();
+        }
+
         public Oltra_QuestManager Quests => Oltra_QuestManager.Instance!;
         public Oltra_DialogueManager Dialogue => Oltra_DialogueManager.Instance!;
         public int Coins => Host.Runtime.Store.GetInt(SaveKeys.Coins);
@@ -132,7 +139,8 @@ public class ContinueTests
         game.Host.StepUntil(() => game.Dialogue.isDialogueActive, 10);
         string first = game.Line;
 
-        game.QuitAndContinue();
+        // Killed, not quit: the talk it was in is on disk as soon as it begins.
+        game.KillAndContinue();
 
         Assert.True(game.Dialogue.isDialogueActive, "the talk of the quest paid for plays again");
         Assert.Equal(first, game.Line);
@@ -205,5 +213,56 @@ public class ContinueTests
         Assert.Equal(float.IsNaN(expected) ? StreetPoints.WorkPlace.X : expected, x, 3);
         // And he is followed there by the view.
         Assert.InRange(MathF.Abs(host.Runtime.MainCamera!.transform.position.X - x), 0f, 20f);
+    }
+
+    // A kept dialogue that does not belong where the story stands now plays nowhere and is forgotten.
+    [Theory]
+    [InlineData("mansoor_key", "after:mehrdad_shop", true)]
+    [InlineData("mansoor_key", "after:tooran_key", false)]
+    [InlineData("mansoor_key", "home:mansoor_key", false)]
+    [InlineData("mansoor_key", "work:mehrdad_shop", false)]
+    [InlineData("mehrdad_shop", "work:marvak_first_shift", true)]
+    [InlineData("cafe_news", "after:tooran_key", true)] // in the café its own talk plays, whatever else is kept
+    [InlineData("mehrdad_shop", "before:mansoor_key", false)]
+    [InlineData("mansoor_key", "later:7", false)]
+    [InlineData("mansoor_key", "after", false)]
+    public void A_kept_dialogue_plays_again_only_where_the_story_stands(string current, string kept, bool plays)
+    {
+        int index = ShippedStory.IndexOf(current);
+        var parts = kept.Split(':');
+        string text = parts.Length == 2 && ShippedStory.Quests.Any(q => q.name == parts[1])
+            ? parts[0] + ":" + ShippedStory.IndexOf(parts[1]) : kept;
+        using var folder = new TempFolder();
+        using (var first = new TestHost(GameScenes.Register, folder.Path))
+        {
+            SavedGame.InTheStory(first.Runtime.Store, index, coins: 5000, triggerIndex: ShippedStory.TriggerSavedAt(index));
+            first.Runtime.Store.SetString(SaveKeys.StoryDialogue, text);
+            first.Runtime.Store.Save();
+        }
+        using var host = new TestHost(GameScenes.Register, folder.Path);
+        host.Load(SceneNames.Menu);
+        host.Load(SceneNames.GamePlay);
+        host.StepSeconds(0.5);
+
+        Assert.Equal(plays, Oltra_DialogueManager.Instance!.isDialogueActive);
+        Assert.Equal(plays, host.Runtime.Store.HasKey(SaveKeys.StoryDialogue));
+        Assert.Equal(index, Oltra_QuestManager.Instance!.currentQuestIndex);
+    }
+
+    [Theory]
+    [InlineData("after:3", true, MomentKind.After, 3)]
+    [InlineData("HOME:0", true, MomentKind.Home, 0)]
+    [InlineData(":3", false, default(MomentKind), 0)]
+    [InlineData("after:", false, default(MomentKind), 0)]
+    [InlineData("after:-1", false, default(MomentKind), 0)]
+    [InlineData("1:3", false, default(MomentKind), 0)]
+    [InlineData("later:3", false, default(MomentKind), 0)]
+    [InlineData("after3", false, default(MomentKind), 0)]
+    public void A_kept_moment_reads_back_only_as_the_game_writes_it(string text, bool ok, MomentKind kind, int quest)
+    {
+        Assert.Equal(ok, StoryMoment.TryParse(text, out var moment));
+        if (!ok) return;
+        Assert.Equal(new StoryMoment(kind, quest), moment);
+        Assert.Equal(text.ToLowerInvariant(), moment.Text);
     }
 }

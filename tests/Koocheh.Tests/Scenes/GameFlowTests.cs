@@ -129,6 +129,8 @@ public class GameFlowTests
         host.Tap(question.Find("Window")!.Find("Panel")!.Find("Yes")!.Require<Button>());
         var kept = Directory.GetFiles(folder.Path, "savedstate-finished-*.json");
         Assert.Single(kept);
+        // The new game is on disk at once: a crash now starts the new story, not the finished one again.
+        Assert.False(new Koocheh.Engine.Storage.SavedStateStore(folder.Path, folder.Log).HasKey(SaveKeys.IsGameEnded));
         Assert.Contains("\"isGameEnded\"", File.ReadAllText(kept[0]));
         Assert.Equal(0, store.GetInt(SaveKeys.IsGameEnded));
         Assert.Equal(0, store.GetInt(SaveKeys.CurrentQuestIndex));

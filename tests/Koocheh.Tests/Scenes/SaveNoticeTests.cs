@@ -59,7 +59,9 @@ public class SaveNoticeTests
         host.Runtime.Store.Save();
         host.Step();
         Assert.True(banner.activeInHierarchy);
-        host.StepSeconds(SaveNotice.ShownSeconds + 0.1);
+        host.StepSeconds(SaveNotice.ShownSeconds / 2);
+        Assert.True(banner.activeInHierarchy, "the banner stays up long enough to be read");
+        host.StepSeconds(SaveNotice.ShownSeconds / 2 + 0.1);
         Assert.False(banner.activeInHierarchy);
     }
 }
