@@ -2,9 +2,10 @@ using System.Globalization;
 using Koocheh.Bench;
 
 // Prints one line per figure: "figure <name> <value> <unit>". With no argument or "all", every figure;
-// otherwise only the named ones.
+// otherwise only the named ones; a name ending in * stands for every figure it begins ("window_*").
 var wanted = args.Length == 0 || args.Contains("all") ? null : new HashSet<string>(args);
-bool Want(string name) => wanted == null || wanted.Contains(name);
+bool Want(string name) => wanted == null || wanted.Contains(name)
+    || wanted.Any(w => w.EndsWith('*') && name.StartsWith(w[..^1], StringComparison.Ordinal));
 
 void Print(string name, double value, string unit) =>
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name} {value:0.###} {unit}"));

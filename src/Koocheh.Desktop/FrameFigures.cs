@@ -43,6 +43,9 @@ sealed class FrameFigures
         _menuFramesLeft = 2;
     }
 
+    /// <summary>A section of its own from this frame on, for part of a scene (a dialogue over the street).</summary>
+    public void Mark(string name) => _scene = name;
+
     /// <summary>The menu's readiness line, once, at the end of the frame that makes it ready.</summary>
     public string? MenuReadyLine()
     {

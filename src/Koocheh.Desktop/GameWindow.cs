@@ -101,7 +101,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;
-            if (script != null) scriptedShot = script.Feed(runtime);
+            if (script != null)
+            {
+                scriptedShot = script.Feed(runtime);
+                if (script.Mark is { } mark) figures.Mark(mark);
+            }
             else
             {
                 runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
