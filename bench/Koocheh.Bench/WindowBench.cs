@@ -14,6 +14,8 @@ namespace Koocheh.Bench;
 /// and GL end of frame; over the play the 99th percentile and the longest frame after the first; the
 /// first frame, the menu's readiness after the splash and the peak resident memory. Both programs are
 /// measured as players get them: published for this machine, self-contained, their code compiled ahead.
+/// <c>KOOCHEH_WINDOW_BEFORE</c> names an earlier build whose plays run in the same rounds, first, so a
+/// change is judged on the machine as it was for both.
 /// </summary>
 public static class WindowBench
 {
@@ -43,6 +45,9 @@ public static class WindowBench
         // folder's executable) may be named instead of this one.
         var game = Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_DLL") is { Length: > 0 } other ? other : Publish("src/Koocheh.Desktop", "koocheh");
         var bare = Publish("bench/Koocheh.BareWindow", "koocheh-bare-window");
+        // An earlier build to set beside this one, its plays run in the same rounds, its figures named "before_…".
+        var builds = new List<(string Prefix, string Game)> { ("", game) };
+        if (Environment.GetEnvironmentVariable("KOOCHEH_WINDOW_BEFORE") is { Length: > 0 } before) builds.Insert(0, ("before_", before));
         var rounds = new List<Dictionary<string, (double Value, string Unit)>>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -55,6 +60,27 @@ public static class WindowBench
             figures["bare_texture_frame_ms"] = (textureMs, "ms");
             figures["bare_first_frame_ms"] = (bareFirst, "ms");
             figures["bare_peak_memory_mb"] = (barePeak, "MB");
+            foreach (var (prefix, build) in builds)
+                PlayAll(xvfb, build, prefix, figures, textureMs, bareFirst, barePeak);
+            rounds.Add(figures);
+        }
+        var results = new List<(string, double, string)>();
+        foreach (var name in rounds[0].Keys)
+        {
+            var values = rounds.Select(r => r[name].Value).ToList();
+            values.Sort();
+            string unit = rounds[0][name].Unit;
+            results.Add((name, values[values.Count / 2], unit));
+            results.Add((name + "_spread", values[^1] - values[0], unit));
+        }
+        return results;
+    }
+
+    static void PlayAll(string xvfb, string game, string prefix, Dictionary<string, (double, string)> into,
+        double textureMs, double bareFirst, double barePeak)
+    {
+        var figures = new Dictionary<string, (double, string)>();
+        {
             double p99 = 0, longest = 0, peak = 0;
             foreach (var play in WindowPlays.All)
             {
@@ -98,18 +124,8 @@ public static class WindowBench
             figures["window_frame_p99_ms"] = (p99, "ms");
             figures["window_longest_frame_ms"] = (longest, "ms");
             figures["window_peak_memory_mb"] = (peak, "MB");
-            rounds.Add(figures);
         }
-        var results = new List<(string, double, string)>();
-        foreach (var name in rounds[0].Keys)
-        {
-            var values = rounds.Select(r => r[name].Value).ToList();
-            values.Sort();
-            string unit = rounds[0][name].Unit;
-            results.Add((name, values[values.Count / 2], unit));
-            results.Add((name + "_spread", values[^1] - values[0], unit));
-        }
-        return results;
+        foreach (var (name, value) in figures) into[prefix + name] = value;
     }
 
     static string RunBare(string xvfb, string bare, string mode)
