@@ -1,6 +1,8 @@
 using System.Globalization;
 using Koocheh.Bench;
 
+if (args.Length == 2 && args[0] == FreshProcess.Flag) return FreshProcess.RunChild(args[1]);
+
 // Prints one line per figure: "figure <name> <value> <unit>". With no argument or "all", every figure;
 // otherwise only the named ones; a name ending in * stands for every figure it begins ("window_*").
 var wanted = args.Length == 0 || args.Contains("all") ? null : new HashSet<string>(args);
@@ -17,3 +19,4 @@ foreach (var figure in Figures.All)
         // Companion lines of a measured group (spreads, splits) come with it.
         if (Want(name) || !figure.Names.Contains(name)) Print(name, value, unit);
 }
+return 0;

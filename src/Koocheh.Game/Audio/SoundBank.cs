@@ -76,6 +76,9 @@ public sealed class SoundBank
         foreach (var name in Names) resources.Register<AudioClip>(name, () => Get(name));
     }
 
+    /// <summary>Makes the named clip afresh, kept nowhere: what a scene first asking for it waits for.</summary>
+    public static AudioClip Make(string name) => Build(name);
+
     static AudioClip Build(string name) => name switch
     {
         UiClick1 => UiEffects.Click(name),
