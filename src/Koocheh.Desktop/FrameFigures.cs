@@ -100,6 +100,11 @@ sealed class FrameFigures
             var first = new StringBuilder(Prefix).Append(s.Name).Append(" first:");
             for (int i = 0; i < Math.Min(8, f.Count); i++)
                 first.Append(' ').Append(i + 1).Append('=').Append((f[i].Logic + f[i].Draw + f[i].Gl).ToString("0.#", CultureInfo.InvariantCulture));
+            // The first frame's split, where a scene's build (logic) and its first picture (meshes, tiles) show apart.
+            if (f.Count > 0)
+                first.Append(" (first: logic ").Append(f[0].Logic.ToString("0.#", CultureInfo.InvariantCulture))
+                    .Append(" draw ").Append(f[0].Draw.ToString("0.#", CultureInfo.InvariantCulture))
+                    .Append(" gl ").Append(f[0].Gl.ToString("0.#", CultureInfo.InvariantCulture)).Append(')');
             yield return first.ToString();
         }
         var all = new StringBuilder(Prefix).Append("play:");

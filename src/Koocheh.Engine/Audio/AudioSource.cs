@@ -12,6 +12,8 @@ public sealed class AudioSource : Component
     const int MaxOneShots = 8;
 
     AudioClip? _clip;
+    Task<AudioClip>? _coming;
+    bool _playWhenCome;
     Voice _main;
     Voice[]? _oneShots;
     bool _paused;
@@ -31,11 +33,42 @@ public sealed class AudioSource : Component
         get => _clip;
         set
         {
+            _coming = null;
+            _playWhenCome = false;
             if (ReferenceEquals(value, _clip)) return;
             _clip = value;
             _main = default;
             _cued = null;
         }
+    }
+
+    /// <summary>
+    /// A clip still being made off the main thread (a long piece of music): the source takes it at the
+    /// first mix after it is done, so a scene that plays it never waits for it in a frame. A play asked
+    /// for meanwhile starts it then, from the start; till then nothing sounds. A clip that could not be
+    /// made leaves the source silent.
+    /// </summary>
+    public Task<AudioClip>? clipComing
+    {
+        get => _coming;
+        set
+        {
+            clip = null;
+            _coming = value;
+            TakeComing();
+        }
+    }
+
+    // On the main thread: the clip made since, and the play asked for while it was being made.
+    void TakeComing()
+    {
+        if (_coming is not { IsCompleted: true } done) return;
+        _coming = null;
+        bool play = _playWhenCome;
+        _playWhenCome = false;
+        if (!done.IsCompletedSuccessfully) return;
+        _clip = done.Result;
+        if (play) Play();
     }
 
     /// <summary>Its clip or one of its one-shots is sounding (muted counts; paused or hidden does not).</summary>
@@ -72,6 +105,15 @@ public sealed class AudioSource : Component
     public void Play()
     {
         _paused = false;
+        if (_coming != null)
+        {
+            TakeComing();
+            if (_coming != null)
+            {
+                _playWhenCome = CanSound;
+                return;
+            }
+        }
         if (_clip == null || !CanSound) return;
         _main = new Voice { clip = _clip, position = _cued ?? 0, scale = 1f, active = true };
         _cued = null;
@@ -80,6 +122,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot; the position returns to the start.</summary>
     public void Stop()
     {
+        _playWhenCome = false;
         _main = default;
         _cued = null;
         _paused = false;
@@ -129,6 +172,7 @@ public sealed class AudioSource : Component
     /// <summary>Called by the audio system only, on the main thread, once per rendered block.</summary>
     internal void Mix(AudioMixer mixer, Span<float> stereo, int frames)
     {
+        if (_coming != null) TakeComing();
         if (!CanSound)
         {
             if (_main.active || OneShotCount > 0 || _paused) Stop();

@@ -58,6 +58,16 @@ public sealed class SoundBank
 
     public AudioClip Get(string name) => Entry(name).Value;
 
+    /// <summary>The music: pieces long enough (a second or more of synthesis each) that no frame may wait for them.</summary>
+    public static bool IsMusic(string name) => name is MusicStreet or MusicHome;
+
+    /// <summary>The clip, made now on a worker if it is not made yet (or waited for there while it is being made).</summary>
+    public static Task<AudioClip> WhenMade(string name)
+    {
+        var entry = Entry(name);
+        return entry.IsValueCreated ? Task.FromResult(entry.Value) : Task.Run(() => entry.Value);
+    }
+
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
 

@@ -5,7 +5,7 @@ using Koocheh.Game.Audio;
 
 namespace Koocheh.Game.Scenes;
 
-/// <summary>Audio sources for the scene builders, with the bank's clips by name.</summary>
+/// <summary>Audio sources for the scene builders, with the bank's clips by name (the music as it comes).</summary>
 public static class SceneSounds
 {
     public static AudioSource Source(Scene scene, SceneObject parent, string name, string clip, string group = AudioMixer.SFX,
@@ -15,7 +15,10 @@ public static class SceneSounds
         var resources = parent.Runtime.Resources;
         return o.Add<AudioSource>(a =>
         {
-            a.clip = resources.TryLoad<AudioClip>(clip);
+            // The music is made off the main thread from the window's start; a scene opened before it is
+            // done (a returning player's street) takes it when it is, rather than waiting in its first frame.
+            if (SoundBank.IsMusic(clip)) a.clipComing = SoundBank.WhenMade(clip);
+            else a.clip = resources.TryLoad<AudioClip>(clip);
             a.loop = SoundBank.Loops(clip);
             a.outputGroup = group;
             a.volume = volume;
