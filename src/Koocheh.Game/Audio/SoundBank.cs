@@ -61,12 +61,19 @@ public sealed class SoundBank
     /// <summary>The music: pieces long enough (a second or more of synthesis each) that no frame may wait for them.</summary>
     public static bool IsMusic(string name) => name is MusicStreet or MusicHome;
 
-    /// <summary>The clip, made now on a worker if it is not made yet (or waited for there while it is being made).</summary>
+    /// <summary>
+    /// The clip: at once when it is made, or when no worker was asked to make it ahead (it is made here
+    /// and now, as <see cref="Get"/> would); as it comes when <see cref="Prepare"/> has it on its way.
+    /// </summary>
     public static Task<AudioClip> WhenMade(string name)
     {
         var entry = Entry(name);
-        return entry.IsValueCreated ? Task.FromResult(entry.Value) : Task.Run(() => entry.Value);
+        if (entry.IsValueCreated || !Coming.ContainsKey(name)) return Task.FromResult(entry.Value);
+        return Task.Run(() => entry.Value);
     }
+
+    // The names a worker was asked to make ahead (the window's preparation as it opens).
+    static readonly ConcurrentDictionary<string, bool> Coming = new(StringComparer.Ordinal);
 
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
@@ -75,6 +82,7 @@ public sealed class SoundBank
     public static Task Prepare(IEnumerable<string> names)
     {
         var list = names.ToArray();
+        foreach (var name in list) Coming.TryAdd(name, true);
         return Task.Factory.StartNew(() =>
         {
             foreach (var name in list) _ = Entry(name).Value;

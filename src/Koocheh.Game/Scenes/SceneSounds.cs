@@ -15,8 +15,9 @@ public static class SceneSounds
         var resources = parent.Runtime.Resources;
         return o.Add<AudioSource>(a =>
         {
-            // The music is made off the main thread from the window's start; a scene opened before it is
+            // The window has the music made off the main thread from its start; a scene opened before it is
             // done (a returning player's street) takes it when it is, rather than waiting in its first frame.
+            // Without such a worker (headless) it is made here, as any clip.
             if (SoundBank.IsMusic(clip)) a.clipComing = SoundBank.WhenMade(clip);
             else a.clip = resources.TryLoad<AudioClip>(clip);
             a.loop = SoundBank.Loops(clip);
