@@ -7,7 +7,7 @@ public static class Figures
 
     public static readonly Figure[] All =
     [
-        new(["shaper_chars_per_s"], () => [("shaper_chars_per_s", ShaperBench.CharsPerSecond(), "chars/s")]),
+        new(["shaper_chars_per_s"], () => ShaperBench.CharsPerSecond() is { } perSecond ? [("shaper_chars_per_s", perSecond, "chars/s")] : []),
         new(["text_layout_chars_per_s", "text_layout_overhead", "text_layout_wrapped_250_us", "text_layout_unwrapped_250_us",
              "text_layout_wrapped_1000_us", "text_layout_unwrapped_1000_us", "text_layout_wrapped_4000_us",
              "text_layout_unwrapped_4000_us", "text_layout_alloc_bytes"], TextLayoutBench.Measure),

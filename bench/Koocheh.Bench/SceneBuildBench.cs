@@ -7,8 +7,10 @@ using Koocheh.Game.Scenes;
 namespace Koocheh.Bench;
 
 /// <summary>
-/// Milliseconds from asking for a scene to the end of its first frame, headless: the first time in the
-/// process (what a player waits for: the code is compiled and the sounds made then) and the second.
+/// Milliseconds from asking for a scene to the end of its first frame, headless: the first time in a
+/// process of its own (what a player waits for: the code is compiled and the sounds made then) and a
+/// later one. Headless means no meshes, tiles, glyphs or GL: the window's own first frame of a scene,
+/// all of that included, is <c>window_street_start_ms</c> (a returning player's street) in the window bench.
 /// </summary>
 public static class SceneBuildBench
 {
@@ -24,10 +26,19 @@ public static class SceneBuildBench
     {
         foreach (var (figure, scene, quest) in Scenes)
         {
-            double first = Build(scene, quest), second = Build(scene, quest);
+            double first = FreshProcess.Measure($"scene_build_{figure}_first_ms");
+            Build(scene, quest);
+            double second = Build(scene, quest);
             yield return ($"scene_build_{figure}_first_ms", first, "ms");
             yield return ($"scene_build_{figure}_ms", second, "ms");
         }
+    }
+
+    /// <summary>The scene's first build in a process: what a player waits for.</summary>
+    public static double First(string figure)
+    {
+        var (_, scene, quest) = Scenes.First(s => s.Figure == figure);
+        return Build(scene, quest);
     }
 
     static double Build(string scene, int? quest)

@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using Koocheh.Engine.Text;
 
 namespace Koocheh.Bench;
 
-// Throughput of the shaper's display path over a paragraph of the kind the game shows.
+// Throughput of the window's shaper over a paragraph of the kind the game shows.
 public static class ShaperBench
 {
     public const string Paragraph =
@@ -13,18 +12,36 @@ public static class ShaperBench
         + "نبوده، حتی در روزهای برفی زمستان. امروز قرار است من هم برای اولین بار کنار او کار کنم و یاد "
         + "بگیرم چطور مشتری‌ها را راضی نگه دارم.";
 
-    public static double CharsPerSecond()
+    /// <summary>
+    /// The shaper the window draws with (Vazirmatn through HarfBuzz), over the paragraph as one run; null
+    /// without the font beside the bench. The engine's own presentation-form shaper, which the window
+    /// does not use, is not what a player waits for.
+    /// </summary>
+    public static double? CharsPerSecond()
     {
-        var shaper = new PersianChar();
+        var font = Path.Combine(AppContext.BaseDirectory, "fonts", Koocheh.Desktop.Text.FontFinder.RegularFile);
+        using var shaper = File.Exists(font) ? Koocheh.Desktop.Text.HarfBuzzShaper.FromFile(font) : null;
+        if (shaper == null) return null;
+        var glyphs = new List<Koocheh.Engine.Text.ShapedGlyph>();
         long sink = 0;
         var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < 300) sink += shaper.DisplayPersianText(Paragraph).Length;
+        while (clock.ElapsedMilliseconds < 300)
+        {
+            glyphs.Clear();
+            shaper.Shape(Paragraph, 0, Paragraph.Length, rightToLeft: true, 26, glyphs);
+            sink += glyphs.Count;
+        }
 
         long chars = 0;
         clock.Restart();
         while (clock.ElapsedMilliseconds < 1000)
         {
-            for (int k = 0; k < 100; k++) sink += shaper.DisplayPersianText(Paragraph).Length;
+            for (int k = 0; k < 100; k++)
+            {
+                glyphs.Clear();
+                shaper.Shape(Paragraph, 0, Paragraph.Length, rightToLeft: true, 26, glyphs);
+                sink += glyphs.Count;
+            }
             chars += 100L * Paragraph.Length;
         }
         double seconds = clock.Elapsed.TotalSeconds;

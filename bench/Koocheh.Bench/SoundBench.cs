@@ -4,9 +4,9 @@ using Koocheh.Game.Audio;
 namespace Koocheh.Bench;
 
 /// <summary>
-/// Milliseconds to synthesize each looping piece. The first render in the process is the one a player
-/// waits for when a scene first plays its music (the code is compiled then too); the rest are the mean
-/// of a few more.
+/// Milliseconds to synthesize each looping piece. The first render, in a process of its own, is the
+/// one a player waits for when a scene first plays its music (the code is compiled then too); the rest
+/// are the mean of a few more renders made afresh, not the bank's kept clip.
 /// </summary>
 public static class SoundBench
 {
@@ -16,18 +16,18 @@ public static class SoundBench
     {
         foreach (var (figure, name) in new[] { ("street", SoundBank.MusicStreet), ("home", SoundBank.MusicHome) })
         {
-            double first = Render(name);
+            double first = FreshProcess.Measure($"music_{figure}_first_ms");
             double sum = 0;
-            for (int i = 0; i < Repeats; i++) sum += Render(name);
+            for (int i = 0; i < Repeats; i++) sum += RenderOnce(name);
             yield return ($"music_{figure}_first_ms", first, "ms");
             yield return ($"music_{figure}_ms", sum / Repeats, "ms");
         }
     }
 
-    static double Render(string name)
+    public static double RenderOnce(string name)
     {
         long start = Stopwatch.GetTimestamp();
-        new SoundBank().Get(name);
+        SoundBank.Make(name);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

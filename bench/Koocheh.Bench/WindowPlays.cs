@@ -23,6 +23,13 @@ static class WindowPlays
         ["1 key Right down", "6 key Right up", "6.5 key Left down", "11 key Left up", "12 quit"], "GamePlay");
 
     /// <summary>
+    /// The street's first talk, opened where the story play opens it and left on its first line: the
+    /// dialogue window and its speakers over the street, in a section of their own.
+    /// </summary>
+    public static readonly Play Dialogue = new("dialogue", "GamePlay", MidStory,
+        ["0.5 key Right down", "3 key Right up", "3.5 key E down", "3.6 key E up", "4.5 mark dialogue", "11 quit"], "dialogue");
+
+    /// <summary>
     /// A shift at the grocery: past the welcome, an item key pressed in turn every few tenths of a second,
     /// so some orders are served, some answered wrongly and some customers run out of patience.
     /// </summary>
@@ -40,7 +47,7 @@ static class WindowPlays
          "40 tap 1160 112", "44 tap 640 540", .. Every(0.5, 45, 50, t => Press(t, "Digit" + (1 + (int)Math.Round(t / 0.5) % 9))), "51 quit"],
         "GamePlay");
 
-    public static readonly Play[] All = [Menu, Home, Street, Shop, Story];
+    public static readonly Play[] All = [Menu, Home, Street, Dialogue, Shop, Story];
 
     static IEnumerable<string> Every(double step, double from, double to, Func<double, IEnumerable<string>> at)
     {

@@ -23,7 +23,7 @@ sealed class FrameFigures
     sealed class Section(string name)
     {
         public readonly string Name = name;
-        public readonly List<(float Logic, float Draw, float Gl, int Triangles, int Built, int Tiles)> Frames = new(1024);
+        public readonly List<(float Logic, float Draw, float Gl, int Triangles, int Built, int Tiles, int Sprites)> Frames = new(1024);
     }
 
     readonly List<Section> _sections = new();
@@ -43,6 +43,9 @@ sealed class FrameFigures
         _menuFramesLeft = 2;
     }
 
+    /// <summary>A section of its own from this frame on, for part of a scene (a dialogue over the street).</summary>
+    public void Mark(string name) => _scene = name;
+
     /// <summary>The menu's readiness line, once, at the end of the frame that makes it ready.</summary>
     public string? MenuReadyLine()
     {
@@ -55,7 +58,7 @@ sealed class FrameFigures
     public void LogicDone() => _logicEnd = Stopwatch.GetTimestamp();
     public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
 
-    public void EndFrame(int triangles, int meshesBuilt, int tilesDrawn = 0)
+    public void EndFrame(int triangles, int meshesBuilt, int tilesDrawn = 0, int spritesDrawn = 0)
     {
         long end = Stopwatch.GetTimestamp();
         var scene = _scene;
@@ -64,7 +67,7 @@ sealed class FrameFigures
         if (_all.Count > 0) _longestAfterFirst = MathF.Max(_longestAfterFirst, total);
         if (_all.Count >= KeptFrames) return;
         if (_sections.Count == 0 || _sections[^1].Name != scene) _sections.Add(new Section(scene));
-        _sections[^1].Frames.Add((logic, draw, gl, triangles, meshesBuilt, tilesDrawn));
+        _sections[^1].Frames.Add((logic, draw, gl, triangles, meshesBuilt, tilesDrawn, spritesDrawn));
         _all.Add(total);
     }
 
@@ -90,11 +93,18 @@ sealed class FrameFigures
             Add(line, "meshes_built", settled.Sum(x => x.Built));
             // Tiles of still drawings drawn once the scene has settled: only what comes into view or comes to rest.
             Add(line, "tiles_drawn", settled.Sum(x => x.Tiles));
+            // Figures' part pictures drawn once the scene has settled: only new sizes and new faces.
+            Add(line, "sprites_drawn", settled.Sum(x => x.Sprites));
             yield return line.ToString();
             // The scene's first frames one by one, where a load's cost shows.
             var first = new StringBuilder(Prefix).Append(s.Name).Append(" first:");
             for (int i = 0; i < Math.Min(8, f.Count); i++)
                 first.Append(' ').Append(i + 1).Append('=').Append((f[i].Logic + f[i].Draw + f[i].Gl).ToString("0.#", CultureInfo.InvariantCulture));
+            // The first frame's split, where a scene's build (logic) and its first picture (meshes, tiles) show apart.
+            if (f.Count > 0)
+                first.Append(" (first: logic ").Append(f[0].Logic.ToString("0.#", CultureInfo.InvariantCulture))
+                    .Append(" draw ").Append(f[0].Draw.ToString("0.#", CultureInfo.InvariantCulture))
+                    .Append(" gl ").Append(f[0].Gl.ToString("0.#", CultureInfo.InvariantCulture)).Append(')');
             yield return first.ToString();
         }
         var all = new StringBuilder(Prefix).Append("play:");

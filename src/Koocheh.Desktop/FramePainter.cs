@@ -16,6 +16,7 @@ sealed class FramePainter : IDisposable
     readonly WorldPainter _world;
     readonly UiPainter _ui;
     readonly LayerTextures? _layers;
+    readonly RigSprites? _sprites;
     bool _warmed;
 
     /// <summary>
@@ -32,8 +33,11 @@ sealed class FramePainter : IDisposable
         var text = new TextPainter(new TextLayoutCache(fonts), _batch);
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
         if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
-        _world = new WorldPainter(_shapes, text, _layers);
-        _ui = new UiPainter(_shapes, text, theme);
+        // Figures as their parts' pictures, laid smoothly: with the edges left hard (anti-aliasing off) they
+        // stay shapes, which keep those edges hard wherever a part turns.
+        if (!uncached && (smoothEdges || multisampled)) _sprites = new RigSprites(_shapes, smoothPictures: multisampled);
+        _world = new WorldPainter(_shapes, text, _layers, _sprites);
+        _ui = new UiPainter(_shapes, text, theme, _sprites);
     }
 
     /// <summary>Triangles handed to GL for the last picture.</summary>
@@ -50,6 +54,9 @@ sealed class FramePainter : IDisposable
     /// <summary>Tiles of kept pictures drawn since the last call.</summary>
     public int TakeTilesRendered() => _layers?.TakeRendered() ?? 0;
 
+    /// <summary>Figures' part pictures drawn since the last call.</summary>
+    public int TakeSpritesRendered() => _sprites?.TakeRendered() ?? 0;
+
     public void Draw(Runtime runtime, in Letterbox box)
     {
         _batch.StartFrame();
@@ -61,6 +68,7 @@ sealed class FramePainter : IDisposable
             _warmed = true;
             _layers?.Warm();
         }
+        _sprites?.StartFrame();
         Raylib.ClearBackground(_theme.Bars.ToColor());
 
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
@@ -81,6 +89,7 @@ sealed class FramePainter : IDisposable
     public void Dispose()
     {
         _layers?.Dispose();
+        _sprites?.Dispose();
         _batch.Dispose();
     }
 }

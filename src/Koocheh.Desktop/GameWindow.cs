@@ -101,7 +101,11 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? scriptedShot = null;
-            if (script != null) scriptedShot = script.Feed(runtime);
+            if (script != null)
+            {
+                scriptedShot = script.Feed(runtime);
+                if (script.Mark is { } mark) figures.Mark(mark);
+            }
             else
             {
                 runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
@@ -134,7 +138,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (scriptedShot != null) Screenshots.Save(scriptedShot, log);
             if (runtime.HasQuit && options.ScreenshotPath is { } shot && !Screenshots.Save(shot, log).Result) exitCode = 1;
             Raylib.EndDrawing();
-            figures.EndFrame(painter.Triangles, painter.TakeMeshesBuilt(), painter.TakeTilesRendered());
+            figures.EndFrame(painter.Triangles, painter.TakeMeshesBuilt(), painter.TakeTilesRendered(), painter.TakeSpritesRendered());
             if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());

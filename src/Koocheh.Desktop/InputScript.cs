@@ -14,6 +14,7 @@ namespace Koocheh.Desktop;
 /// 5    key Right up
 /// 6    tap 640 300        (design-canvas pixels; pressed for one frame)
 /// 7.5  shot /tmp/a.png
+/// 8    mark dialogue      (the frame figures from here on are a section of that name)
 /// 9    quit
 /// </code>
 /// </summary>
@@ -54,16 +55,20 @@ sealed class InputScript
             "key" => s.Args.Length == 2 && Enum.TryParse<Key>(s.Args[0], out _) && s.Args[1] is "down" or "up",
             "tap" => s.Args.Length == 2 && float.TryParse(s.Args[0], CultureInfo.InvariantCulture, out _)
                 && float.TryParse(s.Args[1], CultureInfo.InvariantCulture, out _),
-            "shot" => s.Args.Length == 1,
+            "shot" or "mark" => s.Args.Length == 1,
             "quit" => s.Args.Length == 0,
             _ => false,
         };
         if (!ok) throw new FormatException($"{path}:{s.Line}: cannot read '{s.Verb} {string.Join(' ', s.Args)}'");
     }
 
+    /// <summary>The section the frame figures go on in from this frame, when a step named one.</summary>
+    public string? Mark { get; private set; }
+
     /// <summary>Feeds the steps that are due; returns a screenshot path when one is due this frame.</summary>
     public string? Feed(Runtime runtime)
     {
+        Mark = null;
         var input = runtime.Input;
         if (_releasePointer)
         {
@@ -84,6 +89,7 @@ sealed class InputScript
                     _releasePointer = true;
                     break;
                 case "shot": shot = s.Args[0]; break;
+                case "mark": Mark = s.Args[0]; break;
                 case "quit": runtime.Quit(); break;
             }
         }

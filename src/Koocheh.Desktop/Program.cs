@@ -72,11 +72,11 @@ if (textLines != null)
     Koocheh.Game.Scenes.TextSampleScene.Register(runtime, textLines, options.TextSize);
 }
 // Without an address of its own the game hosts the gift service itself, on loopback, with a store in
-// the save folder seeded with the demo codes. It starts beside the window and is asked for when the
-// phone is first built; a service that cannot start leaves the phone saying it cannot reach it.
-var embeddedGifts = options.GiftUrl == null ? GiftHosting.Start(runtime, options.SaveDir ?? SaveFolder.Scratch) : null;
-runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource,
-    () => options.GiftUrl ?? GiftHosting.Address(runtime, embeddedGifts!));
+// the save folder seeded with the demo codes. It starts when a code is first dialled; a service that
+// cannot start leaves the phone saying it cannot reach it.
+// The runtime owns the form post it made, and so the one that now wraps it, which stops the service with it.
+if (options.GiftUrl == null) runtime.Web = new GiftHosting(runtime.Web, () => GiftHosting.Seed(runtime), options.SaveDir ?? SaveFolder.Scratch);
+runtime.Resources.Register(Koocheh.Game.Scenes.PhoneWindow.AddressResource, options.GiftUrl ?? GiftHosting.Address);
 if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"koocheh: no scene named '{scene}'");
@@ -87,11 +87,4 @@ if (options.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
 var content = ContentCheck.Start(runtime);
 var crashGuard = new CrashGuard(runtime.Log, runtime.Store, Console.Error);
 crashGuard.WatchUnhandled(AppDomain.CurrentDomain);
-try
-{
-    return crashGuard.Run(() => new GameWindow(options, runtime, content, GameScenes.Theme).Run());
-}
-finally
-{
-    GiftHosting.Stop(embeddedGifts);
-}
+return crashGuard.Run(() => new GameWindow(options, runtime, content, GameScenes.Theme).Run());

@@ -195,6 +195,29 @@ public sealed class BatchPlan
         Triangles += 2;
     }
 
+    /// <summary>
+    /// A quad of a texture of premultiplied colours laid on any four corners in window pixels (turned,
+    /// mirrored, stretched), <paramref name="uv0"/> at the top left corner and <paramref name="uv1"/> at
+    /// the bottom right, the texels times <paramref name="color"/>: a figure's part picture.
+    /// </summary>
+    public void AddQuad(in Texture2D texture, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
+        Vector2 uv0, Vector2 uv1, Color color)
+    {
+        if (GlyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
+        float z = NextDepth(out _);
+        Follow(texture.Id, GlyphCount, 6, premultiplied: true);
+        uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
+        var into = _glyphVertices.AsSpan(GlyphCount, 6);
+        into[0] = new GlyphVertex(topLeft.X, topLeft.Y, z, c, uv0.X, uv0.Y);
+        into[1] = new GlyphVertex(bottomLeft.X, bottomLeft.Y, z, c, uv0.X, uv1.Y);
+        into[2] = new GlyphVertex(bottomRight.X, bottomRight.Y, z, c, uv1.X, uv1.Y);
+        into[3] = new GlyphVertex(topLeft.X, topLeft.Y, z, c, uv0.X, uv0.Y);
+        into[4] = new GlyphVertex(bottomRight.X, bottomRight.Y, z, c, uv1.X, uv1.Y);
+        into[5] = new GlyphVertex(topRight.X, topRight.Y, z, c, uv1.X, uv0.Y);
+        GlyphCount += 6;
+        Triangles += 2;
+    }
+
     /// <summary>Forgets what was handed over; the frame's depths go on rising.</summary>
     public void Clear()
     {

@@ -139,6 +139,11 @@ public sealed unsafe class GlBatch : IDisposable
     public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color, bool premultiplied = false) =>
         _plan.AddTextured(texture, source, dest, color, premultiplied);
 
+    /// <summary>A quad of a premultiplied texture on any four corners in window pixels: a figure's part picture.</summary>
+    public void AddQuad(in Texture2D texture, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
+        Vector2 uv0, Vector2 uv1, Color color) =>
+        _plan.AddQuad(texture, topLeft, bottomLeft, bottomRight, topRight, uv0, uv1, color);
+
     uint Upload(uint vao, BatchPlan.Vertex* v, int count)
     {
         Rlgl.EnableVertexArray(vao);

@@ -4,8 +4,11 @@ using Koocheh.Engine.Visuals;
 
 namespace Koocheh.Desktop.Drawing;
 
-/// <summary>Draws a posed rig: each bone's shapes through the bone's matrix, in the rig's draw order.</summary>
-public sealed class RigPainter(ShapePainter shapes)
+/// <summary>
+/// Draws a posed rig in the rig's draw order: each bone as its picture in <paramref name="sprites"/>
+/// laid by the bone's matrix, or (without pictures, or before a bone's is made) its shapes through it.
+/// </summary>
+public sealed class RigPainter(ShapePainter shapes, RigSprites? sprites = null)
 {
     // A bone scaled to (almost) nothing is a hidden face feature; skipping it saves its triangles.
     const float HiddenArea = 1e-3f;
@@ -21,6 +24,7 @@ public sealed class RigPainter(ShapePainter shapes)
             int b = order[i];
             var m = pose.GetWorldMatrix(b) * rigToWindow;
             if (MathF.Abs(m.GetDeterminant()) < HiddenArea) continue;
+            if (sprites != null && sprites.Draw(bones[b], m, tint)) continue;
             var list = bones[b].shapes;
             for (int s = 0; s < list.Count; s++) shapes.Draw(list[s], m, tint);
         }

@@ -13,12 +13,12 @@ namespace Koocheh.Desktop.Drawing;
 /// rounded rectangle and fill, a slider's value, a toggle's state. Buttons have no look of their own;
 /// the image on a pressed button is darkened a little, and one still settling is drawn greyed.
 /// </summary>
-public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme theme)
+public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme theme, RigSprites? sprites = null)
 {
     const float PressedDarkening = 0.15f, SettlingGrey = 0.6f;
 
     readonly ClipRegion _clip = new();
-    readonly RigPainter _rigs = new(shapes);
+    readonly RigPainter _rigs = new(shapes, sprites);
     readonly WidgetLooks _looks = new(theme);
 
     public void Draw(Runtime runtime, in Letterbox box)

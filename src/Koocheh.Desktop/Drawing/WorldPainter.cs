@@ -10,12 +10,12 @@ namespace Koocheh.Desktop.Drawing;
 /// Draws everything standing in the world through the main camera, lowest sorting order first; equal
 /// orders keep the order they were made in.
 /// </summary>
-public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTextures? layers = null)
+public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTextures? layers = null, RigSprites? sprites = null)
 {
     const float NoWrap = float.PositiveInfinity;
 
     readonly List<IWorldDrawable> _sorted = new();
-    readonly RigPainter _rigs = new(shapes);
+    readonly RigPainter _rigs = new(shapes, sprites);
 
     public void Draw(Runtime runtime, Camera camera, in Letterbox box)
     {

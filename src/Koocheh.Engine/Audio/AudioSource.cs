@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     const int MaxTails = 3;
 
     AudioClip? _clip;
+    Task<AudioClip>? _coming;
+    bool _playWhenCome;
     Voice _main;
     Voice[]? _oneShots;
     // What the source let go (stopped, or replaced by another clip) while it fades out.
@@ -43,11 +45,42 @@ public sealed class AudioSource : Component
         get => _clip;
         set
         {
+            _coming = null;
+            _playWhenCome = false;
             if (ReferenceEquals(value, _clip)) return;
             _clip = value;
             LetGo(ref _main);
             _cued = null;
         }
+    }
+
+    /// <summary>
+    /// A clip still being made off the main thread (a long piece of music): the source takes it at the
+    /// first mix after it is done, so a scene that plays it never waits for it in a frame. A play asked
+    /// for meanwhile starts it then, from the start; till then nothing sounds. A clip that could not be
+    /// made leaves the source silent.
+    /// </summary>
+    public Task<AudioClip>? clipComing
+    {
+        get => _coming;
+        set
+        {
+            clip = null;
+            _coming = value;
+            TakeComing();
+        }
+    }
+
+    // On the main thread: the clip made since, and the play asked for while it was being made.
+    void TakeComing()
+    {
+        if (_coming is not { IsCompleted: true } done) return;
+        _coming = null;
+        bool play = _playWhenCome;
+        _playWhenCome = false;
+        if (!done.IsCompletedSuccessfully) return;
+        _clip = done.Result;
+        if (play) Play();
     }
 
     /// <summary>Its clip or one of its one-shots is sounding (muted counts; paused or hidden does not).</summary>
@@ -108,6 +141,15 @@ public sealed class AudioSource : Component
     public void Play()
     {
         _paused = false;
+        if (_coming != null)
+        {
+            TakeComing();
+            if (_coming != null)
+            {
+                _playWhenCome = CanSound;
+                return;
+            }
+        }
         if (_clip == null || !CanSound) return;
         LetGo(ref _main);
         double start = _cued ?? 0;
@@ -136,6 +178,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Stop()
     {
+        _playWhenCome = false;
         LetGo(ref _main);
         _cued = null;
         _paused = false;
@@ -223,6 +266,8 @@ public sealed class AudioSource : Component
     /// <summary>Called by the audio system only, on the main thread, once per rendered block.</summary>
     internal void Mix(AudioMixer mixer, Span<float> stereo, int frames)
     {
+        // A clip made off the main thread is taken as it comes, with the play asked for meanwhile.
+        if (_coming != null) TakeComing();
         // Most sources are silent most of the time: nothing to do.
         if (!HasVoices && !_paused) return;
         // A hidden source cannot sound: what it played fades out as if stopped.

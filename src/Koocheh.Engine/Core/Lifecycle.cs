@@ -81,15 +81,26 @@ internal sealed class Lifecycle(Runtime runtime)
             if (_awaitingFirstFrame[i].isActiveAndEnabled) _firstFrameBatch.Add(_awaitingFirstFrame[i]);
         if (_firstFrameBatch.Count == 0) return;
         _awaitingFirstFrame.RemoveAll(static c => c._destroyed || c.isActiveAndEnabled);
-        var ordered = _firstFrameBatch.OrderBy(c => ComponentTraits.Of(c.GetType()).Order).ToArray();
-        _firstFrameBatch.Clear();
-        foreach (var c in ordered)
+        // In start-up order, equal orders as they came: an insertion sort in place, since a pooled
+        // object shown for the first time mid-walk starts here, in a frame that must allocate nothing.
+        var batch = _firstFrameBatch;
+        for (int i = 1; i < batch.Count; i++)
         {
+            var c = batch[i];
+            int order = ComponentTraits.Of(c.GetType()).Order, j = i;
+            while (j > 0 && ComponentTraits.Of(batch[j - 1].GetType()).Order > order) { batch[j] = batch[j - 1]; j--; }
+            batch[j] = c;
+        }
+        // Components made by these calls wait in the awaiting list for the next frame, so the batch stays as it is.
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var c = batch[i];
             if (c._destroyed || c._started) continue;
             c._started = true;
             Register(c);
             runtime.Guard(c, static x => x.OnFirstFrame());
         }
+        batch.Clear();
     }
 
     void Register(Component c)

@@ -67,6 +67,23 @@ public sealed class SoundBank
     /// <summary>Lap <paramref name="lap"/> of the home's music, as <see cref="StreetLap"/> is of the street's.</summary>
     public static AudioClip HomeLap(int lap) => lap == 0 ? Entry(MusicHome).Value : HomeMusic.Render(MusicHome, lap);
 
+    /// <summary>The music: pieces long enough (a second or more of synthesis each) that no frame may wait for them.</summary>
+    public static bool IsMusic(string name) => name is MusicStreet or MusicHome or MusicShop;
+
+    /// <summary>
+    /// The clip: at once when it is made, or when no worker was asked to make it ahead (it is made here
+    /// and now, as <see cref="Get"/> would); as it comes when <see cref="Prepare"/> has it on its way.
+    /// </summary>
+    public static Task<AudioClip> WhenMade(string name)
+    {
+        var entry = Entry(name);
+        if (entry.IsValueCreated || !Coming.ContainsKey(name)) return Task.FromResult(entry.Value);
+        return Task.Run(() => entry.Value);
+    }
+
+    // The names a worker was asked to make ahead (the window's preparation as it opens).
+    static readonly ConcurrentDictionary<string, bool> Coming = new(StringComparer.Ordinal);
+
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
 
@@ -74,6 +91,7 @@ public sealed class SoundBank
     public static Task Prepare(IEnumerable<string> names)
     {
         var list = names.ToArray();
+        foreach (var name in list) Coming.TryAdd(name, true);
         return Task.Factory.StartNew(() =>
         {
             foreach (var name in list) _ = Entry(name).Value;
@@ -84,6 +102,9 @@ public sealed class SoundBank
     {
         foreach (var name in Names) resources.Register<AudioClip>(name, () => Get(name));
     }
+
+    /// <summary>Makes the named clip afresh, kept nowhere: what a scene first asking for it waits for.</summary>
+    public static AudioClip Make(string name) => Build(name);
 
     static AudioClip Build(string name) => name switch
     {

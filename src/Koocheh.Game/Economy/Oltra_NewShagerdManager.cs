@@ -43,8 +43,9 @@ public sealed class Oltra_NewShagerdManager : Component
         string kindText = Store.GetString(SaveKeys.ShagerdType);
         if (kindText.Length == 0)
         {
-            // Read again after a new game, the old game's apprentice must not linger in memory.
-            CurrentShagerd = new();
+            // Read again after a new game, the old game's apprentice must not linger in memory. The
+            // open panel recounts every second, so a record already empty is kept rather than made anew.
+            if (CurrentShagerd is not { Type: ShagerdType.None, MaxCoins: 0, CollectedCoins: 0 }) CurrentShagerd = new();
             ShowTicks(ShagerdType.None);
             return;
         }

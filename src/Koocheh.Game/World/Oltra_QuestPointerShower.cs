@@ -174,7 +174,8 @@ public sealed class Oltra_QuestPointerShower : Component
         if (next != at.Y) pointer.transform.localPosition = new Vector3(at.X, next, at.Z);
     }
 
-    static readonly float[] Squeezes = [0.85f, 0.7f, 0.6f, 0.5f];
+    // Constant data, not an array: the first squeeze would otherwise make the array in the middle of a walk.
+    static ReadOnlySpan<float> Squeezes => [0.85f, 0.7f, 0.6f, 0.5f];
 
     void Scale(Image? pointer, Vector3 from, Vector3 to)
     {

@@ -33,6 +33,28 @@ public class AudioSourceTests
         Assert.All(w.Left(16), v => Assert.Equal(0f, v));
     }
 
+    // A piece still being made: the scene goes on, and the source plays it from its start once it comes,
+    // if a play was asked for and not taken back; one that failed leaves it silent.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_clip_still_being_made_plays_from_its_start_once_it_comes(bool made, bool stoppedMeanwhile, bool sounds)
+    {
+        var coming = new TaskCompletionSource<AudioClip>();
+        using var w = AudioWorld.WithSource(s => { s.clipComing = coming.Task; s.loop = true; s.playOnCreate = true; }, out var src);
+        w.Audio.AdvanceHeadless(0.5f);
+        Assert.False(src.isPlaying);
+        Assert.Null(src.clip);
+        if (stoppedMeanwhile) src.Stop();
+        if (made) coming.SetResult(TestClips.Seconds(1));
+        else coming.SetException(new InvalidOperationException("no music"));
+        w.Audio.AdvanceHeadless(0.25f);
+        Assert.Equal(sounds, src.isPlaying);
+        if (sounds) Assert.Equal(0.25f, src.time, 2);
+        Assert.Equal(made, src.clip != null);
+    }
+
     [Fact]
     public void Pitch_resamples_by_linear_interpolation()
     {

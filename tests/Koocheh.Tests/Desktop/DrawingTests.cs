@@ -48,6 +48,31 @@ public class DrawingTests
     }
 
     [SkippableFact]
+    public void Figures_laid_as_their_parts_pictures_differ_from_their_shapes_only_along_edges_by_little()
+    {
+        var xvfb = Xvfb();
+        var runs = new List<(string Place, string Mode, string[] Options)>();
+        foreach (var place in new[] { "home", "street" })
+        {
+            runs.Add((place, "shapes", ["--uncached"]));
+            runs.Add((place, "pictures", []));
+        }
+        var shots = Shoot(xvfb, runs);
+
+        foreach (var place in new[] { "home", "street" })
+        {
+            var (shapes, pictures) = (shots[(place, "shapes")], shots[(place, "pictures")]);
+            var (mean, far) = Compare(shapes, pictures, 64);
+            var (_, any) = Compare(shapes, pictures, 4);
+            // A picture is laid between pixels and sampled smoothly: an edge pixel's coverage moves by a
+            // fraction, never a part out of place or a colour changed over an area.
+            Assert.True(mean < 0.5, $"{place}: the pictures differ from the shapes by {mean:F3} levels on average");
+            Assert.True(far < shapes.Width * shapes.Height / 2000, $"{place}: {far} pixels of the pictures are far from the shapes");
+            Assert.True(any > 0, $"{place}: no figure was laid as pictures");
+        }
+    }
+
+    [SkippableFact]
     public void Soft_edges_stay_close_to_multisampling_and_smooth_the_edges_that_off_leaves_hard()
     {
         var xvfb = Xvfb();

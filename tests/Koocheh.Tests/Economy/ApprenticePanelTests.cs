@@ -63,6 +63,19 @@ public class ApprenticePanelTests
     static string Saved(SceneObject panel) => panel.FindBelow("Saved")!.Get<Label>()!.text;
 
     [Fact]
+    public void Without_an_apprentice_the_count_kept_every_second_allocates_nothing_and_reads_none()
+    {
+        using var host = new TestHost(GameScenes.Register);
+        host.Load(SceneNames.Menu);
+        host.Step();
+        var manager = Oltra_NewShagerdManager.Instance!;
+        // The savings line recounts every second the whole time the world or the menu is up.
+        Assert.Equal(0, Allocations.Of(manager.Recount));
+        Assert.Equal(ShagerdType.None, manager.CurrentShagerd.Type);
+        Assert.Equal(0, manager.CurrentShagerd.CollectedCoins);
+    }
+
+    [Fact]
     public void When_the_hire_status_and_the_record_disagree_the_record_sets_the_ticks()
     {
         using var f = new ApprenticeFixture();
