@@ -1,3 +1,4 @@
+using Koocheh.Tests.GiftService;
 using System.Diagnostics;
 using System.Net;
 using Koocheh.GiftService;

@@ -57,27 +57,13 @@ internal static class HomeMusic
     /// <summary>The last four bars, the santur alone leading back, are the same in every lap, so any lap runs on into any other.</summary>
     const int LeadBackBars = 4;
 
-    static readonly object GainLock = new();
-    static float? _lapGain;
-
-    /// <summary>The first lap's gain to the music's loudness, found as that lap is made (or made for it, if another lap comes first).</summary>
-    static float LapGain(float[]? firstLap)
-    {
-        lock (GainLock) return _lapGain ??= Levels.GainTo(firstLap ?? Dry(0), Levels.Music);
-    }
+    static readonly LapLevel Laps = new(Dry);
 
     /// <summary>The first lap, as written.</summary>
     public static AudioClip Render(string name) => Render(name, 0);
 
     /// <summary>Lap <paramref name="lap"/>: past the first, its phrases, the arpeggios and the ney's graces are drawn from its number.</summary>
-    public static AudioClip Render(string name, int lap)
-    {
-        var data = Dry(lap);
-        // One gain for every lap, the first's, so the level does not step at a join; by loudness, not by
-        // peak, so the street and the home sit at the same level under the dialogue.
-        Dsp.Scale(data, LapGain(lap == 0 ? data : null));
-        return AudioClip.Own(name, data);
-    }
+    public static AudioClip Render(string name, int lap) => Laps.Render(name, lap);
 
     static float[] Dry(int lap)
     {

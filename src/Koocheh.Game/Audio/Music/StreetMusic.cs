@@ -70,16 +70,7 @@ internal static class StreetMusic
     /// <summary>The last four bars, the cadence, are the same in every lap, played the same way, so any lap runs on into any other.</summary>
     const int CadenceBars = 4;
 
-    // Every lap is brought to the music's loudness by one gain, the first lap's: a gain of its own would
-    // step the level at the join.
-    static readonly object GainLock = new();
-    static float? _lapGain;
-
-    /// <summary>The first lap's gain to the music's loudness, found as that lap is made (or made for it, if another lap comes first).</summary>
-    static float LapGain(float[]? firstLap)
-    {
-        lock (GainLock) return _lapGain ??= Levels.GainTo(firstLap ?? Dry(0), Levels.Music);
-    }
+    static readonly LapLevel Laps = new(Dry);
 
     /// <summary>The first lap: the tune, its answer and the tune again as they are written.</summary>
     public static AudioClip Render(string name) => Render(name, 0);
@@ -89,12 +80,7 @@ internal static class StreetMusic
     /// the santur's figure, a few graces on the ney and which instrument leads are drawn from the lap's
     /// number, so the same lap always sounds the same and no two laps are alike.
     /// </summary>
-    public static AudioClip Render(string name, int lap)
-    {
-        var data = Dry(lap);
-        Dsp.Scale(data, LapGain(lap == 0 ? data : null));
-        return AudioClip.Own(name, data);
-    }
+    public static AudioClip Render(string name, int lap) => Laps.Render(name, lap);
 
     static float[] Dry(int lap)
     {
