@@ -16,7 +16,6 @@ public sealed class LayerTextures : IDisposable
     const int TileSize = 512;
     // Tiles (and drawings) not drawn for about a second go: a walk back finds them drawn again.
     const int KeepFrames = 60;
-    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     // Laying a drawing's tiles costs two triangles each in the frame's batch, a change of blending and
     // each tile's whole area in texture reads, empty parts included. Measured on a software GL, a full
@@ -110,24 +109,7 @@ public sealed class LayerTextures : IDisposable
         batch.AddTextured(tile.Target.Texture, new Rectangle(0, t.Height, t.Width, -t.Height),
             new Rectangle(at.X + t.X, at.Y + t.Y, t.Width, t.Height), Color.White, premultiplied: true);
 
-    // A colour texture and its framebuffer, without the depth buffer a render texture comes with:
-    // flat shapes never test depth, and on a software GL it would double the tile's memory.
-    static unsafe RenderTexture2D NewTarget(int width, int height)
-    {
-        uint frame = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(frame);
-        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        return new RenderTexture2D { Id = frame, Texture = texture };
-    }
-
-    static void Release(Tile t)
-    {
-        Rlgl.UnloadTexture(t.Target.Texture.Id);
-        Rlgl.UnloadFramebuffer(t.Target.Id);
-    }
+    static void Release(Tile t) => PictureTarget.Release(t.Target);
 
     /// <summary>
     /// Keeps a small drawing as a scene's would be, through every step, and lays its tile on the window
@@ -168,14 +150,10 @@ public sealed class LayerTextures : IDisposable
 
     Tile Render(LayerTile t, Matrix3x2 toTile)
     {
-        var target = NewTarget(t.Width, t.Height);
+        var target = PictureTarget.Create(t.Width, t.Height, smooth: false);
         var batch = _shapes.Batch;
         batch.Flush();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Colours laid over the clear texture as over a scene; coverage kept as the texture's alpha.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        PictureTarget.Begin(target, clear: true);
         var (view, smooth) = (_shapes.View, _shapes.SmoothEdges);
         _shapes.View = new RectangleF(0, 0, t.Width, t.Height);
         _shapes.SmoothEdges = smooth || _smoothTiles;
@@ -191,8 +169,7 @@ public sealed class LayerTextures : IDisposable
             batch.Target = null;
             _shapes.View = view;
             _shapes.SmoothEdges = smooth;
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            PictureTarget.End();
         }
         return new Tile(target);
     }

@@ -23,8 +23,6 @@ public sealed class RigSprites : IDisposable
     // Round a part's shapes: their soft fringe (at most a sharp corner's bisector, a few pixels) and the
     // fraction of a pixel the picture's grid is set off by.
     const float Margin = 4;
-    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
-    const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, FilterLinear = 0x2601;
 
     readonly ShapePainter _shapes;
     readonly bool _smoothPictures;
@@ -71,13 +69,9 @@ public sealed class RigSprites : IDisposable
                 var page = _atlas.Pending(first).Page;
                 if (_pagesDrawn.Contains(page.Id)) continue;
                 _pagesDrawn.Add(page.Id);
-                Raylib.BeginTextureMode(page);
                 // A page's first pictures: it is made in the frame they are asked for, inside the window's
                 // clip, which a clear would keep to; so it is cleared here.
-                if (_fresh.Remove(page.Texture.Id)) Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                // Colours laid over the clear texture as over a scene; coverage kept as the texture's alpha.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                PictureTarget.Begin(page, clear: _fresh.Remove(page.Texture.Id));
                 batch.Target = new Vector2(page.Texture.Width, page.Texture.Height);
                 _shapes.View = new RectangleF(0, 0, page.Texture.Width, page.Texture.Height);
                 for (int i = first; i < n; i++)
@@ -91,8 +85,7 @@ public sealed class RigSprites : IDisposable
                 }
                 batch.Flush();
                 batch.Target = null;
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
+                PictureTarget.End();
             }
         }
         finally
@@ -168,27 +161,18 @@ public sealed class RigSprites : IDisposable
         _atlas.Add(bone, stepX, stepY, width, height, new Vector2(-x0, -y0));
     }
 
-    // A colour texture and its framebuffer, without the depth buffer a render texture comes with
-    // (flat shapes never test depth), sampled smoothly: its pictures are laid turned and between pixels.
-    unsafe RenderTexture2D NewPage(int width, int height)
+    // Sampled smoothly: its pictures are laid turned and between pixels.
+    RenderTexture2D NewPage(int width, int height)
     {
-        uint frame = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(frame);
-        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        Rlgl.TextureParameters(colour, TextureMagFilter, FilterLinear);
-        Rlgl.TextureParameters(colour, TextureMinFilter, FilterLinear);
-        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _fresh.Add(colour);
-        return new RenderTexture2D { Id = frame, Texture = texture };
+        var page = PictureTarget.Create(width, height, smooth: true);
+        _fresh.Add(page.Texture.Id);
+        return page;
     }
 
     void Release(RenderTexture2D t)
     {
         _fresh.Remove(t.Texture.Id);
-        Rlgl.UnloadTexture(t.Texture.Id);
-        Rlgl.UnloadFramebuffer(t.Id);
+        PictureTarget.Release(t);
     }
 
     public void Dispose() => _atlas.Dispose();
