@@ -1,6 +1,6 @@
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Storage;
-using Koocheh.Engine.Ui;
+using Koocheh.Game.Saves;
 
 namespace Koocheh.Game.Audio;
 
@@ -9,13 +9,13 @@ namespace Koocheh.Game.Audio;
 /// their speaker's side of the dialogue window. Kept under a key of its own and applied to the mixer
 /// as the game starts and whenever the switch changes.
 /// </summary>
-public sealed class MonoSetting : Component
+public sealed class MonoSetting : SavedSwitch
 {
     public const string Key = "Mono";
 
-    public Toggle? toggle;
-
     public static bool IsOn(SavedStateStore store) => store.GetInt(Key) == 1;
+
+    protected override string SavedKey => Key;
 
     // The window puts the saved choice on the mixer as it starts (or mono for the whole run, asked for on
     // the command line); the switch here changes it from then on.
@@ -24,20 +24,5 @@ public sealed class MonoSetting : Component
         if (IsOn(Store)) Runtime.Audio.Mixer.mono = true;
     }
 
-    protected override void OnFirstFrame()
-    {
-        toggle?.SetIsOnWithoutNotify(IsOn(Store));
-        if (toggle != null) toggle.onValueChanged += Changed;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (toggle != null) toggle.onValueChanged -= Changed;
-    }
-
-    void Changed(bool on)
-    {
-        Store.SetInt(Key, on ? 1 : 0);
-        Runtime.Audio.Mixer.mono = on;
-    }
+    protected override void Switched(bool on) => Runtime.Audio.Mixer.mono = on;
 }
