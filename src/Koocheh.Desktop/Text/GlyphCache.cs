@@ -6,16 +6,20 @@ namespace Koocheh.Desktop.Text;
 
 /// <summary>
 /// The glyphs of one face as they are drawn: each rasterised from its outline at the pixel size it is
-/// drawn at and at the quarter-pixel phase of its pen, so it lands on whole pixels 1:1 and the stems
-/// keep the solid cover the outline gives them; positions stay HarfBuzz's to within an eighth of a
-/// pixel. Bitmaps are kept by glyph, size and phase on pages (coverage only; <see cref="GlyphAtlas"/>
+/// drawn at and at a sub-pixel phase of its pen, so it lands on whole pixels 1:1 and the stems keep the
+/// solid cover the outline gives them; positions stay HarfBuzz's to within an eighth of a pixel. Across,
+/// of the two eighths of a pixel either side of the pen, the glyph is drawn at the one where less of its
+/// ink falls in part-covered pixels: a light fitting to the grid that moves no glyph further than the
+/// nearest quarter did, and puts a stem about a pixel wide (an alef at 20 px) on one column of solid
+/// pixels wherever that lies within reach, rather than only where the pen happens to fall.
+/// Bitmaps are kept by glyph, size and phase on pages (coverage only; <see cref="GlyphAtlas"/>
 /// holds the same pages on the GPU), and what no text drew lately makes room for what is drawn now.
 /// Needs no window. Used from the window's thread only.
 /// </summary>
 public sealed class GlyphCache : IDisposable
 {
-    /// <summary>Pen positions are taken to this fraction of a pixel, across and down.</summary>
-    public const int Phases = 4;
+    /// <summary>Pen positions are taken to this fraction of a pixel across, and down.</summary>
+    public const int PhasesAcross = 8, PhasesDown = 4;
     public const int PageSize = 1024;
     const int UsualPages = 4, MostPages = 8;
     // Sizes are kept to 1/64 pixel, so one size drawn every frame is always the same key.
@@ -28,13 +32,15 @@ public sealed class GlyphCache : IDisposable
     const int Largest = PageSize - 2 * ShelfPacker<Key>.Gap;
 
     const int MostInkless = 4096;
+    // Each grey figure is a rasterisation to make again: far more than the visible text's glyphs and phases.
+    const int MostGreys = 1 << 15;
     // The thickest connecting stroke a join may have, in ems: a bold face's is about a tenth.
     const float JoinStroke = 0.2f;
 
     public readonly record struct Key(int Glyph, int Size, byte PhaseX, byte PhaseY);
 
-    /// <summary>A glyph's bitmap on a page and where it goes on the window.</summary>
-    public readonly record struct Placed(int Page, int X, int Y, int Width, int Height, float Left, float Top, float Scale, bool Fresh);
+    /// <summary>A glyph's bitmap on a page and where it goes on the window; PenX is where across its pen was taken to.</summary>
+    public readonly record struct Placed(int Page, int X, int Y, int Width, int Height, float Left, float Top, float Scale, bool Fresh, float PenX);
 
     struct Slot
     {
@@ -51,6 +57,12 @@ public sealed class GlyphCache : IDisposable
     readonly List<byte[]?> _pages = new();
     readonly List<Key> _dropped = new();
     readonly List<Segment> _segments = new();
+    // How much of each bitmap's ink lies in part-covered pixels, kept once measured (bitmap or not).
+    readonly Dictionary<Key, float> _grey = new();
+    // The bitmap last rasterised into _alpha, and its box.
+    Key _drawn;
+    bool _hasDrawn;
+    (int Left, int Top, int Width, int Height, float Scale) _drawnBox;
     float[] _area = new float[4096];
     byte[] _alpha = new byte[4096];
     int _inkless;
@@ -87,8 +99,8 @@ public sealed class GlyphCache : IDisposable
             placed = default;
             return false;
         }
-        var (x, phaseX) = Split(pen.X);
         var (y, phaseY) = Split(pen.Y);
+        var (x, phaseX) = Across(glyph, size, pen.X, phaseY);
         var key = new Key(glyph, size, (byte)phaseX, (byte)phaseY);
         bool fresh = false;
         if (_slots.TryGetValue(key, out var slot)) slot.Shelf?.Touch(frame);
@@ -102,16 +114,81 @@ public sealed class GlyphCache : IDisposable
             fresh = true;
         }
         placed = new Placed(slot.Shelf?.Page.Index ?? -1, slot.X, slot.Y, slot.Width, slot.Height,
-            x + slot.Left * slot.Scale, y + slot.Top * slot.Scale, slot.Scale, fresh);
+            x + slot.Left * slot.Scale, y + slot.Top * slot.Scale, slot.Scale, fresh, x + phaseX / (float)PhasesAcross);
         return slot.Shelf != null;
     }
 
-    /// <summary>A coordinate as a whole pixel and the phase past it, to the nearest of the phases.</summary>
+    /// <summary>A coordinate down as a whole pixel and the phase past it, to the nearest of the phases.</summary>
     public static (int Whole, int Phase) Split(float at)
     {
-        int steps = (int)MathF.Round(at * Phases);
-        int whole = (int)MathF.Floor(steps / (float)Phases);
-        return (whole, steps - whole * Phases);
+        int steps = (int)MathF.Round(at * PhasesDown);
+        int whole = (int)MathF.Floor(steps / (float)PhasesDown);
+        return (whole, steps - whole * PhasesDown);
+    }
+
+    /// <summary>
+    /// A coordinate across as a whole pixel and the phase past it: of the eighths either side of it, the
+    /// one whose bitmap is the less grey (<paramref name="greyBelow"/> for the lower, <paramref name="greyAbove"/>
+    /// for the upper), the nearer when they are as grey.
+    /// </summary>
+    public static (int Whole, int Phase) Across(float at, float greyBelow, float greyAbove)
+    {
+        float exact = at * PhasesAcross;
+        int below = (int)MathF.Floor(exact);
+        int steps = below == exact ? below : greyAbove < greyBelow ? below + 1 : greyBelow < greyAbove ? below : (int)MathF.Round(exact);
+        int whole = (int)MathF.Floor(steps / (float)PhasesAcross);
+        return (whole, steps - whole * PhasesAcross);
+    }
+
+    (int Whole, int Phase) Across(int glyph, int size, float at, int phaseY)
+    {
+        float exact = at * PhasesAcross;
+        int below = (int)MathF.Floor(exact);
+        // A pen on an eighth is drawn there.
+        if (below == exact) return Across(at, 0, 0);
+        int phase = below - (int)MathF.Floor(below / (float)PhasesAcross) * PhasesAcross;
+        return Across(at, Grey(new Key(glyph, size, (byte)phase, (byte)phaseY)),
+            Grey(new Key(glyph, size, (byte)((phase + 1) % PhasesAcross), (byte)phaseY)));
+    }
+
+    // The ink of the key's bitmap that lies in part-covered pixels, in pixels' worth: Σ a(1 − a).
+    float Grey(Key key)
+    {
+        if (_grey.TryGetValue(key, out float grey)) return grey;
+        Draw(key);
+        var (_, _, width, height, _) = _drawnBox;
+        grey = 0;
+        var alpha = _alpha.AsSpan(0, width * height);
+        for (int i = 0; i < alpha.Length; i++) grey += alpha[i] * (255 - alpha[i]);
+        grey /= 255f * 255f;
+        if (_grey.Count >= MostGreys) _grey.Clear();
+        _grey[key] = grey;
+        return grey;
+    }
+
+    // The key's bitmap into _alpha, unless it is there already.
+    void Draw(Key key)
+    {
+        if (_hasDrawn && _drawn == key) return;
+        float size = key.Size / SizeSteps;
+        var (left, top, width, height) = Outline(key.Glyph, size, key.PhaseX, key.PhaseY);
+        float scale = 1;
+        if (width > Largest || height > Largest)
+        {
+            scale = MathF.Max(width, height) / (float)Largest * 1.01f;
+            (left, top, width, height) = Outline(key.Glyph, size / scale, 0, 0);
+        }
+        Rasterised++;
+        if (width > 0 && height > 0)
+        {
+            int area = OutlineRasterizer.AreaLength(width, height);
+            if (_area.Length < area) _area = new float[Math.Max(area, _area.Length * 2)];
+            if (_alpha.Length < width * height) _alpha = new byte[Math.Max(width * height, _alpha.Length * 2)];
+            OutlineRasterizer.Fill(CollectionsMarshal.AsSpan(_segments), left, top, width, height, _area, _alpha);
+        }
+        _drawn = key;
+        _hasDrawn = true;
+        _drawnBox = (left, top, width, height, scale);
     }
 
     /// <summary>
@@ -132,15 +209,8 @@ public sealed class GlyphCache : IDisposable
 
     bool Rasterise(Key key, long frame, out Slot slot)
     {
-        float size = key.Size / SizeSteps;
-        var (left, top, width, height) = Outline(key.Glyph, size, key.PhaseX, key.PhaseY);
-        float scale = 1;
-        if (width > Largest || height > Largest)
-        {
-            scale = MathF.Max(width, height) / (float)Largest * 1.01f;
-            (left, top, width, height) = Outline(key.Glyph, size / scale, 0, 0);
-        }
-        Rasterised++;
+        Draw(key);
+        var (left, top, width, height, scale) = _drawnBox;
         slot = new Slot { Left = left, Top = top, Width = width, Height = height, Scale = scale };
         if (width > 0 && height > 0)
         {
@@ -150,10 +220,6 @@ public sealed class GlyphCache : IDisposable
             int page = shelf.Page.Index;
             while (_pages.Count <= page) _pages.Add(null);
             var pixels = _pages[page] ??= new byte[PageSize * PageSize];
-            int area = OutlineRasterizer.AreaLength(width, height);
-            if (_area.Length < area) _area = new float[Math.Max(area, _area.Length * 2)];
-            if (_alpha.Length < width * height) _alpha = new byte[Math.Max(width * height, _alpha.Length * 2)];
-            OutlineRasterizer.Fill(CollectionsMarshal.AsSpan(_segments), left, top, width, height, _area, _alpha);
             for (int row = 0; row < height; row++)
                 _alpha.AsSpan(row * width, width).CopyTo(pixels.AsSpan((shelf.Y + row) * PageSize + x));
             shelf.Slots.Add(key);
@@ -186,7 +252,7 @@ public sealed class GlyphCache : IDisposable
         _segments.Clear();
         float scale = _shaper.PixelsPerUnit(size);
         GlyphOutlines.Draw(_font, glyph, scale, _segments);
-        float dx = phaseX / (float)Phases, dy = phaseY / (float)Phases;
+        float dx = phaseX / (float)PhasesAcross, dy = phaseY / (float)PhasesDown;
         var segments = CollectionsMarshal.AsSpan(_segments);
         for (int i = 0; i < segments.Length; i++)
         {

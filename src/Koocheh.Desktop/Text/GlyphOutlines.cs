@@ -11,8 +11,10 @@ namespace Koocheh.Desktop.Text;
 public static unsafe class GlyphOutlines
 {
     const string Library = "libHarfBuzzSharp";
-    // Largest distance, in pixels, of a flattened curve from the true one.
-    const float Tolerance = 0.1f;
+    // Largest distance, in pixels, of a flattened curve from the true one. A chord lies inside the curve
+    // it stands for, so a coarser one shaves the bowls: at 0.1 px the bottoms of a 20-px line's bowls
+    // fell just short of solid where the font's own renderer draws them solid.
+    const float Tolerance = 0.03f;
 
     static readonly IntPtr Funcs = CreateFuncs();
 

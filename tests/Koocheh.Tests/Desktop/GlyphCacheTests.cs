@@ -56,6 +56,7 @@ public sealed class GlyphCacheTests : IDisposable
             if (!cache.Find(glyph, pen, size, frame, out var p)) continue;
             Assert.Equal(1, p.Scale);
             Assert.True(p.Left == MathF.Floor(p.Left) && p.Top == MathF.Floor(p.Top), "a glyph off whole pixels");
+            Assert.True(MathF.Abs(p.PenX - pen.X) <= 1f / 8 + 1e-4f, $"glyph {glyph} drawn for a pen at {p.PenX}, HarfBuzz's is at {pen.X}");
             var page = cache.PagePixels(p.Page)!;
             for (int row = 0; row < p.Height; row++)
                 for (int col = 0; col < p.Width; col++)
@@ -134,8 +135,65 @@ public sealed class GlyphCacheTests : IDisposable
     [InlineData(10.74f, 10, 3)]
     [InlineData(10.9f, 11, 0)]
     [InlineData(-0.3f, -1, 3)]
-    public void A_pen_goes_to_a_whole_pixel_and_the_nearest_quarter_past_it(float at, int whole, int phase) =>
+    public void A_pen_goes_down_to_a_whole_pixel_and_the_nearest_quarter_past_it(float at, int whole, int phase) =>
         Assert.Equal((whole, phase), GlyphCache.Split(at));
+
+    [Theory]
+    // 10.3 lies between the eighths 10 + 2/8 and 10 + 3/8: the less grey wins, the nearer on a tie.
+    [InlineData(10.3f, 5f, 1f, 10, 3)]
+    [InlineData(10.3f, 1f, 5f, 10, 2)]
+    [InlineData(10.3f, 2f, 2f, 10, 2)]
+    [InlineData(10.33f, 2f, 2f, 10, 3)]
+    // Past the last eighth the upper one is the next pixel's first.
+    [InlineData(10.95f, 3f, 1f, 11, 0)]
+    // A pen on an eighth is drawn there whatever its neighbours.
+    [InlineData(10.5f, 9f, 1f, 10, 4)]
+    [InlineData(-0.3f, 1f, 2f, -1, 5)]
+    public void A_pen_goes_across_to_the_less_grey_of_the_eighths_either_side(float at, float greyBelow, float greyAbove, int whole, int phase) =>
+        Assert.Equal((whole, phase), GlyphCache.Across(at, greyBelow, greyAbove));
+
+    [SkippableTheory]
+    [InlineData(20f)]
+    [InlineData(21f)]
+    [InlineData(22.5f)]
+    [InlineData(24f)]
+    public void An_alef_a_pixel_wide_is_drawn_on_a_solid_column_wherever_one_is_within_an_eighth(float size)
+    {
+        SkipWithoutFont();
+        using var cache = new GlyphCache(_shaper!);
+        Assert.True(_shaper!.Font.TryGetGlyph('\u0627', out uint alef));
+        const int pens = 64;
+        int fitted = 0, exact = 0;
+        var one = new List<Segment>();
+        for (int i = 0; i < pens; i++)
+        {
+            float at = 30 + i / (float)pens;
+            Assert.True(cache.Find((int)alef, new Vector2(at, 40), size, 1, out var p));
+            var page = cache.PagePixels(p.Page)!;
+            if (SolidColumn(p.Width, p.Height, (col, row) => page[(p.Y + row) * GlyphCache.PageSize + p.X + col])) fitted++;
+            one.Clear();
+            GlyphOutlines.Draw(_shaper.Font, (int)alef, _shaper.PixelsPerUnit(size), one);
+            for (int k = 0; k < one.Count; k++) one[k] = one[k] with { X0 = one[k].X0 + at, X1 = one[k].X1 + at };
+            var b = OutlineRasterizer.Rasterize(CollectionsMarshal.AsSpan(one), 0);
+            if (SolidColumn(b.Width, b.Height, (col, row) => b.Alpha[row * b.Width + col])) exact++;
+        }
+        // The stem is 1.06 to 1.27 px wide: solid only within a tenth or two of a pixel of the grid, so
+        // filled at HarfBuzz's very positions few pens give a solid column; drawn at the less grey eighth,
+        // at least every pen within an eighth of a solid one does.
+        Assert.True(fitted >= pens / 4 - 1 && fitted > exact, $"at {size} px a solid stem at {fitted} of {pens} pens, {exact} for the exact outline");
+    }
+
+    // Whether some column holds a run of at least five pixels 95 % covered.
+    static bool SolidColumn(int width, int height, Func<int, int, byte> alpha)
+    {
+        for (int col = 0; col < width; col++)
+        {
+            int run = 0;
+            for (int row = 0; row < height; row++)
+                if ((run = alpha(col, row) >= 243 ? run + 1 : 0) >= 5) return true;
+        }
+        return false;
+    }
 
     [SkippableFact]
     public void A_steady_frame_rasterises_nothing_and_allocates_nothing()
