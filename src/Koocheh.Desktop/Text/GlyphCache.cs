@@ -59,12 +59,10 @@ public sealed class GlyphCache : IDisposable
     readonly List<Segment> _segments = new();
     // How much of each bitmap's ink lies in part-covered pixels, kept once measured (bitmap or not).
     readonly Dictionary<Key, float> _grey = new();
-    // The bitmap last rasterised into _alpha, and its box.
-    Key _drawn;
-    bool _hasDrawn;
-    (int Left, int Top, int Width, int Height, float Scale) _drawnBox;
+    // The last two bitmaps rasterised, so that of two measured for their grey the one kept is not made again.
+    readonly Drawn[] _drawn = [new(), new()];
+    int _latest;
     float[] _area = new float[4096];
-    byte[] _alpha = new byte[4096];
     int _inkless;
 
     public GlyphCache(HarfBuzzShaper shaper)
@@ -155,10 +153,9 @@ public sealed class GlyphCache : IDisposable
     float Grey(Key key)
     {
         if (_grey.TryGetValue(key, out float grey)) return grey;
-        Draw(key);
-        var (_, _, width, height, _) = _drawnBox;
+        var drawn = Draw(key);
         grey = 0;
-        var alpha = _alpha.AsSpan(0, width * height);
+        var alpha = drawn.Alpha.AsSpan(0, drawn.Width * drawn.Height);
         for (int i = 0; i < alpha.Length; i++) grey += alpha[i] * (255 - alpha[i]);
         grey /= 255f * 255f;
         if (_grey.Count >= MostGreys) _grey.Clear();
@@ -166,10 +163,22 @@ public sealed class GlyphCache : IDisposable
         return grey;
     }
 
-    // The key's bitmap into _alpha, unless it is there already.
-    void Draw(Key key)
+    sealed class Drawn
     {
-        if (_hasDrawn && _drawn == key) return;
+        public Key Key;
+        public bool Has;
+        public int Left, Top, Width, Height;
+        public float Scale;
+        public byte[] Alpha = new byte[4096];
+    }
+
+    // The key's bitmap, rasterised unless it is one of the last two.
+    Drawn Draw(Key key)
+    {
+        for (int i = 0; i < _drawn.Length; i++)
+            if (_drawn[i].Has && _drawn[i].Key == key) return _drawn[i];
+        _latest = 1 - _latest;
+        var into = _drawn[_latest];
         float size = key.Size / SizeSteps;
         var (left, top, width, height) = Outline(key.Glyph, size, key.PhaseX, key.PhaseY);
         float scale = 1;
@@ -183,12 +192,13 @@ public sealed class GlyphCache : IDisposable
         {
             int area = OutlineRasterizer.AreaLength(width, height);
             if (_area.Length < area) _area = new float[Math.Max(area, _area.Length * 2)];
-            if (_alpha.Length < width * height) _alpha = new byte[Math.Max(width * height, _alpha.Length * 2)];
-            OutlineRasterizer.Fill(CollectionsMarshal.AsSpan(_segments), left, top, width, height, _area, _alpha);
+            if (into.Alpha.Length < width * height) into.Alpha = new byte[Math.Max(width * height, into.Alpha.Length * 2)];
+            OutlineRasterizer.Fill(CollectionsMarshal.AsSpan(_segments), left, top, width, height, _area, into.Alpha);
         }
-        _drawn = key;
-        _hasDrawn = true;
-        _drawnBox = (left, top, width, height, scale);
+        into.Key = key;
+        into.Has = true;
+        (into.Left, into.Top, into.Width, into.Height, into.Scale) = (left, top, width, height, scale);
+        return into;
     }
 
     /// <summary>
@@ -209,8 +219,8 @@ public sealed class GlyphCache : IDisposable
 
     bool Rasterise(Key key, long frame, out Slot slot)
     {
-        Draw(key);
-        var (left, top, width, height, scale) = _drawnBox;
+        var drawn = Draw(key);
+        var (left, top, width, height, scale) = (drawn.Left, drawn.Top, drawn.Width, drawn.Height, drawn.Scale);
         slot = new Slot { Left = left, Top = top, Width = width, Height = height, Scale = scale };
         if (width > 0 && height > 0)
         {
@@ -221,7 +231,7 @@ public sealed class GlyphCache : IDisposable
             while (_pages.Count <= page) _pages.Add(null);
             var pixels = _pages[page] ??= new byte[PageSize * PageSize];
             for (int row = 0; row < height; row++)
-                _alpha.AsSpan(row * width, width).CopyTo(pixels.AsSpan((shelf.Y + row) * PageSize + x));
+                drawn.Alpha.AsSpan(row * width, width).CopyTo(pixels.AsSpan((shelf.Y + row) * PageSize + x));
             shelf.Slots.Add(key);
             slot.Shelf = shelf;
             slot.X = x;
