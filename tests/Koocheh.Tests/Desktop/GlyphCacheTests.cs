@@ -196,6 +196,22 @@ public sealed class GlyphCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_glyph_is_rasterised_once_for_each_eighth_it_is_weighed_or_drawn_at()
+    {
+        SkipWithoutFont();
+        using var cache = new GlyphCache(_shaper!);
+        Assert.True(_shaper!.Font.TryGetGlyph('\u0645', out uint meem));
+        // Between 2/8 and 3/8: both are weighed, the one drawn is the one already made.
+        cache.Find((int)meem, new Vector2(10.3f, 40), 20, 1, out _);
+        Assert.Equal(2, cache.Rasterised);
+        cache.Find((int)meem, new Vector2(10.36f, 40), 20, 1, out _);
+        Assert.Equal(2, cache.Rasterised);
+        // Between 1/8 and 2/8: only 1/8 is new.
+        cache.Find((int)meem, new Vector2(10.2f, 40), 20, 1, out _);
+        Assert.Equal(3, cache.Rasterised);
+    }
+
+    [SkippableFact]
     public void A_steady_frame_rasterises_nothing_and_allocates_nothing()
     {
         SkipWithoutFont();
