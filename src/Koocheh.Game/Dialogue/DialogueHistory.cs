@@ -12,6 +12,8 @@ namespace Koocheh.Game.Dialogue;
 [StartupOrder(-500)]
 public sealed class DialogueHistory : Component
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     const int Kept = 300;
 
     // The session's lines outlive the panel (a scene load builds a new one), so they are kept by the runtime.
@@ -109,6 +111,6 @@ public sealed class DialogueHistory : Component
     void Replay(int row)
     {
         int at = _first + row;
-        if (at < Said.Count) Oltra_DialogueManager.Instance?.PlayVoiceAgain(Said[at]);
+        if (at < Said.Count) _dialogue.PlayVoiceAgain(Said[at]);
     }
 }

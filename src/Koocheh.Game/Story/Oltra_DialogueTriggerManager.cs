@@ -10,6 +10,8 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_DialogueTriggerManager : Component
 {
+    [Needed] Oltra_QuestManager _quests = null!;
+
     public static Oltra_DialogueTriggerManager? Instance => Current<Oltra_DialogueTriggerManager>.Instance;
 
     public List<Oltra_DialogueTrigger> dialoguesTrigger = new();
@@ -50,7 +52,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     public void NextDialogueTrigger()
     {
         if (currentIndex > dialoguesTrigger.Count) return;
-        Oltra_QuestManager.Instance?.NextQuest();
+        _quests.NextQuest();
         UpdateTriggerDialogues();
     }
 

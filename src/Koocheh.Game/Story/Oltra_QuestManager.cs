@@ -19,6 +19,10 @@ namespace Koocheh.Game.Story;
 [StartupOrder(-1000)]
 public sealed partial class Oltra_QuestManager : Component, IStreetQuests
 {
+    [Needed] Oltra_CharacterManager _characters = null!;
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] Oltra_DialogueTriggerManager _triggers = null!;
+
     public static Oltra_QuestManager? Instance => Current<Oltra_QuestManager>.Instance;
 
     public bool canMove;
@@ -69,7 +73,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         }
         currentQuest = allQuests[currentQuestIndex];
         currentQuest.isCharacterSpawned = true;
-        Oltra_CharacterManager.Instance?.SpawnCharacter();
+        _characters.SpawnCharacter();
         StartQuest();
         StartSequence(ResumeMoment());
     }
@@ -81,7 +85,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         if (isGameEnded) questPoint?.sceneObject.SetActive(false);
         if (!currentQuest.isCharacterSpawned)
         {
-            Oltra_CharacterManager.Instance?.SpawnCharacter();
+            _characters.SpawnCharacter();
             currentQuest.isCharacterSpawned = true;
         }
         var gm = GameManager.Instance;
@@ -154,7 +158,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
             SaveQuestIndex();
             isGameEnded = true;
             currentQuestIndex = n;
-            var box = Oltra_DialogueManager.Instance?.animator;
+            var box = _dialogue.animator;
             box?.SetBool("isOpen", false);
             box?.SetBool("isClose", true);
             questPoint?.sceneObject.SetActive(false);
@@ -166,7 +170,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         int i = k + 1;
         // The quest a trigger belongs to makes it live (the first trigger is the opening's, live from the start).
         int trigger = rules.TriggerOf(i);
-        if (trigger > 0) Oltra_DialogueTriggerManager.Instance?.Activate(trigger);
+        if (trigger > 0) _triggers.Activate(trigger);
         if (gm != null) WorldUnlocks.Apply(gm, this, i);
 
         StartQuest();

@@ -16,6 +16,8 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_QuestPoint : Component
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     public AnimationController? animator;
     public SceneObject? questPosition;
     public bool isMoving;
@@ -164,7 +166,7 @@ public sealed class Oltra_QuestPoint : Component
         }
         if (current is { isAtCafe: false, isOnlyDialogue: true })
         {
-            Oltra_DialogueManager.Instance?.StartDialogue(quest.beforeBuyDialogues,
+            _dialogue.StartDialogue(quest.beforeBuyDialogues,
                 quests.Playing(MomentKind.Before, quests.currentQuestIndex, DialogueOnlyCompleted));
             return;
         }
@@ -183,9 +185,9 @@ public sealed class Oltra_QuestPoint : Component
             world.StartSequence(world.FadeBlackScreenToDelete());
     }
 
-    static void HideInterface()
+    void HideInterface()
     {
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        var ui = _dialogue.animator_UI;
         ui?.SetBool("Disappear", true);
         ui?.SetBool("Appear", false);
     }
@@ -222,7 +224,7 @@ public sealed class Oltra_QuestPoint : Component
     void PlayHomeTalk()
     {
         if (Quests is not { } quests) return;
-        Oltra_DialogueManager.Instance?.StartDialogue(quests.currentQuest?.afterBuyDialogues,
+        _dialogue.StartDialogue(quests.currentQuest?.afterBuyDialogues,
             quests.Playing(MomentKind.Home, quests.currentQuestIndex, HomeCompleted));
     }
 
@@ -251,7 +253,7 @@ public sealed class Oltra_QuestPoint : Component
         ClearCover();
         World?.MainMusic_Source?.Stop();
         World?.HomeMusic_Source?.Play();
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
     }
 
     /// <summary>Continued at the quest's spot, where its dialogue was cut short: it plays again, as arriving would.</summary>
@@ -268,7 +270,7 @@ public sealed class Oltra_QuestPoint : Component
     public bool ResumeWayToWork(Oltra_QuestData workQuest)
     {
         if (Quests is not { } quests || World?.workManager?.panel is not { } work) return false;
-        Oltra_DialogueManager.Instance?.StartDialogue(workQuest.beforeBuyDialogues,
+        _dialogue.StartDialogue(workQuest.beforeBuyDialogues,
             quests.Playing(MomentKind.Work, quests.currentQuestIndex - 1, work.GoToWork));
         return true;
     }
@@ -321,7 +323,7 @@ public sealed class Oltra_QuestPoint : Component
         homeCamera?.SetActive(false);
         mainCamera?.SetActive(true);
         ClearCover();
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        var ui = _dialogue.animator_UI;
         ui?.SetBool("Disappear", false);
         ui?.SetBool("Appear", true);
         if (completeQuest) Quests?.NextQuest();
@@ -331,7 +333,7 @@ public sealed class Oltra_QuestPoint : Component
     {
         var work = World?.workManager?.panel;
         var quests = Quests!;
-        Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues,
+        _dialogue.StartDialogue(TheQuest?.beforeBuyDialogues,
             quests.Playing(MomentKind.Work, quests.currentQuestIndex, () => work?.GoToWork()));
         yield return null;
     }
@@ -343,7 +345,7 @@ public sealed class Oltra_QuestPoint : Component
         World?.MainMusic_Source?.Stop();
         World?.HomeMusic_Source?.Play();
         yield return Two;
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, () => Quests?.NextQuest());
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, () => Quests?.NextQuest());
     }
 
     public void StartChangeCameraToCafe() => StartSequence(ChangeCameraToCafe());
@@ -362,7 +364,7 @@ public sealed class Oltra_QuestPoint : Component
     {
         yield return Four;
         ClearCover();
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
     }
 
     void CafeCompleted()
