@@ -42,7 +42,7 @@ public sealed class DialogueHistory : Component
 
     protected override void OnFirstFrame()
     {
-        if (Oltra_DialogueManager.Instance is { } manager) manager.History += Remember;
+        _dialogue.History += Remember;
         if (up != null) up.onClick += () => Scroll(-1);
         if (down != null) down.onClick += () => Scroll(1);
         if (close != null) close.onClick += Hide;
@@ -56,7 +56,8 @@ public sealed class DialogueHistory : Component
 
     protected override void OnDestroyed()
     {
-        if (Oltra_DialogueManager.Instance is { } manager) manager.History -= Remember;
+        // Unset when destroyed before its build ended.
+        if (_dialogue is { } manager) manager.History -= Remember;
         Mine.IsShown = false;
     }
 

@@ -43,7 +43,7 @@ public sealed class Marvak_GameOver : Component
 
     public void ShowCoin()
     {
-        if (Marvak_CoinManager.Instance is not { } coins) return;
+        if (_shiftCoins is not { } coins) return;
         int earned = coins.GameplayCoins;
         if (coinText != null) coinText.text = earned.ToString(CultureInfo.InvariantCulture);
         paidNote?.SetActive(earned > 0);

@@ -25,7 +25,7 @@ public sealed class PauseMenu : Component
 
     public void Pause()
     {
-        if (MarketManager.Instance is { } m) m.isPaused = true;
+        if (_market is { } m) m.isPaused = true;
         pauseMenu?.SetActive(true);
         Time.timeScale = 0;
         timer?.PauseTickTick();

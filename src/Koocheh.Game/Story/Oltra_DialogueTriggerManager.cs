@@ -28,7 +28,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     {
         foreach (var t in dialoguesTrigger) t.sceneObject.SetActive(false);
         LoadState();
-        var quests = Oltra_QuestManager.Instance;
+        var quests = _quests;
         quests?.ShowActiveDialogueTrigger();
         int index = quests?.currentQuestIndex ?? 0;
         if (index > 0)
@@ -42,7 +42,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     /// <summary>Whether the trigger is the one of the quest now current (triggers past the addressed ones always are).</summary>
     public bool BelongsToCurrentQuest(Oltra_DialogueTrigger trigger)
     {
-        if (Oltra_QuestManager.Instance is not { } quests) return true;
+        if (_quests is not { } quests) return true;
         int quest = quests.rules.QuestOf(dialoguesTrigger.IndexOf(trigger));
         return quest < 0 || quests.currentQuestIndex == quest;
     }
@@ -59,7 +59,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     public void UpdateTriggerDialogues()
     {
         LoadState();
-        var quests = Oltra_QuestManager.Instance;
+        var quests = _quests;
         int quest = quests?.currentQuestIndex ?? 0;
         var rules = quests?.rules ?? new StoryRules();
         Log.Line("CurrentIndex Trigger = " + currentIndex.ToString(CultureInfo.InvariantCulture));

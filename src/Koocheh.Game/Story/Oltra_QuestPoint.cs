@@ -16,6 +16,10 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_QuestPoint : Component
 {
+    [Needed] Oltra_CharacterManager _characters = null!;
+    [Needed] Oltra_QuestManager _quests = null!;
+    [Needed] GameManager _world = null!;
+
     [Needed] Oltra_DialogueManager _dialogue = null!;
 
     public AnimationController? animator;
@@ -30,8 +34,8 @@ public sealed class Oltra_QuestPoint : Component
 
     static readonly WaitSeconds Two = new(2f), TwoAndHalf = new(2.5f), OneAndHalf = new(1.5f), Four = new(4f), Delay = new(0.7f);
 
-    static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
-    static GameManager? World => GameManager.Instance;
+    Oltra_QuestManager Quests => _quests;
+    GameManager World => _world;
 
     Oltra_QuestData? TheQuest =>
         Quests is { } q && q.currentQuestIndex >= 0 && q.currentQuestIndex < q.allQuests.Count ? q.allQuests[q.currentQuestIndex] : null;
@@ -107,9 +111,9 @@ public sealed class Oltra_QuestPoint : Component
         walker.SetWalking(true);
     }
 
-    static bool FigureBetween(float x, float q)
+    bool FigureBetween(float x, float q)
     {
-        if (Oltra_CharacterManager.Instance is not { } characters) return false;
+        if (_characters is not { } characters) return false;
         float lo = MathF.Min(x, q), hi = MathF.Max(x, q);
         foreach (var c in characters._spawnedCharacter)
             if (!c.IsDestroyed && c.transform.position.X > lo && c.transform.position.X < hi) return true;
@@ -117,9 +121,9 @@ public sealed class Oltra_QuestPoint : Component
     }
 
     /// <summary>True when every figure of the quest stands right of <paramref name="x"/>, false when every one stands left, else null.</summary>
-    static bool? FiguresSide(float x)
+    bool? FiguresSide(float x)
     {
-        if (Oltra_CharacterManager.Instance is not { } characters) return null;
+        if (_characters is not { } characters) return null;
         bool? side = null;
         foreach (var c in characters._spawnedCharacter)
         {
@@ -137,7 +141,7 @@ public sealed class Oltra_QuestPoint : Component
         player.transform.facing = playerFacesRight ? 0 : 180;
         // Each figure turns to him from where it stands.
         float px = player.transform.position.X;
-        if (Oltra_CharacterManager.Instance is { } characters)
+        if (_characters is { } characters)
             foreach (var c in characters._spawnedCharacter)
                 if (!c.IsDestroyed)
                     c.transform.facing = c.transform.position.X < px || (c.transform.position.X == px && !playerFacesRight) ? 0 : 180;
@@ -192,7 +196,7 @@ public sealed class Oltra_QuestPoint : Component
         ui?.SetBool("Appear", false);
     }
 
-    static void ClearCover() => BlackCover.Reset(World?.blackScreen);
+    void ClearCover() => BlackCover.Reset(World?.blackScreen);
 
     IEnumerator ChangeCameraToHome()
     {

@@ -176,7 +176,7 @@ public sealed partial class GameManager : Component, IDialogueStreet
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
         IStreetQuests.Now?.ShowStreetView();
         blackScreen?.sceneObject.SetActive(false);
-        var dialogue = Oltra_DialogueManager.Instance;
+        var dialogue = _dialogue;
         dialogue?.animator_UI?.SetBool("Disappear", false);
         dialogue?.animator_UI?.SetBool("Appear", true);
         dialogue?.animator?.SetBool("isOpen", false);
