@@ -13,6 +13,8 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class NewGameplay : Component
 {
+    [Needed] CarManager _cars = null!;
+
     [Needed] GameManager _world = null!;
 
     // Enough tries that a street with any point to offer is nearly sure to find it by chance.
@@ -93,7 +95,7 @@ public sealed class NewGameplay : Component
         Log.Line("SPAWN MANAGER CALLED !!!!!!!!!!");
         clickablePoint?.SetActive(true);
         _world.gameplayManager?.gameplayPoint?.SetActive(true);
-        if (Oltra_QuestPointerShower.Instance is { } pointers)
+        if (_world.questPointerShower is { } pointers)
         {
             pointers.rightCircleGameplay?.sceneObject.SetActive(true);
             pointers.leftCircleGameplay?.sceneObject.SetActive(true);
@@ -123,7 +125,7 @@ public sealed class NewGameplay : Component
     public void SpawnCar()
     {
         // Not the look of the car driving by now: it would pass through its own double.
-        int driving = CarManager.Instance is { selectedCar: { } car } ? car.kind : -1;
+        int driving = _cars is { selectedCar: { } car } ? car.kind : -1;
         if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY, driving) is not { } made) return;
         currentCar = made;
         _carWaits = true;

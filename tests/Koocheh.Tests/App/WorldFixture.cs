@@ -89,6 +89,7 @@ public sealed class WorldFixture : IDisposable
         Traffic = s.Create("traffic").Add<NewGameplay>();
         s.Create("characters").Add<Oltra_CharacterManager>();
         s.Create("street ends").Add<AberManager>();
+        s.Create("cars").Add<CarManager>();
         s.Create("triggers").Add<Oltra_DialogueTriggerManager>();
         s.Create("dialogue").Add<Oltra_DialogueManager>(d =>
         {

@@ -31,6 +31,8 @@ public sealed class StoryFixture : IDisposable
     public WorkPanel Work = null!;
     /// <summary>The street's two ends, where characters leaving a quest walk to; placed by the tests that need them.</summary>
     public AberManager Ends = null!;
+    /// <summary>The road's cars, none unless a test gives it some.</summary>
+    public CarManager Cars = null!;
     public SceneObject StreetCamera = null!, HomeCamera = null!;
     public Label Line = null!;
     public AudioSource Voice = null!, Buy = null!;
@@ -123,6 +125,7 @@ public sealed class StoryFixture : IDisposable
         Triggers = triggers.Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = components);
         s.Create("characters").Add<Oltra_CharacterManager>();
         Ends = s.Create("street ends").Add<AberManager>();
+        Cars = s.Create("cars").Add<CarManager>();
         s.Create("apprentice record").Add<Oltra_NewShagerdManager>();
         Quests = s.Create("quests").Add<Oltra_QuestManager>(m =>
         {
