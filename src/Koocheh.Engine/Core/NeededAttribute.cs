@@ -17,7 +17,7 @@ public sealed class NeededAttribute : Attribute
 /// <summary>A component's needed piece is not in the scenes that are running.</summary>
 public sealed class MissingPieceException(string message) : InvalidOperationException(message)
 {
-    public static MissingPieceException For(Component who, Type piece, string? field = null) => new(
-        $"{who.GetType().Name} on '{who._object?.name}' needs a {piece.Name}{(field != null ? $" (its {field})" : "")}, " +
+    public static MissingPieceException For(Component who, Type piece, string field) => new(
+        $"{who.GetType().Name} on '{who._object?.name}' needs a {piece.Name} (its {field}), " +
         "and no object in the running scenes has one");
 }

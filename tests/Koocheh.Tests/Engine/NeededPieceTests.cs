@@ -52,7 +52,7 @@ public class NeededPieceTests
     {
         using var host = Scene(s => s.Create("lone asker").Add<Asker>());
         var fault = Assert.Throws<MissingPieceException>(() => host.Load("T"));
-        Assert.Contains("Asker on 'lone asker' needs a Keeper (its keeper)", fault.Message);
+        Assert.Equal("Asker on 'lone asker' needs a Keeper (its keeper), and no object in the running scenes has one", fault.Message);
     }
 
     [Fact]
@@ -61,6 +61,19 @@ public class NeededPieceTests
         using var host = Scene(s => QuestWindow.Build(s, UiKit.Canvas(s, "Quest Canvas")));
         var fault = Assert.Throws<MissingPieceException>(() => host.Load("T"));
         Assert.Contains($"{nameof(Oltra_QuestPanel)} on 'Quest Window' needs a {nameof(CoinManager)}", fault.Message);
+    }
+
+    sealed class CountAsker : Component
+    {
+        [Needed] public int count = 0;
+    }
+
+    [Fact]
+    public void A_needed_field_no_manager_can_fill_is_refused_with_its_name()
+    {
+        using var host = Scene(s => s.Create("counter").Add<CountAsker>());
+        var fault = Assert.ThrowsAny<Exception>(() => host.Load("T"));
+        Assert.Contains("CountAsker.count is needed but is not a class a manager can claim", fault.ToString());
     }
 
     [Fact]
