@@ -10,7 +10,7 @@ namespace Koocheh.Desktop;
 /// <summary>One picture of the engine's state: bars, the camera's background, the world, the interface.</summary>
 sealed class FramePainter : IDisposable
 {
-    readonly WindowTheme _theme;
+    readonly UiTheme _theme;
     readonly GlBatch _batch = new();
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
@@ -27,7 +27,7 @@ sealed class FramePainter : IDisposable
 
     /// <param name="multisampled">The window smooths edges itself, which pictures kept in textures miss.</param>
     /// <param name="uncached">Every shape tessellated and drawn afresh each frame: the reference picture.</param>
-    public FramePainter(FontSet fonts, WindowTheme theme, bool smoothEdges, bool uncached, bool multisampled = false)
+    public FramePainter(FontSet fonts, UiTheme theme, bool smoothEdges, bool uncached, bool multisampled = false)
     {
         _theme = theme;
         var text = new TextPainter(new TextLayoutCache(fonts), _batch);

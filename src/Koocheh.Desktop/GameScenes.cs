@@ -12,7 +12,7 @@ static class GameScenes
     public static void Register(Runtime runtime) => Koocheh.Game.Scenes.GameScenes.Register(runtime);
 
     /// <summary>The game's look for what the window draws itself.</summary>
-    public static WindowTheme Theme => WindowTheme.Game;
+    public static UiTheme Theme => UiTheme.Game;
 
     public static void Start(Runtime runtime, string? scene) => runtime.Scenes.Load(scene ?? First);
 }

@@ -12,7 +12,7 @@ namespace Koocheh.Desktop;
 /// The native window and its loop: input in, one engine frame, one picture out. Everything the engine
 /// holds is drawn from its state after the frame; nothing here changes the game.
 /// </summary>
-sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content, WindowTheme theme)
+sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck content, UiTheme theme)
 {
     // The desktop entry of the Linux archive names the same window class, which the window system takes from the title.
     const string Title = Koocheh.Game.Flow.GameVersion.Title;

@@ -11,12 +11,10 @@ namespace Koocheh.Desktop.Drawing;
 /// <summary>
 /// Draws the interface in its draw order. Each widget's look follows its values: an image's sprite or
 /// rounded rectangle and fill, a slider's value, a toggle's state. Buttons have no look of their own;
-/// the image on a pressed button is darkened a little, and one still settling is drawn greyed.
+/// the image on a pressed button is darkened a little, and one still settling is drawn greyed, as the theme says.
 /// </summary>
-public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme theme, RigSprites? sprites = null)
+public sealed class UiPainter(ShapePainter shapes, TextPainter text, UiTheme theme, RigSprites? sprites = null)
 {
-    const float PressedDarkening = 0.15f, SettlingGrey = 0.6f;
-
     readonly ClipRegion _clip = new();
     readonly RigPainter _rigs = new(shapes, sprites);
     readonly WidgetLooks _looks = new(theme);
@@ -48,8 +46,8 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme
         var color = image.color;
         if (image.sceneObject.Get<Button>() is { interactable: true } button)
         {
-            if (button.isPressed) color = color.Darker(PressedDarkening);
-            else if (button.Settling) color = Greyed(color);
+            if (button.isPressed) color = color.Darker(theme.PressedDarkening);
+            else if (button.Settling) color = Greyed(color, theme.SettlingGrey);
         }
 
         var topLeft = box.ToWindow(new Vector2(r.X, r.Y));
@@ -76,10 +74,10 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, WindowTheme
         }
     }
 
-    static Rgba Greyed(Rgba c)
+    static Rgba Greyed(Rgba c, float amount)
     {
         float grey = 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
-        return Rgba.Lerp(c, new Rgba(grey, grey, grey, c.a), SettlingGrey);
+        return Rgba.Lerp(c, new Rgba(grey, grey, grey, c.a), amount);
     }
 
     // The sprite's box fitted into the rectangle (kept in proportion when asked), its y axis turned down.

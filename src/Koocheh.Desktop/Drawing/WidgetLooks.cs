@@ -6,7 +6,7 @@ using Koocheh.Game.Scenes.Art;
 namespace Koocheh.Desktop.Drawing;
 
 /// <summary>How sliders and toggles look, drawn from their values each frame, and the keys' focus mark.</summary>
-sealed class WidgetLooks(WindowTheme theme)
+sealed class WidgetLooks(UiTheme theme)
 {
     const float MarkGap = 5, MarkWidth = 3;
 

@@ -22,7 +22,7 @@ namespace Koocheh.Engine.Core;
 public abstract class Component
 {
     internal SceneObject? _object;
-    internal bool _created, _started, _destroyed;
+    internal bool _created, _started, _destroyed, _resolved;
     internal List<Sequence>? _sequences;
     bool _enabled = true;
 

@@ -13,6 +13,8 @@ internal sealed class ComponentTraits
     public bool HasPhysics { get; private init; }
     public bool HasTap { get; private init; }
     public bool HasQuit { get; private init; }
+    /// <summary>The fields marked <see cref="NeededAttribute"/>, base classes' included.</summary>
+    public (FieldInfo Field, bool Optional)[] Needs { get; private init; } = [];
 
     public static ComponentTraits Of(Type t) => Cache.GetOrAdd(t, Build);
 
@@ -23,7 +25,22 @@ internal sealed class ComponentTraits
         HasPhysics = Overrides(t, nameof(Component.OnPhysicsStep)),
         HasTap = Overrides(t, nameof(Component.OnTapped)),
         HasQuit = Overrides(t, nameof(Component.OnQuit)),
+        Needs = NeedsOf(t),
     };
+
+    static (FieldInfo, bool)[] NeedsOf(Type t)
+    {
+        var found = new List<(FieldInfo, bool)>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (f.GetCustomAttribute<NeededAttribute>() is { } need)
+                {
+                    if (f.FieldType.IsValueType)
+                        throw new InvalidOperationException($"{t.Name}.{f.Name} is needed but is not a class a manager can claim");
+                    found.Add((f, need.Optional));
+                }
+        return found.ToArray();
+    }
 
     static bool Overrides(Type t, string method)
     {

@@ -11,6 +11,8 @@ namespace Koocheh.Engine.Core;
 /// </summary>
 public sealed class InstanceRegistry
 {
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<InstanceRegistry, object?>> ByType = new();
+
     readonly Lock _writing = new();
     volatile object?[] _slots = new object?[64];
 
@@ -21,6 +23,11 @@ public sealed class InstanceRegistry
         int i = Slot<Instance<T>>.Index;
         return i < slots.Length ? slots[i] as T : null;
     }
+
+    /// <summary>The instance claimed as <paramref name="type"/>, for filling needed fields found by reflection.</summary>
+    public object? Get(Type type) => ByType.GetOrAdd(type, static t =>
+        typeof(InstanceRegistry).GetMethod(nameof(Get), Type.EmptyTypes)!.MakeGenericMethod(t)
+            .CreateDelegate<Func<InstanceRegistry, object?>>())(this);
 
     /// <summary>Makes <paramref name="instance"/> the one <see cref="Get{T}"/> returns, replacing any before it.</summary>
     public void Claim<T>(T instance) where T : class => Write(Slot<Instance<T>>.Index, instance);
@@ -92,4 +99,11 @@ public sealed class InstanceRegistry
 public static class Current<T> where T : class
 {
     public static T? Instance => Runtime.Current?.Instances.Get<T>();
+
+    /// <summary>
+    /// The instance, for code with no component of its own to declare it on (a static step of the story):
+    /// a missing one is an error naming <paramref name="who"/>, never a call skipped in silence.
+    /// </summary>
+    public static T Needed(string who) => Instance ?? throw new MissingPieceException(
+        $"{who} needs a {typeof(T).Name}, and no object in the running scenes has one");
 }

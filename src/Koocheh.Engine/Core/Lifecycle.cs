@@ -36,6 +36,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (_buildDepth > 0 || !c.sceneObject.activeInHierarchy) { _awaitingCreation.Add(c); return; }
         Create(c);
+        if (c._created && !c._destroyed) Resolve(c);
     }
 
     public void Shown(SceneObject o)
@@ -59,6 +60,24 @@ internal sealed class Lifecycle(Runtime runtime)
             if (c._destroyed) continue;
             if (!c.sceneObject.activeInHierarchy) { _awaitingCreation.Add(c); continue; }
             Create(c);
+        }
+        // Managers claim themselves at creation, so what the batch needs is known only once all of it is made.
+        // Those still hidden are filled too: a hidden window is asked to open before it is first shown.
+        foreach (var c in ordered)
+            if (!c._destroyed) Resolve(c);
+    }
+
+    void Resolve(Component c)
+    {
+        if (c._resolved) return;
+        c._resolved = true;
+        var needs = ComponentTraits.Of(c.GetType()).Needs;
+        for (int i = 0; i < needs.Length; i++)
+        {
+            var (field, optional) = needs[i];
+            var piece = runtime.Instances.Get(field.FieldType);
+            if (piece == null && !optional) throw MissingPieceException.For(c, field.FieldType, field.Name);
+            field.SetValue(c, piece);
         }
     }
 

@@ -12,6 +12,9 @@ namespace Koocheh.Game.App;
 /// </summary>
 public sealed class CloseConfirmation : Component
 {
+    // The shop asks too, by a test of its own (its shift), and has no dialogue manager: only the street has one.
+    [Needed(Optional = true)] Oltra_DialogueManager? _dialogue = null;
+
     public SceneObject? panel;
     public Button? yes;
     public Button? no;
@@ -48,7 +51,7 @@ public sealed class CloseConfirmation : Component
     bool Ask()
     {
         if (panel == null || panel.activeSelf) return false;
-        if (!(isBusy?.Invoke() ?? Oltra_DialogueManager.Instance is { isDialogueActive: true })) return false;
+        if (!(isBusy?.Invoke() ?? _dialogue is { isDialogueActive: true })) return false;
         // Asked as things stand now: a save that failed since the scene was built must not be promised.
         if (question != null && keptQuestion != null)
             question.text = Store.Fault != null && unkeptQuestion != null ? unkeptQuestion : keptQuestion;

@@ -12,6 +12,9 @@ namespace Koocheh.Game.App;
 /// </summary>
 public sealed class KeyboardMoveButtons : Component
 {
+    // The world's keys walk its current player through its controller; the suitcase's, in the same street, their own walker.
+    [Needed] GameManager _world = null!;
+
     public SceneObject? leftButton;
     public SceneObject? rightButton;
     /// <summary>The figure these keys walk; unset, the world's current player through its controller.</summary>
@@ -20,8 +23,7 @@ public sealed class KeyboardMoveButtons : Component
 
     protected override void OnFrame()
     {
-        var gm = GameManager.Instance;
-        if (gm == null && walker == null) return;
+        var gm = _world;
         bool leftDown = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.GamepadLeft);
         bool rightDown = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.GamepadRight);
         bool leftHeld = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Input.GetKey(Key.GamepadLeft);

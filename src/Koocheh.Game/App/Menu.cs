@@ -16,6 +16,8 @@ namespace Koocheh.Game.App;
 /// </summary>
 public sealed class Menu : Component
 {
+    [Needed] Oltra_NewShagerdManager _record = null!;
+
     public static Menu? Instance => Current<Menu>.Instance;
 
     public SceneObject? shagerdPanel;
@@ -45,7 +47,7 @@ public sealed class Menu : Component
 
     protected override void OnFirstFrame()
     {
-        Oltra_NewShagerdManager.Instance?.LoadShagerd();
+        _record.LoadShagerd();
         BlackCover.Reset(blackScreen);
         if (playLabel != null) playLabel.text = HasProgress ? ContinueWord : PlayWord;
         newGameButton?.sceneObject.SetActive(StoryEnded);
@@ -109,7 +111,7 @@ public sealed class Menu : Component
     void Begun()
     {
         // The menu's apprentice manager still holds the old game's apprentice; it reads the store again.
-        Oltra_NewShagerdManager.Instance?.Recount();
+        _record.Recount();
         newGameButton?.sceneObject.SetActive(false);
         SetDelayForStartingGame();
     }

@@ -10,6 +10,8 @@ namespace Koocheh.Game.App;
 /// <summary>The world's pause panel: freezes game time, resumes it, or leaves for the menu.</summary>
 public sealed class Pause_GamePlay : Component
 {
+    [Needed] GameManager _world = null!;
+
     public SceneObject? pauseBG;
 
     static readonly WaitSeconds MenuDelay = new(2f);
@@ -27,7 +29,7 @@ public sealed class Pause_GamePlay : Component
     {
         pauseBG?.SetActive(true);
         Time.timeScale = 0;
-        GameManager.Instance?.SFX_AudioSource?.Play();
+        _world.SFX_AudioSource?.Play();
     }
 
     public void Resume()
@@ -38,7 +40,7 @@ public sealed class Pause_GamePlay : Component
 
     public void BackToMenu()
     {
-        GameManager.Instance?.FadeToBlack();
+        _world.FadeToBlack();
         StartSequence(BackToMenuAfterFading());
         Time.timeScale = 1;
     }

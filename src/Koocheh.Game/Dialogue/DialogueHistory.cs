@@ -12,6 +12,8 @@ namespace Koocheh.Game.Dialogue;
 [StartupOrder(-500)]
 public sealed class DialogueHistory : Component
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     const int Kept = 300;
 
     // The session's lines outlive the panel (a scene load builds a new one), so they are kept by the runtime.
@@ -40,7 +42,7 @@ public sealed class DialogueHistory : Component
 
     protected override void OnFirstFrame()
     {
-        if (Oltra_DialogueManager.Instance is { } manager) manager.History += Remember;
+        _dialogue.History += Remember;
         if (up != null) up.onClick += () => Scroll(-1);
         if (down != null) down.onClick += () => Scroll(1);
         if (close != null) close.onClick += Hide;
@@ -54,7 +56,8 @@ public sealed class DialogueHistory : Component
 
     protected override void OnDestroyed()
     {
-        if (Oltra_DialogueManager.Instance is { } manager) manager.History -= Remember;
+        // Unset when destroyed before its build ended.
+        if (_dialogue is { } manager) manager.History -= Remember;
         Mine.IsShown = false;
     }
 
@@ -109,6 +112,6 @@ public sealed class DialogueHistory : Component
     void Replay(int row)
     {
         int at = _first + row;
-        if (at < Said.Count) Oltra_DialogueManager.Instance?.PlayVoiceAgain(Said[at]);
+        if (at < Said.Count) _dialogue.PlayVoiceAgain(Said[at]);
     }
 }

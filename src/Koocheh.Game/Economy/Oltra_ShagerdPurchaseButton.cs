@@ -7,7 +7,9 @@ namespace Koocheh.Game.Economy;
 /// <summary>Reads and writes the older hire status for the apprentice panel's choices.</summary>
 public sealed class Oltra_ShagerdPurchaseButton : Component
 {
-    static Oltra_ShagerdManager? Manager => Oltra_ShagerdManager.Instance;
+    [Needed] Oltra_ShagerdManager _hire = null!;
+
+    Oltra_ShagerdManager Manager => _hire;
 
     public void OnNormal_Purchase()
     {

@@ -8,6 +8,9 @@ namespace Koocheh.Game.Economy;
 /// </summary>
 public sealed class ShagerdPanel : Component
 {
+    [Needed] Oltra_ShagerdManager _hire = null!;
+    [Needed] Oltra_NewShagerdManager _record = null!;
+
     public SceneObject? shagerdPanel;
     /// <summary>What a refusal sets going where he can answer it (the street); the menu has none.</summary>
     public Action? refused;
@@ -19,7 +22,7 @@ public sealed class ShagerdPanel : Component
     public void CancelPanel()
     {
         shagerdPanel?.SetActive(false);
-        if ((Oltra_ShagerdManager.Instance?.purchaseType ?? PurchaseType.None) == PurchaseType.None)
+        if (_hire.purchaseType == PurchaseType.None)
             refused?.Invoke();
     }
 
@@ -30,9 +33,8 @@ public sealed class ShagerdPanel : Component
 
     void Choose(ShagerdType kind)
     {
-        var record = Oltra_NewShagerdManager.Instance;
-        if (kind == ShagerdType.VIP) record?.BuyVIPShagerd(); else record?.BuyNormalShagerd();
-        Oltra_ShagerdManager.Instance?.purchaseButton?.SetPurchaseType(kind == ShagerdType.VIP ? PurchaseType.VIP : PurchaseType.Normal);
+        if (kind == ShagerdType.VIP) _record.BuyVIPShagerd(); else _record.BuyNormalShagerd();
+        _hire.purchaseButton?.SetPurchaseType(kind == ShagerdType.VIP ? PurchaseType.VIP : PurchaseType.Normal);
         ShagerdActive();
     }
 }

@@ -11,6 +11,8 @@ namespace Koocheh.Game.Economy;
 /// </summary>
 public sealed class ShagerdSavings : Component
 {
+    [Needed] Oltra_NewShagerdManager _record = null!;
+
     public Label? text;
 
     int _shown = int.MinValue;
@@ -22,9 +24,9 @@ public sealed class ShagerdSavings : Component
         if (Time.unscaledTime - _countedAt >= 1)
         {
             _countedAt = Time.unscaledTime;
-            Oltra_NewShagerdManager.Instance?.Recount();
+            _record.Recount();
         }
-        var record = Oltra_NewShagerdManager.Instance?.CurrentShagerd;
+        var record = _record.CurrentShagerd;
         int now = record is { Type: not ShagerdType.None } ? Math.Max(0, record.CollectedCoins) : -1;
         if (now == _shown) return;
         _shown = now;

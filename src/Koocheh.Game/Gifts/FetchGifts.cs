@@ -72,7 +72,7 @@ public partial class FetchGifts : Component
         Task<FormReply> posting;
         try
         {
-            posting = runtime.Web.PostAsync(Instance?.webserviceUrl ?? "",
+            posting = runtime.Web.PostAsync(Current<FetchGifts>.Needed("a gift request").webserviceUrl,
                 [new KeyValuePair<string, string>(GiftsWindow.FormField, code), new KeyValuePair<string, string>(GiftRequests.RequestField, id)]);
         }
         catch (Exception e)

@@ -80,10 +80,10 @@ public static class GiftRequests
         switch (category)
         {
             case VipApprentice:
-                Oltra_NewShagerdManager.Instance?.BuyVIPShagerd();
+                Current<Oltra_NewShagerdManager>.Needed("a gift of an apprentice").BuyVIPShagerd();
                 break;
             case NormalApprentice:
-                Oltra_NewShagerdManager.Instance?.BuyNormalShagerd();
+                Current<Oltra_NewShagerdManager>.Needed("a gift of an apprentice").BuyNormalShagerd();
                 break;
         }
     }

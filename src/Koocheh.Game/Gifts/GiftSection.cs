@@ -8,6 +8,8 @@ namespace Tarnwell;
 /// <summary>One gift on show: its category's picture, the amount, the reason, and the button that collects it.</summary>
 public sealed class GiftSection : Component
 {
+    [Needed] FetchGifts _gifts = null!;
+
     public event Action<int, int>? OnCollected;
 
     public SceneObject? myObject;
@@ -27,7 +29,7 @@ public sealed class GiftSection : Component
         this.reason = reason;
         this.catID = catID;
         this.itemID = itemID;
-        var category = FetchGifts.Instance?.Category(catID);
+        var category = _gifts.Category(catID);
         var amount = itemID.ToString(CultureInfo.InvariantCulture);
         if (itemImage != null) itemImage.sprite = category?.icon ?? unknownIcon;
         if (itemNameText != null)

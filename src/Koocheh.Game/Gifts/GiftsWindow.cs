@@ -12,6 +12,8 @@ namespace Tarnwell;
 /// </summary>
 public sealed class GiftsWindow : Component
 {
+    [Needed] FetchGifts _gifts = null!;
+
     public const string FormField = "email";
     /// <summary>The error text of a reply the window could not read; it reads as the general message.</summary>
     public const string MalformedReply = "Malformed reply";
@@ -97,7 +99,7 @@ public sealed class GiftsWindow : Component
     /// and closing the window must not stop the gifts of an answer from being credited.
     /// </remarks>
     public void GetGifts(string code, Action successMethod, Action<string> failMethod) =>
-        ((Component?)FetchGifts.Instance ?? this).StartSequence(Request(code, ++_request, successMethod, failMethod));
+        _gifts.StartSequence(Request(code, ++_request, successMethod, failMethod));
 
     // The service took the code when it answered: its gifts are credited as the answer is read, whether
     // this window still shows, was closed or shows another code by now. Only the showing is dropped.
@@ -150,7 +152,7 @@ public sealed class GiftsWindow : Component
     /// <summary>The player's message for a fault: no internet, the server out of reach, or anything else.</summary>
     public static string GetErrorText(string errorText)
     {
-        var f = FetchGifts.Instance;
+        var f = Current<FetchGifts>.Needed(nameof(GetErrorText));
         var text = errorText.ToLowerInvariant();
         if (text.Contains("resolve")) return f?.noInternetErrorMessage ?? "";
         if (text.Contains("couldn't connect") || text.Contains("not found") || text.Contains("notfound")) return f?.serverNotAvailableErrorMessage ?? "";

@@ -30,14 +30,14 @@ public static class ApprenticePanel
             TextAlign.Center);
         UiKit.Label(scene, window, "About", new Vector2(0, -146), new Vector2(600, 40),
             "شاگردت ثانیه‌ای یک سکه برایت جمع می‌کند، حتی وقتی بازی بسته است.", TypeScale.Body, align: TextAlign.Center,
-            colour: Palette.PanelBorder);
+            colour: UiKit.Theme.QuietText);
         var saved = UiKit.Label(scene, window, "Saved", new Vector2(0, -102), new Vector2(600, 40), "", TypeScale.Body, bold: true,
-            TextAlign.Center, Palette.Wood);
+            TextAlign.Center, UiKit.Theme.EmphasisText);
         // Persian reads from the right: the Normal apprentice first.
         var (normal, normalTick) = Choice(scene, window, "Normal", new Vector2(162, 52), "شاگرد معمولی", "تا ۲۰٬۰۰۰ سکه",
-            "برای وقتی که هر روز به کوچه سر می‌زنی.", Palette.Button);
+            "برای وقتی که هر روز به کوچه سر می‌زنی.", UiKit.Theme.Button);
         var (vip, vipTick) = Choice(scene, window, "VIP", new Vector2(-162, 52), "شاگرد ویژه", "تا ۵۰٬۰۰۰ سکه",
-            "برای وقتی که دیر به دیر سر می‌زنی.", Palette.Accent.Darker(0.1f));
+            "برای وقتی که دیر به دیر سر می‌زنی.", UiKit.Theme.DeepAccentButton);
         var close = UiKit.CloseButton(scene, window, Size);
 
         UiKit.Modal(holder, close, normal);
@@ -55,26 +55,26 @@ public static class ApprenticePanel
         string about, Rgba colour)
     {
         var size = new Vector2(300, 250);
-        var card = UiKit.Box(scene, window, name + " Choice", at, size, Palette.Mortar, 20);
-        card.outline = Palette.PanelBorder.WithAlpha(0.6f);
+        var card = UiKit.Box(scene, window, name + " Choice", at, size, UiKit.Theme.Well, 20);
+        card.outline = UiKit.Theme.PanelBorder.WithAlpha(0.6f);
         card.outlineWidth = 2;
         var o = card.sceneObject;
         UiKit.Label(scene, o, "Title", new Vector2(0, -90), new Vector2(260, 44), title, TypeScale.Body, bold: true, TextAlign.Center);
         UiKit.Label(scene, o, "Cap", new Vector2(0, -44), new Vector2(260, 44), cap, TypeScale.Body, bold: true, TextAlign.Center,
-            Palette.Wood);
+            UiKit.Theme.EmphasisText);
         UiKit.Label(scene, o, "About", new Vector2(0, 14), new Vector2(260, 64), about, TypeScale.Small, align: TextAlign.Center);
         var hire = UiKit.Button(scene, o, "Hire", new Vector2(0, 84), new Vector2(200, 56), "استخدام", colour);
         // The panel opens at the end of his dialogue in the street: a press on through it must not hire.
         hire.settle = UiKit.SpendSettle;
 
-        var tick = UiKit.Box(scene, o, "Tick", new Vector2(size.X / 2 - 14, -size.Y / 2 + 14), new Vector2(52, 52), Palette.Tile, 26);
-        tick.outline = Palette.Panel;
+        var tick = UiKit.Box(scene, o, "Tick", new Vector2(size.X / 2 - 14, -size.Y / 2 + 14), new Vector2(52, 52), UiKit.Theme.Button, 26);
+        tick.outline = UiKit.Theme.Panel;
         tick.outlineWidth = 3;
         scene.Create("Mark", tick.sceneObject).Add<Image>(i =>
         {
             i.sprite = Icons.Tick();
             i.size = new Vector2(30, 30);
-            i.color = Palette.Panel;
+            i.color = UiKit.Theme.ButtonText;
             i.raycastTarget = false;
         });
         tick.sceneObject.SetActive(false);

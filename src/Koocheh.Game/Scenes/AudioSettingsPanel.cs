@@ -35,7 +35,7 @@ public static class AudioSettingsPanel
         var largeText = UiKit.ToggleRow(scene, panel, "Large Text", new Vector2(-200, 54), "متن درشت");
         UiKit.Label(scene, panel, "Digits Label", new Vector2(210, 114), new Vector2(160, 44), "ارقام");
         var digits = UiKit.Button(scene, panel, "Digits", new Vector2(85, 114), new Vector2(130, 50), DigitsSetting.PersianWord,
-            Palette.SignBlue.Darker(0.25f));
+            UiKit.Theme.CoolButton);
         ReadingRows.Build(scene, panel, 176);
         var close = UiKit.CloseButton(scene, panel, size);
         close.onClick += () => holder.SetActive(false);

@@ -51,8 +51,8 @@ public static class ClosingSplash
             view.AnimationState.SetAnimation(1, "idle-khande", loop: true);
         }
 
-        var plate = UiKit.Box(scene, holder, "Closing Plate", new Vector2(640, 58), new Vector2(400, 76), Palette.Panel.WithAlpha(0.94f), 38);
-        plate.outline = Palette.PanelBorder;
+        var plate = UiKit.Box(scene, holder, "Closing Plate", new Vector2(640, 58), new Vector2(400, 76), UiKit.Theme.Panel.WithAlpha(0.94f), 38);
+        plate.outline = UiKit.Theme.PanelBorder;
         plate.outlineWidth = 3;
         UiKit.Label(scene, plate.sceneObject, "Closing Text", Vector2.Zero, new Vector2(380, 70), WorldHud.ClosingText, TypeScale.Title * 0.65f,
             bold: true, TextAlign.Center);

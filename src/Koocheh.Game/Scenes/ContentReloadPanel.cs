@@ -19,7 +19,7 @@ public static class ContentReloadPanel
         var size = new Vector2(1180, 560);
         var panel = UiKit.Panel(scene, holder, "Frame", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -236), new Vector2(1100, 56), "محتوا خطا دارد؛ بازی با محتوای قبلی ادامه می‌یابد.",
-            TypeScale.Body, bold: true, TextAlign.Center, Palette.Danger);
+            TypeScale.Body, bold: true, TextAlign.Center, UiKit.Theme.Danger);
         // The faults are paths and names, read left to right as an editor shows them.
         var text = UiKit.Label(scene, panel, "Faults", new Vector2(0, 20), new Vector2(1120, 440), "", TypeScale.Small, align: TextAlign.Left);
         text.rightToLeft = false;

@@ -22,18 +22,18 @@ public static class DialogueWindow
     {
         var root = scene.Create("Dialogue Window", canvas);
         var window = scene.Create("Window", root);
-        var panel = UiKit.Box(scene, window, "Panel", new Vector2(640, Top + 110), new Vector2(1232, 220), Palette.Panel, 22,
+        var panel = UiKit.Box(scene, window, "Panel", new Vector2(640, Top + 110), new Vector2(1232, 220), UiKit.Theme.Panel, 22,
             catchesPresses: true);
-        panel.outline = Palette.PanelBorder;
+        panel.outline = UiKit.Theme.PanelBorder;
         panel.outlineWidth = 3;
         var text = UiKit.Label(scene, window, "Line", new Vector2(640, Top + 110), new Vector2(580, 190), "", TypeScale.Dialogue);
         text.alignment = TextAlign.Right;
         var hint = UiKit.Label(scene, window, "Hint", new Vector2(640, Top + 200), new Vector2(580, 30), "برای ادامه بزنید",
-            TypeScale.Small, align: TextAlign.Center, colour: Palette.PanelBorder.WithAlpha(0.7f));
+            TypeScale.Small, align: TextAlign.Center, colour: UiKit.Theme.QuietText.WithAlpha(0.7f));
         _ = hint;
         // Where the eye ends a line, at its lower left: a word while auto-forward or skipping moves the lines on.
         var mark = UiKit.Label(scene, window, "Reading Mark", new Vector2(410, Top + 200), new Vector2(120, 30), "", TypeScale.Small,
-            bold: true, align: TextAlign.Left, colour: Palette.Tile);
+            bold: true, align: TextAlign.Left, colour: UiKit.Theme.Button);
         // The speaker stands on the window's top edge, in the left or right slot.
         var left = scene.Create("Left Slot", window);
         left.transform.localPosition = new Vector3(190, Top + 150, 0);

@@ -46,6 +46,8 @@ public static class GamePlayScene
         Dialogues(scene, quests.Story, controls, places.ToWork);
         scene.Create("Wallet").Add<CoinManager>(w => w._coinText = controls.Hud.Coins);
         var game = Manager(scene, views, controls, sounds, places, quests.Pointers);
+        // Closed without hiring him, the apprentice's panel is a refusal that he answers in the street.
+        places.ApprenticeChoice.refused = game.PurchaseIsNotDone;
         WalkAndReach(scene, game, controls.Hud, places, quests.Marker);
         SaveNoticeBanner.Build(scene);
     }
@@ -62,7 +64,7 @@ public static class GamePlayScene
     readonly record struct QuestParts(StoryContent Story, SceneObject Marker, Oltra_QuestPointerShower Pointers);
 
     readonly record struct PlaceParts(ShagerdManager Apprentice, SceneObject ApprenticeFigure, WorkManager Work, SceneObject WorkDoor,
-        GameplayManager Encounters, Button ToWork, NewGameplay Traffic, PromotionPoint[] Promotions);
+        GameplayManager Encounters, Button ToWork, NewGameplay Traffic, PromotionPoint[] Promotions, ShagerdPanel ApprenticeChoice);
 
     static void StartRunning(Scene scene)
     {
@@ -200,7 +202,6 @@ public static class GamePlayScene
         var apprenticePanel = ApprenticePanel.Build(scene, UiKit.Canvas(scene, "Apprentice Canvas", sortOrder: 60));
         var (shagerd, apprentice) = StreetPoints.Apprentice(scene, apprenticePanel.Panel.sceneObject);
         // Closed without hiring him, the panel is a refusal that he answers in the street.
-        apprenticePanel.Panel.refused = () => GameManager.Instance?.PurchaseIsNotDone();
         controls.CloseCoins.onClick +=
             ApprenticePanel.Managers(scene, apprenticePanel, controls.ApprenticeCoins, controls.Collected, coinSound).CancelShagerdActivePanel;
         var work = StreetPoints.Work(scene, WorkWindow.Build(scene, UiKit.Canvas(scene, "Work Canvas", sortOrder: 60)), out var workDoor);
@@ -209,7 +210,7 @@ public static class GamePlayScene
         var (traffic, _, _) = StreetTraffic.Build(scene);
         traffic.clickablePoint = encounters.gameplayPoint;
         var promotions = StreetPoints.Promotions(scene, PromotionWindow.Build(scene, UiKit.Canvas(scene, "Promotion Canvas", sortOrder: 60)));
-        return new PlaceParts(shagerd, apprentice, work, workDoor, encounters, toWork, traffic, promotions);
+        return new PlaceParts(shagerd, apprentice, work, workDoor, encounters, toWork, traffic, promotions, apprenticePanel.Panel);
     }
 
     /// <summary>The dialogue window and its manager, and the world's controls it hides while a dialogue runs.</summary>

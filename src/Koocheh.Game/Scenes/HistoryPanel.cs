@@ -28,15 +28,15 @@ public static class HistoryPanel
         {
             float y = -140 + i * 78;
             names[i] = UiKit.Label(scene, panel, "Name " + i, new Vector2(270, y), new Vector2(150, 70), "", TypeScale.Small, bold: true,
-                colour: Palette.Wood);
+                colour: UiKit.Theme.EmphasisText);
             texts[i] = UiKit.Label(scene, panel, "Line " + i, new Vector2(-10, y), new Vector2(420, 74), "", TypeScale.Small);
-            replays[i] = UiKit.IconButton(scene, panel, "Replay " + i, new Vector2(-270, y), 44, Icons.Play(), Palette.Tile);
+            replays[i] = UiKit.IconButton(scene, panel, "Replay " + i, new Vector2(-270, y), 44, Icons.Play(), UiKit.Theme.Button);
         }
-        var up = UiKit.IconButton(scene, panel, "Scroll Up", new Vector2(-340, -140), 44, Icons.ArrowUp(), Palette.PanelBorder);
-        var down = UiKit.IconButton(scene, panel, "Scroll Down", new Vector2(-340, 172), 44, Icons.ArrowDown(), Palette.PanelBorder);
+        var up = UiKit.IconButton(scene, panel, "Scroll Up", new Vector2(-340, -140), 44, Icons.ArrowUp(), UiKit.Theme.FrameButton);
+        var down = UiKit.IconButton(scene, panel, "Scroll Down", new Vector2(-340, 172), 44, Icons.ArrowDown(), UiKit.Theme.FrameButton);
         var close = UiKit.CloseButton(scene, panel, size);
         var open = UiKit.IconButton(scene, dialogueWindow, "History Button", new Vector2(70, DialogueWindow.Top + 36), 44, Icons.Lines(),
-            Palette.PanelBorder);
+            UiKit.Theme.QuietText);
         // In a dialogue Space and Enter go on with it: an arrow pressed there must not leave them opening the history.
         open.takesKeyFocus = false;
         // Up and Down scroll the lines, as they always have; Left, Right and Tab reach the buttons.

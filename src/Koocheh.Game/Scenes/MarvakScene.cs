@@ -137,8 +137,8 @@ public static class MarvakScene
     static TopParts TopBar(Scene scene, SceneObject canvas)
     {
         var top = scene.Create("Top Bar", canvas);
-        var clockBack = UiKit.Box(scene, top, "Clock", new Vector2(640, 52), new Vector2(230, 72), Palette.Panel.WithAlpha(0.95f), 22);
-        clockBack.outline = Palette.PanelBorder;
+        var clockBack = UiKit.Box(scene, top, "Clock", new Vector2(640, 52), new Vector2(230, 72), UiKit.Theme.Panel.WithAlpha(0.95f), 22);
+        clockBack.outline = UiKit.Theme.PanelBorder;
         clockBack.outlineWidth = 3;
         var clockText = UiKit.Label(scene, clockBack.sceneObject, "Time", Vector2.Zero, new Vector2(220, 64), "", TypeScale.Title * 0.62f,
             bold: true, TextAlign.Center);
@@ -218,13 +218,13 @@ public static class MarvakScene
 
     static (MarketBox, Slider) Box(Scene scene, SceneObject parent, int index, float y)
     {
-        var frame = UiKit.Box(scene, parent, "Box " + (index + 1), new Vector2(BoxX, y), BoxSize, Palette.Panel.WithAlpha(0.96f), 22);
-        frame.outline = Palette.PanelBorder;
+        var frame = UiKit.Box(scene, parent, "Box " + (index + 1), new Vector2(BoxX, y), BoxSize, UiKit.Theme.Panel.WithAlpha(0.96f), 22);
+        frame.outline = UiKit.Theme.PanelBorder;
         frame.outlineWidth = 3;
         var o = frame.sceneObject;
-        UiKit.Box(scene, o, "Face Back", new Vector2(116, 0), new Vector2(128, 136), Palette.Mortar, 18);
+        UiKit.Box(scene, o, "Face Back", new Vector2(116, 0), new Vector2(128, 136), UiKit.Theme.Well, 18);
         var head = UiKit.Box(scene, o, "Head", new Vector2(116, 0), new Vector2(120, 128), Rgba.White);
-        UiKit.Label(scene, o, "Wants", new Vector2(-64, -44), new Vector2(220, 32), "سفارش:", TypeScale.Small, colour: Palette.PanelBorder);
+        UiKit.Label(scene, o, "Wants", new Vector2(-64, -44), new Vector2(220, 32), "سفارش:", TypeScale.Small, colour: UiKit.Theme.QuietText);
         var text = UiKit.Label(scene, o, "Item", new Vector2(-64, -4), new Vector2(220, 50), "", TypeScale.Dialogue * 1.15f, bold: true);
         var barObject = scene.Create("Patience", o);
         barObject.transform.localPosition = new Vector3(-64, 50, 0);
@@ -274,8 +274,8 @@ public static class MarvakScene
             var piece = StreetArt.Layer(scene, "Piece " + entry.Id, 40, 1f, ShopPictures.Piece(entry.Picture), at);
             piece.transform.localScale = new Vector3(PieceScale, PieceScale, 1);
             piece.SetActive(false);
-            var tag = UiKit.Box(scene, labels, "Tag " + entry.Id, canvasAt + new Vector2(0, 80), new Vector2(118, 36), Palette.Panel.WithAlpha(0.9f), 12);
-            tag.outline = Palette.PanelBorder.WithAlpha(0.7f);
+            var tag = UiKit.Box(scene, labels, "Tag " + entry.Id, canvasAt + new Vector2(0, 80), new Vector2(118, 36), UiKit.Theme.Panel.WithAlpha(0.9f), 12);
+            tag.outline = UiKit.Theme.PanelBorder.WithAlpha(0.7f);
             tag.outlineWidth = 2;
             UiKit.Label(scene, tag.sceneObject, "Name", Vector2.Zero, new Vector2(116, 34), entry.Name, TypeScale.Small, bold: true, TextAlign.Center);
             int key = Array.IndexOf(reading, i);
@@ -309,12 +309,12 @@ public static class MarvakScene
     {
         float left = ShelfLeft - 90, right = DesignCanvas.Width - 8, top = ShelfRows[0] - 110, bottom = ShelfRows[^1] + 120;
         var cover = UiKit.Box(scene, canvas, "Fumble", new Vector2((left + right) / 2, (top + bottom) / 2), new Vector2(right - left, bottom - top),
-            Palette.Ink.WithAlpha(0.28f), 24);
+            UiKit.Theme.Shade.WithAlpha(0.28f), 24);
         // Between the rows, where it hides no good's name.
         float between = (ShelfRows[0] + ShelfRows[1]) / 2 + 44 - (top + bottom) / 2;
-        var note = UiKit.Box(scene, cover.sceneObject, "Note Back", new Vector2(0, between), new Vector2(300, 56), Palette.Danger, 18);
+        var note = UiKit.Box(scene, cover.sceneObject, "Note Back", new Vector2(0, between), new Vector2(300, 56), UiKit.Theme.Danger, 18);
         UiKit.Label(scene, note.sceneObject, "Note", Vector2.Zero, new Vector2(290, 52), "ای وای، اشتباه شد!", TypeScale.Body, bold: true,
-            TextAlign.Center, Palette.Panel);
+            TextAlign.Center, UiKit.Theme.ButtonText);
         cover.sceneObject.SetActive(false);
         return cover.sceneObject;
     }
@@ -323,14 +323,14 @@ public static class MarvakScene
 
     /// <summary>The shelf's mark in the look of the focus ring: an accent ring with a thin dark edge.</summary>
     static Sprite MarkRing() => new Sprite("shelf mark", MarkSize)
-        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(2), 22, Rgba.Clear).Outlined(Palette.Ink, 1.5f))
-        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(8), 19, Rgba.Clear).Outlined(Palette.Accent, 4));
+        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(2), 22, Rgba.Clear).Outlined(UiKit.Theme.FocusEdge, 1.5f))
+        .Add(Shape.Rounded(Vector2.Zero, MarkSize - new Vector2(8), 19, Rgba.Clear).Outlined(UiKit.Theme.FocusRing, 4));
 
     /// <summary>The digit key of a good, small, on the start (right) corner of its name tag.</summary>
     static void KeyBadge(Scene scene, SceneObject tag, string key)
     {
-        var badge = UiKit.Box(scene, tag, "Key", new Vector2(58, -17), new Vector2(26, 26), Palette.Accent, 13);
-        badge.outline = Palette.PanelBorder;
+        var badge = UiKit.Box(scene, tag, "Key", new Vector2(58, -17), new Vector2(26, 26), UiKit.Theme.Accent, 13);
+        badge.outline = UiKit.Theme.PanelBorder;
         badge.outlineWidth = 2;
         UiKit.Label(scene, badge.sceneObject, "Digit", new Vector2(0, 1), new Vector2(26, 26), key, 17, bold: true,
             TextAlign.Center);
@@ -372,9 +372,9 @@ public static class MarvakScene
         var coins = UiKit.Label(scene, panel, "Coins", new Vector2(-30, -4), new Vector2(220, 80), "0", TypeScale.Title, bold: true, TextAlign.Center);
         coins.rightToLeft = false;
         var paid = UiKit.Label(scene, panel, "Note", new Vector2(0, 72), new Vector2(560, 44), PaidNote, TypeScale.Body,
-            align: TextAlign.Center, colour: Palette.PanelBorder);
+            align: TextAlign.Center, colour: UiKit.Theme.QuietText);
         var unpaid = UiKit.Label(scene, panel, "Unpaid Note", new Vector2(0, 72), new Vector2(580, 44), UnpaidNote, TypeScale.Body,
-            align: TextAlign.Center, colour: Palette.PanelBorder);
+            align: TextAlign.Center, colour: UiKit.Theme.QuietText);
         unpaid.sceneObject.SetActive(false);
         var back = UiKit.Button(scene, panel, "Back", new Vector2(0, 152), new Vector2(320, 72), "بازگشت به کوچه");
         UiKit.Modal(page, back, back);
@@ -391,10 +391,10 @@ public static class MarvakScene
         var panel = UiKit.Panel(scene, window, "Frame", size);
         UiKit.Label(scene, panel, "Title", new Vector2(0, -170), new Vector2(440, 64), "مکث", TypeScale.Title * 0.7f, bold: true, TextAlign.Center);
         var resume = UiKit.Button(scene, panel, "Resume", new Vector2(0, -70), new Vector2(340, 72), "ادامهٔ کار");
-        var endDay = UiKit.Button(scene, panel, "End Day", new Vector2(0, 30), new Vector2(340, 72), "پایان روز", Palette.Accent);
-        var home = UiKit.Button(scene, panel, "Home", new Vector2(0, 130), new Vector2(340, 72), "منوی اصلی", Palette.Wood);
+        var endDay = UiKit.Button(scene, panel, "End Day", new Vector2(0, 30), new Vector2(340, 72), "پایان روز", UiKit.Theme.AccentButton);
+        var home = UiKit.Button(scene, panel, "Home", new Vector2(0, 130), new Vector2(340, 72), "منوی اصلی", UiKit.Theme.QuietButton);
         UiKit.Label(scene, panel, "Home Note", new Vector2(0, 192), new Vector2(460, 34), "با رفتن به منو، دستمزد امروز از دست می‌رود.",
-            TypeScale.Small, align: TextAlign.Center, colour: Palette.Danger);
+            TypeScale.Small, align: TextAlign.Center, colour: UiKit.Theme.Danger);
         var close = UiKit.CloseButton(scene, panel, size);
         UiKit.Modal(window, close, resume);
         var pause = holder.Add<PauseMenu>(p => { p.pauseMenu = window; p.timer = timer; });

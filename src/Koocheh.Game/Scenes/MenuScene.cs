@@ -29,7 +29,7 @@ public static class MenuScene
         TitlePlate(scene, canvas);
         // The version in the bottom left corner, small and quiet, for a player who reports a fault.
         UiKit.Label(scene, canvas, "Version", new Vector2(124, 694), new Vector2(200, 30), "نسخهٔ " + Text.PersianDigits.Of(GameVersion.Text),
-            TypeScale.Small, align: TextAlign.Left, colour: Palette.Panel);
+            TypeScale.Small, align: TextAlign.Left, colour: UiKit.Theme.ButtonText);
         var buttons = Buttons(scene, canvas);
         var newGameQuestion = NewGameQuestion(scene, out var yes, out var no);
         var unkeptQuestion = UnkeptQuestion(scene, out var unkeptYes, out var unkeptNo);
@@ -84,13 +84,13 @@ public static class MenuScene
 
     static void TitlePlate(Scene scene, SceneObject canvas)
     {
-        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 150), new Vector2(460, 190), Palette.Panel.WithAlpha(0.95f), 28);
-        plate.outline = Palette.PanelBorder;
+        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 150), new Vector2(460, 190), UiKit.Theme.Panel.WithAlpha(0.95f), 28);
+        plate.outline = UiKit.Theme.PanelBorder;
         plate.outlineWidth = 3;
         UiKit.Label(scene, plate.sceneObject, "Title", new Vector2(0, -22), new Vector2(440, 100), "کوچه",
             TypeScale.Title * 1.3f, bold: true, TextAlign.Center);
         UiKit.Label(scene, plate.sceneObject, "Subtitle", new Vector2(0, 52), new Vector2(440, 44), "داستان محمود و محله‌اش",
-            TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
+            TypeScale.Body, align: TextAlign.Center, colour: UiKit.Theme.QuietText);
     }
 
     static ButtonParts Buttons(Scene scene, SceneObject canvas)
@@ -98,14 +98,14 @@ public static class MenuScene
         var play = UiKit.Button(scene, canvas, "Play Button", new Vector2(640, 410), new Vector2(320, 80), "شروع بازی",
             fontSize: TypeScale.Dialogue);
         var apprentice = UiKit.Button(scene, canvas, "Apprentice Button", new Vector2(890, 520), new Vector2(220, 64), "شاگرد",
-            Palette.Accent);
+            UiKit.Theme.AccentButton);
         var phone = UiKit.Button(scene, canvas, "Phone Button", new Vector2(640, 520), new Vector2(220, 64), "تلفن",
-            Palette.Wood);
+            UiKit.Theme.QuietButton);
         var settings = UiKit.Button(scene, canvas, "Settings Button", new Vector2(390, 520), new Vector2(220, 64), "تنظیمات",
-            Palette.SignBlue.Darker(0.25f));
-        var quit = UiKit.Button(scene, canvas, "Quit Button", new Vector2(390, 615), new Vector2(220, 60), "خروج", Palette.Danger);
+            UiKit.Theme.CoolButton);
+        var quit = UiKit.Button(scene, canvas, "Quit Button", new Vector2(390, 615), new Vector2(220, 60), "خروج", UiKit.Theme.Danger);
         var newGame = UiKit.Button(scene, canvas, "New Game Button", new Vector2(890, 615), new Vector2(220, 60), "بازی تازه",
-            Palette.Button.Darker(0.2f));
+            UiKit.Theme.DeepButton);
         return new ButtonParts(play, apprentice, phone, settings, quit, newGame);
     }
 
@@ -128,7 +128,7 @@ public static class MenuScene
     static SceneObject UnkeptQuestion(Scene scene, out Button yes, out Button no) =>
         Question(scene, "New Game Unkept Question",
             "بازی تمام‌شده را نمی‌شود کنار گذاشت: جا نیست یا پوشهٔ ذخیره‌ها نوشتنی نیست. باز هم از اول شروع شود؟ بازی تمام‌شده از دست می‌رود.",
-            out yes, out no, Palette.Danger, losesSomething: true);
+            out yes, out no, UiKit.Theme.Danger, losesSomething: true);
 
     static SceneObject Question(Scene scene, string name, string text, out Button yes, out Button no, Rgba? yesColour = null,
         bool losesSomething = false)
@@ -139,7 +139,7 @@ public static class MenuScene
         var panel = UiKit.Panel(scene, holder, "Window", new Vector2(600, 320));
         UiKit.Label(scene, panel, "Question", new Vector2(0, -60), new Vector2(520, 130), text, TypeScale.Body, align: TextAlign.Center);
         yes = UiKit.Button(scene, panel, "Yes", new Vector2(130, 90), new Vector2(220, 64), "بله، از اول", yesColour);
-        no = UiKit.Button(scene, panel, "No", new Vector2(-130, 90), new Vector2(220, 64), "نه", Palette.Wood);
+        no = UiKit.Button(scene, panel, "No", new Vector2(-130, 90), new Vector2(220, 64), "نه", UiKit.Theme.QuietButton);
         // Where yes loses the finished game, Enter on the question must not.
         UiKit.Modal(holder, no, losesSomething ? no : yes);
         holder.SetActive(false);

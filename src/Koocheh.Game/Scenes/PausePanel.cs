@@ -23,7 +23,7 @@ public static class PausePanel
         var sfx = UiKit.SliderRow(scene, panel, "Effects Volume", new Vector2(-60, -45), "صدا و گفتگو");
         var resume = UiKit.Button(scene, panel, "Resume", new Vector2(140, 175), new Vector2(240, 70), "ادامه");
         var menu = UiKit.Button(scene, panel, "Back To Menu", new Vector2(-140, 175), new Vector2(240, 70), "منوی اصلی",
-            Palette.Accent);
+            UiKit.Theme.AccentButton);
         ReadingRows.Build(scene, panel, 40);
         UiKit.Modal(holder, resume, resume);
         holder.SetActive(false);
@@ -53,7 +53,7 @@ public static class ClosePanel
         UiKit.Dim(scene, holder, 0.5f);
         var panel = UiKit.Panel(scene, holder, "Window", new Vector2(560, 300));
         var label = UiKit.Label(scene, panel, "Question", new Vector2(0, -50), new Vector2(480, 110), question, TypeScale.Body, align: TextAlign.Center);
-        var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", Palette.Danger);
+        var yes = UiKit.Button(scene, panel, "Yes", new Vector2(-120, 80), new Vector2(200, 64), "بله، ببند", UiKit.Theme.Danger);
         var no = UiKit.Button(scene, panel, "No", new Vector2(120, 80), new Vector2(200, 64), "نه، ادامه");
         UiKit.Modal(holder, no, no);
         holder.SetActive(false);

@@ -53,15 +53,15 @@ public static class PhoneWindow
     {
         var body = UiKit.Panel(scene, holder, "Phone Body", Size);
         var bodyImage = body.Get<Image>()!;
-        bodyImage.color = Rgba.Hex("#3B3A40");
-        bodyImage.outline = Palette.Ink;
+        bodyImage.color = UiKit.Theme.PhoneBody;
+        bodyImage.outline = UiKit.Theme.Text;
         UiKit.Label(scene, body, "Title", new Vector2(0, -230), new Vector2(300, 40), "تلفن", TypeScale.Body, bold: true,
-            TextAlign.Center, Palette.Mortar);
-        var screenBack = UiKit.Box(scene, body, "Screen", new Vector2(0, -170), new Vector2(440, 70), Rgba.Hex("#9DBF8A"), 12);
-        screenBack.outline = Palette.Ink;
+            TextAlign.Center, UiKit.Theme.PhoneTitle);
+        var screenBack = UiKit.Box(scene, body, "Screen", new Vector2(0, -170), new Vector2(440, 70), UiKit.Theme.PhoneScreen, 12);
+        screenBack.outline = UiKit.Theme.Text;
         screenBack.outlineWidth = 3;
         var screen = UiKit.Label(scene, screenBack.sceneObject, "Screen Text", Vector2.Zero, new Vector2(420, 62), "", TypeScale.Title * 0.6f,
-            bold: true, TextAlign.Center, Rgba.Hex("#1F2A1A"));
+            bold: true, TextAlign.Center, UiKit.Theme.PhoneScreenText);
         screen.rightToLeft = false;
         return (body, screen);
     }
@@ -74,8 +74,8 @@ public static class PhoneWindow
         {
             string key = rows[i].ToString();
             var at = new Vector2(-130 + i % 3 * 130, -80 + i / 3 * 66);
-            var button = UiKit.Button(scene, body, "Key " + key, at, new Vector2(110, 56), Display(key), Rgba.Hex("#EDE3D1"), TypeScale.Dialogue);
-            button.sceneObject.Find("Label")!.Get<Label>()!.color = Palette.Ink;
+            var button = UiKit.Button(scene, body, "Key " + key, at, new Vector2(110, 56), Display(key), UiKit.Theme.PhoneKey, TypeScale.Dialogue);
+            button.sceneObject.Find("Label")!.Get<Label>()!.color = UiKit.Theme.Text;
             button.onClick += () => phone.KeypadButton_Click(key);
         }
     }
@@ -83,9 +83,9 @@ public static class PhoneWindow
     /// <summary>Clear, delete and dial under the keypad, and the close button; returns the close button.</summary>
     static Button Keys(Scene scene, SceneObject body, Phone phone)
     {
-        var clear = UiKit.Button(scene, body, "Clear", new Vector2(-130, 196), new Vector2(110, 56), "پاک", Palette.Accent, TypeScale.Body);
-        var delete = UiKit.Button(scene, body, "Delete", new Vector2(0, 196), new Vector2(110, 56), "حذف", Palette.Wood, TypeScale.Body);
-        var dial = UiKit.Button(scene, body, "Dial", new Vector2(130, 196), new Vector2(110, 56), "تماس", Palette.Leaves, TypeScale.Body);
+        var clear = UiKit.Button(scene, body, "Clear", new Vector2(-130, 196), new Vector2(110, 56), "پاک", UiKit.Theme.AccentButton, TypeScale.Body);
+        var delete = UiKit.Button(scene, body, "Delete", new Vector2(0, 196), new Vector2(110, 56), "حذف", UiKit.Theme.QuietButton, TypeScale.Body);
+        var dial = UiKit.Button(scene, body, "Dial", new Vector2(130, 196), new Vector2(110, 56), "تماس", UiKit.Theme.GoButton, TypeScale.Body);
         var close = UiKit.CloseButton(scene, body, Size);
         clear.onClick += phone.ResetButton_Click;
         delete.onClick += phone.BackSpaceButton_Click;
@@ -120,8 +120,8 @@ public static class PhoneWindow
     static GiftsWindow GiftWindow(Scene scene, SceneObject phoneBody)
     {
         var size = Size - new Vector2(24, 24);
-        var panel = UiKit.Box(scene, phoneBody, "Gift Window", Vector2.Zero, size, Palette.Panel, 22, catchesPresses: true);
-        panel.outline = Palette.PanelBorder;
+        var panel = UiKit.Box(scene, phoneBody, "Gift Window", Vector2.Zero, size, UiKit.Theme.Panel, 22, catchesPresses: true);
+        panel.outline = UiKit.Theme.PanelBorder;
         panel.outlineWidth = 3;
         var o = panel.sceneObject;
         UiKit.Label(scene, o, "Title", new Vector2(0, -210), new Vector2(400, 50), "هدیه", TypeScale.Dialogue, bold: true, TextAlign.Center);
@@ -133,7 +133,7 @@ public static class PhoneWindow
 
         var error = scene.Create("Error", o);
         var errorText = UiKit.Label(scene, error, "Message", new Vector2(0, -40), new Vector2(460, 120), "", TypeScale.Body, align: TextAlign.Center,
-            colour: Palette.Danger);
+            colour: UiKit.Theme.Danger);
         var retry = UiKit.Button(scene, error, "Retry", new Vector2(0, 90), new Vector2(240, 64), "دوباره");
 
         var none = scene.Create("No Gifts", o);
@@ -145,8 +145,8 @@ public static class PhoneWindow
         var amount = UiKit.Label(scene, sectionObject, "Amount", new Vector2(0, -20), new Vector2(460, 56), "", TypeScale.Dialogue * 1.1f, bold: true,
             TextAlign.Center);
         var reason = UiKit.Label(scene, sectionObject, "Reason", new Vector2(0, 70), new Vector2(460, 110), "", TypeScale.Body, align: TextAlign.Center,
-            colour: Palette.PanelBorder);
-        var collect = UiKit.Button(scene, sectionObject, "Collect", new Vector2(0, 180), new Vector2(260, 64), "دریافت", Palette.Accent);
+            colour: UiKit.Theme.QuietText);
+        var collect = UiKit.Button(scene, sectionObject, "Collect", new Vector2(0, 180), new Vector2(260, 64), "دریافت", UiKit.Theme.AccentButton);
         var section = sectionObject.Add<GiftSection>(g =>
         {
             g.myObject = sectionObject;
@@ -188,7 +188,7 @@ public sealed class PulseLabel : Component
     {
         if (label == null) return;
         _t += Time.unscaledDeltaTime;
-        label.color = Palette.Ink.WithAlpha(0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(_t * 4f)));
+        label.color = UiKit.Theme.Text.WithAlpha(0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(_t * 4f)));
     }
 }
 

@@ -29,23 +29,23 @@ public static class PromotionWindow
         var panel = UiKit.Panel(scene, window, "Frame", Size);
         var title = UiKit.Label(scene, panel, "Title", new Vector2(0, -205), new Vector2(560, 60), "", TypeScale.Title * 0.6f, bold: true,
             TextAlign.Center);
-        var card = UiKit.Box(scene, panel, "Picture Card", new Vector2(250, -50), new Vector2(170, 170), Palette.Mortar, 20);
-        card.outline = Palette.PanelBorder.WithAlpha(0.6f);
+        var card = UiKit.Box(scene, panel, "Picture Card", new Vector2(250, -50), new Vector2(170, 170), UiKit.Theme.Well, 20);
+        card.outline = UiKit.Theme.PanelBorder.WithAlpha(0.6f);
         card.outlineWidth = 2;
         var picture = UiKit.Box(scene, card.sceneObject, "Picture", Vector2.Zero, new Vector2(140, 140), Rgba.White);
         var body = UiKit.Label(scene, panel, "Text", new Vector2(-85, -5), new Vector2(490, 300), "", TypeScale.Small * 1.2f);
         var unopened = UiKit.Label(scene, panel, "Unopened", new Vector2(-85, 5), new Vector2(490, 90), UnopenedWords, TypeScale.Body);
         UiKit.Label(scene, unopened.sceneObject, "Unopened Title", new Vector2(0, -62), new Vector2(490, 44), UnopenedTitle, TypeScale.Body,
-            bold: true, colour: Palette.Danger);
+            bold: true, colour: UiKit.Theme.Danger);
         var copied = UiKit.Label(scene, panel, "Copied", new Vector2(0, 126), new Vector2(640, 36), CopiedWords, TypeScale.Small,
-            bold: true, TextAlign.Center, Palette.Button.Darker(0.2f));
+            bold: true, TextAlign.Center, UiKit.Theme.GoodText);
         var notCopied = UiKit.Label(scene, panel, "Not Copied", new Vector2(0, 126), new Vector2(640, 36), NotCopiedWords, TypeScale.Small,
-            bold: true, TextAlign.Center, Palette.Danger);
+            bold: true, TextAlign.Center, UiKit.Theme.Danger);
         var address = UiKit.Label(scene, panel, "Address", new Vector2(0, 166), new Vector2(660, 32), "", TypeScale.Small,
-            align: TextAlign.Center, colour: Palette.PanelBorder);
+            align: TextAlign.Center, colour: UiKit.Theme.QuietText);
         address.rightToLeft = false;
         var open = UiKit.Button(scene, panel, "Open Address", new Vector2(0, 218), new Vector2(300, 60), "•");
-        var copy = UiKit.Button(scene, panel, "Copy Address", new Vector2(0, 218), new Vector2(300, 60), CopyWords, Palette.Accent.Darker(0.1f));
+        var copy = UiKit.Button(scene, panel, "Copy Address", new Vector2(0, 218), new Vector2(300, 60), CopyWords, UiKit.Theme.DeepAccentButton);
         var close = UiKit.CloseButton(scene, panel, Size);
         UiKit.Modal(window, close, open);
 

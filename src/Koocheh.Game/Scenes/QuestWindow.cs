@@ -20,7 +20,7 @@ public static class QuestWindow
         UiKit.Label(scene, panel, "Title", new Vector2(0, -180), new Vector2(460, 60), "کار تازه", TypeScale.Title * 0.6f, bold: true,
             TextAlign.Center);
         var picture = UiKit.Box(scene, panel, "Picture", new Vector2(0, -50), new Vector2(170, 170), Rgba.White);
-        var priceRow = UiKit.Box(scene, panel, "Price", new Vector2(0, 80), new Vector2(260, 56), Palette.Mortar, 28);
+        var priceRow = UiKit.Box(scene, panel, "Price", new Vector2(0, 80), new Vector2(260, 56), UiKit.Theme.Well, 28);
         var price = UiKit.Label(scene, priceRow.sceneObject, "Amount", new Vector2(-20, 0), new Vector2(150, 50), "0", TypeScale.Dialogue,
             bold: true, TextAlign.Center);
         price.rightToLeft = false;

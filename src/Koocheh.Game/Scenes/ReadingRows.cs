@@ -23,7 +23,7 @@ public static class ReadingRows
         var auto = UiKit.ToggleRow(scene, panel, "Auto Forward", new Vector2(100, y), AutoLabel);
         var skip = UiKit.ToggleRow(scene, panel, "Skip Read", new Vector2(-200, y), SkipLabel);
         UiKit.Label(scene, panel, "How To Skip", new Vector2(0, y + captionBelow), new Vector2(600, 30), HowToSkip, TypeScale.Small,
-            align: TextAlign.Center, colour: Palette.PanelBorder);
+            align: TextAlign.Center, colour: UiKit.Theme.QuietText);
         // On the toggles' own objects: each follows the store only while its panel is shown.
         auto.sceneObject.Add<AutoForwardSetting>(a => a.toggle = auto);
         skip.sceneObject.Add<SkipReadSetting>(s => s.toggle = skip);

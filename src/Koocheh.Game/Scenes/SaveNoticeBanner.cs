@@ -14,8 +14,8 @@ public static class SaveNoticeBanner
     public static SaveNotice Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Save Notice Canvas", sortOrder: 190);
-        var back = UiKit.Box(scene, canvas, "Save Notice", new Vector2(640, 116), Size, Palette.Panel, 18, catchesPresses: true);
-        back.outline = Palette.Danger;
+        var back = UiKit.Box(scene, canvas, "Save Notice", new Vector2(640, 116), Size, UiKit.Theme.Panel, 18, catchesPresses: true);
+        back.outline = UiKit.Theme.Danger;
         back.outlineWidth = 3;
         // The whole banner is one button: a press anywhere on it puts it away and reaches nothing behind.
         var close = back.sceneObject.Add<Button>(b => b.size = Size);

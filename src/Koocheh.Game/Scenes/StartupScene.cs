@@ -24,15 +24,15 @@ public static class StartupScene
         picture.sprite = SplashArt.Picture();
         picture.preserveAspect = false;
 
-        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 380), new Vector2(520, 250), Palette.Panel, 28);
-        plate.outline = Palette.PanelBorder;
+        var plate = UiKit.Box(scene, canvas, "Title Plate", new Vector2(640, 380), new Vector2(520, 250), UiKit.Theme.Panel, 28);
+        plate.outline = UiKit.Theme.PanelBorder;
         plate.outlineWidth = 3;
         var emblem = UiKit.Box(scene, canvas, "Emblem", new Vector2(640, 250), new Vector2(120, 120), Rgba.White);
         emblem.sprite = SplashArt.Emblem();
         var title = UiKit.Label(scene, canvas, "Title", new Vector2(640, 370), new Vector2(500, 100), "کوچه",
             TypeScale.Title * 1.4f, bold: true, TextAlign.Center);
         var subtitle = UiKit.Label(scene, canvas, "Subtitle", new Vector2(640, 450), new Vector2(500, 50),
-            "قصه‌ای از محلۀ ما", TypeScale.Body, align: TextAlign.Center, colour: Palette.PanelBorder);
+            "قصه‌ای از محلۀ ما", TypeScale.Body, align: TextAlign.Center, colour: UiKit.Theme.QuietText);
         title.sceneObject.Add<LabelFade>(f => { f.source = picture; f.target = title; });
         subtitle.sceneObject.Add<LabelFade>(f => { f.source = picture; f.target = subtitle; });
 

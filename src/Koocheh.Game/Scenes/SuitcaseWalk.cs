@@ -29,8 +29,8 @@ public static class SuitcaseWalk
         // The dialogue hides the world's controls by this holder; within it the buttons come and go with the figure.
         var controls = scene.Create("Suitcase Controls", canvas);
         var buttons = scene.Create("Suitcase Buttons", controls);
-        var left = UiKit.IconButton(scene, buttons, "Suitcase Left", new Vector2(72, 648), 96, Icons.ArrowLeft(), Palette.Accent);
-        var right = UiKit.IconButton(scene, buttons, "Suitcase Right", new Vector2(1208, 648), 96, Icons.ArrowRight(), Palette.Accent);
+        var left = UiKit.IconButton(scene, buttons, "Suitcase Left", new Vector2(72, 648), 96, Icons.ArrowLeft(), UiKit.Theme.AccentButton);
+        var right = UiKit.IconButton(scene, buttons, "Suitcase Right", new Vector2(1208, 648), 96, Icons.ArrowRight(), UiKit.Theme.AccentButton);
         left.onPress += walk.MoveLeft;
         left.onRelease += walk.StopMovingLeft;
         right.onPress += walk.MoveRight;

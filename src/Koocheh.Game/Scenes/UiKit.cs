@@ -22,6 +22,9 @@ public static class UiKit
     /// </summary>
     public const float SpendSettle = 0.6f;
 
+    /// <summary>The colours every piece here is made in; the window draws with the same one.</summary>
+    public static UiTheme Theme => UiTheme.Game;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.Create(name);
@@ -56,23 +59,23 @@ public static class UiKit
             t.bold = bold;
             t.alignment = align;
             t.rightToLeft = true;
-            t.color = colour ?? Palette.Ink;
+            t.color = colour ?? Theme.Text;
             t.lineHeight = TypeScale.LineHeight;
         });
     }
 
     /// <summary>The darkened screen behind a panel; it takes the presses meant for what lies behind.</summary>
     public static Image Dim(Scene scene, SceneObject parent, float alpha = 0.45f) =>
-        Box(scene, parent, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Palette.Ink.WithAlpha(alpha), catchesPresses: true);
+        Box(scene, parent, "Dim", new Vector2(640, 360), new Vector2(1280, 720), Theme.Shade.WithAlpha(alpha), catchesPresses: true);
 
     /// <summary>A centred panel with its shadow; presses on it do not fall through to what lies behind.</summary>
     public static SceneObject Panel(Scene scene, SceneObject parent, string name, Vector2 size, Vector2? at = null)
     {
         var centre = at ?? new Vector2(640, 360);
         var holder = scene.Create(name, parent);
-        Box(scene, holder, "Shadow", centre + new Vector2(6, 8), size, Palette.Ink.WithAlpha(0.22f), 24);
-        var panel = Box(scene, holder, "Panel", centre, size, Palette.Panel, 24, catchesPresses: true);
-        panel.outline = Palette.PanelBorder;
+        Box(scene, holder, "Shadow", centre + new Vector2(6, 8), size, Theme.Shade.WithAlpha(0.22f), 24);
+        var panel = Box(scene, holder, "Panel", centre, size, Theme.Panel, 24, catchesPresses: true);
+        panel.outline = Theme.PanelBorder;
         panel.outlineWidth = 3;
         return panel.sceneObject;
     }
@@ -80,13 +83,13 @@ public static class UiKit
     public static Button Button(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, string label,
         Rgba? colour = null, float fontSize = TypeScale.Body)
     {
-        var fill = colour ?? Palette.Button;
+        var fill = colour ?? Theme.Button;
         var image = Box(scene, parent, name, at, size, fill, MathF.Min(16, size.Y / 2));
-        image.outline = fill.Darker(0.3f);
+        image.outline = Theme.ButtonEdge(fill);
         image.outlineWidth = 2;
         var button = image.sceneObject.Add<Button>(b => b.size = size);
         if (label.Length > 0)
-            Label(scene, image.sceneObject, "Label", Vector2.Zero, size, label, fontSize, bold: true, TextAlign.Center, Palette.Panel);
+            Label(scene, image.sceneObject, "Label", Vector2.Zero, size, label, fontSize, bold: true, TextAlign.Center, Theme.ButtonText);
         return button;
     }
 
@@ -94,9 +97,9 @@ public static class UiKit
     public static Button IconButton(Scene scene, SceneObject parent, string name, Vector2 at, float diameter, Sprite icon,
         Rgba? colour = null)
     {
-        var fill = colour ?? Palette.Button;
+        var fill = colour ?? Theme.Button;
         var image = Box(scene, parent, name, at, new Vector2(diameter, diameter), fill, diameter / 2);
-        image.outline = fill.Darker(0.3f);
+        image.outline = Theme.ButtonEdge(fill);
         image.outlineWidth = 3;
         var button = image.sceneObject.Add<Button>(b => b.size = new Vector2(diameter, diameter));
         var glyph = scene.Create("Icon", image.sceneObject);
@@ -104,7 +107,7 @@ public static class UiKit
         {
             i.sprite = icon;
             i.size = new Vector2(diameter * 0.55f, diameter * 0.55f);
-            i.color = Palette.Panel;
+            i.color = Theme.ButtonText;
             i.raycastTarget = false;
         });
         return button;
@@ -112,7 +115,7 @@ public static class UiKit
 
     /// <summary>The close button at a panel's top left, as Persian panels have it.</summary>
     public static Button CloseButton(Scene scene, SceneObject panel, Vector2 panelSize) =>
-        IconButton(scene, panel, "Close", new Vector2(-panelSize.X / 2 + 36, -panelSize.Y / 2 + 36), 48, Icons.Close(), Palette.Danger);
+        IconButton(scene, panel, "Close", new Vector2(-panelSize.X / 2 + 36, -panelSize.Y / 2 + 36), 48, Icons.Close(), Theme.Danger);
 
     /// <summary>A labelled slider row: the Persian label on the right, the slider to its left.</summary>
     public static Slider SliderRow(Scene scene, SceneObject parent, string name, Vector2 at, string label, float width = 360)
@@ -155,8 +158,8 @@ public static class UiKit
     /// <summary>The coin counter at the top right: a coin and the balance.</summary>
     public static Label CoinCounter(Scene scene, SceneObject canvas)
     {
-        var back = Box(scene, canvas, "Coin Counter", new Vector2(1160, 44), new Vector2(180, 52), Palette.Panel.WithAlpha(0.92f), 26);
-        back.outline = Palette.PanelBorder;
+        var back = Box(scene, canvas, "Coin Counter", new Vector2(1160, 44), new Vector2(180, 52), Theme.Panel.WithAlpha(0.92f), 26);
+        back.outline = Theme.PanelBorder;
         back.outlineWidth = 2;
         scene.Create("Coin", back.sceneObject).Add<Image>(i =>
         {

@@ -36,7 +36,7 @@ public static class WorkWindow
     public static Button ShortcutButton(Scene scene, SceneObject hudCanvas)
     {
         var button = UiKit.Button(scene, hudCanvas, "Go To Marvak", new Vector2(1160, 112), new Vector2(180, 52), "سر کار",
-            Palette.Wood, TypeScale.Body);
+            UiKit.Theme.QuietButton, TypeScale.Body);
         var shortcut = button.sceneObject.Add<Story.Oltra_GoToMarvakButton>();
         button.onClick += shortcut.GoToMarvak;
         return button;

@@ -24,10 +24,10 @@ public static class WorldHud
         canvas.Add<FocusLayer>(l => { l.modal = false; l.leftToGame = NavigationKeys.Horizontal; });
         var left = UiKit.IconButton(scene, canvas, "Move Left", new Vector2(72, 648), 96, Icons.ArrowLeft());
         var right = UiKit.IconButton(scene, canvas, "Move Right", new Vector2(1208, 648), 96, Icons.ArrowRight());
-        var pause = UiKit.IconButton(scene, canvas, "Pause Button", new Vector2(56, 48), 64, Icons.Pause(), Palette.PanelBorder);
+        var pause = UiKit.IconButton(scene, canvas, "Pause Button", new Vector2(56, 48), 64, Icons.Pause(), UiKit.Theme.FrameButton);
 
-        var plate = UiKit.Box(scene, canvas, "Quest Plate", new Vector2(640, 46), new Vector2(560, 56), Palette.Panel.WithAlpha(0.92f), 28);
-        plate.outline = Palette.PanelBorder;
+        var plate = UiKit.Box(scene, canvas, "Quest Plate", new Vector2(640, 46), new Vector2(560, 56), UiKit.Theme.Panel.WithAlpha(0.92f), 28);
+        plate.outline = UiKit.Theme.PanelBorder;
         plate.outlineWidth = 2;
         var title = UiKit.Label(scene, plate.sceneObject, "Quest Title", Vector2.Zero, new Vector2(520, 50), "",
             TypeScale.Body, bold: true, TextAlign.Center);
@@ -47,10 +47,10 @@ public static class WorldHud
         }
         var pointers = new[]
         {
-            Pointer("Quest Pointer Right", 1236, 330, true, Palette.Accent),
-            Pointer("Quest Pointer Left", 44, 330, false, Palette.Accent),
-            Pointer("Encounter Pointer Right", 1236, 420, true, Palette.Tile),
-            Pointer("Encounter Pointer Left", 44, 420, false, Palette.Tile),
+            Pointer("Quest Pointer Right", 1236, 330, true, UiKit.Theme.Accent),
+            Pointer("Quest Pointer Left", 44, 330, false, UiKit.Theme.Accent),
+            Pointer("Encounter Pointer Right", 1236, 420, true, UiKit.Theme.Button),
+            Pointer("Encounter Pointer Left", 44, 420, false, UiKit.Theme.Button),
         };
 
         // The closing picture covers the street's controls, its panels and the dialogue; the pause panel
@@ -70,9 +70,9 @@ public static class WorldHud
         var panel = UiKit.Panel(scene, holder, "Window", size);
         UiKit.Label(scene, panel, "Before", new Vector2(0, -92), new Vector2(440, 50), "شاگردت", TypeScale.Dialogue, bold: true,
             TextAlign.Center);
-        var row = UiKit.Box(scene, panel, "Amount Row", new Vector2(0, -10), new Vector2(300, 84), Palette.Mortar, 42);
+        var row = UiKit.Box(scene, panel, "Amount Row", new Vector2(0, -10), new Vector2(300, 84), UiKit.Theme.Well, 42);
         var amount = UiKit.Label(scene, row.sceneObject, "Amount", new Vector2(-22, 0), new Vector2(220, 80), "0", TypeScale.Title,
-            bold: true, TextAlign.Center, Palette.Wood);
+            bold: true, TextAlign.Center, UiKit.Theme.EmphasisText);
         amount.rightToLeft = false;
         scene.Create("Coin", row.sceneObject).Add<Image>(i =>
         {

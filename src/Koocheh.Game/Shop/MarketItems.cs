@@ -10,6 +10,8 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class MarketItems : Component
 {
+    [Needed] MarketManager _market = null!;
+
     public string farsiName = "";
     public SpriteVisual? mainSprite;
     public SpriteVisual? oneSprite;
@@ -19,7 +21,7 @@ public sealed class MarketItems : Component
     public int price;
 
     // Every shelf item asks for the first orders too; the last call's orders stand.
-    protected override void OnFirstFrame() => MarketManager.Instance?.DisplayNewItemsAndCustomers();
+    protected override void OnFirstFrame() => _market.DisplayNewItemsAndCustomers();
 
-    protected override void OnTapped() => MarketManager.Instance?.OnClickItem(this);
+    protected override void OnTapped() => _market.OnClickItem(this);
 }

@@ -19,6 +19,9 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class MarketManager : Component
 {
+    [Needed] Marvak_CoinManager _shiftCoins = null!;
+    [Needed] Marvak_DialoguesManager _voices = null!;
+
     public const int BoxCount = 3;
     public const float ShowDelay = 0.7f;
     public const float CoinDelay = 0.65f;
@@ -253,7 +256,7 @@ public sealed class MarketManager : Component
         if (clickedItem.itemPos != null && clickedItem.mainSprite != null)
             clickedItem.itemPos.position = clickedItem.mainSprite.transform.position;
         clickedItem.oneSprite?.sceneObject.SetActive(true);
-        Marvak_CoinManager.Instance?.AddCoin(clickedItem.price);
+        _shiftCoins.AddCoin(clickedItem.price);
         previousCustomers[i].customerSound?.PlaySound(CustomerState.ThanksLeft);
 
         previousItems.RemoveAt(i);
@@ -316,6 +319,6 @@ public sealed class MarketManager : Component
     public void GameIsOver()
     {
         isTimeOver = true;
-        Marvak_DialoguesManager.Instance?.ShutDown();
+        _voices.ShutDown();
     }
 }

@@ -6,6 +6,8 @@ namespace Koocheh.Game.Shop;
 /// <summary>One customer's voice: for each state a few alternative recordings, one picked at random each time.</summary>
 public sealed class Marvak_CustomersSounds : Component
 {
+    [Needed] Marvak_DialoguesManager _voices = null!;
+
     public sealed class Dialogue
     {
         public CustomerState customerState;
@@ -23,7 +25,7 @@ public sealed class Marvak_CustomersSounds : Component
             if (entry.customerState != mood) continue;
             if (entry.audioClips.Length == 0) return;
             var clip = entry.audioClips[Runtime.Random.Index(entry.audioClips.Length)];
-            Marvak_DialoguesManager.Instance?.Play(clip, entry.waitingTime, entry.instant);
+            _voices.Play(clip, entry.waitingTime, entry.instant);
             return;
         }
     }

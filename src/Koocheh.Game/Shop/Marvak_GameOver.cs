@@ -14,6 +14,8 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class Marvak_GameOver : Component
 {
+    [Needed] Marvak_CoinManager _shiftCoins = null!;
+
     public const float BackDelay = 1.5f;
     static readonly WaitSeconds BackWait = new(BackDelay);
 
@@ -36,12 +38,12 @@ public sealed class Marvak_GameOver : Component
         winningSoundEffect?.Play();
         customersPanel?.SetActive(false);
         ShowCoin();
-        Marvak_CoinManager.Instance?.AddToMainCoins();
+        _shiftCoins.AddToMainCoins();
     }
 
     public void ShowCoin()
     {
-        if (Marvak_CoinManager.Instance is not { } coins) return;
+        if (_shiftCoins is not { } coins) return;
         int earned = coins.GameplayCoins;
         if (coinText != null) coinText.text = earned.ToString(CultureInfo.InvariantCulture);
         paidNote?.SetActive(earned > 0);

@@ -6,6 +6,8 @@ namespace Koocheh.Game.Shop;
 /// <summary>The shop's pause panel: freezes the shift and its ticking, resumes them, ends the day early or leaves.</summary>
 public sealed class PauseMenu : Component
 {
+    [Needed] MarketManager _market = null!;
+
     public SceneObject? pauseMenu;
     public Timer? timer;
 
@@ -23,7 +25,7 @@ public sealed class PauseMenu : Component
 
     public void Pause()
     {
-        if (MarketManager.Instance is { } m) m.isPaused = true;
+        if (_market is { } m) m.isPaused = true;
         pauseMenu?.SetActive(true);
         Time.timeScale = 0;
         timer?.PauseTickTick();
@@ -31,7 +33,7 @@ public sealed class PauseMenu : Component
 
     public void Resume()
     {
-        if (MarketManager.Instance is { } m) m.isPaused = false;
+        _market.isPaused = false;
         pauseMenu?.SetActive(false);
         Time.timeScale = 1;
         timer?.OnPauseTickTick();
@@ -39,7 +41,7 @@ public sealed class PauseMenu : Component
 
     public void EndDay()
     {
-        MarketManager.Instance?.GameIsOver();
+        _market.GameIsOver();
         timer?.gameOver_Page?.ShowCoin();
     }
 

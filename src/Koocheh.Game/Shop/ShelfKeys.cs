@@ -15,6 +15,8 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class ShelfKeys : Component
 {
+    [Needed] MarketManager _market = null!;
+
     /// <summary>The goods in the order the digits name them.</summary>
     public List<MarketItems> shelf = new();
     /// <summary>The centre of each good's mark on the design canvas, in the same order.</summary>
@@ -72,7 +74,7 @@ public sealed class ShelfKeys : Component
 
     bool Open() =>
         Time.timeScale > 0
-        && MarketManager.Instance is { isTimeOver: false }
+        && _market is { isTimeOver: false }
         && timer is not { isBelling: true }
         && !Runtime.Ui.Focus.PanelOpen;
 

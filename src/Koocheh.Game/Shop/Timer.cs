@@ -15,6 +15,8 @@ namespace Koocheh.Game.Shop;
 /// </summary>
 public sealed class Timer : Component
 {
+    [Needed] MarketManager _market = null!;
+
     public const string LastSeconds = "LastSeconds";
     public const float ResultDelay = 2f;
 
@@ -55,7 +57,7 @@ public sealed class Timer : Component
         if (timeValue <= 0)
         {
             animator?.SetBool(LastSeconds, false);
-            MarketManager.Instance?.GameIsOver();
+            _market.GameIsOver();
         }
     }
 

@@ -13,6 +13,8 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class CafeVisit : Component
 {
+    [Needed] GameManager _world = null!;
+
     public Oltra_QuestPoint? questPoint;
 
     const float CutBeforeFadeEnds = 0.05f;
@@ -26,7 +28,7 @@ public sealed class CafeVisit : Component
 
     IEnumerator EnterCafe()
     {
-        var world = GameManager.Instance;
+        var world = _world;
         world?.MainMusic_Source?.Stop();
         world?.HomeMusic_Source?.Play();
         world?.FadeToBlack();

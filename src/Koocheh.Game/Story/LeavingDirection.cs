@@ -1,3 +1,4 @@
+using Koocheh.Engine.Core;
 using Koocheh.Game.Dialogue;
 
 namespace Koocheh.Game.Story;
@@ -7,8 +8,8 @@ public static class LeavingDirection
 {
     public static void Apply(Oltra_QuestData? finished)
     {
-        var characters = Oltra_CharacterManager.Instance;
-        if (characters == null || finished == null) return;
+        var characters = Current<Oltra_CharacterManager>.Needed(nameof(LeavingDirection));
+        if (finished == null) return;
         if (finished.isLeavingLeft) { characters.isLeft = true; characters.isRight = false; }
         else if (finished.isLeavingRight) { characters.isLeft = false; characters.isRight = true; }
     }

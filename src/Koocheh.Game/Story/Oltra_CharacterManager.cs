@@ -12,6 +12,10 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_CharacterManager : Component
 {
+    [Needed] Oltra_QuestManager _quests = null!;
+    [Needed] GameManager _world = null!;
+    [Needed] AberManager _ends = null!;
+
     public static Oltra_CharacterManager? Instance => Current<Oltra_CharacterManager>.Instance;
 
     public float followDistance = 2f;
@@ -34,7 +38,7 @@ public sealed class Oltra_CharacterManager : Component
     {
         _previousCharacter = new List<Oltra_CharacterBehaviour>(_spawnedCharacter);
         _spawnedCharacter.Clear();
-        var quest = Oltra_QuestManager.Instance?.currentQuest;
+        var quest = _quests.currentQuest;
         if (quest == null) return;
         for (int i = 0; i < quest.spawnedCharacters.Count; i++)
         {
@@ -49,20 +53,20 @@ public sealed class Oltra_CharacterManager : Component
     protected override void OnFrame()
     {
         CheckVisibility();
-        var previous = Oltra_QuestManager.Instance?.previousQuest;
+        var previous = _quests.previousQuest;
         if (previous == null) return;
         if (previous.isLeavingLeft) { if (isLeft) GoLeft(); }
         else if (previous.isLeavingRight && isRight) GoRight();
         if (previous.isFollowing && isFollowed) Follow();
     }
 
-    static Vector3 PlayerPosition =>
-        GameManager.Instance?.playerMovement is { } p ? p.PlayerObject.transform.position : Vector3.Zero;
+    Vector3 PlayerPosition =>
+        _world.playerMovement is { } p ? p.PlayerObject.transform.position : Vector3.Zero;
 
     public void CheckVisibility()
     {
-        var quests = Oltra_QuestManager.Instance;
-        if (quests?.previousQuest == null) return;
+        var quests = _quests;
+        if (quests.previousQuest == null) return;
         int i = quests.currentQuestIndex - 1;
         if (i >= 0 && i < quests.allQuests.Count) quests.previousQuest = quests.allQuests[i];
         if (quests.previousQuest is not { isBecomingDestroy: true }) return;
@@ -76,9 +80,9 @@ public sealed class Oltra_CharacterManager : Component
         }
     }
 
-    public void GoLeft() => WalkOff(AberManager.Instance?.aberLeftPos, 180);
+    public void GoLeft() => WalkOff(_ends.aberLeftPos, 180);
 
-    public void GoRight() => WalkOff(AberManager.Instance?.aberRightPos, 0);
+    public void GoRight() => WalkOff(_ends.aberRightPos, 0);
 
     void WalkOff(SceneObject? end, float facing)
     {
@@ -96,7 +100,7 @@ public sealed class Oltra_CharacterManager : Component
 
     public void Follow()
     {
-        var player = GameManager.Instance?.playerMovement;
+        var player = _world.playerMovement;
         if (player == null) return;
         var playerObject = player.PlayerObject;
         foreach (var c in _previousCharacter)

@@ -14,6 +14,12 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_DialogueTrigger : Component
 {
+    [Needed] GameManager _world = null!;
+    [Needed] Oltra_QuestManager _quests = null!;
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] Oltra_DialogueTriggerManager _triggers = null!;
+    [Needed] Oltra_CharacterManager _characters = null!;
+
     public float activeDistance = 5f;
     public SceneObject? dialogueTrigger;
     public List<Oltra_DialogueData> dialogueData = new();
@@ -21,13 +27,13 @@ public sealed class Oltra_DialogueTrigger : Component
 
     protected override void OnFrame()
     {
-        var player = GameManager.Instance?.playerMovement;
+        var player = _world.playerMovement;
         if (player == null) return;
         float dis = Vector3.Distance(transform.position, player.sceneObject.transform.position);
         if (dis >= activeDistance) return;
         // A trigger whose quest is done stays shown after a restart, as the saved index says; fired
         // then, it would complete whatever quest is current without its window or its price.
-        if (Oltra_DialogueTriggerManager.Instance is { } triggers && !triggers.BelongsToCurrentQuest(this)) return;
+        if (!_triggers.BelongsToCurrentQuest(this)) return;
         // Every frame while he stands near it: only a verbose log wants these.
         if (Log.Verbose)
         {
@@ -39,27 +45,26 @@ public sealed class Oltra_DialogueTrigger : Component
 
     public void PlayTriggerDialogue()
     {
-        var quests = Oltra_QuestManager.Instance;
-        var dialogue = Oltra_DialogueManager.Instance;
-        var world = GameManager.Instance;
+        var quests = _quests;
+        var dialogue = _dialogue;
         // Written when the trigger acts; while its dialogue or ringing runs it is asked again every frame.
-        bool acts = quests?.currentQuest is { isRinging: true } ? !isRingingStarted : dialogue is not { isDialogueActive: true };
+        bool acts = quests.currentQuest is { isRinging: true } ? !isRingingStarted : !dialogue.isDialogueActive;
         if (acts) Log.Line("Active Dialogue Trigger !");
         else Log.Detail("Active Dialogue Trigger !");
-        if (quests?.currentQuest is { isRinging: true })
+        if (quests.currentQuest is { isRinging: true })
         {
-            dialogue?.animator_UI?.SetBool("Disappear", true);
-            dialogue?.animator_UI?.SetBool("Appear", false);
+            dialogue.animator_UI?.SetBool("Disappear", true);
+            dialogue.animator_UI?.SetBool("Appear", false);
             if (!isRingingStarted) StartSequence(Ringing());
             return;
         }
-        if (dialogue is { isDialogueActive: true }) return;
+        if (dialogue.isDialogueActive) return;
         dialogueTrigger?.SetActive(false);
-        StopPlayer(world);
-        HandOverPlayer(quests, world);
-        dialogue?.StartDialogue(dialogueData, () => Oltra_DialogueTriggerManager.Instance?.NextDialogueTrigger());
-        var characters = Oltra_CharacterManager.Instance;
-        if (characters != null && quests?.previousQuest is { } previous)
+        StopPlayer();
+        HandOverPlayer();
+        dialogue.StartDialogue(dialogueData, _triggers.NextDialogueTrigger);
+        var characters = _characters;
+        if (quests.previousQuest is { } previous)
         {
             if (previous.isLeavingLeft) characters.isLeft = true;
             else if (previous.isLeavingRight) characters.isRight = true;
@@ -70,17 +75,19 @@ public sealed class Oltra_DialogueTrigger : Component
     /// Stops the held buttons and also a walk the quest point was making: a walk that went on under the
     /// dialogue would carry the player off towards the next quest's spot once it ends.
     /// </summary>
-    static void StopPlayer(GameManager? world)
+    void StopPlayer()
     {
-        world?.StopMovingLeft();
-        world?.StopMovingRight();
-        if (Oltra_QuestManager.Instance?.questPoint is { } point) point.isMoving = false;
+        _world.StopMovingLeft();
+        _world.StopMovingRight();
+        if (_quests.questPoint is { } point) point.isMoving = false;
     }
 
-    static void HandOverPlayer(Oltra_QuestManager? quests, GameManager? world)
+    void HandOverPlayer()
     {
-        var current = world?.playerMovement;
-        if (quests == null || world == null || current == null || quests.player == null) return;
+        var quests = _quests;
+        var world = _world;
+        var current = world.playerMovement;
+        if (current == null || quests.player == null) return;
         if (quests.currentQuest is { isJavadChamedoon: true }) return;
         var at = current.PlayerObject.transform.position;
         world.playerMovement = quests.player;
@@ -92,11 +99,11 @@ public sealed class Oltra_DialogueTrigger : Component
     public IEnumerator Ringing()
     {
         isRingingStarted = true;
-        var world = GameManager.Instance;
-        StopPlayer(world);
-        world?.ringingAudioSource?.Play();
-        yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
+        var world = _world;
+        StopPlayer();
+        world.ringingAudioSource?.Play();
+        yield return Wait.Seconds(world.ringingClip?.length ?? 0f);
         dialogueTrigger?.SetActive(false);
-        Oltra_DialogueManager.Instance?.StartDialogue(dialogueData, () => Oltra_DialogueTriggerManager.Instance?.NextDialogueTrigger());
+        _dialogue.StartDialogue(dialogueData, _triggers.NextDialogueTrigger);
     }
 }

@@ -10,6 +10,8 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_DialogueTriggerManager : Component
 {
+    [Needed] Oltra_QuestManager _quests = null!;
+
     public static Oltra_DialogueTriggerManager? Instance => Current<Oltra_DialogueTriggerManager>.Instance;
 
     public List<Oltra_DialogueTrigger> dialoguesTrigger = new();
@@ -26,7 +28,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     {
         foreach (var t in dialoguesTrigger) t.sceneObject.SetActive(false);
         LoadState();
-        var quests = Oltra_QuestManager.Instance;
+        var quests = _quests;
         quests?.ShowActiveDialogueTrigger();
         int index = quests?.currentQuestIndex ?? 0;
         if (index > 0)
@@ -40,7 +42,7 @@ public sealed class Oltra_DialogueTriggerManager : Component
     /// <summary>Whether the trigger is the one of the quest now current (triggers past the addressed ones always are).</summary>
     public bool BelongsToCurrentQuest(Oltra_DialogueTrigger trigger)
     {
-        if (Oltra_QuestManager.Instance is not { } quests) return true;
+        if (_quests is not { } quests) return true;
         int quest = quests.rules.QuestOf(dialoguesTrigger.IndexOf(trigger));
         return quest < 0 || quests.currentQuestIndex == quest;
     }
@@ -50,14 +52,14 @@ public sealed class Oltra_DialogueTriggerManager : Component
     public void NextDialogueTrigger()
     {
         if (currentIndex > dialoguesTrigger.Count) return;
-        Oltra_QuestManager.Instance?.NextQuest();
+        _quests.NextQuest();
         UpdateTriggerDialogues();
     }
 
     public void UpdateTriggerDialogues()
     {
         LoadState();
-        var quests = Oltra_QuestManager.Instance;
+        var quests = _quests;
         int quest = quests?.currentQuestIndex ?? 0;
         var rules = quests?.rules ?? new StoryRules();
         Log.Line("CurrentIndex Trigger = " + currentIndex.ToString(CultureInfo.InvariantCulture));

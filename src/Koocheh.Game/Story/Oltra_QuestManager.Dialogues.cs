@@ -12,7 +12,7 @@ public sealed partial class Oltra_QuestManager : IDialogueQuests
 
     void IDialogueQuests.HideQuestPoint() => questPoint?.sceneObject.SetActive(false);
 
-    void IDialogueQuests.ShowPoints() => WorldUnlocks.ShowPoints(GameManager.Instance, this);
+    void IDialogueQuests.ShowPoints() => WorldUnlocks.ShowPoints(_world, this);
 
     WalkOns? IDialogueQuests.CurrentWalkOns => currentQuest is { } quest ? WalkOnsOf(quest) : null;
 

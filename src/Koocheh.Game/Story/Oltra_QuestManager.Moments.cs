@@ -34,7 +34,7 @@ public sealed partial class Oltra_QuestManager
     {
         yield return null;
         // A new game's opening is playing: nothing to take up again.
-        if (Oltra_DialogueManager.Instance is { isDialogueActive: true }) yield break;
+        if (_dialogue is { isDialogueActive: true }) yield break;
         int k = currentQuestIndex, n = allQuests.Count;
         if (k <= 0 || k >= n || questPoint == null) yield break;
         // Paid for the café and inside it: the café's talk is the current quest's, and it ends that quest.

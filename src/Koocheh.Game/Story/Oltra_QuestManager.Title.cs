@@ -18,7 +18,7 @@ public sealed partial class Oltra_QuestManager
 
     protected override void OnFrame()
     {
-        if (!_titleDue || titleWaitsForCall || Oltra_DialogueManager.Instance is { isDialogueActive: true }) return;
+        if (!_titleDue || titleWaitsForCall || _dialogue is { isDialogueActive: true }) return;
         _titleDue = false;
         if (questShowerText != null && currentQuest != null && currentQuestIndex < allQuests.Count) questShowerText.text = currentQuest.questName;
     }

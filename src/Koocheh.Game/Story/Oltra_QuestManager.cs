@@ -19,6 +19,12 @@ namespace Koocheh.Game.Story;
 [StartupOrder(-1000)]
 public sealed partial class Oltra_QuestManager : Component, IStreetQuests
 {
+    [Needed] GameManager _world = null!;
+
+    [Needed] Oltra_CharacterManager _characters = null!;
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] Oltra_DialogueTriggerManager _triggers = null!;
+
     public static Oltra_QuestManager? Instance => Current<Oltra_QuestManager>.Instance;
 
     public bool canMove;
@@ -58,7 +64,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
     {
         isGameEndedLoad();
         LoadQuestIndex();
-        var gm = GameManager.Instance;
+        var gm = _world;
         if (currentQuestIndex > 0) { gm?.HomeMusic_Source?.Stop(); gm?.MainMusic_Source?.Play(); }
         else { gm?.HomeMusic_Source?.Play(); gm?.MainMusic_Source?.Stop(); }
         if (currentQuestIndex >= allQuests.Count)
@@ -69,7 +75,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         }
         currentQuest = allQuests[currentQuestIndex];
         currentQuest.isCharacterSpawned = true;
-        Oltra_CharacterManager.Instance?.SpawnCharacter();
+        _characters.SpawnCharacter();
         StartQuest();
         StartSequence(ResumeMoment());
     }
@@ -81,10 +87,10 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         if (isGameEnded) questPoint?.sceneObject.SetActive(false);
         if (!currentQuest.isCharacterSpawned)
         {
-            Oltra_CharacterManager.Instance?.SpawnCharacter();
+            _characters.SpawnCharacter();
             currentQuest.isCharacterSpawned = true;
         }
-        var gm = GameManager.Instance;
+        var gm = _world;
         var suitcase = gm?.mainCamera?.chamedanToFollow;
         if (currentQuest.isJavadChamedoon)
         {
@@ -124,7 +130,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
     public void NextQuest()
     {
         int k = currentQuestIndex, n = allQuests.Count;
-        var gm = GameManager.Instance;
+        var gm = _world;
         // The apprentice's clock mark is his own: an advance leaves it, so what he earned is kept.
         if (k >= n)
         {
@@ -134,7 +140,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
 
         EndQuest();
         var leaving = previousQuest;
-        var characters = Oltra_CharacterManager.Instance;
+        var characters = _characters;
         GoneUnderBlack();
         if (leaving is { isLeavingLeft: true } or { isLeavingRight: true } or { isFollowing: true } && characters != null)
         {
@@ -154,7 +160,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
             SaveQuestIndex();
             isGameEnded = true;
             currentQuestIndex = n;
-            var box = Oltra_DialogueManager.Instance?.animator;
+            var box = _dialogue.animator;
             box?.SetBool("isOpen", false);
             box?.SetBool("isClose", true);
             questPoint?.sceneObject.SetActive(false);
@@ -166,7 +172,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
         int i = k + 1;
         // The quest a trigger belongs to makes it live (the first trigger is the opening's, live from the start).
         int trigger = rules.TriggerOf(i);
-        if (trigger > 0) Oltra_DialogueTriggerManager.Instance?.Activate(trigger);
+        if (trigger > 0) _triggers.Activate(trigger);
         if (gm != null) WorldUnlocks.Apply(gm, this, i);
 
         StartQuest();
@@ -189,7 +195,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
     public bool EndQuest()
     {
         if (currentQuest is not { isFollowing: true }) return false;
-        if (Oltra_CharacterManager.Instance is { } characters) characters.isFollowed = true;
+        if (_characters is { } characters) characters.isFollowed = true;
         return true;
     }
 
@@ -237,7 +243,7 @@ public sealed partial class Oltra_QuestManager : Component, IStreetQuests
     /// <summary>Shows the saved live trigger at start-up, except triggers 1 and 2, which wait for their quest.</summary>
     public void ShowActiveDialogueTrigger()
     {
-        var triggers = Oltra_DialogueTriggerManager.Instance;
+        var triggers = _triggers;
         if (triggers == null) return;
         int p = Store.GetInt(SaveKeys.CurrentIndex, triggers.currentIndex);
         if (p < 0 || p >= triggers.dialoguesTrigger.Count)

@@ -15,6 +15,11 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_QuestPanel : Component
 {
+    [Needed] CoinManager _wallet = null!;
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] GameManager _world = null!;
+    [Needed] Oltra_QuestManager _quests = null!;
+
     public Label? coinTextQuest;
     public Image? questImage;
     public Oltra_QuestData? currentQuest;
@@ -23,16 +28,14 @@ public sealed class Oltra_QuestPanel : Component
 
     static readonly WaitSeconds LeavingDelay = new(2f);
 
-    static int Balance => CoinManager.Instance?.Coins ?? 0;
+    int Balance => _wallet.Coins;
 
     public void ShowQuestWindow(Oltra_QuestData _quest)
     {
         currentQuest = _quest;
         if (_quest.beforeBuyDialogues != null)
         {
-            var quests = Oltra_QuestManager.Instance;
-            Oltra_DialogueManager.Instance?.StartDialogue(_quest.beforeBuyDialogues,
-                quests != null ? quests.Playing(MomentKind.Before, quests.currentQuestIndex, Open) : Open);
+            _dialogue.StartDialogue(_quest.beforeBuyDialogues, _quests.Playing(MomentKind.Before, _quests.currentQuestIndex, Open));
             return;
         }
         if (Balance < _quest.coinRequirement) return;
@@ -52,20 +55,19 @@ public sealed class Oltra_QuestPanel : Component
 
     public void AcceptQuest()
     {
-        var quests = Oltra_QuestManager.Instance;
-        var world = GameManager.Instance;
-        var dialogue = Oltra_DialogueManager.Instance;
-        if (quests == null) return;
+        var quests = _quests;
+        var world = _world;
+        var dialogue = _dialogue;
         if (quests.isGameEnded) quests.questPoint?.sceneObject.SetActive(false);
-        if (currentQuest != null && Balance >= currentQuest.coinRequirement) world?.BuyAudioSource?.Play();
+        if (currentQuest != null && Balance >= currentQuest.coinRequirement) world.BuyAudioSource?.Play();
         int price = quests.currentQuest?.coinRequirement ?? 0;
         if (Balance < price)
         {
             HideQuestWindow();
-            dialogue?.StartDialogue(currentQuest?.dontHaveEnoughCoinDialogues, null);
+            dialogue.StartDialogue(currentQuest?.dontHaveEnoughCoinDialogues, null);
             return;
         }
-        CoinManager.Instance?.DecreaseCoin(price);
+        _wallet.DecreaseCoin(price);
         if (quests.currentQuest is { isAtCafe: true }) quests.questPoint?.onStartCafeDialogue?.Invoke();
         StartSequence(ActiveLeftOrRight());
         HideQuestWindow();
@@ -81,23 +83,23 @@ public sealed class Oltra_QuestPanel : Component
         var talkedThrough = quests.Playing(MomentKind.After, quests.previousQuestIndex, null);
         // A call that comes once the deal is done: the phone rings first, then the call is talked through.
         // The world's controller runs it, as this window is hidden by now.
-        if (accepted.ringingAfterBuy && world != null)
+        if (accepted.ringingAfterBuy)
         {
             quests.titleWaitsForCall = true;
             world.StartSequence(RingThenTalk(accepted.afterBuyDialogues, talkedThrough));
             return;
         }
-        dialogue?.StartDialogue(accepted.afterBuyDialogues, talkedThrough);
+        dialogue.StartDialogue(accepted.afterBuyDialogues, talkedThrough);
     }
 
     /// <summary>Continued in the middle of an accepted quest's after-buy talk: it plays again from its start.</summary>
     public bool PlayAfterBuyAgain(int questIndex)
     {
-        var quests = Oltra_QuestManager.Instance;
-        if (quests == null || questIndex < 0 || questIndex >= quests.allQuests.Count) return false;
+        var quests = _quests;
+        if (questIndex < 0 || questIndex >= quests.allQuests.Count) return false;
         var talk = quests.allQuests[questIndex].afterBuyDialogues;
         if (talk == null) return false;
-        Oltra_DialogueManager.Instance?.StartDialogue(talk, quests.Playing(MomentKind.After, questIndex, null));
+        _dialogue.StartDialogue(talk, quests.Playing(MomentKind.After, questIndex, null));
         return true;
     }
 
@@ -108,38 +110,40 @@ public sealed class Oltra_QuestPanel : Component
     /// </summary>
     public static void PlayClosing(Oltra_QuestData last)
     {
-        var quests = Oltra_QuestManager.Instance;
-        Oltra_DialogueManager.Instance?.StartDialogue(last.afterBuyDialogues, () =>
+        // Static, as the quest manager plays it again at start-up before this window is asked for.
+        var quests = Current<Oltra_QuestManager>.Needed(nameof(PlayClosing));
+        var world = Current<GameManager>.Needed(nameof(PlayClosing));
+        Current<Oltra_DialogueManager>.Needed(nameof(PlayClosing)).StartDialogue(last.afterBuyDialogues, () =>
         {
-            if (quests is not { isGameEnded: true }) return;
+            if (!quests.isGameEnded) return;
             quests.GameIsEnded();
-            GameManager.Instance?.endSplash?.SetActive(true);
+            world.endSplash?.SetActive(true);
             quests.LoadMenu();
         });
     }
 
     public IEnumerator RingingAfterBuy()
     {
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        var ui = _dialogue.animator_UI;
         ui?.SetBool("Disappear", true);
         ui?.SetBool("Appear", false);
-        var world = GameManager.Instance;
-        world?.StopMovingLeft();
-        world?.StopMovingRight();
-        world?.ringingAudioSource?.Play();
-        yield return Wait.Seconds(world?.ringingClip?.length ?? 0f);
+        var world = _world;
+        world.StopMovingLeft();
+        world.StopMovingRight();
+        world.ringingAudioSource?.Play();
+        yield return Wait.Seconds(world.ringingClip?.length ?? 0f);
     }
 
     IEnumerator RingThenTalk(List<Dialogue.Oltra_DialogueData> call, Action talkedThrough)
     {
         yield return RingingAfterBuy();
-        Oltra_DialogueManager.Instance?.StartDialogue(call, talkedThrough);
-        if (Oltra_QuestManager.Instance is { } quests) quests.titleWaitsForCall = false;
+        _dialogue.StartDialogue(call, talkedThrough);
+        _quests.titleWaitsForCall = false;
     }
 
     public IEnumerator ActiveLeftOrRight()
     {
         yield return LeavingDelay;
-        LeavingDirection.Apply(Oltra_QuestManager.Instance?.previousQuest);
+        LeavingDirection.Apply(_quests.previousQuest);
     }
 }

@@ -16,6 +16,12 @@ namespace Koocheh.Game.Story;
 /// </summary>
 public sealed class Oltra_QuestPoint : Component
 {
+    [Needed] Oltra_CharacterManager _characters = null!;
+    [Needed] Oltra_QuestManager _quests = null!;
+    [Needed] GameManager _world = null!;
+
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     public AnimationController? animator;
     public SceneObject? questPosition;
     public bool isMoving;
@@ -28,8 +34,8 @@ public sealed class Oltra_QuestPoint : Component
 
     static readonly WaitSeconds Two = new(2f), TwoAndHalf = new(2.5f), OneAndHalf = new(1.5f), Four = new(4f), Delay = new(0.7f);
 
-    static Oltra_QuestManager? Quests => Oltra_QuestManager.Instance;
-    static GameManager? World => GameManager.Instance;
+    Oltra_QuestManager Quests => _quests;
+    GameManager World => _world;
 
     Oltra_QuestData? TheQuest =>
         Quests is { } q && q.currentQuestIndex >= 0 && q.currentQuestIndex < q.allQuests.Count ? q.allQuests[q.currentQuestIndex] : null;
@@ -105,9 +111,9 @@ public sealed class Oltra_QuestPoint : Component
         walker.SetWalking(true);
     }
 
-    static bool FigureBetween(float x, float q)
+    bool FigureBetween(float x, float q)
     {
-        if (Oltra_CharacterManager.Instance is not { } characters) return false;
+        if (_characters is not { } characters) return false;
         float lo = MathF.Min(x, q), hi = MathF.Max(x, q);
         foreach (var c in characters._spawnedCharacter)
             if (!c.IsDestroyed && c.transform.position.X > lo && c.transform.position.X < hi) return true;
@@ -115,9 +121,9 @@ public sealed class Oltra_QuestPoint : Component
     }
 
     /// <summary>True when every figure of the quest stands right of <paramref name="x"/>, false when every one stands left, else null.</summary>
-    static bool? FiguresSide(float x)
+    bool? FiguresSide(float x)
     {
-        if (Oltra_CharacterManager.Instance is not { } characters) return null;
+        if (_characters is not { } characters) return null;
         bool? side = null;
         foreach (var c in characters._spawnedCharacter)
         {
@@ -135,7 +141,7 @@ public sealed class Oltra_QuestPoint : Component
         player.transform.facing = playerFacesRight ? 0 : 180;
         // Each figure turns to him from where it stands.
         float px = player.transform.position.X;
-        if (Oltra_CharacterManager.Instance is { } characters)
+        if (_characters is { } characters)
             foreach (var c in characters._spawnedCharacter)
                 if (!c.IsDestroyed)
                     c.transform.facing = c.transform.position.X < px || (c.transform.position.X == px && !playerFacesRight) ? 0 : 180;
@@ -164,7 +170,7 @@ public sealed class Oltra_QuestPoint : Component
         }
         if (current is { isAtCafe: false, isOnlyDialogue: true })
         {
-            Oltra_DialogueManager.Instance?.StartDialogue(quest.beforeBuyDialogues,
+            _dialogue.StartDialogue(quest.beforeBuyDialogues,
                 quests.Playing(MomentKind.Before, quests.currentQuestIndex, DialogueOnlyCompleted));
             return;
         }
@@ -183,14 +189,14 @@ public sealed class Oltra_QuestPoint : Component
             world.StartSequence(world.FadeBlackScreenToDelete());
     }
 
-    static void HideInterface()
+    void HideInterface()
     {
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        var ui = _dialogue.animator_UI;
         ui?.SetBool("Disappear", true);
         ui?.SetBool("Appear", false);
     }
 
-    static void ClearCover() => BlackCover.Reset(World?.blackScreen);
+    void ClearCover() => BlackCover.Reset(World?.blackScreen);
 
     IEnumerator ChangeCameraToHome()
     {
@@ -222,7 +228,7 @@ public sealed class Oltra_QuestPoint : Component
     void PlayHomeTalk()
     {
         if (Quests is not { } quests) return;
-        Oltra_DialogueManager.Instance?.StartDialogue(quests.currentQuest?.afterBuyDialogues,
+        _dialogue.StartDialogue(quests.currentQuest?.afterBuyDialogues,
             quests.Playing(MomentKind.Home, quests.currentQuestIndex, HomeCompleted));
     }
 
@@ -251,7 +257,7 @@ public sealed class Oltra_QuestPoint : Component
         ClearCover();
         World?.MainMusic_Source?.Stop();
         World?.HomeMusic_Source?.Play();
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
     }
 
     /// <summary>Continued at the quest's spot, where its dialogue was cut short: it plays again, as arriving would.</summary>
@@ -268,7 +274,7 @@ public sealed class Oltra_QuestPoint : Component
     public bool ResumeWayToWork(Oltra_QuestData workQuest)
     {
         if (Quests is not { } quests || World?.workManager?.panel is not { } work) return false;
-        Oltra_DialogueManager.Instance?.StartDialogue(workQuest.beforeBuyDialogues,
+        _dialogue.StartDialogue(workQuest.beforeBuyDialogues,
             quests.Playing(MomentKind.Work, quests.currentQuestIndex - 1, work.GoToWork));
         return true;
     }
@@ -321,7 +327,7 @@ public sealed class Oltra_QuestPoint : Component
         homeCamera?.SetActive(false);
         mainCamera?.SetActive(true);
         ClearCover();
-        var ui = Oltra_DialogueManager.Instance?.animator_UI;
+        var ui = _dialogue.animator_UI;
         ui?.SetBool("Disappear", false);
         ui?.SetBool("Appear", true);
         if (completeQuest) Quests?.NextQuest();
@@ -331,7 +337,7 @@ public sealed class Oltra_QuestPoint : Component
     {
         var work = World?.workManager?.panel;
         var quests = Quests!;
-        Oltra_DialogueManager.Instance?.StartDialogue(TheQuest?.beforeBuyDialogues,
+        _dialogue.StartDialogue(TheQuest?.beforeBuyDialogues,
             quests.Playing(MomentKind.Work, quests.currentQuestIndex, () => work?.GoToWork()));
         yield return null;
     }
@@ -343,7 +349,7 @@ public sealed class Oltra_QuestPoint : Component
         World?.MainMusic_Source?.Stop();
         World?.HomeMusic_Source?.Play();
         yield return Two;
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, () => Quests?.NextQuest());
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, () => Quests?.NextQuest());
     }
 
     public void StartChangeCameraToCafe() => StartSequence(ChangeCameraToCafe());
@@ -362,7 +368,7 @@ public sealed class Oltra_QuestPoint : Component
     {
         yield return Four;
         ClearCover();
-        Oltra_DialogueManager.Instance?.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
+        _dialogue.StartDialogue(Quests?.currentQuest?.afterBuyDialogues, CafeCompleted);
     }
 
     void CafeCompleted()

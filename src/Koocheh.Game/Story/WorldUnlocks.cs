@@ -1,3 +1,4 @@
+using Koocheh.Engine.Core;
 using Koocheh.Game.Dialogue;
 using Koocheh.Game.World;
 
@@ -23,7 +24,7 @@ public static class WorldUnlocks
 
     static readonly StoryRules Defaults = new();
 
-    static bool Talking => Oltra_DialogueManager.Instance is { isDialogueActive: true };
+    static bool Talking => Current<Oltra_DialogueManager>.Needed("the world's unlocks").isDialogueActive;
 
     /// <summary>
     /// Whether the quest point stands in the street: while a quest is current and the story is not over.

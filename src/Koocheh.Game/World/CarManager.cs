@@ -9,6 +9,10 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class CarManager : Component
 {
+    // The road's cars are a piece of their own: on a road with no encounters (nothing parked) they drive
+    // every look, so the street's traffic is asked when it is there and its absence is no fault.
+    [Needed(Optional = true)] NewGameplay? _traffic = null;
+
     public const float StepDelay = 7f;
 
     public static CarManager? Instance => Current<CarManager>.Instance;
@@ -38,7 +42,7 @@ public sealed class CarManager : Component
         if (carTransform.Count == 0) return;
         int index = TrafficDraw.Other(Runtime.Random, carTransform.Count, lastCar);
         // Never the look of a car parked at the kerb: the same car would seem to drive out of itself.
-        for (int i = 0; i < carTransform.Count && NewGameplay.Instance?.IsParked(carTransform[index].kind) == true; i++)
+        for (int i = 0; i < carTransform.Count && _traffic?.IsParked(carTransform[index].kind) == true; i++)
             index = (index + 1) % carTransform.Count;
         lastCar = index;
         selectedCar = carTransform[index];

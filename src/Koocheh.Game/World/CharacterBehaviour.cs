@@ -10,6 +10,9 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class CharacterBehaviour : Component
 {
+    [Needed] GameManager _world = null!;
+    [Needed] AberManager _ends = null!;
+
     public static CharacterBehaviour? Instance => Current<CharacterBehaviour>.Instance;
 
     public SceneObject? characterPos;
@@ -29,7 +32,7 @@ public sealed class CharacterBehaviour : Component
     public void CharacterRotation(bool right)
     {
         if (characterPos != null) characterPos.transform.facing = right ? 0 : 180;
-        if (GameManager.Instance?.playerMovement is { } mover) mover.PlayerObject.transform.facing = right ? 180 : 0;
+        if (_world.playerMovement is { } mover) mover.PlayerObject.transform.facing = right ? 180 : 0;
     }
 
     public void LookAt(Vector3 _pos)
@@ -39,9 +42,9 @@ public sealed class CharacterBehaviour : Component
         CharacterRotation(characterPos.transform.position.X < _pos.X);
     }
 
-    public void MoveLeft() => MoveTowards(AberManager.Instance?.aberLeftPos);
+    public void MoveLeft() => MoveTowards(_ends.aberLeftPos);
 
-    public void MoveRight() => MoveTowards(AberManager.Instance?.aberRightPos);
+    public void MoveRight() => MoveTowards(_ends.aberRightPos);
 
     void MoveTowards(SceneObject? end)
     {

@@ -12,6 +12,9 @@ namespace Koocheh.Game.World;
 /// </summary>
 public abstract class ClickablePoint : Component
 {
+    /// <summary>The world's controller, whose walker the walk moves.</summary>
+    [Needed] protected GameManager World = null!;
+
     protected bool isMoving;
     protected float stopDistance = 3.2f;
 
@@ -28,7 +31,7 @@ public abstract class ClickablePoint : Component
     /// <summary>Starts this point's walk, taking the figure from any other walk; false when nobody can walk.</summary>
     protected bool BeginWalk()
     {
-        if (GameManager.Instance?.Walker is not { } mover || !mover.PlayerObject.activeInHierarchy) return false;
+        if (World.Walker is not { } mover || !mover.PlayerObject.activeInHierarchy) return false;
         mover.TakeWalk(this);
         isMoving = true;
         return true;
@@ -36,7 +39,7 @@ public abstract class ClickablePoint : Component
 
     protected override void OnFrame()
     {
-        if (!isMoving || GameManager.Instance?.Walker is not { } mover || LiveX is not { } end) return;
+        if (!isMoving || World.Walker is not { } mover || LiveX is not { } end) return;
         if (!mover.IsWalkedBy(this))
         {
             isMoving = false;

@@ -10,9 +10,11 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class ClickablePoint_GamePlay : ClickablePoint
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     Vector2 aberPos;
 
-    static SceneObject? Point => GameManager.Instance?.gameplayManager?.gameplayPoint;
+    SceneObject? Point => World.gameplayManager?.gameplayPoint;
 
     protected override Vector2 WalkTarget => aberPos;
     protected override float? LiveX => Point?.transform.position.X;
@@ -34,7 +36,7 @@ public sealed class ClickablePoint_GamePlay : ClickablePoint
     protected override void Arrived(PlayerWalk mover)
     {
         mover.SetWalking(false);
-        GameManager.Instance?.newGameplay?.CheckAberRotation();
-        Oltra_DialogueManager.Instance?.StartDialogue_Gameplay(null);
+        World.newGameplay?.CheckAberRotation();
+        _dialogue.StartDialogue_Gameplay(null);
     }
 }

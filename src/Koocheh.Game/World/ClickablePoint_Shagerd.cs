@@ -14,12 +14,15 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class ClickablePoint_Shagerd : ClickablePoint
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] Oltra_NewShagerdManager _record = null!;
+    [Needed] Oltra_ShagerdManager _hire = null!;
+
     static readonly WaitSeconds TalkPause = new(0.3f);
 
     Vector2 shagerdPos;
 
-    static ShagerdManager? Apprentice => GameManager.Instance?.shagerdManager;
-    static Oltra_DialogueManager? Dialogue => Oltra_DialogueManager.Instance;
+    ShagerdManager? Apprentice => World.shagerdManager;
 
     protected override Vector2 WalkTarget => shagerdPos;
     protected override float? LiveX => Apprentice?.shagerdPointerPos.X;
@@ -28,7 +31,7 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
     {
         // Shown exactly while no dialogue runs. Once hidden it gets no more frames, so it stays hidden
         // until the end of a dialogue, a quest advance or the world's start-up shows it again.
-        bool talking = Dialogue?.isDialogueActive ?? false;
+        bool talking = _dialogue.isDialogueActive;
         sceneObject.SetActive(!talking);
         if (!talking) base.OnFrame();
     }
@@ -48,16 +51,16 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
 
     protected override void WhileWalking(SceneObject player)
     {
-        if (GameManager.Instance?.shagerdObj is not { } apprentice) return;
+        if (World.shagerdObj is not { } apprentice) return;
         apprentice.transform.facing = player.transform.facing == 0 ? 180 : 0;
     }
 
     protected override void Arrived(PlayerWalk mover)
     {
         mover.SetWalking(false);
-        var record = Oltra_NewShagerdManager.Instance;
-        if (record is { CurrentShagerd.Type: not ShagerdType.None })
-            Dialogue?.StartDialogue_Shagerd_IsActive(record.CheckAndAddCoins);
+        var record = _record;
+        if (record.CurrentShagerd is { Type: not ShagerdType.None })
+            _dialogue.StartDialogue_Shagerd_IsActive(record.CheckAndAddCoins);
         else
             StartSequence(Offer());
     }
@@ -65,7 +68,7 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
     IEnumerator Offer()
     {
         yield return TalkPause;
-        Dialogue?.StartDialogue_Shagerd(() => StartSequence(OpenPanelAfterPause()));
+        _dialogue.StartDialogue_Shagerd(() => StartSequence(OpenPanelAfterPause()));
     }
 
     IEnumerator OpenPanelAfterPause()
@@ -77,7 +80,7 @@ public sealed class ClickablePoint_Shagerd : ClickablePoint
     /// <summary>The older hand-over: the greeting, then the coins the hire status has counted.</summary>
     public void CheckShagerdPurchase()
     {
-        if (Oltra_ShagerdManager.Instance is not { purchaseType: not PurchaseType.None, coinsToCollect: > 0 } older) return;
-        Dialogue?.StartDialogue_Shagerd_IsActive(older.OnCharacterClick);
+        if (_hire is not { purchaseType: not PurchaseType.None, coinsToCollect: > 0 } older) return;
+        _dialogue.StartDialogue_Shagerd_IsActive(older.OnCharacterClick);
     }
 }

@@ -14,7 +14,7 @@ public sealed class ClickablePoint_Work : ClickablePoint
 
     Vector2 workPos;
 
-    static WorkManager? Work => GameManager.Instance?.workManager;
+    WorkManager? Work => World.workManager;
 
     protected override Vector2 WalkTarget => workPos;
     protected override float? LiveX => Work?.workPointerPos.X;
@@ -24,7 +24,7 @@ public sealed class ClickablePoint_Work : ClickablePoint
         if (Work is not { } work) return;
         workPos = new Vector2(work.workPointerPos.X, work.workPointerPos.Y);
         if (!BeginWalk()) return;
-        StartSequence(OpenWorkWindowWithDelay(GameManager.Instance!.Walker!, GameManager.Instance.Walker!.walkNumber));
+        StartSequence(OpenWorkWindowWithDelay(World.Walker!, World.Walker!.walkNumber));
     }
 
     public void MoveToWorkPointPosition(Vector2 _pos)

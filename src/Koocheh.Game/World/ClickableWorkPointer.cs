@@ -9,10 +9,12 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class ClickableWorkPointer : Component
 {
+    [Needed] GameManager _world = null!;
+
     protected override void OnTapped()
     {
         if (IsMouseOverUI()) return;
-        var world = GameManager.Instance;
+        var world = _world;
         if (world?.Walker is not PlayerMovement mover || world.workManager is not { } work) return;
         mover.GoPos(work.workPointerPos, () => work.panel?.OpenWorkPanel());
     }

@@ -15,7 +15,7 @@ public sealed class CoinRise : Component
     /// <summary>Shows a pooled coin rising from a point; none is shown when the pool has none free.</summary>
     public static void At(Vector3 point)
     {
-        if (ObjectPoolManager.Instance?.GetPooledObjects() is not { } coin) return;
+        if (Current<ObjectPoolManager>.Needed("a rising coin").GetPooledObjects() is not { } coin) return;
         coin.transform.position = point;
         coin.SetActive(true);
         if (coin.Get<CoinRise>() is { } rise) rise.Restart();

@@ -17,6 +17,9 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed partial class GameManager : Component, IDialogueStreet
 {
+    [Needed] Oltra_NewShagerdManager _record = null!;
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+
     public static GameManager? Instance => Current<GameManager>.Instance;
 
     public bool isReturning;
@@ -98,7 +101,7 @@ public sealed partial class GameManager : Component, IDialogueStreet
             shagerdManager?.shagerdPoint?.SetActive(false);
             gameplayManager?.gameplayTutorial?.SetActive(false);
         }
-        Oltra_NewShagerdManager.Instance?.LoadShagerd();
+        _record.LoadShagerd();
         BlackCover.Reset(blackScreen);
     }
 
@@ -173,7 +176,7 @@ public sealed partial class GameManager : Component, IDialogueStreet
         if (blackScreen != null) yield return BlackCover.FadeIn(blackScreen, fadeDuration, Time);
         IStreetQuests.Now?.ShowStreetView();
         blackScreen?.sceneObject.SetActive(false);
-        var dialogue = Oltra_DialogueManager.Instance;
+        var dialogue = _dialogue;
         dialogue?.animator_UI?.SetBool("Disappear", false);
         dialogue?.animator_UI?.SetBool("Appear", true);
         dialogue?.animator?.SetBool("isOpen", false);
@@ -182,5 +185,5 @@ public sealed partial class GameManager : Component, IDialogueStreet
 
     public void GoTargetPos(Vector3 missionPos, Action? onEnd) => playerMovement?.GoPos(missionPos, onEnd);
 
-    public void PurchaseIsNotDone() => Oltra_DialogueManager.Instance?.StartDialogue_Shagerd_DontBuy(null);
+    public void PurchaseIsNotDone() => _dialogue.StartDialogue_Shagerd_DontBuy(null);
 }

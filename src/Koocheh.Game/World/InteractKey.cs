@@ -15,6 +15,9 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class InteractKey : Component
 {
+    [Needed] Oltra_DialogueManager _dialogue = null!;
+    [Needed] GameManager _world = null!;
+
     /// <summary>The tappable points, each an object with its tap area.</summary>
     public List<SceneObject> points = new();
     /// <summary>The point taken before any other in reach (the quest's marker: the story comes first).</summary>
@@ -81,9 +84,9 @@ public sealed class InteractKey : Component
     SceneObject? Reachable(out Vector2 over)
     {
         over = default;
-        if (Oltra_DialogueManager.Instance is { isDialogueActive: true }) _talkedAt = Time.unscaledTime;
+        if (_dialogue is { isDialogueActive: true }) _talkedAt = Time.unscaledTime;
         if (Time.timeScale == 0 || Time.unscaledTime - _talkedAt < quietAfterDialogue) return null;
-        var world = GameManager.Instance;
+        var world = _world;
         if (world?.Walker is not { } walker || !StreetShown(world) || Runtime.Ui.Focus.PanelOpen) return null;
 
         var figure = walker.PlayerObject.transform;

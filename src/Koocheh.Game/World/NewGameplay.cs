@@ -13,6 +13,10 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class NewGameplay : Component
 {
+    [Needed] CarManager _cars = null!;
+
+    [Needed] GameManager _world = null!;
+
     // Enough tries that a street with any point to offer is nearly sure to find it by chance.
     const int SpawnDraws = 64;
     // How far an encounter stands from the spot where the current quest is offered.
@@ -84,14 +88,14 @@ public sealed class NewGameplay : Component
 
     protected override void OnFrame() => CheckDistanceToDelete();
 
-    static Vector3? PlayerPosition => GameManager.Instance?.playerMovement?.PlayerObject.transform.position;
+    Vector3? PlayerPosition => _world.playerMovement?.PlayerObject.transform.position;
 
     public void SpawnManager()
     {
         Log.Line("SPAWN MANAGER CALLED !!!!!!!!!!");
         clickablePoint?.SetActive(true);
-        GameManager.Instance?.gameplayManager?.gameplayPoint?.SetActive(true);
-        if (Oltra_QuestPointerShower.Instance is { } pointers)
+        _world.gameplayManager?.gameplayPoint?.SetActive(true);
+        if (_world.questPointerShower is { } pointers)
         {
             pointers.rightCircleGameplay?.sceneObject.SetActive(true);
             pointers.leftCircleGameplay?.sceneObject.SetActive(true);
@@ -121,7 +125,7 @@ public sealed class NewGameplay : Component
     public void SpawnCar()
     {
         // Not the look of the car driving by now: it would pass through its own double.
-        int driving = CarManager.Instance is { selectedCar: { } car } ? car.kind : -1;
+        int driving = _cars is { selectedCar: { } car } ? car.kind : -1;
         if (Spawn<CarTransform>(cars, carSpawnPos, ref lastCarSpawnPos, carY, driving) is not { } made) return;
         currentCar = made;
         _carWaits = true;
@@ -144,7 +148,7 @@ public sealed class NewGameplay : Component
 
     void PlacePoint(SceneObject spawn, float y)
     {
-        if (GameManager.Instance?.gameplayManager?.gameplayPoint is not { } marker) return;
+        if (_world.gameplayManager?.gameplayPoint is not { } marker) return;
         var p = spawn.transform.position;
         marker.transform.position = new Vector3(p.X, y, p.Z);
     }

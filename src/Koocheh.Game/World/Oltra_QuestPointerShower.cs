@@ -16,6 +16,9 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class Oltra_QuestPointerShower : Component
 {
+    [Needed] Dialogue.Oltra_DialogueManager _dialogue = null!;
+    [Needed] GameManager _world = null!;
+
     public static Oltra_QuestPointerShower? Instance => Current<Oltra_QuestPointerShower>.Instance;
 
     public Image? rightCircle;
@@ -56,12 +59,12 @@ public sealed class Oltra_QuestPointerShower : Component
 
     protected override void OnFrame()
     {
-        var world = GameManager.Instance;
+        var world = _world;
         var quests = IStreetQuests.Now;
         var camera = world?.mainCamera;
         var player = world?.playerMovement;
         if (quests == null || camera == null || player == null) return;
-        if (Dialogue.Oltra_DialogueManager.Instance is { isDialogueActive: true }) { HideCircles(); HideGameplayCircles(); return; }
+        if (_dialogue is { isDialogueActive: true }) { HideCircles(); HideGameplayCircles(); return; }
         // The view's edges come from the following camera; while it is off (indoors) nothing points.
         if (!camera.sceneObject.activeInHierarchy) { HideCircles(); HideGameplayCircles(); return; }
         float left = camera.GetLeft().X, right = camera.GetRight().X;

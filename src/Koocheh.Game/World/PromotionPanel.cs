@@ -15,6 +15,8 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class PromotionPanel : Component
 {
+    [Needed] GameManager _world = null!;
+
     public SceneObject? promotionPanel;
     public Label? titleText;
     public Label? bodyText;
@@ -50,7 +52,7 @@ public sealed class PromotionPanel : Component
         if (picture != null) picture.sprite = drawing;
         ShowUnopened(false);
         promotionPanel?.SetActive(true);
-        GameManager.Instance?.SFX_AudioSource?.Play();
+        _world.SFX_AudioSource?.Play();
     }
 
     /// <summary>The panel's button: the board's address, exactly as the content checked it, to the browser.</summary>
@@ -88,7 +90,7 @@ public sealed class PromotionPanel : Component
         else Log.Error($"the address {board.Address} could not be copied: {fault}");
         copiedText?.sceneObject.SetActive(copied);
         notCopiedText?.sceneObject.SetActive(!copied);
-        GameManager.Instance?.SFX_AudioSource?.Play();
+        _world.SFX_AudioSource?.Play();
     }
 
     void ShowUnopened(bool unopened)

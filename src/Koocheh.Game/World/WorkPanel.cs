@@ -12,6 +12,8 @@ namespace Koocheh.Game.World;
 /// </summary>
 public sealed class WorkPanel : Component
 {
+    [Needed] GameManager _world = null!;
+
     static readonly WaitSeconds LoadDelay = new(2f);
 
     public SceneObject? workPanel;
@@ -19,13 +21,13 @@ public sealed class WorkPanel : Component
     public void OpenWorkPanel()
     {
         workPanel?.SetActive(true);
-        GameManager.Instance?.SFX_AudioSource?.Play();
+        _world.SFX_AudioSource?.Play();
     }
 
     public void GoToWork()
     {
         Log.Line("GoToWork");
-        GameManager.Instance?.FadeToBlack();
+        _world.FadeToBlack();
         StartSequence(LoadMarvak());
     }
 

@@ -87,6 +87,10 @@ public sealed class WorldFixture : IDisposable
         var apprenticePoint = s.Create("shagerdPoint");
         Shagerd = s.Create("shagerdManager").Add<ShagerdManager>(m => m.shagerdPoint = apprenticePoint);
         Traffic = s.Create("traffic").Add<NewGameplay>();
+        s.Create("characters").Add<Oltra_CharacterManager>();
+        s.Create("street ends").Add<AberManager>();
+        s.Create("cars").Add<CarManager>();
+        s.Create("triggers").Add<Oltra_DialogueTriggerManager>();
         s.Create("dialogue").Add<Oltra_DialogueManager>(d =>
         {
             d.animator_UI = d.sceneObject.Add<AnimationController>();

@@ -2,6 +2,8 @@ using Koocheh.Engine.Core;
 using Koocheh.Engine.Scenes;
 using Koocheh.Engine.Storage;
 using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
+using Koocheh.Game.Dialogue;
 using Koocheh.Game.Economy;
 using Koocheh.Game.Flow;
 using Koocheh.Game.Saves;
@@ -53,6 +55,11 @@ public sealed class ApprenticeFixture : IDisposable
         CloseCoins.onClick += ApprenticePanel.Managers(s, Panel, CoinsPanel, Amount).CancelShagerdActivePanel;
         ApprenticePoint = s.Create("apprentice point");
         var point = ApprenticePoint;
+        s.Create("dialogue").Add<Oltra_DialogueManager>(d =>
+        {
+            d.animator_UI = d.sceneObject.Add<AnimationController>();
+            d.animator = d.sceneObject.Add<AnimationController>();
+        });
         s.Create("game").Add<GameManager>(g =>
         {
             g.shagerdActivePanel = CoinsPanel;

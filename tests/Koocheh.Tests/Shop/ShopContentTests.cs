@@ -114,6 +114,8 @@ public class ShopContentTests
             var people = Enumerable.Range(0, 4).Select(i => scene.Create("Customer " + i).Add<MarketCustomers>()).ToList();
             var boxes = Enumerable.Range(0, 3).Select(i => scene.Create("Box " + i).Add<MarketBox>()).ToList();
             var bars = Enumerable.Range(0, 3).Select(i => scene.Create("Bar " + i).Add<Slider>()).ToArray();
+            scene.Create("Shift Coins").Add<Marvak_CoinManager>();
+            scene.Create("Voices").Add<Marvak_DialoguesManager>();
             scene.Create("Market").Add<MarketManager>(m =>
             {
                 m.items = goods;

@@ -46,6 +46,7 @@ public class QuestPointerTests
             Shower = shower!;
             EncounterPoint = point!;
             W.Game.mainCamera = Follow;
+            W.Game.questPointerShower = Shower;
             W.Game.gameplayManager!.gameplayPoint = EncounterPoint;
             W.Host.Step(2);
         }

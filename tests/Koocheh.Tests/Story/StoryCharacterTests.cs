@@ -45,7 +45,7 @@ public class StoryCharacterTests
     {
         using var w = WithCharacters(q => { q.isLeavingLeft = true; q.isLeavingRight = true; });
         var gone = Finish(w);
-        var ends = w.Host.Runtime.CreateObject("street ends").Add<AberManager>();
+        var ends = w.Ends;
         ends.aberLeftPos = w.Host.Runtime.CreateObject("left end");
         ends.aberLeftPos.transform.position = new Vector3(-100, 0, 0);
         ends.aberRightPos = w.Host.Runtime.CreateObject("right end");

@@ -29,6 +29,10 @@ public sealed class StoryFixture : IDisposable
     public CoinManager Wallet = null!;
     public NewGameplay Traffic = null!;
     public WorkPanel Work = null!;
+    /// <summary>The street's two ends, where characters leaving a quest walk to; placed by the tests that need them.</summary>
+    public AberManager Ends = null!;
+    /// <summary>The road's cars, none unless a test gives it some.</summary>
+    public CarManager Cars = null!;
     public SceneObject StreetCamera = null!, HomeCamera = null!;
     public Label Line = null!;
     public AudioSource Voice = null!, Buy = null!;
@@ -120,6 +124,9 @@ public sealed class StoryFixture : IDisposable
         TriggerComponents = components;
         Triggers = triggers.Add<Oltra_DialogueTriggerManager>(m => m.dialoguesTrigger = components);
         s.Create("characters").Add<Oltra_CharacterManager>();
+        Ends = s.Create("street ends").Add<AberManager>();
+        Cars = s.Create("cars").Add<CarManager>();
+        s.Create("apprentice record").Add<Oltra_NewShagerdManager>();
         Quests = s.Create("quests").Add<Oltra_QuestManager>(m =>
         {
             m.allQuests = List;
