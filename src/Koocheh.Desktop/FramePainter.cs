@@ -15,9 +15,8 @@ sealed class FramePainter : IDisposable
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
     readonly UiPainter _ui;
-    readonly LayerTextures? _layers;
+    readonly WorldStrips? _strips;
     readonly RigSprites? _sprites;
-    bool _warmed;
 
     /// <summary>
     /// Set when a scene was loaded in this frame: the next picture is the first anyone sees of it, so
@@ -32,11 +31,11 @@ sealed class FramePainter : IDisposable
         _theme = theme;
         var text = new TextPainter(new TextLayoutCache(fonts), _batch);
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
-        if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
+        if (!uncached) _strips = new WorldStrips(_shapes, smoothTiles: multisampled);
         // Figures as their parts' pictures, laid smoothly: with the edges left hard (anti-aliasing off) they
         // stay shapes, which keep those edges hard wherever a part turns.
         if (!uncached && (smoothEdges || multisampled)) _sprites = new RigSprites(_shapes, smoothPictures: multisampled);
-        _world = new WorldPainter(_shapes, text, _layers, _sprites);
+        _world = new WorldPainter(_shapes, text, _strips, _sprites);
         _ui = new UiPainter(_shapes, text, theme, _sprites);
     }
 
@@ -51,8 +50,14 @@ sealed class FramePainter : IDisposable
         return built;
     }
 
-    /// <summary>Tiles of kept pictures drawn since the last call.</summary>
-    public int TakeTilesRendered() => _layers?.TakeRendered() ?? 0;
+    /// <summary>Strips of the still world drawn since the last call.</summary>
+    public int TakeTilesRendered()
+    {
+        if (_strips == null) return 0;
+        int n = _strips.Rendered;
+        _strips.Rendered = 0;
+        return n;
+    }
 
     /// <summary>Figures' part pictures drawn since the last call.</summary>
     public int TakeSpritesRendered() => _sprites?.TakeRendered() ?? 0;
@@ -62,12 +67,6 @@ sealed class FramePainter : IDisposable
         _batch.StartFrame();
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
-        // Before the first clear, so what it lays on the window is wiped by the frame's own colour.
-        if (!_warmed)
-        {
-            _warmed = true;
-            _layers?.Warm();
-        }
         _sprites?.StartFrame();
         Raylib.ClearBackground(_theme.Bars.ToColor());
 
@@ -80,7 +79,7 @@ sealed class FramePainter : IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
         // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.
         _batch.AddRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
-        if (camera != null) _world.Draw(runtime, camera, box);
+        if (camera != null) _world.Draw(camera, box);
         _ui.Draw(runtime, box);
         _batch.Flush();
         Raylib.EndScissorMode();
@@ -88,7 +87,7 @@ sealed class FramePainter : IDisposable
 
     public void Dispose()
     {
-        _layers?.Dispose();
+        _strips?.Dispose();
         _sprites?.Dispose();
         _batch.Dispose();
     }

@@ -50,6 +50,10 @@ public sealed class BatchPlan
     Vertex[] _opaque = new Vertex[1 << 15];
     int _opaqueStart = 1 << 15;
     readonly List<Run> _runs = new();
+    // Opaque parts of kept pictures: textured, drawn unblended writing depth after the opaque bodies,
+    // each texture's quads together, the last texture's (the nearest) first.
+    GlyphVertex[] _opaqueTextured = new GlyphVertex[1 << 10];
+    readonly List<Run> _opaqueRuns = new();
     int _depths;
 
     /// <summary>Pieces are drawn under a depth test, opaque bodies first; off: everything blended in order.</summary>
@@ -72,7 +76,13 @@ public sealed class BatchPlan
     internal Vertex[] VertexArray => _vertices;
     internal GlyphVertex[] GlyphArray => _glyphVertices;
 
-    public bool IsEmpty => _runs.Count == 0 && OpaqueCount == 0;
+    public ReadOnlySpan<GlyphVertex> OpaqueTextured => _opaqueTextured.AsSpan(0, OpaqueTexturedCount);
+    public int OpaqueTexturedCount { get; private set; }
+    internal GlyphVertex[] OpaqueTexturedArray => _opaqueTextured;
+    /// <summary>The runs of opaque textured quads, one per texture, in the order they came (draw them last first).</summary>
+    public IReadOnlyList<Run> OpaqueRuns => _opaqueRuns;
+
+    public bool IsEmpty => _runs.Count == 0 && OpaqueCount == 0 && OpaqueTexturedCount == 0;
 
     /// <summary>A new frame: depths start again from the farthest, which the window's clear left everywhere.</summary>
     public void StartFrame()
@@ -196,6 +206,38 @@ public sealed class BatchPlan
     }
 
     /// <summary>
+    /// A quad of a kept picture every texel of which is opaque, laid whole pixels to whole pixels: under
+    /// the depth test it is drawn unblended and hides what lies behind it, as an opaque body does. Into
+    /// a texture (not <see cref="Layered"/>) it is laid in order like any other.
+    /// </summary>
+    public void AddOpaqueTextured(in Texture2D texture, in Rectangle source, in Rectangle dest)
+    {
+        if (!Layered || _depths >= MaxDepths)
+        {
+            AddTextured(texture, source, dest, Color.White, premultiplied: true);
+            return;
+        }
+        if (OpaqueTexturedCount + 6 > _opaqueTextured.Length) Array.Resize(ref _opaqueTextured, _opaqueTextured.Length * 2);
+        float z = NextDepth(out _);
+        if (_opaqueRuns.Count > 0 && _opaqueRuns[^1].Texture == texture.Id)
+            _opaqueRuns[^1] = _opaqueRuns[^1] with { Count = _opaqueRuns[^1].Count + 6 };
+        else _opaqueRuns.Add(new Run(texture.Id, OpaqueTexturedCount, 6, true));
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        const uint White = 0xFFFFFFFF;
+        var into = _opaqueTextured.AsSpan(OpaqueTexturedCount, 6);
+        into[0] = new GlyphVertex(x0, y0, z, White, u0, v0);
+        into[1] = new GlyphVertex(x0, y1, z, White, u0, v1);
+        into[2] = new GlyphVertex(x1, y1, z, White, u1, v1);
+        into[3] = new GlyphVertex(x0, y0, z, White, u0, v0);
+        into[4] = new GlyphVertex(x1, y1, z, White, u1, v1);
+        into[5] = new GlyphVertex(x1, y0, z, White, u1, v0);
+        OpaqueTexturedCount += 6;
+        Triangles += 2;
+    }
+
+    /// <summary>
     /// A quad of a texture of premultiplied colours laid on any four corners in window pixels (turned,
     /// mirrored, stretched), <paramref name="uv0"/> at the top left corner and <paramref name="uv1"/> at
     /// the bottom right, the texels times <paramref name="color"/>: a figure's part picture.
@@ -225,6 +267,8 @@ public sealed class BatchPlan
         GlyphCount = 0;
         _opaqueStart = _opaque.Length;
         _runs.Clear();
+        OpaqueTexturedCount = 0;
+        _opaqueRuns.Clear();
     }
 
     void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,

@@ -70,9 +70,7 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
     sealed class Layer
     {
         public LayerLook Look;
-        public Shape[] Shapes = [];
-        public ShapeValues[] Values = [];
-        public Vector2[] Points = [];
+        public readonly DrawingCopy Copy = new();
         public int Steady;
         public long Seen;
         public bool Sized;
@@ -85,13 +83,6 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         public readonly Dictionary<(int, int), (TTile Tile, long Seen)> Tiles = new();
         // The triangles of the shapes whose boxes reach each tile: what laying the tile stands in for.
         public readonly Dictionary<(int, int), int> Reach = new();
-    }
-
-    readonly record struct ShapeValues(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, float Rotation,
-        int PointCount, Rgba Fill, Rgba Outline, float OutlineWidth, Matrix3x2 Pose)
-    {
-        public static ShapeValues Of(Shape s) =>
-            new(s.kind, s.center, s.size, s.cornerRadius, s.rotation, s.points?.Length ?? 0, s.fill, s.outline, s.outlineWidth, s.pose);
     }
 
     /// <param name="tileSize">The side of a tile in pixels.</param>
@@ -164,13 +155,13 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         }
         layer.Seen = _frame;
         var look = new LayerLook(toWindow.M11, toWindow.M22, tint, smooth);
-        if (!SameShapes(layer, shapes) || layer.Look != look)
+        if (!layer.Copy.Same(shapes) || layer.Look != look)
         {
             Drop(layer);
             layer.Look = look;
             layer.Steady = 0;
             layer.Sized = false;
-            Copy(layer, shapes);
+            layer.Copy.Take(shapes);
             if (!_unseen) return false;
             layer.Steady = SteadyFrames;
         }
@@ -283,43 +274,6 @@ public sealed class StillLayers<TTile> : IDisposable where TTile : class
         var l = _layers[owner];
         return new Matrix3x2(l.Look.ScaleX, 0, 0, l.Look.ScaleY,
             l.Fraction.X - l.OriginX - tile.X, l.Fraction.Y - l.OriginY - tile.Y);
-    }
-
-    bool SameShapes(Layer layer, IReadOnlyList<Shape> shapes)
-    {
-        if (layer.Shapes.Length != shapes.Count) return false;
-        int p = 0;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (!ReferenceEquals(layer.Shapes[i], s) || layer.Values[i] != ShapeValues.Of(s)) return false;
-            if (s.points is { } pts)
-            {
-                if (!pts.AsSpan().SequenceEqual(layer.Points.AsSpan(p, pts.Length))) return false;
-                p += pts.Length;
-            }
-        }
-        return true;
-    }
-
-    static void Copy(Layer layer, IReadOnlyList<Shape> shapes)
-    {
-        int n = shapes.Count, points = 0;
-        if (layer.Shapes.Length != n)
-        {
-            layer.Shapes = new Shape[n];
-            layer.Values = new ShapeValues[n];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            layer.Shapes[i] = shapes[i];
-            layer.Values[i] = ShapeValues.Of(shapes[i]);
-            points += shapes[i].points?.Length ?? 0;
-        }
-        if (layer.Points.Length != points) layer.Points = new Vector2[points];
-        int p = 0;
-        foreach (var s in shapes)
-            if (s.points is { } pts) { pts.CopyTo(layer.Points, p); p += pts.Length; }
     }
 
     void Drop(Layer layer)
