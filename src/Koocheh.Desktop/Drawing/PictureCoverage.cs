@@ -42,10 +42,16 @@ public static unsafe class PictureCoverage
             cells[..(columns * rows)].Fill(CellCover.Mixed);
             return;
         }
-        int bytes = width * height * 4;
+        // A row of cells at a time, so the buffer stays small whatever the picture's height.
+        int bytes = width * Cell * 4;
         if (_pixels.Length < bytes) _pixels = new byte[bytes];
-        fixed (byte* p = _pixels) ReadPixels(x, y, width, height, GlRgba, GlUnsignedByte, p);
-        Sort(_pixels, width, height, cells);
+        for (int r = 0; r < rows; r++)
+        {
+            int top = r * Cell, h = Math.Min(Cell, height - top);
+            // GL's rows count from the bottom: the cell row's lowest row is the first read.
+            fixed (byte* p = _pixels) ReadPixels(x, y + height - top - h, width, h, GlRgba, GlUnsignedByte, p);
+            Sort(_pixels.AsSpan(0, width * h * 4), width, h, cells.Slice(r * columns, columns));
+        }
     }
 
     /// <summary>Sorts RGBA pixels stored bottom row first into cells, top row of cells first.</summary>

@@ -14,12 +14,12 @@ namespace Koocheh.Desktop.Drawing;
 /// </summary>
 sealed class StripRun
 {
-    public const int StripWidth = 256;
+    public const int StripWidth = 128;
     const int Margin = 8;
 
     public readonly List<SpriteVisual> Members = new();
     public Vector2 Scale;
-    public long Seen;
+    public long Seen, InView;
 
     // The geometry the strips were drawn with; any of it changing draws them all again.
     public Vector2 Fraction;

@@ -24,8 +24,10 @@ public sealed class WorldStrips : IDisposable
     const int SteadyFrames = 2, RestFrames = 2, KeepFrames = 60;
     // Strips drawn in a frame while the camera moves, so none stalls; a scene's first frame draws all.
     const int StripsPerFrame = 6;
-    // Below this a run is cheaper drawn as shapes than laid (a sign, a lamp): it is not kept.
-    const int LeastTriangles = 200;
+    // Below this a run is cheaper drawn as shapes than kept (a sign, a key's hint, the sky's few bands,
+    // the far skyline's blocks): its opaque bodies hide what is behind them anyway, and a strip texture
+    // as wide as the window would cost megabytes for the little it saves.
+    const int LeastTriangles = 1500;
     const int Margin = 8;
 
     sealed class Member
@@ -221,6 +223,7 @@ public sealed class WorldStrips : IDisposable
         int baseX = (int)MathF.Round(scroll.X - run.Fraction.X);
         int k0 = Math.Max(run.FirstStrip, (int)MathF.Floor((view.X - baseX) / StripRun.StripWidth));
         int k1 = Math.Min(run.LastStrip, (int)MathF.Floor((view.X + view.Width - 1 - baseX) / StripRun.StripWidth));
+        if (k0 <= k1) run.InView = _frame;
         bool complete = true, open = false;
         for (int k = k0; k <= k1; k++)
         {
@@ -229,6 +232,12 @@ public sealed class WorldStrips : IDisposable
             if (_budget <= 0) { complete = false; break; }
             if (!open)
             {
+                // Made when a strip of it is first in view: a run off screen holds no texture.
+                if (!run.HasTarget)
+                {
+                    run.Target = PictureTarget.Create(run.Slots * StripRun.StripWidth, run.Height, smooth: false);
+                    run.HasTarget = true;
+                }
                 _shapes.Batch.Flush();
                 PictureTarget.Begin(run.Target, clear: false);
                 open = true;
@@ -275,8 +284,6 @@ public sealed class WorldStrips : IDisposable
         run.FirstStrip = (int)MathF.Floor((MathF.Floor(min.X) - Margin) / StripRun.StripWidth);
         run.LastStrip = (int)MathF.Floor((MathF.Ceiling(max.X) + Margin + 1) / StripRun.StripWidth);
         run.Slots = Math.Min(run.LastStrip - run.FirstStrip + 1, (int)MathF.Ceiling(view.Width / StripRun.StripWidth) + 1);
-        run.Target = PictureTarget.Create(run.Slots * StripRun.StripWidth, run.Height, smooth: false);
-        run.HasTarget = true;
         run.Held = new int[run.Slots];
         Array.Fill(run.Held, int.MinValue);
         run.SlotRects = new List<(int, int, int, int, CellCover)>[run.Slots];
@@ -336,7 +343,11 @@ public sealed class WorldStrips : IDisposable
     {
         _gone.Clear();
         foreach (var (head, run) in _runs)
+        {
             if (_frame - run.Seen > KeepFrames) _gone.Add(head);
+            // Still there but out of view for as long: its texture goes, and is made again if it comes back.
+            else if (run.HasTarget && _frame - run.InView > KeepFrames) run.Release();
+        }
         foreach (var head in _gone)
         {
             _runs[head].Release();
