@@ -15,6 +15,7 @@ sealed class FramePainter : IDisposable
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
     readonly UiPainter _ui;
+    readonly KeptInterface? _keptUi;
     readonly WorldStrips? _strips;
     readonly RigSprites? _sprites;
 
@@ -37,6 +38,7 @@ sealed class FramePainter : IDisposable
         if (!uncached && (smoothEdges || multisampled)) _sprites = new RigSprites(_shapes, smoothPictures: multisampled);
         _world = new WorldPainter(_shapes, text, _strips, _sprites);
         _ui = new UiPainter(_shapes, text, theme, _sprites);
+        if (!uncached) _keptUi = new KeptInterface(_ui, _shapes);
     }
 
     /// <summary>Triangles handed to GL for the last picture.</summary>
@@ -80,7 +82,8 @@ sealed class FramePainter : IDisposable
         // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.
         _batch.AddRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
         if (camera != null) _world.Draw(camera, box);
-        _ui.Draw(runtime, box);
+        if (_keptUi != null) _keptUi.Draw(runtime, box, _shapes.View);
+        else _ui.Draw(runtime, box);
         _batch.Flush();
         Raylib.EndScissorMode();
     }
@@ -88,6 +91,7 @@ sealed class FramePainter : IDisposable
     public void Dispose()
     {
         _strips?.Dispose();
+        _keptUi?.Dispose();
         _sprites?.Dispose();
         _batch.Dispose();
     }

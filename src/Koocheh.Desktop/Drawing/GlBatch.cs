@@ -77,6 +77,9 @@ public sealed unsafe class GlBatch : IDisposable
     readonly BatchPlan _plan = new();
     Vector2? _target;
 
+    /// <summary>What will be handed over next: for marking, comparing and taking back a part of the frame.</summary>
+    public BatchPlan Plan => _plan;
+
     /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
     public int Triangles => _plan.Triangles;
 
