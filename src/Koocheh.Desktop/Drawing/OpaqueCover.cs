@@ -12,12 +12,12 @@ public sealed class OpaqueCover
     public const int Block = 16;
 
     bool[] _covered = [];
-    int _columns, _rows, _x, _y;
+    int _columns, _rows, _x, _y, _width, _height;
 
     /// <summary>A new frame over <paramref name="width"/>×<paramref name="height"/> pixels from (<paramref name="x"/>, <paramref name="y"/>), nothing covered.</summary>
     public void Start(int x, int y, int width, int height)
     {
-        (_x, _y) = (x, y);
+        (_x, _y, _width, _height) = (x, y, Math.Max(0, width), Math.Max(0, height));
         _columns = Math.Max(0, (width + Block - 1) / Block);
         _rows = Math.Max(0, (height + Block - 1) / Block);
         if (_covered.Length < _columns * _rows) _covered = new bool[_columns * _rows];
@@ -32,7 +32,7 @@ public sealed class OpaqueCover
     public void Cut(int x, int y, int width, int height, bool opaque, List<(int X, int Y, int W, int H)> into)
     {
         int x0 = Math.Max(x, _x), y0 = Math.Max(y, _y);
-        int x1 = Math.Min(x + width, _x + _columns * Block), y1 = Math.Min(y + height, _y + _rows * Block);
+        int x1 = Math.Min(x + width, _x + _width), y1 = Math.Min(y + height, _y + _height);
         if (x1 <= x0 || y1 <= y0) return;
         int c0 = (x0 - _x) / Block, c1 = (x1 - 1 - _x) / Block, r0 = (y0 - _y) / Block, r1 = (y1 - 1 - _y) / Block;
         // The open blocks row by row, in spans; a row whose one span repeats the row above's grows that piece down.
@@ -68,8 +68,10 @@ public sealed class OpaqueCover
         }
         if (pendingRight >= 0) into.Add((pendingLeft - x, pendingTop - y, pendingRight - pendingLeft, pendingBottom - pendingTop));
         if (!opaque) return;
-        int fc0 = Math.Max(0, (x - _x + Block - 1) / Block), fc1 = Math.Min(_columns - 1, (x + width - _x) / Block - 1);
-        int fr0 = Math.Max(0, (y - _y + Block - 1) / Block), fr1 = Math.Min(_rows - 1, (y + height - _y) / Block - 1);
+        // A block at the window's edge counts as covered when its part in the window is.
+        int fc0 = Math.Max(0, (x - _x + Block - 1) / Block), fr0 = Math.Max(0, (y - _y + Block - 1) / Block);
+        int fc1 = x1 == _x + _width ? _columns - 1 : Math.Min(_columns - 1, (x + width - _x) / Block - 1);
+        int fr1 = y1 == _y + _height ? _rows - 1 : Math.Min(_rows - 1, (y + height - _y) / Block - 1);
         for (int r = fr0; r <= fr1; r++)
             for (int c = fc0; c <= fc1; c++)
                 _covered[r * _columns + c] = true;

@@ -12,7 +12,7 @@ namespace Koocheh.Desktop.Drawing;
 /// Strips are drawn as they scroll into view and laid whole pixels apart; each strip's cells are sorted
 /// into empty (not laid), opaque (laid unblended) and mixed (blended) as it is drawn.
 /// </summary>
-sealed class StripRun
+public sealed class StripRun
 {
     public const int StripWidth = 128;
     const int Margin = 8;
