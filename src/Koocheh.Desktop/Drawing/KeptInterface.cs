@@ -6,96 +6,130 @@ using Raylib_cs;
 namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
-/// The interface kept as a picture while nothing in it changes. Every frame the interface is drawn
-/// into the batch as always and what it added is compared with the last frame's (every vertex's place
-/// and colour, every glyph's, all but the depths): a press that darkens a button, a new text, a
+/// The interface kept as pictures while nothing in them changes. The draw order is cut at the figures
+/// it shows (a speaker's face moves as it talks), which are drawn as they are; each part between is
+/// drawn into the batch as always and what it added compared with the last frame's (every vertex's
+/// place and colour, every glyph's, all but the depths): a press that darkens a button, a new text, a
 /// counter going up, a panel sliding or fading all change it, and it is drawn as it is, that frame.
 /// Unchanged for a few frames, it is taken back out of the batch, drawn once into a texture of its
 /// box, and from then on laid from that texture's cells (the empty ones not at all, the opaque ones
-/// unblended), until it changes again. An interface that lays pictures of its own (a speaker's figure,
-/// which moves as it talks) or whose drawing handed the batch over is drawn as it is. The texture goes
-/// when the interface has not been kept for about a second. Drawing thread only.
+/// unblended), until it changes again. A part whose drawing handed the batch over (a figure's new
+/// picture) is drawn as it is. A texture not laid for about a second goes. Drawing thread only.
 /// </summary>
 public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposable
 {
     const int SteadyFrames = 2, KeepFrames = 60;
 
-    readonly List<uint> _copy = new();
-    readonly List<(int X, int Y, int W, int H, CellCover Cover)> _rects = new();
-    CellCover[] _cells = [];
-    RenderTexture2D _target;
-    bool _hasTarget, _valid;
-    int _steady, _x, _y, _w, _h;
-    long _frame, _keptAt;
+    sealed class Part
+    {
+        public readonly List<uint> Copy = new();
+        public readonly List<(int X, int Y, int W, int H, CellCover Cover)> Rects = new();
+        public RenderTexture2D Target;
+        public bool HasTarget, Valid;
+        public int Steady, X, Y, W, H;
+        public long KeptAt;
 
-    /// <summary>Times the interface was drawn into its texture since the counter was last reset.</summary>
+        public void Release()
+        {
+            if (HasTarget) PictureTarget.Release(Target);
+            HasTarget = false;
+            Valid = false;
+        }
+    }
+
+    readonly List<Part> _parts = new();
+    CellCover[] _cells = [];
+    long _frame;
+
+    /// <summary>Times a part of the interface was drawn into its texture since the counter was last reset.</summary>
     public int Rendered { get; set; }
 
-    /// <summary>Whether the last frame laid the interface from its texture.</summary>
-    public bool Laid { get; private set; }
+    /// <summary>Parts of the interface the last frame laid from their textures.</summary>
+    public int Laid { get; private set; }
 
     /// <summary>Draws the interface; <paramref name="view"/> is the window's clip, in whole pixels.</summary>
     public void Draw(Runtime runtime, in Letterbox box, RectangleF view)
     {
         _frame++;
-        Laid = false;
-        var plan = shapes.Batch.Plan;
-        var mark = plan.Here();
-        ui.Draw(runtime, box);
-        bool intact = plan.Clears == mark.Clears;
-        bool same = intact && plan.SameSince(mark, _copy) && !plan.PremultipliedSince(mark);
-        if (!intact) _copy.Clear();
-        if (!same)
+        Laid = 0;
+        var order = runtime.Ui.DrawOrder;
+        int part = 0, first = 0;
+        for (int i = 0; i <= order.Count; i++)
         {
-            _valid = false;
-            _steady = 0;
+            if (i < order.Count && !UiPainter.IsFigure(order[i])) continue;
+            if (i > first || i == order.Count) DrawPart(runtime, box, view, Take(part++), first, i);
+            if (i < order.Count) ui.Draw(runtime, box, i, i + 1);
+            first = i + 1;
         }
-        else if (_steady < SteadyFrames) _steady++;
-        if (same && (_valid || _steady >= SteadyFrames))
-        {
-            var bounds = plan.BoundsSince(mark);
-            plan.Rewind(mark);
-            if (!_valid) Render(runtime, box, view, bounds);
-            Lay();
-            _keptAt = _frame;
-            Laid = true;
-        }
-        if (_hasTarget && _frame - _keptAt > KeepFrames) Release();
+        for (int p = 0; p < _parts.Count; p++)
+            if (_parts[p].HasTarget && _frame - _parts[p].KeptAt > KeepFrames) _parts[p].Release();
     }
 
-    void Render(Runtime runtime, in Letterbox box, RectangleF view, (float X0, float Y0, float X1, float Y1) bounds)
+    Part Take(int index)
     {
-        _rects.Clear();
-        _valid = true;
+        while (_parts.Count <= index) _parts.Add(new Part());
+        return _parts[index];
+    }
+
+    void DrawPart(Runtime runtime, in Letterbox box, RectangleF view, Part part, int first, int end)
+    {
+        var plan = shapes.Batch.Plan;
+        var mark = plan.Here();
+        ui.Draw(runtime, box, first, end);
+        bool intact = plan.Clears == mark.Clears;
+        bool same = intact && plan.SameSince(mark, part.Copy) && !plan.PremultipliedSince(mark);
+        if (!intact) part.Copy.Clear();
+        if (!same)
+        {
+            part.Valid = false;
+            part.Steady = 0;
+            return;
+        }
+        if (part.Steady < SteadyFrames) part.Steady++;
+        if (!part.Valid && part.Steady < SteadyFrames) return;
+        var bounds = plan.BoundsSince(mark);
+        plan.Rewind(mark);
+        if (!part.Valid) Render(runtime, box, view, part, first, end, bounds);
+        Lay(part);
+        part.KeptAt = _frame;
+        Laid++;
+    }
+
+    void Render(Runtime runtime, in Letterbox box, RectangleF view, Part part, int first, int end,
+        (float X0, float Y0, float X1, float Y1) bounds)
+    {
+        part.Rects.Clear();
+        part.Valid = true;
         Rendered++;
         // Its box, a pixel beyond for soft edges, within the window's clip.
         int x0 = Math.Max((int)view.X, (int)MathF.Floor(bounds.X0) - 2), y0 = Math.Max((int)view.Y, (int)MathF.Floor(bounds.Y0) - 2);
         int x1 = Math.Min((int)(view.X + view.Width), (int)MathF.Ceiling(bounds.X1) + 2);
         int y1 = Math.Min((int)(view.Y + view.Height), (int)MathF.Ceiling(bounds.Y1) + 2);
         if (x1 <= x0 || y1 <= y0) return;
-        if (!_hasTarget || _w != x1 - x0 || _h != y1 - y0)
+        if (!part.HasTarget || part.W != x1 - x0 || part.H != y1 - y0)
         {
-            Release();
-            _target = PictureTarget.Create(x1 - x0, y1 - y0, smooth: false);
-            _hasTarget = true;
+            part.Release();
+            part.Valid = true;
+            part.Target = PictureTarget.Create(x1 - x0, y1 - y0, smooth: false);
+            part.HasTarget = true;
         }
-        (_x, _y, _w, _h) = (x0, y0, x1 - x0, y1 - y0);
+        (part.X, part.Y, part.W, part.H) = (x0, y0, x1 - x0, y1 - y0);
         var batch = shapes.Batch;
         batch.Flush();
         var clip = shapes.View;
         Rlgl.DisableScissorTest();
-        PictureTarget.Begin(_target, clear: true);
-        batch.Target = new Vector2(_w, _h);
-        shapes.View = new RectangleF(0, 0, _w, _h);
+        PictureTarget.Begin(part.Target, clear: true);
+        batch.Target = new Vector2(part.W, part.H);
+        shapes.View = new RectangleF(0, 0, part.W, part.H);
         try
         {
             // The same drawing moved by whole pixels: its texels are the pixels it would have drawn.
-            ui.Draw(runtime, box with { OffsetX = box.OffsetX - _x, OffsetY = box.OffsetY - _y });
+            ui.Draw(runtime, box with { OffsetX = box.OffsetX - part.X, OffsetY = box.OffsetY - part.Y }, first, end);
             batch.Flush();
-            int columns = (_w + PictureCoverage.Cell - 1) / PictureCoverage.Cell, rows = (_h + PictureCoverage.Cell - 1) / PictureCoverage.Cell;
+            int columns = (part.W + PictureCoverage.Cell - 1) / PictureCoverage.Cell, rows = (part.H + PictureCoverage.Cell - 1) / PictureCoverage.Cell;
             if (_cells.Length < columns * rows) _cells = new CellCover[columns * rows];
-            PictureCoverage.Classify(0, 0, _w, _h, _cells.AsSpan(0, columns * rows));
-            StripRun.Merge(_cells.AsSpan(0, columns * rows), _w, _h, _rects);
+            PictureCoverage.Classify(0, 0, part.W, part.H, _cells.AsSpan(0, columns * rows));
+            StripRun.Merge(_cells.AsSpan(0, columns * rows), part.W, part.H, part.Rects);
         }
         finally
         {
@@ -106,27 +140,23 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
         }
     }
 
-    void Lay()
+    void Lay(Part part)
     {
-        if (!_hasTarget) return;
+        if (!part.HasTarget) return;
         var batch = shapes.Batch;
-        var texture = _target.Texture;
-        foreach (var (x, y, w, h, cover) in _rects)
+        var texture = part.Target.Texture;
+        foreach (var (x, y, w, h, cover) in part.Rects)
         {
             // Render textures are stored bottom row first.
-            var source = new Rectangle(x, _h - y, w, -h);
-            var dest = new Rectangle(_x + x, _y + y, w, h);
+            var source = new Rectangle(x, part.H - y, w, -h);
+            var dest = new Rectangle(part.X + x, part.Y + y, w, h);
             if (cover == CellCover.Opaque) batch.AddOpaqueTextured(texture, source, dest);
             else batch.AddTextured(texture, source, dest, Color.White, premultiplied: true);
         }
     }
 
-    void Release()
+    public void Dispose()
     {
-        if (_hasTarget) PictureTarget.Release(_target);
-        _hasTarget = false;
-        _valid = false;
+        foreach (var part in _parts) part.Release();
     }
-
-    public void Dispose() => Release();
 }
