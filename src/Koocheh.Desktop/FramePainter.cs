@@ -21,7 +21,8 @@ sealed class FramePainter : IDisposable
 
     /// <summary>
     /// Set when a scene was loaded in this frame: the next picture is the first anyone sees of it, so
-    /// its still drawings' tiles are all drawn in it, not a few a frame over the frames the player watches.
+    /// what stands still in it is taken as still at once (its strips drawn from the next frame on), and
+    /// that first picture waits for none of them.
     /// </summary>
     public bool SceneStarts { get; set; } = true;
 

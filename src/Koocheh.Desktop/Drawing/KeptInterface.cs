@@ -7,7 +7,8 @@ namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
 /// The interface kept as pictures while nothing in them changes. The draw order is cut at the figures
-/// it shows (a speaker's face moves as it talks), which are drawn as they are; each part between is
+/// it shows (a speaker's face moves as it talks), which are drawn as they are, and where a widget
+/// stands apart from those before it (a counter in one corner, a button in another); each part is
 /// drawn into the batch as always and what it added compared with the last frame's (every vertex's
 /// place and colour, every glyph's, all but the depths): a press that darkens a button, a new text, a
 /// counter going up, a panel sliding or fading all change it, and it is drawn as it is, that frame.
@@ -54,15 +55,51 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
         Laid = 0;
         var order = runtime.Ui.DrawOrder;
         int part = 0, first = 0;
+        RectangleF united = default;
+        bool empty = true;
         for (int i = 0; i <= order.Count; i++)
         {
-            if (i < order.Count && !UiPainter.IsFigure(order[i])) continue;
+            if (i < order.Count)
+            {
+                var w = order[i];
+                if (!w.isActiveAndEnabled) continue;
+                if (!UiPainter.IsFigure(w))
+                {
+                    // A widget apart from the part so far starts a part of its own: the corners' buttons
+                    // and counters each get a small texture, not one as large as the window.
+                    var r = w.ScreenRect;
+                    if (!empty && !Near(united, r))
+                    {
+                        DrawPart(runtime, box, view, Take(part++), first, i);
+                        first = i;
+                        empty = true;
+                    }
+                    united = empty ? r : Union(united, r);
+                    empty = false;
+                    continue;
+                }
+            }
             if (i > first || i == order.Count) DrawPart(runtime, box, view, Take(part++), first, i);
             if (i < order.Count) ui.Draw(runtime, box, i, i + 1);
             first = i + 1;
+            empty = true;
         }
         for (int p = 0; p < _parts.Count; p++)
             if (_parts[p].HasTarget && _frame - _parts[p].KeptAt > KeepFrames) _parts[p].Release();
+    }
+
+    // Within a few buttons' gap, in canvas units: a row of keys stays one part (each part is a draw of
+    // its own), what stands in another corner does not.
+    static bool Near(RectangleF a, RectangleF b)
+    {
+        const float Reach = 48;
+        return b.X <= a.X + a.Width + Reach && a.X <= b.X + b.Width + Reach && b.Y <= a.Y + a.Height + Reach && a.Y <= b.Y + b.Height + Reach;
+    }
+
+    static RectangleF Union(RectangleF a, RectangleF b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new RectangleF(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 
     Part Take(int index)
@@ -106,6 +143,10 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
         int x1 = Math.Min((int)(view.X + view.Width), (int)MathF.Ceiling(bounds.X1) + 2);
         int y1 = Math.Min((int)(view.Y + view.Height), (int)MathF.Ceiling(bounds.Y1) + 2);
         if (x1 <= x0 || y1 <= y0) return;
+        // At even pixels: text is placed by rounding half to even, which a shift by an odd number of
+        // pixels would tip the other way, a glyph run a pixel off.
+        x0 -= x0 & 1;
+        y0 -= y0 & 1;
         if (!part.HasTarget || part.W != x1 - x0 || part.H != y1 - y0)
         {
             part.Release();

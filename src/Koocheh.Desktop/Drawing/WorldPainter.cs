@@ -41,7 +41,7 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, WorldStr
     /// <summary>
     /// Before the frame's clip and first colour: the drawings are sorted, the still ones gathered into
     /// runs and the strips of them the view needs drawn, so <see cref="Draw"/> lays their pictures in
-    /// place; in a scene's first frame (<paramref name="sceneStarts"/>) all of them at once.
+    /// place; a scene's first frame (<paramref name="sceneStarts"/>) takes what stands still as still at once.
     /// </summary>
     public void Prepare(Runtime runtime, Camera camera, in Letterbox box, bool sceneStarts = false)
     {

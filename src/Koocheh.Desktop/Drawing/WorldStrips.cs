@@ -15,14 +15,15 @@ namespace Koocheh.Desktop.Drawing;
 /// (<see cref="StripRun"/>) that scroll with its layer, and laid in the run's place: a few quads
 /// instead of the thousands of triangles of its facades, doors and trees. While the camera moves the
 /// strips are laid whole pixels apart, up to half a pixel off; once it rests at a new fraction of a pixel
-/// they are drawn again there, so a picture at rest is where its shapes would be. A run whose strips are
-/// not all there yet is drawn as shapes meanwhile; a run not drawn for about a second lets its texture go.
+/// they are drawn again there, so a picture at rest is where its shapes would be. A few strips are drawn
+/// a frame, none in a scene's first; a run whose strips are not all there yet is drawn as shapes
+/// meanwhile. A run out of view or not drawn for about a second lets its texture go.
 /// Drawing thread only.
 /// </summary>
 public sealed class WorldStrips : IDisposable
 {
     const int SteadyFrames = 2, RestFrames = 2, KeepFrames = 60;
-    // Strips drawn in a frame while the camera moves, so none stalls; a scene's first frame draws all.
+    // Strips drawn in a frame, so none stalls.
     const int StripsPerFrame = 6;
     // Below this a run is cheaper drawn as shapes than kept (a sign, a key's hint, the sky's few bands,
     // the far skyline's blocks): its opaque bodies hide what is behind them anyway, and a strip texture
@@ -53,6 +54,7 @@ public sealed class WorldStrips : IDisposable
     readonly List<(int First, int Last, StripRun Run, Vector2 Scroll)> _planned = new();
     long _frame;
     int _budget;
+    bool _unseen;
     int _gatherFirst, _gatherLast;
     float _gatherParallax;
     Vector2 _gatherScale, _gatherScroll;
@@ -73,12 +75,15 @@ public sealed class WorldStrips : IDisposable
     /// <summary>
     /// Looks over the frame's drawings in their order (<paramref name="sorted"/>), before anything of the
     /// frame is drawn, and draws the strips the view needs that are missing. <paramref name="unseen"/>:
-    /// the scene's first frame, which keeps what is still without waiting and draws all its strips.
+    /// the scene's first frame, which takes what is still as still at once and draws its strips from the next.
     /// </summary>
     public void Prepare(List<IWorldDrawable> sorted, Camera camera, in Letterbox box, RectangleF view, bool unseen)
     {
         _frame++;
-        _budget = unseen ? int.MaxValue : StripsPerFrame;
+        // The scene's first frame waits for no strip: its still drawings are drawn as shapes there (it is
+        // the first picture, the sooner the better) and their strips made a few a frame from the next.
+        _budget = unseen ? 0 : StripsPerFrame;
+        _unseen = unseen;
         _planned.Clear();
         _gathering.Clear();
         for (int i = 0; i < sorted.Count; i++)
@@ -214,7 +219,7 @@ public sealed class WorldStrips : IDisposable
         run.LastScroll = scroll;
         // Not worth keeping: drawn as shapes until its drawings change.
         if (run.Sized && run.Height < 0) return false;
-        bool settled = run.Resting >= RestFrames || _budget == int.MaxValue;
+        bool settled = run.Resting >= RestFrames || _unseen;
         if (run.Sized && ((settled && fraction != run.Fraction) || (int)MathF.Round(scroll.Y - run.Fraction.Y) != run.BaseY)) run.Release();
         if (!run.Sized && !Size(run, scroll, fraction, view)) return false;
         // Above or below the view: nothing of it to lay.
