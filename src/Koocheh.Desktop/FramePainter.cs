@@ -78,6 +78,7 @@ sealed class FramePainter : IDisposable
         _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
         if (camera != null) _world.Prepare(runtime, camera, box, SceneStarts);
+        if (SceneStarts) _keptUi?.SceneStarts();
         SceneStarts = false;
         Raylib.BeginScissorMode(x, y, w, h);
         // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.

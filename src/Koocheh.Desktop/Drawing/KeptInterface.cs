@@ -1,13 +1,15 @@
 using System.Numerics;
 using Koocheh.Engine.Core;
 using Koocheh.Engine.Ui;
+using Koocheh.Engine.Visuals;
 using Raylib_cs;
 
 namespace Koocheh.Desktop.Drawing;
 
 /// <summary>
 /// The interface kept as pictures while nothing in them changes. The draw order is cut at the figures
-/// it shows (a speaker's face moves as it talks), which are drawn as they are, and where a widget
+/// it shows (a speaker's face moves as it talks) and at widgets over half the canvas (a dimmed backdrop),
+/// which are drawn as they are, and where a widget
 /// stands apart from those before it (a counter in one corner, a button in another); each part is
 /// drawn into the batch as always and what it added compared with the last frame's (every vertex's
 /// place and colour, every glyph's, all but the depths): a press that darkens a button, a new text, a
@@ -63,7 +65,7 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
             {
                 var w = order[i];
                 if (!w.isActiveAndEnabled) continue;
-                if (!UiPainter.IsFigure(w))
+                if (!UiPainter.IsFigure(w) && !Covering(w.ScreenRect))
                 {
                     // A widget apart from the part so far starts a part of its own: the corners' buttons
                     // and counters each get a small texture, not one as large as the window.
@@ -87,6 +89,10 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
         for (int p = 0; p < _parts.Count; p++)
             if (_parts[p].HasTarget && _frame - _parts[p].KeptAt > KeepFrames) _parts[p].Release();
     }
+
+    // A widget over half the canvas (a panel's dimmed backdrop) is drawn as it is, a part of its own: as
+    // a picture it would cost a texture as large as the window to save the two triangles it is.
+    static bool Covering(RectangleF r) => r.Width * r.Height > DesignCanvas.Width * DesignCanvas.Height / 2;
 
     // Within a few buttons' gap, in canvas units: a row of keys stays one part (each part is a draw of
     // its own), what stands in another corner does not.
@@ -194,6 +200,12 @@ public sealed class KeptInterface(UiPainter ui, ShapePainter shapes) : IDisposab
             if (cover == CellCover.Opaque) batch.AddOpaqueTextured(texture, source, dest);
             else batch.AddTextured(texture, source, dest, Color.White, premultiplied: true);
         }
+    }
+
+    /// <summary>A new scene replaced the last: the last one's pictures go now, not a second later.</summary>
+    public void SceneStarts()
+    {
+        foreach (var part in _parts) part.Release();
     }
 
     public void Dispose()

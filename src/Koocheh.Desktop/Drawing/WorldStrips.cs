@@ -26,9 +26,10 @@ public sealed class WorldStrips : IDisposable
     // Strips drawn in a frame, so none stalls.
     const int StripsPerFrame = 6;
     // Below this a run is cheaper drawn as shapes than kept (a sign, a key's hint, the sky's few bands,
-    // the far skyline's blocks): its opaque bodies hide what is behind them anyway, and a strip texture
-    // as wide as the window would cost megabytes for the little it saves.
-    const int LeastTriangles = 1500;
+    // the far skyline's blocks, the near roofs, the street's markers): its opaque bodies hide what is
+    // behind them anyway, and a strip texture as wide as the window costs one to four megabytes for the
+    // tenth of a millisecond a few thousand triangles take.
+    const int LeastTriangles = 4000;
     const int Margin = 8;
 
     sealed class Member
@@ -343,13 +344,15 @@ public sealed class WorldStrips : IDisposable
         }
     }
 
-    // Runs and drawings not seen for a while go, and their textures with them.
+    // Runs and drawings not seen for a while go, and their textures with them; in a scene's first frame
+    // those of the scene before go at once, so the two scenes' strips are never held together.
     void LetGo()
     {
         _gone.Clear();
+        long keep = _unseen ? 0 : KeepFrames;
         foreach (var (head, run) in _runs)
         {
-            if (_frame - run.Seen > KeepFrames) _gone.Add(head);
+            if (_frame - run.Seen > keep) _gone.Add(head);
             // Still there but out of view for as long: its texture goes, and is made again if it comes back.
             else if (run.HasTarget && _frame - run.InView > KeepFrames) run.Release();
         }
@@ -360,7 +363,7 @@ public sealed class WorldStrips : IDisposable
         }
         _gone.Clear();
         foreach (var (v, m) in _members)
-            if (_frame - m.Seen > KeepFrames) _gone.Add(v);
+            if (_frame - m.Seen > keep) _gone.Add(v);
         foreach (var v in _gone) _members.Remove(v);
     }
 
