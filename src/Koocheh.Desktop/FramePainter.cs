@@ -53,12 +53,12 @@ sealed class FramePainter : IDisposable
         return built;
     }
 
-    /// <summary>Strips of the still world drawn since the last call.</summary>
+    /// <summary>Kept pictures drawn since the last call: strips of the still world and parts of the interface.</summary>
     public int TakeTilesRendered()
     {
-        if (_strips == null) return 0;
-        int n = _strips.Rendered;
-        _strips.Rendered = 0;
+        int n = (_strips?.Rendered ?? 0) + (_keptUi?.Rendered ?? 0);
+        if (_strips != null) _strips.Rendered = 0;
+        if (_keptUi != null) _keptUi.Rendered = 0;
         return n;
     }
 
