@@ -15,7 +15,6 @@ namespace Koocheh.Desktop.Drawing;
 public sealed class StripRun
 {
     public const int StripWidth = 128;
-    const int Margin = 8;
 
     public readonly List<SpriteVisual> Members = new();
     public Vector2 Scale;

@@ -25,11 +25,13 @@ public sealed class WorldStrips : IDisposable
     const int SteadyFrames = 2, RestFrames = 2, KeepFrames = 60;
     // Strips drawn in a frame, so none stalls.
     const int StripsPerFrame = 6;
-    // Below this a run is cheaper drawn as shapes than kept (a sign, a key's hint, the sky's few bands,
-    // the far skyline's blocks, the near roofs, the street's markers): its opaque bodies hide what is
-    // behind them anyway, and a strip texture as wide as the window costs one to four megabytes for the
-    // tenth of a millisecond a few thousand triangles take.
-    const int LeastTriangles = 4000;
+    // What laying a run's strips costs, in the triangles the same time would draw. Measured on a software
+    // GL, a quad costs the driver in every 64-pixel bin it covers before any depth test, about 0.1 ms for
+    // 512 by 512 pixels, as much as about 2 500 of our triangles: a run is kept only where the triangles
+    // it has in view (its triangles spread evenly along its width) are more than its strips in view
+    // cost. The grocery's room is; a street's facades, spread along the whole street, the sky, the far
+    // layers and the markers are not, and stay meshes whose opaque bodies hide what is behind them.
+    const float PerRun = 400, PerPixel = 2500f / (512 * 512);
     const int Margin = 8;
 
     sealed class Member
@@ -69,10 +71,6 @@ public sealed class WorldStrips : IDisposable
     /// <summary>Strips drawn since the counter was last taken.</summary>
     public int Rendered { get; set; }
 
-    /// <summary>Runs kept and the bytes of their textures, for the tests and the figures.</summary>
-    public int Runs => _runs.Count;
-    public long Bytes => _runs.Values.Sum(r => r.HasTarget ? (long)r.Target.Texture.Width * r.Target.Texture.Height * 4 : 0);
-
     /// <summary>
     /// Looks over the frame's drawings in their order (<paramref name="sorted"/>), before anything of the
     /// frame is drawn, and draws the strips the view needs that are missing. <paramref name="unseen"/>:
@@ -95,8 +93,8 @@ public sealed class WorldStrips : IDisposable
                     var world = WorldPainter.WorldToWindow(camera, v.parallax, box);
                     var scale = new Vector2(world.M11, world.M22);
                     var layer = WorldPainter.SpriteToLayer(v, world);
-                    if (layer.M12 != 0 || layer.M21 != 0 || !Steady(v, layer, unseen)) { Close(camera, box, view); break; }
-                    if (_gathering.Count > 0 && (v.parallax != _gatherParallax || scale != _gatherScale)) Close(camera, box, view);
+                    if (layer.M12 != 0 || layer.M21 != 0 || !Steady(v, layer, unseen)) { Close(view); break; }
+                    if (_gathering.Count > 0 && (v.parallax != _gatherParallax || scale != _gatherScale)) Close(view);
                     if (_gathering.Count == 0)
                     {
                         _gatherFirst = i;
@@ -109,11 +107,11 @@ public sealed class WorldStrips : IDisposable
                     break;
                 case RigVisual r when r.skeletonData != null && r.isActiveAndEnabled:
                 case WorldText t when t.isActiveAndEnabled && t.text.Length > 0:
-                    Close(camera, box, view);
+                    Close(view);
                     break;
             }
         }
-        Close(camera, box, view);
+        Close(view);
         Cut(view);
         LetGo();
     }
@@ -191,7 +189,7 @@ public sealed class WorldStrips : IDisposable
     }
 
     // Ends the run being gathered: finds or makes its strips, and plans it if they are all there.
-    void Close(Camera camera, in Letterbox box, RectangleF view)
+    void Close(RectangleF view)
     {
         if (_gathering.Count == 0) return;
         var head = _gathering[0];
@@ -280,13 +278,19 @@ public sealed class WorldStrips : IDisposable
         }
         run.Sized = true;
         run.Height = 0;
-        if (triangles < LeastTriangles || !(max.X >= min.X)) { run.Height = -1; return false; }
+        if (!(max.X >= min.X)) { run.Height = -1; return false; }
         run.Fraction = fraction;
         run.BaseY = (int)MathF.Round(scroll.Y - fraction.Y);
         run.RowTop = Math.Max((int)MathF.Floor(min.Y) - Margin, (int)MathF.Floor(view.Y) - run.BaseY);
         int bottom = Math.Min((int)MathF.Ceiling(max.Y) + Margin + 1, (int)MathF.Ceiling(view.Y + view.Height) - run.BaseY);
         run.Height = bottom - run.RowTop;
         if (run.Height <= 0) return true;
+        float wide = MathF.Max(1, max.X - min.X);
+        if (triangles * MathF.Min(1, view.Width / wide) < PerRun + PerPixel * MathF.Min(view.Width, wide) * run.Height)
+        {
+            run.Height = -1;
+            return false;
+        }
         run.FirstStrip = (int)MathF.Floor((MathF.Floor(min.X) - Margin) / StripRun.StripWidth);
         run.LastStrip = (int)MathF.Floor((MathF.Ceiling(max.X) + Margin + 1) / StripRun.StripWidth);
         run.Slots = Math.Min(run.LastStrip - run.FirstStrip + 1, (int)MathF.Ceiling(view.Width / StripRun.StripWidth) + 1);
