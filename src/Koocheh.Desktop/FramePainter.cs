@@ -15,13 +15,14 @@ sealed class FramePainter : IDisposable
     readonly ShapePainter _shapes;
     readonly WorldPainter _world;
     readonly UiPainter _ui;
-    readonly LayerTextures? _layers;
+    readonly KeptInterface? _keptUi;
+    readonly WorldStrips? _strips;
     readonly RigSprites? _sprites;
-    bool _warmed;
 
     /// <summary>
     /// Set when a scene was loaded in this frame: the next picture is the first anyone sees of it, so
-    /// its still drawings' tiles are all drawn in it, not a few a frame over the frames the player watches.
+    /// what stands still in it is taken as still at once (its strips drawn from the next frame on), and
+    /// that first picture waits for none of them.
     /// </summary>
     public bool SceneStarts { get; set; } = true;
 
@@ -32,12 +33,13 @@ sealed class FramePainter : IDisposable
         _theme = theme;
         var text = new TextPainter(new TextLayoutCache(fonts), _batch);
         _shapes = new ShapePainter(_batch, smoothEdges) { Uncached = uncached };
-        if (!uncached) _layers = new LayerTextures(_shapes, smoothTiles: multisampled);
+        if (!uncached) _strips = new WorldStrips(_shapes, smoothTiles: multisampled);
         // Figures as their parts' pictures, laid smoothly: with the edges left hard (anti-aliasing off) they
         // stay shapes, which keep those edges hard wherever a part turns.
         if (!uncached && (smoothEdges || multisampled)) _sprites = new RigSprites(_shapes, smoothPictures: multisampled);
-        _world = new WorldPainter(_shapes, text, _layers, _sprites);
+        _world = new WorldPainter(_shapes, text, _strips, _sprites);
         _ui = new UiPainter(_shapes, text, theme, _sprites);
+        if (!uncached) _keptUi = new KeptInterface(_ui, _shapes);
     }
 
     /// <summary>Triangles handed to GL for the last picture.</summary>
@@ -51,8 +53,14 @@ sealed class FramePainter : IDisposable
         return built;
     }
 
-    /// <summary>Tiles of kept pictures drawn since the last call.</summary>
-    public int TakeTilesRendered() => _layers?.TakeRendered() ?? 0;
+    /// <summary>Kept pictures drawn since the last call: strips of the still world and parts of the interface.</summary>
+    public int TakeTilesRendered()
+    {
+        int n = (_strips?.Rendered ?? 0) + (_keptUi?.Rendered ?? 0);
+        if (_strips != null) _strips.Rendered = 0;
+        if (_keptUi != null) _keptUi.Rendered = 0;
+        return n;
+    }
 
     /// <summary>Figures' part pictures drawn since the last call.</summary>
     public int TakeSpritesRendered() => _sprites?.TakeRendered() ?? 0;
@@ -62,12 +70,6 @@ sealed class FramePainter : IDisposable
         _batch.StartFrame();
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
-        // Before the first clear, so what it lays on the window is wiped by the frame's own colour.
-        if (!_warmed)
-        {
-            _warmed = true;
-            _layers?.Warm();
-        }
         _sprites?.StartFrame();
         Raylib.ClearBackground(_theme.Bars.ToColor());
 
@@ -76,19 +78,22 @@ sealed class FramePainter : IDisposable
         _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
         if (camera != null) _world.Prepare(runtime, camera, box, SceneStarts);
+        if (SceneStarts) _keptUi?.SceneStarts();
         SceneStarts = false;
         Raylib.BeginScissorMode(x, y, w, h);
         // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.
         _batch.AddRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
-        if (camera != null) _world.Draw(runtime, camera, box);
-        _ui.Draw(runtime, box);
+        if (camera != null) _world.Draw(camera, box);
+        if (_keptUi != null) _keptUi.Draw(runtime, box, _shapes.View);
+        else _ui.Draw(runtime, box);
         _batch.Flush();
         Raylib.EndScissorMode();
     }
 
     public void Dispose()
     {
-        _layers?.Dispose();
+        _strips?.Dispose();
+        _keptUi?.Dispose();
         _sprites?.Dispose();
         _batch.Dispose();
     }

@@ -50,6 +50,10 @@ public sealed class BatchPlan
     Vertex[] _opaque = new Vertex[1 << 15];
     int _opaqueStart = 1 << 15;
     readonly List<Run> _runs = new();
+    // Opaque parts of kept pictures: textured, drawn unblended writing depth after the opaque bodies,
+    // each texture's quads together, the last texture's (the nearest) first.
+    GlyphVertex[] _opaqueTextured = new GlyphVertex[1 << 10];
+    readonly List<Run> _opaqueRuns = new();
     int _depths;
 
     /// <summary>Pieces are drawn under a depth test, opaque bodies first; off: everything blended in order.</summary>
@@ -72,7 +76,13 @@ public sealed class BatchPlan
     internal Vertex[] VertexArray => _vertices;
     internal GlyphVertex[] GlyphArray => _glyphVertices;
 
-    public bool IsEmpty => _runs.Count == 0 && OpaqueCount == 0;
+    public ReadOnlySpan<GlyphVertex> OpaqueTextured => _opaqueTextured.AsSpan(0, OpaqueTexturedCount);
+    public int OpaqueTexturedCount { get; private set; }
+    internal GlyphVertex[] OpaqueTexturedArray => _opaqueTextured;
+    /// <summary>The runs of opaque textured quads, one per texture, in the order they came (draw them last first).</summary>
+    public IReadOnlyList<Run> OpaqueRuns => _opaqueRuns;
+
+    public bool IsEmpty => _runs.Count == 0 && OpaqueCount == 0 && OpaqueTexturedCount == 0;
 
     /// <summary>A new frame: depths start again from the farthest, which the window's clear left everywhere.</summary>
     public void StartFrame()
@@ -196,6 +206,38 @@ public sealed class BatchPlan
     }
 
     /// <summary>
+    /// A quad of a kept picture every texel of which is opaque, laid whole pixels to whole pixels: under
+    /// the depth test it is drawn unblended and hides what lies behind it, as an opaque body does. Into
+    /// a texture (not <see cref="Layered"/>) it is laid in order like any other.
+    /// </summary>
+    public void AddOpaqueTextured(in Texture2D texture, in Rectangle source, in Rectangle dest)
+    {
+        if (!Layered || _depths >= MaxDepths)
+        {
+            AddTextured(texture, source, dest, Color.White, premultiplied: true);
+            return;
+        }
+        if (OpaqueTexturedCount + 6 > _opaqueTextured.Length) Array.Resize(ref _opaqueTextured, _opaqueTextured.Length * 2);
+        float z = NextDepth(out _);
+        if (_opaqueRuns.Count > 0 && _opaqueRuns[^1].Texture == texture.Id)
+            _opaqueRuns[^1] = _opaqueRuns[^1] with { Count = _opaqueRuns[^1].Count + 6 };
+        else _opaqueRuns.Add(new Run(texture.Id, OpaqueTexturedCount, 6, true));
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        const uint White = 0xFFFFFFFF;
+        var into = _opaqueTextured.AsSpan(OpaqueTexturedCount, 6);
+        into[0] = new GlyphVertex(x0, y0, z, White, u0, v0);
+        into[1] = new GlyphVertex(x0, y1, z, White, u0, v1);
+        into[2] = new GlyphVertex(x1, y1, z, White, u1, v1);
+        into[3] = new GlyphVertex(x0, y0, z, White, u0, v0);
+        into[4] = new GlyphVertex(x1, y1, z, White, u1, v1);
+        into[5] = new GlyphVertex(x1, y0, z, White, u1, v0);
+        OpaqueTexturedCount += 6;
+        Triangles += 2;
+    }
+
+    /// <summary>
     /// A quad of a texture of premultiplied colours laid on any four corners in window pixels (turned,
     /// mirrored, stretched), <paramref name="uv0"/> at the top left corner and <paramref name="uv1"/> at
     /// the bottom right, the texels times <paramref name="color"/>: a figure's part picture.
@@ -218,13 +260,109 @@ public sealed class BatchPlan
         Triangles += 2;
     }
 
+    /// <summary>Where the plan stands: what <see cref="Rewind"/> goes back to, and what was added since.</summary>
+    public readonly record struct Mark(int Count, int GlyphCount, int Runs, int LastRun, int OpaqueStart,
+        int OpaqueTextured, int OpaqueRuns, int LastOpaqueRun, int Depths, int Triangles, long Clears);
+
+    /// <summary>Hand-overs so far: a mark taken before one is no longer in the plan.</summary>
+    public long Clears { get; private set; }
+
+    public Mark Here() => new(Count, GlyphCount, _runs.Count, _runs.Count > 0 ? _runs[^1].Count : 0, _opaqueStart,
+        OpaqueTexturedCount, _opaqueRuns.Count, _opaqueRuns.Count > 0 ? _opaqueRuns[^1].Count : 0, _depths, Triangles, Clears);
+
+    /// <summary>Drops what was added since <paramref name="m"/>, taken after the last hand-over.</summary>
+    public void Rewind(in Mark m)
+    {
+        if (m.Clears != Clears) throw new InvalidOperationException("the plan was handed over since the mark");
+        Count = m.Count;
+        GlyphCount = m.GlyphCount;
+        _runs.RemoveRange(m.Runs, _runs.Count - m.Runs);
+        if (m.Runs > 0) _runs[^1] = _runs[^1] with { Count = m.LastRun };
+        _opaqueStart = m.OpaqueStart;
+        OpaqueTexturedCount = m.OpaqueTextured;
+        _opaqueRuns.RemoveRange(m.OpaqueRuns, _opaqueRuns.Count - m.OpaqueRuns);
+        if (m.OpaqueRuns > 0) _opaqueRuns[^1] = _opaqueRuns[^1] with { Count = m.LastOpaqueRun };
+        _depths = m.Depths;
+        Triangles = m.Triangles;
+    }
+
+    /// <summary>
+    /// Whether what was added since <paramref name="m"/> is what <paramref name="copy"/> holds, all but
+    /// the depths (which follow what came before); the copy is made so when not.
+    /// </summary>
+    public bool SameSince(in Mark m, List<uint> copy)
+    {
+        int at = 0;
+        bool same = true;
+        void Put(uint v)
+        {
+            if (same && at < copy.Count && copy[at] == v) { at++; return; }
+            if (same) { copy.RemoveRange(at, copy.Count - at); same = false; }
+            copy.Add(v);
+        }
+        Put((uint)(Count - m.Count));
+        Put((uint)(GlyphCount - m.GlyphCount));
+        Put((uint)(m.OpaqueStart - _opaqueStart));
+        for (int i = m.Count; i < Count; i++)
+        {
+            ref var v = ref _vertices[i];
+            Put(BitConverter.SingleToUInt32Bits(v.X)); Put(BitConverter.SingleToUInt32Bits(v.Y)); Put(v.Color);
+        }
+        for (int i = _opaqueStart; i < m.OpaqueStart; i++)
+        {
+            ref var v = ref _opaque[i];
+            Put(BitConverter.SingleToUInt32Bits(v.X)); Put(BitConverter.SingleToUInt32Bits(v.Y)); Put(v.Color);
+        }
+        for (int i = m.GlyphCount; i < GlyphCount; i++)
+        {
+            ref var v = ref _glyphVertices[i];
+            Put(BitConverter.SingleToUInt32Bits(v.X)); Put(BitConverter.SingleToUInt32Bits(v.Y)); Put(v.Color);
+            Put(BitConverter.SingleToUInt32Bits(v.U)); Put(BitConverter.SingleToUInt32Bits(v.V));
+        }
+        // The run the mark ended in may have grown: what it grew by counts, not what came before.
+        for (int i = Math.Max(0, m.Runs - 1); i < _runs.Count; i++)
+        {
+            Put(_runs[i].Texture);
+            Put((uint)(_runs[i].Count - (i == m.Runs - 1 ? m.LastRun : 0)));
+        }
+        if (same && at < copy.Count) { copy.RemoveRange(at, copy.Count - at); same = false; }
+        return same;
+    }
+
+    /// <summary>Whether anything added since <paramref name="m"/> is laid premultiplied (a figure's part picture, a kept picture).</summary>
+    public bool PremultipliedSince(in Mark m)
+    {
+        for (int i = Math.Max(0, m.Runs - 1); i < _runs.Count; i++)
+            if (_runs[i].Premultiplied && (i >= m.Runs || _runs[i].Count > m.LastRun)) return true;
+        return OpaqueTexturedCount > m.OpaqueTextured;
+    }
+
+    /// <summary>The box in window pixels of what was added since <paramref name="m"/>; empty when nothing was.</summary>
+    public (float X0, float Y0, float X1, float Y1) BoundsSince(in Mark m)
+    {
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        for (int i = m.Count; i < Count; i++) Grow(_vertices[i].X, _vertices[i].Y);
+        for (int i = _opaqueStart; i < m.OpaqueStart; i++) Grow(_opaque[i].X, _opaque[i].Y);
+        for (int i = m.GlyphCount; i < GlyphCount; i++) Grow(_glyphVertices[i].X, _glyphVertices[i].Y);
+        return (x0, y0, x1, y1);
+
+        void Grow(float x, float y)
+        {
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+    }
+
     /// <summary>Forgets what was handed over; the frame's depths go on rising.</summary>
     public void Clear()
     {
+        Clears++;
         Count = 0;
         GlyphCount = 0;
         _opaqueStart = _opaque.Length;
         _runs.Clear();
+        OpaqueTexturedCount = 0;
+        _opaqueRuns.Clear();
     }
 
     void AddClipped(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<uint> colors, int first,

@@ -72,10 +72,13 @@ public sealed unsafe class GlBatch : IDisposable
 
     readonly Shader _shader, _glyphShader;
     readonly uint _vao, _opaqueVao, _position, _color;
-    readonly uint _glyphVao, _glyphPosition, _glyphColor, _glyphTexCoord;
+    readonly uint _glyphVao, _opaqueGlyphVao, _glyphPosition, _glyphColor, _glyphTexCoord;
     readonly int _screenSize, _glyphScreenSize, _glyphSampler;
     readonly BatchPlan _plan = new();
     Vector2? _target;
+
+    /// <summary>What will be handed over next: for marking, comparing and taking back a part of the frame.</summary>
+    public BatchPlan Plan => _plan;
 
     /// <summary>Triangles handed to GL since the last <see cref="StartFrame"/>.</summary>
     public int Triangles => _plan.Triangles;
@@ -95,6 +98,7 @@ public sealed unsafe class GlBatch : IDisposable
         _glyphScreenSize = Raylib.GetShaderLocation(_glyphShader, "screenSize");
         _glyphSampler = Raylib.GetShaderLocation(_glyphShader, "glyphs");
         _glyphVao = Rlgl.LoadVertexArray();
+        _opaqueGlyphVao = Rlgl.LoadVertexArray();
     }
 
     /// <summary>Frames started so far: what a frame draws from a cache is kept through it.</summary>
@@ -139,6 +143,10 @@ public sealed unsafe class GlBatch : IDisposable
     public void AddTextured(in Texture2D texture, in Rectangle source, in Rectangle dest, Color color, bool premultiplied = false) =>
         _plan.AddTextured(texture, source, dest, color, premultiplied);
 
+    /// <summary>A quad of a kept picture's texels all opaque, laid unblended under the depth test (see <see cref="BatchPlan"/>).</summary>
+    public void AddOpaqueTextured(in Texture2D texture, in Rectangle source, in Rectangle dest) =>
+        _plan.AddOpaqueTextured(texture, source, dest);
+
     /// <summary>A quad of a premultiplied texture on any four corners in window pixels: a figure's part picture.</summary>
     public void AddQuad(in Texture2D texture, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
         Vector2 uv0, Vector2 uv1, Color color) =>
@@ -152,6 +160,19 @@ public sealed unsafe class GlBatch : IDisposable
         Rlgl.EnableVertexAttribute(_position);
         Rlgl.SetVertexAttribute(_color, 4, GlUnsignedByte, true, sizeof(BatchPlan.Vertex), 12);
         Rlgl.EnableVertexAttribute(_color);
+        return buffer;
+    }
+
+    uint UploadGlyphs(uint vao, BatchPlan.GlyphVertex* v, int count)
+    {
+        Rlgl.EnableVertexArray(vao);
+        uint buffer = Rlgl.LoadVertexBuffer(v, count * sizeof(BatchPlan.GlyphVertex), true);
+        Rlgl.SetVertexAttribute(_glyphPosition, 3, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 0);
+        Rlgl.EnableVertexAttribute(_glyphPosition);
+        Rlgl.SetVertexAttribute(_glyphColor, 4, GlUnsignedByte, true, sizeof(BatchPlan.GlyphVertex), 12);
+        Rlgl.EnableVertexAttribute(_glyphColor);
+        Rlgl.SetVertexAttribute(_glyphTexCoord, 2, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 16);
+        Rlgl.EnableVertexAttribute(_glyphTexCoord);
         return buffer;
     }
 
@@ -184,6 +205,27 @@ public sealed unsafe class GlBatch : IDisposable
             Rlgl.DrawVertexArray(0, plan.OpaqueCount);
             Rlgl.EnableColorBlend();
         }
+        uint opaqueGlyphBuffer = 0;
+        if (plan.OpaqueTexturedCount > 0)
+        {
+            int slot = 0;
+            Rlgl.EnableShader(_glyphShader.Id);
+            Rlgl.SetUniform(_glyphScreenSize, &size, UniformVec2, 1);
+            Rlgl.SetUniform(_glyphSampler, &slot, UniformInt, 1);
+            fixed (BatchPlan.GlyphVertex* v = plan.OpaqueTexturedArray) opaqueGlyphBuffer = UploadGlyphs(_opaqueGlyphVao, v, plan.OpaqueTexturedCount);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            // The nearest picture first, so the farther ones' hidden pixels fail the depth test unshaded.
+            var runs = plan.OpaqueRuns;
+            for (int i = runs.Count - 1; i >= 0; i--)
+            {
+                Rlgl.EnableTexture(runs[i].Texture);
+                Rlgl.DrawVertexArray(runs[i].First, runs[i].Count);
+            }
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableShader(_shader.Id);
+        }
         if (plan.Count > 0)
             fixed (BatchPlan.Vertex* v = plan.VertexArray) buffer = Upload(_vao, v, plan.Count);
         if (plan.GlyphCount > 0)
@@ -192,14 +234,7 @@ public sealed unsafe class GlBatch : IDisposable
             Rlgl.EnableShader(_glyphShader.Id);
             Rlgl.SetUniform(_glyphScreenSize, &size, UniformVec2, 1);
             Rlgl.SetUniform(_glyphSampler, &slot, UniformInt, 1);
-            Rlgl.EnableVertexArray(_glyphVao);
-            fixed (BatchPlan.GlyphVertex* v = plan.GlyphArray) glyphBuffer = Rlgl.LoadVertexBuffer(v, plan.GlyphCount * sizeof(BatchPlan.GlyphVertex), true);
-            Rlgl.SetVertexAttribute(_glyphPosition, 3, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 0);
-            Rlgl.EnableVertexAttribute(_glyphPosition);
-            Rlgl.SetVertexAttribute(_glyphColor, 4, GlUnsignedByte, true, sizeof(BatchPlan.GlyphVertex), 12);
-            Rlgl.EnableVertexAttribute(_glyphColor);
-            Rlgl.SetVertexAttribute(_glyphTexCoord, 2, GlFloat, false, sizeof(BatchPlan.GlyphVertex), 16);
-            Rlgl.EnableVertexAttribute(_glyphTexCoord);
+            fixed (BatchPlan.GlyphVertex* v = plan.GlyphArray) glyphBuffer = UploadGlyphs(_glyphVao, v, plan.GlyphCount);
             Rlgl.ActiveTextureSlot(0);
         }
         if (plan.Runs.Count > 0)
@@ -241,6 +276,8 @@ public sealed unsafe class GlBatch : IDisposable
         Rlgl.DisableVertexArray();
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         if (opaqueBuffer != 0) Rlgl.UnloadVertexBuffer(opaqueBuffer);
+        if (opaqueGlyphBuffer != 0) Rlgl.UnloadVertexBuffer(opaqueGlyphBuffer);
+        if (opaqueGlyphBuffer != 0 && glyphBuffer == 0) Rlgl.DisableTexture();
         if (glyphBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(glyphBuffer);
@@ -255,6 +292,7 @@ public sealed unsafe class GlBatch : IDisposable
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexArray(_opaqueVao);
         Rlgl.UnloadVertexArray(_glyphVao);
+        Rlgl.UnloadVertexArray(_opaqueGlyphVao);
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_glyphShader);
     }

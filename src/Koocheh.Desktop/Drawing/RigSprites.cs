@@ -113,7 +113,7 @@ public sealed class RigSprites : IDisposable
         float lengthX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), lengthY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (!(lengthX > 0) || !(lengthY > 0)) return true;
         int sx = SpriteAtlas<RenderTexture2D>.Step(lengthX), sy = SpriteAtlas<RenderTexture2D>.Step(lengthY);
-        if (!_atlas.TryGet(bone, sx, sy, out var entry, out var page))
+        if (!_atlas.TryGet(bone, sx, sy, out var entry, out var page) && !Larger(bone, ref sx, ref sy, out entry, out page))
         {
             if (!_atlas.Has(bone, sx, sy)) Ask(bone, sx, sy);
             return false;
@@ -140,6 +140,24 @@ public sealed class RigSprites : IDisposable
             (byte)MathF.Round(255 * tint.b * tint.a), (byte)MathF.Round(255 * tint.a));
         _shapes.Batch.AddQuad(page.Texture, topLeft, bottomLeft, bottomRight, topRight, uv0, uv1, color);
         return true;
+    }
+
+    /// <summary>
+    /// A picture of the bone up to an octave larger along one axis, the other the same, laid squeezed:
+    /// a blink or a talking mouth passes through dozens of sizes in a few frames, and a picture at each
+    /// would be hundreds of small pictures drawn for one blink; squeezed by at most half, a larger one
+    /// shows the same, so a new picture is made about once an octave.
+    /// </summary>
+    bool Larger(RigBone bone, ref int sx, ref int sy, out SpriteAtlas<RenderTexture2D>.Entry entry, out RenderTexture2D page)
+    {
+        for (int d = 1; d < SpriteAtlas<RenderTexture2D>.StepsPerOctave; d++)
+        {
+            if (_atlas.TryGet(bone, sx, sy + d, out entry, out page)) { sy += d; return true; }
+            if (_atlas.TryGet(bone, sx + d, sy, out entry, out page)) { sx += d; return true; }
+        }
+        entry = default!;
+        page = default;
+        return false;
     }
 
     void Ask(RigBone bone, int stepX, int stepY)

@@ -19,10 +19,16 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, UiTheme the
     readonly RigPainter _rigs = new(shapes, sprites);
     readonly WidgetLooks _looks = new(theme);
 
-    public void Draw(Runtime runtime, in Letterbox box)
+    public void Draw(Runtime runtime, in Letterbox box) => Draw(runtime, box, 0, runtime.Ui.DrawOrder.Count);
+
+    /// <summary>
+    /// Draws the widgets from <paramref name="first"/> up to <paramref name="end"/> in the draw order,
+    /// and when that reaches the end, the focus mark over them.
+    /// </summary>
+    public void Draw(Runtime runtime, in Letterbox box, int first, int end)
     {
         var order = runtime.Ui.DrawOrder;
-        for (int i = 0; i < order.Count; i++)
+        for (int i = first; i < end; i++)
         {
             var w = order[i];
             if (!w.isActiveAndEnabled) continue;
@@ -32,12 +38,15 @@ public sealed class UiPainter(ShapePainter shapes, TextPainter text, UiTheme the
                 case Label t: DrawText(t, box); break;
                 case Slider slider: _looks.Slider(shapes, slider, box); break;
                 case Toggle toggle: _looks.Toggle(shapes, toggle, box); break;
-                case RigView view when view.skeletonData != null: _rigs.Draw(view.Pose, view.RigToCanvas * box.CanvasToWindow, view.color); break;
+                case RigView view when IsFigure(view): _rigs.Draw(view.Pose, view.RigToCanvas * box.CanvasToWindow, view.color); break;
             }
         }
         // The focus is always on the topmost panel, so its mark goes over everything.
-        if (runtime.Ui.Focus.Focused is { isActiveAndEnabled: true } focused) _looks.FocusMark(shapes, focused, box);
+        if (end == order.Count && runtime.Ui.Focus.Focused is { isActiveAndEnabled: true } focused) _looks.FocusMark(shapes, focused, box);
     }
+
+    /// <summary>A widget drawn as a figure: a speaker, whose face moves as it talks.</summary>
+    public static bool IsFigure(Widget w) => w is RigView { skeletonData: not null, isActiveAndEnabled: true };
 
     void DrawImage(Image image, in Letterbox box)
     {

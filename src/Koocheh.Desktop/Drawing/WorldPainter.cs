@@ -10,18 +10,19 @@ namespace Koocheh.Desktop.Drawing;
 /// Draws everything standing in the world through the main camera, lowest sorting order first; equal
 /// orders keep the order they were made in.
 /// </summary>
-public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTextures? layers = null, RigSprites? sprites = null)
+public sealed class WorldPainter(ShapePainter shapes, TextPainter text, WorldStrips? strips = null, RigSprites? sprites = null)
 {
     const float NoWrap = float.PositiveInfinity;
 
     readonly List<IWorldDrawable> _sorted = new();
     readonly RigPainter _rigs = new(shapes, sprites);
 
-    public void Draw(Runtime runtime, Camera camera, in Letterbox box)
+    /// <summary>Draws the drawings <see cref="Prepare"/> sorted, the still runs among them laid from their strips.</summary>
+    public void Draw(Camera camera, in Letterbox box)
     {
-        SortInto(runtime.WorldDrawables);
         for (int i = 0; i < _sorted.Count; i++)
         {
+            if (strips != null && strips.Lay(i, out int last)) { i = last; continue; }
             switch (_sorted[i])
             {
                 case SpriteVisual v when v.sprite != null && v.isActiveAndEnabled:
@@ -38,18 +39,14 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTex
     }
 
     /// <summary>
-    /// Before the frame's clip and first colour: the big drawings that stand still are looked over and
-    /// the tiles of them the view needs drawn, so <see cref="Draw"/> lays their pictures in place; in a
-    /// scene's first frame (<paramref name="sceneStarts"/>) all of them at once.
+    /// Before the frame's clip and first colour: the drawings are sorted, the still ones gathered into
+    /// runs and the strips of them the view needs drawn, so <see cref="Draw"/> lays their pictures in
+    /// place; a scene's first frame (<paramref name="sceneStarts"/>) takes what stands still as still at once.
     /// </summary>
     public void Prepare(Runtime runtime, Camera camera, in Letterbox box, bool sceneStarts = false)
     {
-        if (layers == null) return;
-        layers.StartFrame(sceneStarts);
-        var drawables = runtime.WorldDrawables;
-        for (int i = 0; i < drawables.Count; i++)
-            if (drawables[i] is SpriteVisual { sprite: { } sprite, isActiveAndEnabled: true } v && v.color.a > 0)
-                layers.Prepare(v, sprite.shapes, SpriteToWindow(v, camera, box), v.color, shapes.View);
+        SortInto(runtime.WorldDrawables);
+        strips?.Prepare(_sorted, camera, box, shapes.View, sceneStarts);
     }
 
     void SortInto(List<IWorldDrawable> drawables)
@@ -85,9 +82,17 @@ public sealed class WorldPainter(ShapePainter shapes, TextPainter text, LayerTex
         return local * WorldToWindow(camera, v.parallax, box);
     }
 
+    /// <summary>A drawing's own units to its layer's pixels: as to the window, less the layer's scroll.</summary>
+    public static Matrix3x2 SpriteToLayer(SpriteVisual v, in Matrix3x2 worldToWindow)
+    {
+        var w = v.transform.WorldMatrix;
+        var local = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+        if (v.flipX) local = Matrix3x2.CreateScale(-1, 1) * local;
+        return local * new Matrix3x2(worldToWindow.M11, worldToWindow.M12, worldToWindow.M21, worldToWindow.M22, 0, 0);
+    }
+
     void DrawSprite(SpriteVisual v, Camera camera, in Letterbox box)
     {
-        if (layers != null && layers.Draw(v)) return;
         var m = SpriteToWindow(v, camera, box);
         var list = v.sprite!.shapes;
         for (int i = 0; i < list.Count; i++) shapes.Draw(list[i], m, v.color);

@@ -1,9 +1,9 @@
 namespace Koocheh.Tests.Desktop;
 
 /// <summary>
-/// The window's pictures of each place, taken on a virtual screen: the kept, culled meshes and the
-/// still drawings kept as tiles of pixels must draw what tessellating every shape afresh each frame
-/// draws, and the soft edges must stay close to the driver's multisampling.
+/// The window's pictures of each place, taken on a virtual screen: the kept, culled meshes, the still
+/// world laid from its strips and the interface kept as a picture must draw what tessellating every
+/// shape afresh each frame draws, and the soft edges must stay close to the driver's multisampling.
 /// </summary>
 [Collection(RealWindow.Name)]
 public class DrawingTests
@@ -22,10 +22,15 @@ public class DrawingTests
         // After a walk, the camera come to rest: tiles drawn on the way are drawn again where it stops.
         ("street", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "6 shot {shot}", "6.1 quit"]),
         ("shop", "Marvak", null, ["4 shot {shot}", "4.1 quit"]),
+        // The street's first talk over the street, on its first line.
+        ("dialogue", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "3.5 key E down", "3.6 key E up", "5.5 shot {shot}", "5.6 quit"]),
+        // The interface at rest for seconds, kept as a picture, then the pause panel asked for: the
+        // frame after the key must show it, not the kept picture of the interface before.
+        ("paused", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "6 key Escape down", "6.02 shot {shot}", "6.1 quit"]),
     ];
 
     [SkippableFact]
-    public void Kept_meshes_and_tiles_draw_the_same_pixels_as_shapes_tessellated_afresh_in_every_place()
+    public void Kept_meshes_strips_and_interface_draw_the_same_pixels_as_shapes_tessellated_afresh_in_every_place()
     {
         var xvfb = Xvfb();
         var runs = new List<(string Place, string Mode, string[] Options)>();
@@ -40,10 +45,10 @@ public class DrawingTests
         {
             var (afresh, kept) = (shots[(p.Name, "afresh")], shots[(p.Name, "kept")]);
             var (_, differing) = Compare(afresh, kept, 8);
-            // A tile's shapes sit a rounding of a float away from the window's, which can tip the
+            // A strip's shapes sit a rounding of a float away from the window's, which can tip the
             // coverage of a pixel centre lying on an edge: a handful of pixels, never a shifted edge.
             int handful = afresh.Width * afresh.Height / 20000;
-            Assert.True(differing <= handful, $"{p.Name}: {differing} pixels differ between the kept meshes and tiles and fresh tessellation");
+            Assert.True(differing <= handful, $"{p.Name}: {differing} pixels differ between the kept meshes, strips and interface and fresh tessellation");
         }
     }
 
