@@ -52,6 +52,20 @@ sealed class ConnectionShedder : IAsyncDisposable
         get { lock (_lock) return _open.Count; }
     }
 
+    /// <summary>Requests that have arrived in full and are not yet answered, over every open connection.</summary>
+    public int AnsweringNow
+    {
+        get
+        {
+            lock (_lock)
+            {
+                int answering = 0;
+                for (var node = _open.First; node != null; node = node.Next) answering += Volatile.Read(ref node.Value.Answering);
+                return answering;
+            }
+        }
+    }
+
     /// <summary>Kestrel's connection middleware: every accepted connection passes through here.</summary>
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
     {

@@ -7,11 +7,11 @@ public sealed class RunningGiftService : IAsyncDisposable
 {
     readonly WebApplication _app;
     readonly WebApplication? _admin;
-    readonly IAsyncDisposable _shedder;
+    readonly ConnectionShedder _shedder;
     readonly IGiftStore? _ownedStore;
     int _disposed;
 
-    internal RunningGiftService(WebApplication app, WebApplication? admin, IAsyncDisposable shedder, IGiftStore? ownedStore, string redeemUrl, string adminUrl)
+    internal RunningGiftService(WebApplication app, WebApplication? admin, ConnectionShedder shedder, IGiftStore? ownedStore, string redeemUrl, string adminUrl)
     {
         _app = app;
         _admin = admin;
@@ -26,6 +26,12 @@ public sealed class RunningGiftService : IAsyncDisposable
 
     /// <summary>Where /healthz, /readyz and /metrics answer, without a trailing "/": the admin address, or the public one.</summary>
     public string AdminUrl { get; }
+
+    /// <summary>
+    /// Redemptions that have arrived in full and are still being answered: the connections the cap will not
+    /// shed. An embedding host (or a test) can tell from it that a request is in the store's hands.
+    /// </summary>
+    public int RequestsBeingAnswered => _shedder.AnsweringNow;
 
     public async ValueTask DisposeAsync()
     {

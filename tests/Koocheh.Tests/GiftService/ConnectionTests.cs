@@ -16,6 +16,17 @@ public class ConnectionTests
     }
 
     /// <summary>True once the server has closed the socket (end of stream or reset), false if it is still open after the wait.</summary>
+    // The server's own threads move it on; the test looks again each millisecond until it has, or fails at the deadline.
+    static async Task Until(Func<bool> reached, TimeSpan deadline)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!reached())
+        {
+            if (started.Elapsed > deadline) throw new TimeoutException($"not reached within {deadline.TotalSeconds} s");
+            await Task.Delay(1);
+        }
+    }
+
     static async Task<bool> ClosedWithinAsync(Socket socket, TimeSpan wait)
     {
         var buffer = new byte[256];
@@ -89,7 +100,8 @@ public class ConnectionTests
                 var patient = await ConnectAsync(port);
                 sockets.Add(patient);
                 waiting = AskAsync(patient, Redeem("*1#", "patient"));
-                await Task.Delay(300);   // the request reaches the store and waits on the held file
+                // Only once the request has arrived in full is the connection one the cap keeps.
+                await Until(() => server.Services[0].RequestsBeingAnswered == 1, TimeSpan.FromSeconds(10));
                 for (int i = 0; i < 3 * cap; i++) sockets.Add(await ConnectAsync(port));
             }
             Assert.StartsWith("done", await waiting);
