@@ -87,6 +87,15 @@ public sealed class SoundBank
     static Lazy<AudioClip> Entry(string name) =>
         Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication));
 
+    /// <summary>
+    /// Says the named clips will be made ahead, by a <see cref="Prepare"/> to come: a scene asking for one
+    /// meanwhile takes it as it comes (<see cref="WhenMade"/>) rather than waiting for it.
+    /// </summary>
+    public static void Expect(IEnumerable<string> names)
+    {
+        foreach (var name in names) Coming.TryAdd(name, true);
+    }
+
     /// <summary>Makes the named clips one after another on a background thread; returns at once.</summary>
     public static Task Prepare(IEnumerable<string> names)
     {
