@@ -28,16 +28,16 @@ sealed class FirstFrameAhead
     {
         if (!content.Passes()) return null;
         self._started = Stopwatch.GetTimestamp();
-        // The music the scene asks for is made as it comes, on workers of its own; the rest of the window's
-        // preparations (rigs, every other sound, the shop's voices and pictures) wait for the frame, rather
-        // than take the processor from it.
-        SoundBank.Expect(SoundBank.Heavy);
+        // The music a scene asks for is made as it comes, on workers of its own; the window's preparations
+        // (rigs, the other sounds, the shop's voices and pictures) wait for the frame, rather than take the
+        // processor from it.
+        SoundBank.Expect(SoundBank.Music);
         GameScenes.Start(runtime, options.Scene);
         var shot = script?.Feed(runtime);
         if (options.Frames is { } last && last <= 1) runtime.Quit();
         runtime.Frame(options.FrameTime is { } fixedTime ? (float)fixedTime : 0f);
         self._ended = Stopwatch.GetTimestamp();
-        Preparation.Start(runtime);
+        Preparation.Start(runtime, options.Scene ?? GameScenes.First);
         return shot;
     });
 
