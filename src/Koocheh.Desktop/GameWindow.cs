@@ -44,6 +44,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             // The painter starts out taking its first scene as new.
             if (mode == LoadMode.Replace && painter != null) painter.SceneStarts = true;
         };
+        runtime.Scenes.ScenesUnloaded += LeftoverCollection.ScenesUnloaded;
         // From here until it is finished the runtime is the worker's.
         var ahead = FirstFrameAhead.Start(runtime, options, content, script);
         var flags = ConfigFlags.ResizableWindow;
