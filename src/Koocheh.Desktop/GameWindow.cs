@@ -96,7 +96,23 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         using var painter = new FramePainter(fonts, theme, antiAliasing == AntiAliasing.Smooth, options.Uncached, antiAliasing == AntiAliasing.Multisample);
         painterMade(painter);
         var input = new InputFeeder();
-        using var audio = new AudioOutput(runtime);
+        // The sound device is opened once the first frame is drawn (the search for one takes a while
+        // without a sound card): till then the mix advances silently, as it does with no device.
+        AudioOutput? audio = null;
+        try
+        {
+            return Frames(log, painter, input, script, figures, firstLogic, firstShot, icon, screenshots, builtInCapture, ref audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+    }
+
+    int Frames(EngineLog log, FramePainter painter, InputFeeder input, InputScript? script, FrameFigures figures,
+        (long Started, long Ended) firstLogic, string? firstShot, Task<byte[]>? icon, string screenshots, BuiltInCapture builtInCapture,
+        ref AudioOutput? audio)
+    {
 
         int exitCode = 0;
         long frames = 0;
@@ -137,7 +153,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
                 log.Line($"vsync did not take hold: frames held to {pacing.RefreshRate} per second");
             }
             if (!ranAhead) runtime.Frame(dt);
-            audio.Update(dt);
+            if (audio != null) audio.Update(dt);
+            else runtime.Audio.AdvanceHeadless(dt);
             if (ranAhead) figures.LogicRanAhead(firstLogic.Started, firstLogic.Ended);
             else figures.LogicDone();
             if (WindowKeys.TogglesFullscreen(runtime.Input))
@@ -159,6 +176,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
+            if (audio == null && !runtime.HasQuit) audio = new AudioOutput(runtime);
         }
         Screenshots.Finish();
         foreach (var line in figures.Lines()) log.Line(line);
