@@ -41,6 +41,13 @@ public class HeldWhilePlayedTests
         Collect();
         Assert.False(IsHeld(held));
         Assert.Equal(1, maker.Made);
+
+        // Taken by a scene as it is asked for, not only by a look at whether it is made.
+        held.MakeAhead();
+        Assert.Equal([1f, 0.5f, -0.25f], Samples(held));
+        Collect();
+        Assert.False(IsHeld(held));
+        Assert.Equal(2, maker.Made);
     }
 
     [Fact]
