@@ -34,6 +34,9 @@ sealed class ContentCheck
 
     public static ContentCheck Start(Runtime runtime) => new(runtime);
 
+    /// <summary>Waits for the check and says whether it passed, telling no one: <see cref="Fault"/> does the telling.</summary>
+    public bool Passes() => _check.GetAwaiter().GetResult() == null;
+
     /// <summary>Waits for the check; a fault is logged and said on the console, and returned.</summary>
     public string? Fault()
     {

@@ -29,7 +29,7 @@ sealed class FrameFigures
     readonly List<Section> _sections = new();
     readonly List<float> _all = new(8192);
     float _longestAfterFirst;
-    long _start, _logicEnd, _drawEnd;
+    long _start, _logicEnd, _drawStart, _drawEnd;
     string _scene = "";
     long _menuLoadedAt;
     int _menuFramesLeft = -1;
@@ -39,7 +39,8 @@ sealed class FrameFigures
     {
         _scene = name;
         if (!menu || _menuFramesLeft >= 0) return;
-        _menuLoadedAt = _start;
+        // A menu opened by a first frame run ahead, before any frame was started here, counts from its load.
+        _menuLoadedAt = _start != 0 ? _start : Stopwatch.GetTimestamp();
         _menuFramesLeft = 2;
     }
 
@@ -55,14 +56,25 @@ sealed class FrameFigures
     }
 
     public void StartFrame() => _start = Stopwatch.GetTimestamp();
-    public void LogicDone() => _logicEnd = Stopwatch.GetTimestamp();
+    public void LogicDone() => _logicEnd = _drawStart = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// A frame whose logic ran ahead, on a worker while the window opened: its logic is that span, and
+    /// its drawing starts now (the wait for the window between the two is no frame's).
+    /// </summary>
+    public void LogicRanAhead(long started, long ended)
+    {
+        _start = started;
+        _logicEnd = ended;
+        _drawStart = Stopwatch.GetTimestamp();
+    }
     public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
 
     public void EndFrame(int triangles, int meshesBuilt, int tilesDrawn = 0, int spritesDrawn = 0)
     {
         long end = Stopwatch.GetTimestamp();
         var scene = _scene;
-        float logic = Ms(_start, _logicEnd), draw = Ms(_logicEnd, _drawEnd), gl = Ms(_drawEnd, end);
+        float logic = Ms(_start, _logicEnd), draw = Ms(_drawStart, _drawEnd), gl = Ms(_drawEnd, end);
         float total = logic + draw + gl;
         if (_all.Count > 0) _longestAfterFirst = MathF.Max(_longestAfterFirst, total);
         if (_all.Count >= KeptFrames) return;

@@ -34,6 +34,19 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         var icon = Task.Run(AppIcon.Paint);
         LibraryMessages.Route(log);
         var antiAliasing = AntiAliasingSetting.Read(runtime.Store, options.AntiAliasing, log);
+        var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
+        var figures = new FrameFigures();
+        FramePainter? painter = null;
+        runtime.Scenes.SceneLoaded += (scene, mode) =>
+        {
+            figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
+            // A scene loaded over another is seen with it at once; only one that replaces all is new to the eye.
+            // The painter starts out taking its first scene as new.
+            if (mode == LoadMode.Replace && painter != null) painter.SceneStarts = true;
+        };
+        runtime.Scenes.ScenesUnloaded += LeftoverCollection.ScenesUnloaded;
+        // From here until it is finished the runtime is the worker's.
+        var ahead = FirstFrameAhead.Start(runtime, options, content, script);
         var flags = ConfigFlags.ResizableWindow;
         if (antiAliasing == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.FrameTime == null) flags |= ConfigFlags.VSyncHint;
@@ -41,6 +54,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         Raylib.InitWindow((int)DesignCanvas.Width, (int)DesignCanvas.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            ahead.Finish();
             if (content.Fault() == null) log.Error("the window could not be opened (no usable display or OpenGL)");
             return 1;
         }
@@ -49,12 +63,18 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             Raylib.CloseWindow();
             return 1;
         }
-        Preparation.Start(runtime);
+        string? firstShot;
+        try { firstShot = ahead.Finish(); }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
 
         WindowPlacement.Restore(runtime.Store);
         try
         {
-            return Loop(log, antiAliasing, fonts, icon);
+            return Loop(log, antiAliasing, fonts, icon, script, figures, ahead.Span, firstShot, p => painter = p);
         }
         finally
         {
@@ -63,7 +83,8 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
         }
     }
 
-    int Loop(EngineLog log, AntiAliasing antiAliasing, FontSet.Reading reading, Task<byte[]>? icon)
+    int Loop(EngineLog log, AntiAliasing antiAliasing, FontSet.Reading reading, Task<byte[]>? icon, InputScript? script,
+        FrameFigures figures, (long Started, long Ended) firstLogic, string? firstShot, Action<FramePainter> painterMade)
     {
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,24 +94,35 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
 
         using var fonts = reading.Finish(log);
         using var painter = new FramePainter(fonts, theme, antiAliasing == AntiAliasing.Smooth, options.Uncached, antiAliasing == AntiAliasing.Multisample);
+        painterMade(painter);
         var input = new InputFeeder();
-        var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
-        using var audio = new AudioOutput(runtime);
-        GameScenes.Start(runtime, options.Scene);
+        // The sound device is opened once the first frame is drawn (the search for one takes a while
+        // without a sound card): till then the mix advances silently, as it does with no device.
+        AudioOutput? audio = null;
+        try
+        {
+            return Frames(log, painter, input, script, figures, firstLogic, firstShot, icon, screenshots, builtInCapture, ref audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+    }
+
+    int Frames(EngineLog log, FramePainter painter, InputFeeder input, InputScript? script, FrameFigures figures,
+        (long Started, long Ended) firstLogic, string? firstShot, Task<byte[]>? icon, string screenshots, BuiltInCapture builtInCapture,
+        ref AudioOutput? audio)
+    {
 
         int exitCode = 0;
         long frames = 0;
-        var figures = new FrameFigures();
-        runtime.Scenes.SceneLoaded += (scene, mode) =>
-        {
-            figures.SceneLoaded(scene.name, scene.name == Koocheh.Game.Flow.SceneNames.Menu);
-            // A scene loaded over another is seen with it at once; only one that replaces all is new to the eye.
-            if (mode == LoadMode.Replace) painter.SceneStarts = true;
-        };
         FramePacing? pacing = options.FrameTime == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
-        while (!runtime.HasQuit)
+        // The first frame is drawn even when its logic, run ahead, already quit (--frames 1, a script's quit at 0).
+        while (frames == 0 || !runtime.HasQuit)
         {
-            figures.StartFrame();
+            // Frame 1's logic ran ahead while the window opened (its input is nothing, its time the fixed one or nought).
+            bool ranAhead = frames == 0;
+            if (!ranAhead) figures.StartFrame();
             // The icon goes on the window in the first frame it is ready in; the first frames do not wait for it.
             if (icon is { IsCompleted: true })
             {
@@ -100,29 +132,31 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             }
             if (Raylib.WindowShouldClose()) runtime.RequestClose();
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            string? scriptedShot = null;
+            string? scriptedShot = ranAhead ? firstShot : null;
             if (script != null)
             {
-                scriptedShot = script.Feed(runtime);
+                if (!ranAhead) scriptedShot = script.Feed(runtime);
                 if (script.Mark is { } mark) figures.Mark(mark);
             }
-            else
+            else if (!ranAhead)
             {
                 runtime.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
                 input.Feed(runtime.Input, box);
             }
             frames++;
-            if (options.Frames is { } last && frames >= last) runtime.Quit();
+            if (!ranAhead && options.Frames is { } last && frames >= last) runtime.Quit();
 
-            float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            float dt = options.FrameTime is { } fixedTime ? (float)fixedTime : ranAhead ? 0f : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             if (pacing != null && pacing.NeedsCap(Raylib.GetFrameTime()))
             {
                 Raylib.SetTargetFPS(pacing.RefreshRate);
                 log.Line($"vsync did not take hold: frames held to {pacing.RefreshRate} per second");
             }
-            runtime.Frame(dt);
-            audio.Update(dt);
-            figures.LogicDone();
+            if (!ranAhead) runtime.Frame(dt);
+            if (audio != null) audio.Update(dt);
+            else runtime.Audio.AdvanceHeadless(dt);
+            if (ranAhead) figures.LogicRanAhead(firstLogic.Started, firstLogic.Ended);
+            else figures.LogicDone();
             if (WindowKeys.TogglesFullscreen(runtime.Input))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -142,6 +176,7 @@ sealed class GameWindow(LaunchOptions options, Runtime runtime, ContentCheck con
             if (figures.MenuReadyLine() is { } ready) log.Line(ready);
 
             if (frames == 1) log.Line(ProcessFigures.FirstFrameLine());
+            if (audio == null && !runtime.HasQuit) audio = new AudioOutput(runtime);
         }
         Screenshots.Finish();
         foreach (var line in figures.Lines()) log.Line(line);

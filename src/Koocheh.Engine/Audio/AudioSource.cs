@@ -218,9 +218,15 @@ public sealed class AudioSource : Component
         Stop();
         for (int i = 0; i < _tails.Length; i++)
             if (_tails[i].active) { keep(_tails[i], _lastStep); _tails[i] = default; }
-        if (_oneShots == null) return;
-        for (int i = 0; i < _oneShots.Length; i++)
-            if (_oneShots[i].active) { keep(_oneShots[i], _lastStep); _oneShots[i] = default; }
+        if (_oneShots != null)
+            for (int i = 0; i < _oneShots.Length; i++)
+                if (_oneShots[i].active) { keep(_oneShots[i], _lastStep); _oneShots[i] = default; }
+        // Gone from the mix for good, the source lets its clips go: a long piece of music should not stay
+        // for as long as something else (a drawing kept a while by the window) still holds the object.
+        _main = default;
+        _clip = null;
+        _coming = null;
+        _cued = null;
     }
 
     public void Pause() => _paused = true;

@@ -26,6 +26,12 @@ public sealed class SceneManager
 
     public event Action<Scene, LoadMode>? SceneLoaded;
 
+    /// <summary>
+    /// Scenes were unloaded for one replacing them, which is built next: the moment what they held is
+    /// garbage and nothing of the new one has been made yet.
+    /// </summary>
+    public event Action? ScenesUnloaded;
+
     internal SceneManager(Runtime runtime)
     {
         _runtime = runtime;
@@ -103,8 +109,10 @@ public sealed class SceneManager
                 for (int i = s.Roots.Count - 1; i >= 0; i--) s.Roots[i].DestroyNow();
                 s.isLoaded = false;
             }
+            bool any = _loaded.Count > 0;
             _loaded.Clear();
             _runtime.Lifecycle.ApplyDestroys();
+            if (any) ScenesUnloaded?.Invoke();
         }
         var scene = new Scene(_runtime, reg.Name, reg.Index);
         _loaded.Add(scene);

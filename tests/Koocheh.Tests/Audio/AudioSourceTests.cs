@@ -194,17 +194,30 @@ public class AudioSourceTests
         Assert.All(w.Left(64), v => Assert.Equal(0f, v));
     }
 
-    [Fact]
-    public void A_destroyed_source_leaves_the_mixer()
+    // Something else may hold a destroyed object for a while (the window keeps drawings a second): its
+    // source must not keep a piece of music alive with it. A clip still coming is let go too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_source_leaves_the_mixer_and_lets_its_clip_go(bool coming)
     {
-        using var w = AudioWorld.WithSource(s => { s.clip = TestClips.Seconds(1); s.playOnCreate = true; }, out var src);
+        var made = new TaskCompletionSource<AudioClip>();
+        using var w = AudioWorld.WithSource(s =>
+        {
+            if (coming) s.clipComing = made.Task;
+            else s.clip = TestClips.Seconds(1);
+            s.playOnCreate = true;
+        }, out var src);
         Assert.Contains(src, w.Audio.Sources);
 
         src.sceneObject.Destroy();
         w.Runtime.Frame(0.02f);
+        made.SetResult(TestClips.Seconds(1));
 
         Assert.DoesNotContain(src, w.Audio.Sources);
         Assert.All(w.Left(64), v => Assert.Equal(0f, v));
+        Assert.Null(src.clip);
+        Assert.Null(src.clipComing);
     }
 
     [Fact]

@@ -57,6 +57,35 @@ public class WindowTests
         }
     }
 
+    // The first frame's logic runs while the window opens, and with one frame asked for it is also the
+    // one that quits: the frame is still drawn and its picture written.
+    [SkippableFact]
+    public void One_frame_asked_for_straight_into_a_saved_game_is_drawn_and_its_picture_written()
+    {
+        var xvfb = DesktopProcess.VirtualScreen("the window test");
+        var dll = DesktopProcess.Executable();
+        var folder = Path.Combine(Path.GetTempPath(), "koocheh-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "first.png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "savedstate.json"),
+                """{ "version": 1, "ints": { "Coins": 1000, "FirstDialogue": 1, "IsFirstTime": 1, "CurrentQuestIndex": 3 }, "floats": {}, "strings": {} }""");
+            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, dll,
+                "--scene", "GamePlay", "--frames", "1", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
+            Assert.Contains("Scene loaded: GamePlay (Replace)", run.StandardError);
+            Assert.Contains("First frame drawn after", run.StandardError);
+            Assert.True(File.Exists(shot), "no screenshot: " + run.StandardError);
+            PngImage.Read(shot).AssertDrawn();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_icon_is_written_in_every_size_as_a_rounded_tile_with_clear_corners_and_as_one_windows_icon_file()
     {

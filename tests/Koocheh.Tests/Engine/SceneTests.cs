@@ -63,6 +63,24 @@ public class SceneTests
         Assert.Equal(new[] { "Startup:Replace", "GamePlay:Replace", "Menu:Additive" }, loads);
     }
 
+    // The window collects the old scenes' memory there: after they are destroyed, before the new one is made.
+    [Fact]
+    public void A_replacing_load_tells_between_the_old_scenes_going_and_the_new_one_being_built()
+    {
+        var journal = new List<string>();
+        using var host = Host(journal);
+        host.Load("Startup");
+        host.Runtime.Scenes.ScenesUnloaded += () => journal.Add("unloaded");
+        host.Load("Menu", LoadMode.Additive);
+        Assert.DoesNotContain("unloaded", journal);
+
+        host.Load("GamePlay");
+        int unloaded = journal.IndexOf("unloaded");
+        Assert.Single(journal, "unloaded");
+        Assert.True(unloaded > journal.IndexOf("splash.destroyed") && unloaded > journal.IndexOf("menu.destroyed"), string.Join(", ", journal));
+        Assert.True(unloaded < journal.IndexOf("street.created"), string.Join(", ", journal));
+    }
+
     [Fact]
     public void Time_scale_survives_scene_loads_and_a_load_saves_the_store()
     {
