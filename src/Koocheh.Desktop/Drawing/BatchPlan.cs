@@ -189,18 +189,8 @@ public sealed class BatchPlan
         if (GlyphCount + 6 > _glyphVertices.Length) Array.Resize(ref _glyphVertices, _glyphVertices.Length * 2);
         float z = NextDepth(out _);
         Follow(texture.Id, GlyphCount, 6, premultiplied);
-        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
-        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
-        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
         uint c = color.R | (uint)color.G << 8 | (uint)color.B << 16 | (uint)color.A << 24;
-        var into = _glyphVertices.AsSpan(GlyphCount, 6);
-        // Split along the same diagonal as the window library's own quads, so the pixels match its text.
-        into[0] = new GlyphVertex(x0, y0, z, c, u0, v0);
-        into[1] = new GlyphVertex(x0, y1, z, c, u0, v1);
-        into[2] = new GlyphVertex(x1, y1, z, c, u1, v1);
-        into[3] = new GlyphVertex(x0, y0, z, c, u0, v0);
-        into[4] = new GlyphVertex(x1, y1, z, c, u1, v1);
-        into[5] = new GlyphVertex(x1, y0, z, c, u1, v0);
+        WriteQuad(_glyphVertices.AsSpan(GlyphCount, 6), texture, source, dest, z, c);
         GlyphCount += 6;
         Triangles += 2;
     }
@@ -222,19 +212,24 @@ public sealed class BatchPlan
         if (_opaqueRuns.Count > 0 && _opaqueRuns[^1].Texture == texture.Id)
             _opaqueRuns[^1] = _opaqueRuns[^1] with { Count = _opaqueRuns[^1].Count + 6 };
         else _opaqueRuns.Add(new Run(texture.Id, OpaqueTexturedCount, 6, true));
+        WriteQuad(_opaqueTextured.AsSpan(OpaqueTexturedCount, 6), texture, source, dest, z, 0xFFFFFFFF);
+        OpaqueTexturedCount += 6;
+        Triangles += 2;
+    }
+
+    // The two triangles of a textured quad, split along the same diagonal as the window library's own
+    // quads, so the pixels match its text.
+    static void WriteQuad(Span<GlyphVertex> into, in Texture2D texture, in Rectangle source, in Rectangle dest, float z, uint c)
+    {
         float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
         float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
         float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
-        const uint White = 0xFFFFFFFF;
-        var into = _opaqueTextured.AsSpan(OpaqueTexturedCount, 6);
-        into[0] = new GlyphVertex(x0, y0, z, White, u0, v0);
-        into[1] = new GlyphVertex(x0, y1, z, White, u0, v1);
-        into[2] = new GlyphVertex(x1, y1, z, White, u1, v1);
-        into[3] = new GlyphVertex(x0, y0, z, White, u0, v0);
-        into[4] = new GlyphVertex(x1, y1, z, White, u1, v1);
-        into[5] = new GlyphVertex(x1, y0, z, White, u1, v0);
-        OpaqueTexturedCount += 6;
-        Triangles += 2;
+        into[0] = new GlyphVertex(x0, y0, z, c, u0, v0);
+        into[1] = new GlyphVertex(x0, y1, z, c, u0, v1);
+        into[2] = new GlyphVertex(x1, y1, z, c, u1, v1);
+        into[3] = new GlyphVertex(x0, y0, z, c, u0, v0);
+        into[4] = new GlyphVertex(x1, y1, z, c, u1, v1);
+        into[5] = new GlyphVertex(x1, y0, z, c, u1, v0);
     }
 
     /// <summary>
