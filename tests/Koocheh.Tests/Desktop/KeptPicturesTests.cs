@@ -65,9 +65,10 @@ public class KeptPicturesTests
     {
         var random = new Random(5);
         const int X = 3, Y = 2, W = 150, H = 100;
+        // One cover for every round, as the painter keeps one for every frame: nothing of the last may stay covered.
+        var cover = new OpaqueCover();
         for (int round = 0; round < 200; round++)
         {
-            var cover = new OpaqueCover();
             cover.Start(X, Y, W, H);
             var hidden = new bool[W, H];
             for (int n = 0; n < 6; n++)
@@ -76,6 +77,8 @@ public class KeptPicturesTests
                 bool opaque = random.Next(3) > 0;
                 var pieces = new List<(int X, int Y, int W, int H)>();
                 cover.Cut(x, y, w, h, opaque, pieces);
+                // With nothing nearer, the part in the window is one piece, not a piece a block.
+                if (n == 0) Assert.True(pieces.Count <= 1, $"round {round}: an uncovered picture is cut in {pieces.Count}");
                 var drawn = new bool[W, H];
                 foreach (var p in pieces)
                     for (int py = p.Y; py < p.Y + p.H; py++)
@@ -92,6 +95,7 @@ public class KeptPicturesTests
                 for (int wy = Math.Max(0, y - Y); wy < Math.Min(H, y + h - Y); wy++)
                     for (int wx = Math.Max(0, x - X); wx < Math.Min(W, x + w - X); wx++)
                         if (!hidden[wx, wy]) Assert.True(drawn[wx, wy], $"round {round}: a showing pixel is left out");
+                        else Assert.False(drawn[wx, wy], $"round {round}: a pixel of a block nearer ones hide is drawn");
                 if (!opaque) continue;
                 // What this one covers wholly in a block is hidden from then on.
                 for (int by = 0; by * OpaqueCover.Block < H; by++)
