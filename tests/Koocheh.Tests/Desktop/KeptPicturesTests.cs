@@ -153,4 +153,41 @@ public class KeptPicturesTests
         Assert.Equal((2 * 3, 0, 0, 2), (plan.Count, plan.GlyphCount, plan.OpaqueCount, plan.Triangles));
         Assert.Single(plan.Runs);
     }
+    public static TheoryData<string> Changes => new() { "none", "kind", "center", "size", "corner", "rotation", "fill", "outline", "outline width", "pose", "point moved in place", "points replaced", "shape added", "shape swapped" };
+
+    // A still drawing is laid from its strip only while it is the drawing the strip was drawn from: any
+    // change of a shape's values, of a point in place, or of which shapes there are, is a new drawing.
+    [Theory, MemberData(nameof(Changes))]
+    public void A_kept_drawing_is_the_same_only_while_nothing_of_its_shapes_changed(string change)
+    {
+        var shapes = new List<Koocheh.Engine.Visuals.Shape>
+        {
+            Koocheh.Engine.Visuals.Shape.Rect(new Vector2(1, 2), new Vector2(3, 4), Rgba.White),
+            Koocheh.Engine.Visuals.Shape.Polygon(Rgba.White, new Vector2(0, 0), new Vector2(5, 0), new Vector2(0, 5)),
+        };
+        var copy = new DrawingCopy();
+        copy.Take(shapes);
+        Assert.True(copy.Same(shapes));
+        Koocheh.Engine.Visuals.Shape rect = shapes[0], polygon = shapes[1];
+        switch (change)
+        {
+            case "kind": rect.kind = ShapeKind.Ellipse; break;
+            case "center": rect.center.X += 0.5f; break;
+            case "size": rect.size.Y += 1; break;
+            case "corner": rect.cornerRadius = 1; break;
+            case "rotation": rect.rotation = 10; break;
+            case "fill": rect.fill = Rgba.Clear; break;
+            case "outline": rect.outline = Rgba.White; break;
+            case "outline width": rect.outlineWidth = 2; break;
+            case "pose": rect.pose = Matrix3x2.CreateTranslation(1, 0); break;
+            case "point moved in place": polygon.points![2].Y = 6; break;
+            case "points replaced": polygon.points = [new Vector2(0, 0), new Vector2(5, 0)]; break;
+            case "shape added": shapes.Add(Koocheh.Engine.Visuals.Shape.Rect(Vector2.Zero, Vector2.One, Rgba.White)); break;
+            case "shape swapped": shapes[0] = Koocheh.Engine.Visuals.Shape.Rect(new Vector2(1, 2), new Vector2(3, 4), Rgba.White); break;
+        }
+        Assert.Equal(change == "none", copy.Same(shapes));
+        // Taken again, the changed drawing is the kept one.
+        copy.Take(shapes);
+        Assert.True(copy.Same(shapes));
+    }
 }
