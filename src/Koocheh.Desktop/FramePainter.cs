@@ -71,23 +71,38 @@ sealed class FramePainter : IDisposable
         // Shapes come in both windings (mirrored drawings turn them over), so none may be culled.
         Rlgl.DisableBackfaceCulling();
         _sprites?.StartFrame();
-        Raylib.ClearBackground(_theme.Bars.ToColor());
-
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
-        _shapes.View = new RectangleF(x, y, w, h);
         var camera = runtime.MainCamera;
+        var background = (camera?.background ?? _theme.NoCamera).ToColor();
+        // The canvas's colour comes with the clear, which this GL pays for anyway: as a rectangle it
+        // would be filled in full under the world's laid pictures, which go after the opaque shapes.
+        bool cleared = background.A == 255;
+        Raylib.ClearBackground(cleared ? background : _theme.Bars.ToColor());
+        if (cleared) DrawBars(x, y, w, h);
+        _shapes.View = new RectangleF(x, y, w, h);
         if (camera != null) _world.Prepare(runtime, camera, box, SceneStarts);
         if (SceneStarts) _keptUi?.SceneStarts();
         SceneStarts = false;
         Raylib.BeginScissorMode(x, y, w, h);
         // In the batch, as the farthest piece of the picture: where the world covers it, it is never drawn.
-        _batch.AddRectangle(x, y, w, h, (camera?.background ?? _theme.NoCamera).ToColor());
+        if (!cleared) _batch.AddRectangle(x, y, w, h, background);
         if (camera != null) _world.Draw(camera, box);
         if (_keptUi != null) _keptUi.Draw(runtime, box, _shapes.View);
         else _ui.Draw(runtime, box);
         _batch.Flush();
         Raylib.EndScissorMode();
+    }
+
+    // The letterbox's bars around the canvas, where the window is not of its shape.
+    void DrawBars(int x, int y, int w, int h)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var bars = _theme.Bars.ToColor();
+        if (y > 0) Raylib.DrawRectangle(0, 0, width, y, bars);
+        if (y + h < height) Raylib.DrawRectangle(0, y + h, width, height - y - h, bars);
+        if (x > 0) Raylib.DrawRectangle(0, y, x, h, bars);
+        if (x + w < width) Raylib.DrawRectangle(x + w, y, width - x - w, h, bars);
     }
 
     public void Dispose()

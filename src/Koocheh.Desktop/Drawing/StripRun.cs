@@ -17,7 +17,10 @@ public sealed class StripRun
     public const int StripWidth = 128;
 
     public readonly List<SpriteVisual> Members = new();
+    public readonly List<Vector2> Offsets = new();
     public Vector2 Scale;
+    // Gathered while the camera rested: across parallaxes, each member's place against the first kept in Offsets.
+    public bool AtRest;
     public long Seen, InView;
 
     // The geometry the strips were drawn with; any of it changing draws them all again.

@@ -38,6 +38,7 @@ public sealed class WorldStrips : IDisposable
     {
         public readonly DrawingCopy Copy = new();
         public Matrix3x2 Layer;
+        public Vector2 Offset;
         public Rgba Tint;
         public int Steady;
         public long Seen;
@@ -61,6 +62,9 @@ public sealed class WorldStrips : IDisposable
     int _gatherFirst, _gatherLast;
     float _gatherParallax;
     Vector2 _gatherScale, _gatherScroll;
+    Vector3 _cameraAt;
+    int _cameraResting;
+    bool _atRest;
 
     public WorldStrips(ShapePainter shapes, bool smoothTiles)
     {
@@ -85,6 +89,12 @@ public sealed class WorldStrips : IDisposable
         _unseen = unseen;
         _planned.Clear();
         _gathering.Clear();
+        // A camera at rest holds every layer still against the others, whatever their parallax: the
+        // still world then gathers across them, the sky, the far roofs and the facades in one run.
+        var at = camera.transform.position;
+        _cameraResting = unseen ? RestFrames : at == _cameraAt ? _cameraResting + 1 : 0;
+        _cameraAt = at;
+        _atRest = _cameraResting >= RestFrames;
         for (int i = 0; i < sorted.Count; i++)
         {
             switch (sorted[i])
@@ -94,7 +104,7 @@ public sealed class WorldStrips : IDisposable
                     var scale = new Vector2(world.M11, world.M22);
                     var layer = WorldPainter.SpriteToLayer(v, world);
                     if (layer.M12 != 0 || layer.M21 != 0 || !Steady(v, layer, unseen)) { Close(view); break; }
-                    if (_gathering.Count > 0 && (v.parallax != _gatherParallax || scale != _gatherScale)) Close(view);
+                    if (_gathering.Count > 0 && ((v.parallax != _gatherParallax && !_atRest) || scale != _gatherScale)) Close(view);
                     if (_gathering.Count == 0)
                     {
                         _gatherFirst = i;
@@ -103,6 +113,7 @@ public sealed class WorldStrips : IDisposable
                         _gatherScroll = new Vector2(world.M31, world.M32);
                     }
                     _gathering.Add(v);
+                    _members[v].Offset = new Vector2(world.M31, world.M32) - _gatherScroll;
                     _gatherLast = i;
                     break;
                 case RigVisual r when r.skeletonData != null && r.isActiveAndEnabled:
@@ -199,16 +210,28 @@ public sealed class WorldStrips : IDisposable
             _runs.Add(head, run);
         }
         run.Seen = _frame;
-        if (!run.SameMembers(_gathering) || run.Scale != _gatherScale || run.View != view)
+        // Judged anew when the camera starts or stops: strips that pay at rest may not while it moves.
+        if (!run.SameMembers(_gathering) || !SameOffsets(run) || run.Scale != _gatherScale || run.View != view || run.AtRest != _atRest)
         {
             run.Release();
             run.Members.Clear();
             run.Members.AddRange(_gathering);
+            run.Offsets.Clear();
+            foreach (var g in _gathering) run.Offsets.Add(_members[g].Offset);
             run.Scale = _gatherScale;
             run.View = view;
+            run.AtRest = _atRest;
         }
         if (Ready(run, _gatherScroll, view)) _planned.Add((_gatherFirst, _gatherLast, run, _gatherScroll));
         _gathering.Clear();
+    }
+
+    bool SameOffsets(StripRun run)
+    {
+        if (run.Offsets.Count != _gathering.Count) return false;
+        for (int i = 0; i < _gathering.Count; i++)
+            if (run.Offsets[i] != _members[_gathering[i]].Offset) return false;
+        return true;
     }
 
     bool Ready(StripRun run, Vector2 scroll, RectangleF view)
@@ -260,20 +283,27 @@ public sealed class WorldStrips : IDisposable
     bool Size(StripRun run, Vector2 scroll, Vector2 fraction, RectangleF view)
     {
         Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        int triangles = 0;
+        int triangles = 0, seen = 0;
+        float covered = 0;
         foreach (var v in run.Members)
         {
-            var layer = _members[v].Layer;
+            var layer = _members[v].Layer * Matrix3x2.CreateTranslation(_members[v].Offset);
             _shapes.Boxes(v.sprite!.shapes, layer, _boxes);
             foreach (var b in _boxes)
             {
                 triangles += b.Triangles;
+                Vector2 boxMin = new(float.PositiveInfinity), boxMax = new(float.NegativeInfinity);
                 foreach (var corner in (ReadOnlySpan<Vector2>)[b.Min, b.Max, new(b.Min.X, b.Max.Y), new(b.Max.X, b.Min.Y)])
                 {
                     var p = Vector2.Transform(corner, layer);
-                    min = Vector2.Min(min, p);
-                    max = Vector2.Max(max, p);
+                    boxMin = Vector2.Min(boxMin, p);
+                    boxMax = Vector2.Max(boxMax, p);
                 }
+                min = Vector2.Min(min, boxMin);
+                max = Vector2.Max(max, boxMax);
+                float inView = InView(boxMin + scroll, boxMax + scroll, view);
+                covered += inView;
+                if (inView > 0) seen += b.Triangles;
             }
         }
         run.Sized = true;
@@ -286,7 +316,16 @@ public sealed class WorldStrips : IDisposable
         run.Height = bottom - run.RowTop;
         if (run.Height <= 0) return true;
         float wide = MathF.Max(1, max.X - min.X);
-        if (triangles * MathF.Min(1, view.Width / wide) < PerRun + PerPixel * MathF.Min(view.Width, wide) * run.Height)
+        float shapes = triangles * MathF.Min(1, view.Width / wide), strips = PerRun + PerPixel * MathF.Min(view.Width, wide) * run.Height;
+        if (run.AtRest)
+        {
+            // At rest what is in view is known, and the shapes' own pixels count too: layers over each
+            // other (a sky, roofs and a wall across the window) fill the window several times as shapes
+            // and once as a picture, whose empty cells are never laid.
+            shapes = seen + PerPixel * covered;
+            strips = PerRun + PerPixel * MathF.Min(covered, MathF.Min(view.Width, wide) * run.Height);
+        }
+        if (shapes < strips)
         {
             run.Height = -1;
             return false;
@@ -299,6 +338,14 @@ public sealed class WorldStrips : IDisposable
         run.SlotRects = new List<(int, int, int, int, CellCover)>[run.Slots];
         for (int i = 0; i < run.Slots; i++) run.SlotRects[i] = new();
         return true;
+    }
+
+    // The area of a box in window pixels that lies in the view.
+    static float InView(Vector2 min, Vector2 max, RectangleF view)
+    {
+        float w = MathF.Min(max.X, view.X + view.Width) - MathF.Max(min.X, view.X);
+        float h = MathF.Min(max.Y, view.Y + view.Height) - MathF.Max(min.Y, view.Y);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     void Render(StripRun run, int k, int slot)
@@ -317,7 +364,7 @@ public sealed class WorldStrips : IDisposable
             var toStrip = Matrix3x2.CreateTranslation(run.Fraction.X - k * s + x, run.Fraction.Y - run.RowTop);
             foreach (var v in run.Members)
             {
-                var m = _members[v].Layer * toStrip;
+                var m = _members[v].Layer * Matrix3x2.CreateTranslation(_members[v].Offset) * toStrip;
                 var list = v.sprite!.shapes;
                 for (int i = 0; i < list.Count; i++) _shapes.Draw(list[i], m, v.color);
             }

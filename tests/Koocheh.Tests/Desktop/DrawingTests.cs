@@ -22,6 +22,9 @@ public class DrawingTests
         // After a walk, the camera come to rest: tiles drawn on the way are drawn again where it stops.
         ("street", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "6 shot {shot}", "6.1 quit"]),
         ("shop", "Marvak", null, ["4 shot {shot}", "4.1 quit"]),
+        // Walking off after the scene's first frames at rest: what was gathered across the layers while
+        // the camera stood must come apart as it moves, each layer scrolling at its own rate.
+        ("walking", "GamePlay", StreetSave, ["1 key Right down", "2.5 shot {shot}", "2.6 quit"]),
         // The street's first talk over the street, on its first line.
         ("dialogue", "GamePlay", StreetSave, ["0.5 key Right down", "3 key Right up", "3.5 key E down", "3.6 key E up", "5.5 shot {shot}", "5.6 quit"]),
         // The interface at rest for seconds, kept as a picture, then the pause panel asked for: the
