@@ -97,6 +97,9 @@ public class ConnectionTests
             Task<string> waiting;
             await using (await RedemptionTests.HoldAsync(server.Place, "*1#"))
             {
+                // The newcomer's answer counts as being answered until the server has finished with it, which
+                // may be after its reply was read: the count must be the patient's alone.
+                await Until(() => server.Services[0].RequestsBeingAnswered == 0, TimeSpan.FromSeconds(10));
                 var patient = await ConnectAsync(port);
                 sockets.Add(patient);
                 waiting = AskAsync(patient, Redeem("*1#", "patient"));
