@@ -27,6 +27,33 @@ public class ConnectionTests
         }
     }
 
+    // How many of the sockets the server closed, looked for until `want` of them are or the wait is over.
+    static async Task<int> ClosedCountAsync(List<Socket> sockets, int want, TimeSpan wait)
+    {
+        using var stop = new CancellationTokenSource(wait);
+        var watching = sockets.Select(async socket =>
+        {
+            var buffer = new byte[256];
+            try
+            {
+                while (await socket.ReceiveAsync(buffer, SocketFlags.None, stop.Token) > 0) { }
+                return true;
+            }
+            catch (SocketException) { return true; }
+            catch (OperationCanceledException) { return false; }
+        }).ToList();
+        int closed = 0;
+        while (watching.Count > 0 && closed < want)
+        {
+            var done = await Task.WhenAny(watching);
+            watching.Remove(done);
+            if (await done) closed++;
+        }
+        stop.Cancel();
+        await Task.WhenAll(watching);
+        return closed;
+    }
+
     static async Task<bool> ClosedWithinAsync(Socket socket, TimeSpan wait)
     {
         var buffer = new byte[256];
@@ -105,7 +132,14 @@ public class ConnectionTests
                 waiting = AskAsync(patient, Redeem("*1#", "patient"));
                 // Only once the request has arrived in full is the connection one the cap keeps.
                 await Until(() => server.Services[0].RequestsBeingAnswered == 1, TimeSpan.FromSeconds(10));
-                for (int i = 0; i < 3 * cap; i++) sockets.Add(await ConnectAsync(port));
+                var crowd = new List<Socket>();
+                for (int i = 0; i < 3 * cap; i++) crowd.Add(await ConnectAsync(port));
+                sockets.AddRange(crowd);
+                // The server takes up a connection some time after it is made: the store is let go only once
+                // every one of the crowd has been, each shedding one, so none comes late to an answered patient.
+                // The eight before the patient and all but the newest seven of the crowd go.
+                Assert.Equal(cap, await ClosedCountAsync(sockets.GetRange(1, cap), cap, TimeSpan.FromSeconds(10)));
+                Assert.Equal(3 * cap - (cap - 1), await ClosedCountAsync(crowd, 3 * cap - (cap - 1), TimeSpan.FromSeconds(10)));
             }
             Assert.StartsWith("done", await waiting);
         }
