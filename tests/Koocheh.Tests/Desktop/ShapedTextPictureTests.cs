@@ -34,41 +34,22 @@ public class ShapedTextPictureTests
     [SkippableFact]
     public void The_window_draws_hard_lines_where_HarfBuzz_puts_their_glyphs()
     {
-        var xvfb = DesktopProcess.VirtualScreen("the picture test");
-        var fontPath = Path.Combine(DesktopProcess.RepoRoot, ".cache", "fonts", FontFinder.RegularFile);
-        Skip.IfNot(File.Exists(fontPath), "Vazirmatn was not fetched by the build (npm missing or offline)");
+        var (png, fontPath) = DrawnByWindow(Lines.Select(l => l.Text), Size);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
 
-        var folder = Path.Combine(Path.GetTempPath(), "koocheh-text-" + Guid.NewGuid().ToString("N"));
-        try
+        using var reference = new Reference(fontPath);
+        for (int i = 0; i < Lines.Length; i++)
         {
-            Directory.CreateDirectory(folder);
-            var textFile = Path.Combine(folder, "lines.txt");
-            File.WriteAllLines(textFile, Lines.Select(l => l.Text));
-            var shot = Path.Combine(folder, "text.png");
-            var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, DesktopProcess.Executable(),
-                "--text", textFile, "--text-size", "40", "--frames", "3", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
-            Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit code {run.ExitCode}: {run.StandardError}");
-            var png = PngImage.Read(shot);
-            Assert.Equal((1280, 720), (png.Width, png.Height));
-
-            using var reference = new Reference(fontPath);
-            for (int i = 0; i < Lines.Length; i++)
+            float top = TextSampleScene.Top + i * TextSampleScene.Pitch(Size);
+            var expected = reference.Draw(Lines[i].Runs, top, marksBeside: false);
+            float difference = Difference(png, expected, top);
+            Assert.True(difference < Tolerance, $"{Lines[i].Why}: {difference:P1} of the ink differs from HarfBuzz's picture");
+            // The comparison is sharp enough to see marks drawn beside their letters, as they were.
+            if (Lines[i].Text.Any(c => System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark))
             {
-                float top = TextSampleScene.Top + i * TextSampleScene.Pitch(Size);
-                var expected = reference.Draw(Lines[i].Runs, top, marksBeside: false);
-                float difference = Difference(png, expected, top);
-                Assert.True(difference < Tolerance, $"{Lines[i].Why}: {difference:P1} of the ink differs from HarfBuzz's picture");
-                // The comparison is sharp enough to see marks drawn beside their letters, as they were.
-                if (Lines[i].Text.Any(c => System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark))
-                {
-                    float beside = Difference(png, reference.Draw(Lines[i].Runs, top, marksBeside: true), top);
-                    Assert.True(beside > 2 * Tolerance, $"{Lines[i].Why}: marks beside their letters differ by only {beside:P1}");
-                }
+                float beside = Difference(png, reference.Draw(Lines[i].Runs, top, marksBeside: true), top);
+                Assert.True(beside > 2 * Tolerance, $"{Lines[i].Why}: marks beside their letters differ by only {beside:P1}");
             }
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -76,9 +57,6 @@ public class ShapedTextPictureTests
     public void Small_text_is_drawn_with_stems_as_solid_as_its_outline_gives()
     {
         const float small = 20;
-        var xvfb = DesktopProcess.VirtualScreen("the picture test");
-        var fontPath = Path.Combine(DesktopProcess.RepoRoot, ".cache", "fonts", FontFinder.RegularFile);
-        Skip.IfNot(File.Exists(fontPath), "Vazirmatn was not fetched by the build (npm missing or offline)");
         (string Text, (string, bool)[] Runs)[] lines =
         [
             ("بخور مادر، بخور. دو سال تو سربازی نون خشک خوردی، حالا جون بگیر.", [("بخور مادر، بخور. دو سال تو سربازی نون خشک خوردی، حالا جون بگیر.", true)]),
@@ -86,42 +64,52 @@ public class ShapedTextPictureTests
             ("پس‌انداز سربازیته. به یه قرونش هم دست نزدم، قربونت برم.", [("پس‌انداز سربازیته. به یه قرونش هم دست نزدم، قربونت برم.", true)]),
         ];
 
+        var (png, fontPath) = DrawnByWindow(lines.Select(l => l.Text), small);
+
+        using var reference = new Reference(fontPath);
+        double ink = 0, solid = 0, expectedInk = 0, expectedSolid = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var expected = reference.Draw(lines[i].Runs, TextSampleScene.Top + i * TextSampleScene.Pitch(small), marksBeside: false, small);
+            for (int y = 0; y < png.Height; y++)
+                for (int x = 0; x < png.Width; x++)
+                {
+                    float e = expected[x, y];
+                    expectedInk += e;
+                    if (e >= 0.95f) expectedSolid += e;
+                }
+        }
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                float a = 1 - png[x, y].R / 255f;
+                ink += a;
+                if (a >= 0.95f) solid += a;
+            }
+        // The same ink, and as much of it solid: a glyph drawn down from a larger bitmap spreads it over grey pixels.
+        Assert.InRange(ink / expectedInk, 0.9, 1.1);
+        Assert.True(solid / ink >= 0.9 * (expectedSolid / expectedInk),
+            $"{solid / ink:0.000} of the ink is in solid pixels, against {expectedSolid / expectedInk:0.000} for the outline filled at size");
+    }
+
+    // The lines as the real window draws them with --text at the size, and the font file to draw the reference with.
+    static (PngImage Png, string FontPath) DrawnByWindow(IEnumerable<string> lines, float size)
+    {
+        var xvfb = DesktopProcess.VirtualScreen("the picture test");
+        var fontPath = Path.Combine(DesktopProcess.RepoRoot, ".cache", "fonts", FontFinder.RegularFile);
+        Skip.IfNot(File.Exists(fontPath), "Vazirmatn was not fetched by the build (npm missing or offline)");
         var folder = Path.Combine(Path.GetTempPath(), "koocheh-text-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(folder);
             var textFile = Path.Combine(folder, "lines.txt");
-            File.WriteAllLines(textFile, lines.Select(l => l.Text));
+            File.WriteAllLines(textFile, lines);
             var shot = Path.Combine(folder, "text.png");
             var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.Dotnet, DesktopProcess.Executable(),
-                "--text", textFile, "--text-size", "20", "--frames", "3", "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
+                "--text", textFile, "--text-size", size.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "3",
+                "--frame-time", "0.0166", "--screenshot", shot, "--save-dir", folder], Limit);
             Assert.True(run.ExitCode == 0 && File.Exists(shot), $"exit code {run.ExitCode}: {run.StandardError}");
-            var png = PngImage.Read(shot);
-
-            using var reference = new Reference(fontPath);
-            double ink = 0, solid = 0, expectedInk = 0, expectedSolid = 0;
-            for (int i = 0; i < lines.Length; i++)
-            {
-                var expected = reference.Draw(lines[i].Runs, TextSampleScene.Top + i * TextSampleScene.Pitch(small), marksBeside: false, small);
-                for (int y = 0; y < png.Height; y++)
-                    for (int x = 0; x < png.Width; x++)
-                    {
-                        float e = expected[x, y];
-                        expectedInk += e;
-                        if (e >= 0.95f) expectedSolid += e;
-                    }
-            }
-            for (int y = 0; y < png.Height; y++)
-                for (int x = 0; x < png.Width; x++)
-                {
-                    float a = 1 - png[x, y].R / 255f;
-                    ink += a;
-                    if (a >= 0.95f) solid += a;
-                }
-            // The same ink, and as much of it solid: a glyph drawn down from a larger bitmap spreads it over grey pixels.
-            Assert.InRange(ink / expectedInk, 0.9, 1.1);
-            Assert.True(solid / ink >= 0.9 * (expectedSolid / expectedInk),
-                $"{solid / ink:0.000} of the ink is in solid pixels, against {expectedSolid / expectedInk:0.000} for the outline filled at size");
+            return (PngImage.Read(shot), fontPath);
         }
         finally
         {
