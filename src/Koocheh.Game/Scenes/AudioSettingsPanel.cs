@@ -55,7 +55,7 @@ public static class AudioSettingsPanel
             m.sfxToggle = sfxOn;
             m.settingsPanel = holder;
         });
-        root.Add<TextSizeSetting>(t => t.largeToggle = largeText);
+        root.Add<TextSizeSetting>(t => t.toggle = largeText);
         root.Add<MonoSetting>(m => m.toggle = mono);
         root.Add<DigitsSetting>(d =>
         {
